@@ -89,6 +89,20 @@ public sealed class DesktopNotificationService : INotificationService
         catch (Exception e) { Log.Exception(e, "notifications: notify-send failed"); }
     }
 
+    /// <summary>Full path of notify-send on PATH, or null when the desktop has none.</summary>
+    public static string? FindNotifySend()
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path) || OperatingSystem.IsWindows()) return null;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Path.IsPathRooted(dir)) continue; // a relative PATH entry could be anything
+            string candidate = Path.Combine(dir, "notify-send");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
     void LoadSchedule()
     {
         string? text = files.Exists(ScheduleFileName) ? files.ReadAllText(ScheduleFileName) : null;
