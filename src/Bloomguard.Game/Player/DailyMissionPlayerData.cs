@@ -10,7 +10,7 @@ public class DailyMissionPlayerData
     public int _Quantity;
 
     /// <summary>Where the live mission table comes from; the game reads the balance holder's list.</summary>
-    internal static Func<IList<DailyMissionData>?> MissionTable = () => null; // GPR-HOOK: GamePlayResource.Instance.DailyMissionData
+    internal static Func<IList<DailyMissionData>?> MissionTable = () => PlayerLinks.RunTables().DailyMissionData;
 
     public DailyMissionPlayerData() { }
 
