@@ -1,39 +1,30 @@
-using System.Collections;
-using Bloomguard.Engine;
-
 namespace Bloomguard.Game;
 
 // The three clocks, the lab tick, the day change and the application's pause, resume and quit.
 public partial class DataManager
 {
     /// <summary>(Re)starts the boost clock; the main screen calls it when it starts.</summary>
-    public void StartUpdateTimerBooster(bool isStart) => Restart(ref boostTimer, IUpdateTimerBooster(isStart));
+    public void StartUpdateTimerBooster(bool isStart) => RestartRoutine(ref boostTimer, IUpdateTimerBooster(isStart));
 
     /// <summary>(Re)starts the boost clock and resumes Fast Gen generation; a popup calls it when it closes.</summary>
     public void StartTimeBoostItem(bool isStart)
     {
-        Restart(ref boostTimer, IUpdateTimerBooster(isStart));
+        RestartRoutine(ref boostTimer, IUpdateTimerBooster(isStart));
         Links.RunFastGen();
     }
 
     /// <summary>Stops the boost clock and pauses Fast Gen, so boosts do not run out under a popup.</summary>
     public void StopTimeBoostItem()
     {
-        if (boostTimer != null) StopCoroutine(boostTimer);
+        StopOneRoutine(ref boostTimer);
         Links.StopRunFastGen();
     }
 
     /// <summary>(Re)starts the general clock and the free-gem clock; the main screen calls it once.</summary>
     public void StartUpdateTimer()
     {
-        Restart(ref generalTimer, IUpdateTimer());
-        Restart(ref adTimer, IUpdateTimerAds());
-    }
-
-    void Restart(ref Coroutine? handle, IEnumerator routine)
-    {
-        if (handle != null) StopCoroutine(handle);
-        handle = StartCoroutine(routine);
+        RestartRoutine(ref generalTimer, IUpdateTimer());
+        RestartRoutine(ref adTimer, IUpdateTimerAds());
     }
 
     /// <summary>Boosts count down one second of game time at a time, so they stand still while the game is paused.</summary>

@@ -1,5 +1,3 @@
-using Bloomguard.Engine;
-
 namespace Bloomguard.Game;
 
 // Earnings and catch-up for the time the game was away, and the reminders scheduled when it leaves.

@@ -1,5 +1,3 @@
-using Bloomguard.Engine;
-
 namespace Bloomguard.Game;
 
 // Loading, migrating and saving the player record.

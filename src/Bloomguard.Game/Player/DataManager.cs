@@ -1,4 +1,3 @@
-using System.Collections;
 using Bloomguard.Engine;
 
 namespace Bloomguard.Game;
@@ -8,7 +7,7 @@ namespace Bloomguard.Game;
 /// with properties that notify the screens, and runs the clocks that count boosts, slot unlocks, the lab
 /// and the free-gem cool-downs down.
 /// </summary>
-public partial class DataManager : Behaviour // CORE: SingletonCore<DataManager> once the game core lands
+public sealed partial class DataManager : SingletonCore<DataManager>
 {
     /// <summary>The player record; replaced wholesale only by Load and by restoring a cloud record.</summary>
     public GameData GD = new();

@@ -1,5 +1,3 @@
-using Bloomguard.Engine;
-
 namespace Bloomguard.Game;
 
 /// <summary>
@@ -29,12 +27,10 @@ public class PlayerLinks
 
     /// <summary>WIRE: tween platform capacity (200 tweens, 200 sequences).</summary>
     public virtual void SetTweenCapacity(int tweens, int sequences) { }
-    /// <summary>WIRE: GameplayController.StartGameplay.</summary>
-    public virtual void StartGameplay() { }
+    public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
     /// <summary>WIRE: UIController.StartUI.</summary>
     public virtual void StartUI() { }
-    /// <summary>WIRE: GameplayController.FirstStart.</summary>
-    public virtual void FirstStart() { }
+    public virtual void FirstStart() => GameplayController.Instance.FirstStart();
     /// <summary>WIRE: the main screen's loading overlay.</summary>
     public virtual void ShowLoadingOverlay(bool show) { }
     /// <summary>WIRE: AppOpenAdsManager.LoadOpenAdsAtStartGame.</summary>
