@@ -175,11 +175,17 @@ public partial class DataManager
     /// <summary>Day check with today's date; the mission panel, the shop and the ad buttons call it.</summary>
     public void CheckNewDay() => LastOnlineDay = Platform.Clock.Now.DayOfYear;
 
+    /// <summary>
+    /// Pause saves and schedules the reminders; a resume turns the time away into earnings. The first resume
+    /// after start is the start itself on hosts that report one; the desktop engine does not (it starts
+    /// unpaused), so a pause also counts as proof that the start is behind us, and its resume pays.
+    /// </summary>
     protected override void OnApplicationPause(bool pause)
     {
         NotificationController.Instance.CancelDisplayed();
         if (pause)
         {
+            FirstLoad = true;
             Save(true);
             CheckShowNotification();
         }
