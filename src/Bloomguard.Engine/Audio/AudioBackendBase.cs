@@ -140,11 +140,16 @@ public abstract class AudioBackendBase : IAudioBackend
         }
     }
 
+    public void StopAll()
+    {
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].id != 0) End(i);
+    }
+
     public virtual void Shutdown()
     {
         if (shutDown) return;
-        for (int i = 0; i < voices.Length; i++)
-            if (voices[i].id != 0) End(i);
+        StopAll();
         shutDown = true;
     }
 

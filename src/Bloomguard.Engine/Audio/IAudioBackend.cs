@@ -37,6 +37,9 @@ public interface IAudioBackend
     /// <summary>Advances playback by a frame of real time: finished voices end, streams are fed.</summary>
     void Update(float realDeltaTime);
 
+    /// <summary>Stops every voice; the backend stays ready to play.</summary>
+    void StopAll();
+
     /// <summary>Stops everything and releases the device; the backend plays nothing afterwards.</summary>
     void Shutdown();
 }
