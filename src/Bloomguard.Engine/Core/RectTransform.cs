@@ -1,0 +1,115 @@
+namespace Bloomguard.Engine;
+
+/// <summary>A rectangle in local units (x, y = bottom-left corner relative to the pivot).</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 min => new(x, y);
+    public Vector2 max => new(x + width, y + height);
+    public Vector2 size => new(width, height);
+    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+}
+
+/// <summary>
+/// The transform of a UI element: a rectangle placed by anchors in its parent's rectangle.
+/// Local position follows from the anchors and <see cref="anchoredPosition"/>, as in mainstream UI systems.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f);
+    Vector2 _anchoredPosition, _sizeDelta = new(100, 100), _pivot = new(0.5f, 0.5f);
+    float _z;
+
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
+
+    Rect? ParentRect => (_parent as RectTransform)?.rect;
+
+    /// <summary>Size of the rectangle in local units.</summary>
+    public Vector2 size
+    {
+        get
+        {
+            var pr = ParentRect;
+            if (pr is null) return _sizeDelta;
+            var ps = pr.Value.size;
+            return _sizeDelta + ps * (_anchorMax - _anchorMin);
+        }
+    }
+
+    /// <summary>The rectangle relative to this object's pivot.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var s = size;
+            return new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    Vector2 AnchorReference()
+    {
+        var pr = ParentRect;
+        if (pr is null) return Vector2.Zero;
+        var r = pr.Value;
+        var a = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return r.min + r.size * a;
+    }
+
+    public override Vector3 localPosition
+    {
+        get
+        {
+            var p = AnchorReference() + _anchoredPosition;
+            return new Vector3(p.X, p.Y, _z);
+        }
+        set
+        {
+            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            _z = value.Z;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Stretches over the whole parent rectangle.</summary>
+    public void StretchToParent()
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        _anchoredPosition = Vector2.Zero;
+        MarkDirty();
+    }
+
+    public void SetSizeWithCurrentAnchors(bool horizontal, float value)
+    {
+        var pr = ParentRect;
+        float parentSize = pr is null ? 0 : (horizontal ? pr.Value.width : pr.Value.height);
+        if (horizontal) sizeDelta = new Vector2(value - parentSize * (_anchorMax.X - _anchorMin.X), _sizeDelta.Y);
+        else sizeDelta = new Vector2(_sizeDelta.X, value - parentSize * (_anchorMax.Y - _anchorMin.Y));
+    }
+
+    /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = rect;
+        corners[0] = TransformPoint(new Vector3(r.xMin, r.yMin, 0));
+        corners[1] = TransformPoint(new Vector3(r.xMin, r.yMax, 0));
+        corners[2] = TransformPoint(new Vector3(r.xMax, r.yMax, 0));
+        corners[3] = TransformPoint(new Vector3(r.xMax, r.yMin, 0));
+    }
+
+    /// <summary>True when a world point lies inside the rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 world)
+    {
+        var local = InverseTransformPoint(new Vector3(world, 0));
+        return rect.Contains(new Vector2(local.X, local.Y));
+    }
+}

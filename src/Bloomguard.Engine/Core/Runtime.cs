@@ -1,0 +1,329 @@
+using System.Reflection;
+
+namespace Bloomguard.Engine;
+
+/// <summary>A piece of the runtime that works once per frame at a fixed place in the frame.</summary>
+public interface IFrameSystem
+{
+    FramePhase Phase { get; }
+    void Tick();
+    /// <summary>Forgets all state; the runtime is starting afresh.</summary>
+    void Reset();
+}
+
+public enum FramePhase
+{
+    /// <summary>Before Start and Update: input dispatch.</summary>
+    Early,
+    /// <summary>After Update and the routines: tweens and delayed calls.</summary>
+    AfterUpdate,
+    /// <summary>After LateUpdate: animation, particles, trails.</summary>
+    Late,
+}
+
+/// <summary>
+/// The frame loop. <see cref="Step"/> advances time and runs one frame: queued main-thread work, scene
+/// loading, input, Start, Update, routines, tweens, LateUpdate, late systems, then pending destroys.
+/// </summary>
+public static class Runtime
+{
+    static readonly List<Behaviour?> updaters = new(256);
+    static readonly List<Behaviour?> lateUpdaters = new(64);
+    static readonly List<Behaviour> all = new(256);
+    static readonly List<Behaviour> pendingStart = new(64);
+    static readonly List<Behaviour> startBatch = new(64);
+    static readonly List<Component> deferredAwake = new(64);
+    static readonly List<EngineObject> destroyQueue = new(64);
+    static readonly List<IFrameSystem> systems = new();
+    static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    static int deferDepth;
+    static bool updatersDirty, lateDirty;
+
+    public static int BehaviourCount => all.Count;
+    public static int RoutineCount => Coroutines.Count;
+
+    /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
+    public static void Step(float realDelta)
+    {
+        Time.Advance(realDelta);
+        MainThread.RunPending();
+        SceneManager.Tick();
+        TickSystems(FramePhase.Early);
+        RunStarts();
+        int n = updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = updaters[i];
+            if (b is null || !b.started) continue;
+            try { b.Update(); } catch (Exception e) { Log.Exception(e, $"Update of {b.GetType().Name} on '{b.name}'"); }
+        }
+        Coroutines.Tick();
+        TickSystems(FramePhase.AfterUpdate);
+        n = lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = lateUpdaters[i];
+            if (b is null || !b.started) continue;
+            try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, $"LateUpdate of {b.GetType().Name}"); }
+        }
+        TickSystems(FramePhase.Late);
+        FlushDestroys();
+        if (updatersDirty) { updatersDirty = false; Compact(updaters); }
+        if (lateDirty) { lateDirty = false; Compact(lateUpdaters); }
+    }
+
+    static void Compact(List<Behaviour?> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b is null) continue;
+            if (list == updaters) b.updateSlot = w;
+            list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    static void TickSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            if (s.Phase != phase) continue;
+            try { s.Tick(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+        }
+    }
+
+    static void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.Clear();
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var b = startBatch[i];
+            if (b.started || b.destroyed || !b.isActiveAndEnabled) { if (!b.started && !b.destroyed) pendingStart.Add(b); continue; }
+            b.started = true;
+            try { b.Start(); } catch (Exception e) { Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}'"); }
+        }
+        startBatch.Clear();
+    }
+
+    /// <summary>Adds a frame system once.</summary>
+    public static void AddSystem(IFrameSystem system)
+    {
+        if (!systems.Contains(system)) systems.Add(system);
+    }
+
+    public static bool HasSystem(IFrameSystem system) => systems.Contains(system);
+
+    /// <summary>While the returned scope is open, new components are awoken only when it closes, after the
+    /// whole object tree exists (scene building, prefab instantiation).</summary>
+    public static DeferScope DeferAwake()
+    {
+        deferDepth++;
+        return new DeferScope();
+    }
+
+    public readonly struct DeferScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--deferDepth > 0) return;
+            // Awake every queued component in creation order; components added meanwhile join the queue.
+            for (int i = 0; i < deferredAwake.Count; i++)
+            {
+                var c = deferredAwake[i];
+                if (c.destroyed) continue;
+                if (c.gameObject.activeInHierarchy) c.RunAwake();
+            }
+            deferredAwake.Clear();
+        }
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        if (deferDepth > 0) { deferredAwake.Add(c); return; }
+        if (c.gameObject.activeInHierarchy) c.RunAwake();
+    }
+
+    internal static void AwakeBehaviour(Behaviour b)
+    {
+        if (b.awoken || b.destroyed) return;
+        b.awoken = true;
+        all.Add(b);
+        try { b.Awake(); } catch (Exception e) { Log.Exception(e, $"Awake of {b.GetType().Name} on '{b.name}'"); }
+        RefreshEnabled(b);
+    }
+
+    internal static void RefreshEnabled(Behaviour b)
+    {
+        if (b.destroyed) return;
+        bool activeHierarchy = b.gameObject.activeInHierarchy;
+        if (!b.awoken)
+        {
+            if (activeHierarchy && deferDepth == 0) AwakeBehaviour(b);
+            return;
+        }
+        bool on = b.enabled && activeHierarchy;
+        if (on && !b.enabledCalled)
+        {
+            b.enabledCalled = true;
+            Register(b);
+            if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+            try { b.OnEnable(); } catch (Exception e) { Log.Exception(e, $"OnEnable of {b.GetType().Name} on '{b.name}'"); }
+        }
+        else if (!on && b.enabledCalled)
+        {
+            b.enabledCalled = false;
+            Unregister(b);
+            try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, $"OnDisable of {b.GetType().Name} on '{b.name}'"); }
+        }
+        if (!activeHierarchy) b.StopAllCoroutines();
+    }
+
+    static (bool update, bool late) Overrides(Type t)
+    {
+        if (overrides.TryGetValue(t, out var o)) return o;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool u = t.GetMethod(nameof(Behaviour.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        bool l = t.GetMethod(nameof(Behaviour.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        o = (u, l);
+        overrides[t] = o;
+        return o;
+    }
+
+    static void Register(Behaviour b)
+    {
+        var (u, l) = Overrides(b.GetType());
+        if (u && b.updateSlot < 0) { b.updateSlot = updaters.Count; updaters.Add(b); }
+        if (l && !lateUpdaters.Contains(b)) lateUpdaters.Add(b);
+    }
+
+    static void Unregister(Behaviour b)
+    {
+        if (b.updateSlot >= 0)
+        {
+            if (b.updateSlot < updaters.Count && updaters[b.updateSlot] == (object)b) updaters[b.updateSlot] = null;
+            else { int i = updaters.IndexOf(b); if (i >= 0) updaters[i] = null; }
+            b.updateSlot = -1;
+            updatersDirty = true;
+        }
+        int li = lateUpdaters.IndexOf(b);
+        if (li >= 0) { lateUpdaters[li] = null; lateDirty = true; }
+    }
+
+    internal static void DestroyBehaviour(Behaviour b)
+    {
+        if (b.enabledCalled)
+        {
+            b.enabledCalled = false;
+            Unregister(b);
+            try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, $"OnDisable of {b.GetType().Name}"); }
+        }
+        b.StopAllCoroutines();
+        if (b.awoken)
+        {
+            try { b.OnDestroy(); } catch (Exception e) { Log.Exception(e, $"OnDestroy of {b.GetType().Name}"); }
+        }
+        all.Remove(b);
+        pendingStart.Remove(b);
+    }
+
+    /// <summary>Re-evaluates the active-in-hierarchy state of an object and everything below it.</summary>
+    internal static void RefreshHierarchyActive(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool active = go.activeSelf && (parent == null || parent.gameObject.activeInHierarchyCache);
+        SetHierarchyActive(go, active);
+    }
+
+    static void SetHierarchyActive(GameObject go, bool active)
+    {
+        bool changed = go.activeInHierarchyCache != active;
+        go.activeInHierarchyCache = active;
+        if (changed)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(active);
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            SetHierarchyActive(child, active && child.activeSelf);
+        }
+    }
+
+    internal static void QueueDestroy(EngineObject obj) => destroyQueue.Add(obj);
+
+    static void FlushDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: DestroyGameObject(t.gameObject); break;
+            case Component c:
+                c.RunDestroy();
+                c.destroyed = true;
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    static void DestroyGameObject(GameObject go)
+    {
+        if (go.destroyed) return;
+        var t = go.transform;
+        for (int i = t.children.Count - 1; i >= 0; i--) DestroyGameObject(t.children[i].gameObject);
+        var comps = go.components;
+        for (int i = comps.Count - 1; i >= 0; i--) comps[i].RunDestroy();
+        for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
+        if (t._parent != null) { t._parent.children.Remove(t); t._parent = null; }
+        else SceneManager.RemoveRoot(go);
+        go.destroyed = true;
+        go.activeInHierarchyCache = false;
+    }
+
+    /// <summary>Calls an action on every awoken behaviour (application events).</summary>
+    internal static void Broadcast(Action<Behaviour> action)
+    {
+        var copy = all.ToArray();
+        foreach (var b in copy)
+        {
+            if (b.destroyed) continue;
+            try { action(b); } catch (Exception e) { Log.Exception(e, $"application event on {b.GetType().Name}"); }
+        }
+    }
+
+    /// <summary>Destroys everything and starts a fresh runtime (tests, or a second boot in one process).</summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        foreach (var s in systems) { try { s.Reset(); } catch (Exception e) { Log.Exception(e, "system reset"); } }
+        systems.Clear();
+        Coroutines.Reset();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        all.Clear();
+        pendingStart.Clear();
+        deferredAwake.Clear();
+        destroyQueue.Clear();
+        deferDepth = 0;
+        updatersDirty = lateDirty = false;
+        MainThread.Clear();
+        Resources.Clear();
+        Time.Reset();
+        Application.Reset();
+        Camera.main.Reset();
+    }
+}

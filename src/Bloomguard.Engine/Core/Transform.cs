@@ -1,0 +1,247 @@
+namespace Bloomguard.Engine;
+
+/// <summary>
+/// Position, rotation (about the screen axis, in degrees) and scale of an object relative to its parent,
+/// plus the parent/children tree with sibling order (later siblings draw on top).
+/// </summary>
+public class Transform : Component
+{
+    internal Transform? _parent;
+    internal readonly List<Transform> children = new();
+    Vector3 _localPosition;
+    Vector3 _localScale = Vector3.One;
+    float _localAngle;
+    Matrix3x2 _world;
+    float _worldZ;
+    bool _dirty = true;
+
+    /// <summary>Bumped whenever this transform or an ancestor moves; renderers can cache on it.</summary>
+    public int version { get; private set; }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public virtual Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => new(0, 0, _localAngle);
+        set { _localAngle = value.Z; MarkDirty(); }
+    }
+
+    /// <summary>Rotation about the screen axis as a quaternion (only the z rotation is kept).</summary>
+    public Quaternion localRotation
+    {
+        get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _localAngle * MathF.PI / 180f);
+        set { _localAngle = ZAngle(value); MarkDirty(); }
+    }
+
+    public Quaternion rotation
+    {
+        get => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, eulerAngles.Z * MathF.PI / 180f);
+        set => eulerAngles = new Vector3(0, 0, ZAngle(value));
+    }
+
+    internal static float ZAngle(Quaternion q) =>
+        MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
+
+    public Vector3 eulerAngles
+    {
+        get
+        {
+            float a = _localAngle;
+            for (var p = _parent; p != null; p = p._parent) a += p._localAngle;
+            return new Vector3(0, 0, a);
+        }
+        set
+        {
+            float parentAngle = _parent?.eulerAngles.Z ?? 0f;
+            localEulerAngles = new Vector3(0, 0, value.Z - parentAngle);
+        }
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 position
+    {
+        get
+        {
+            var m = localToWorldMatrix;
+            return new Vector3(m.M31, m.M32, _worldZ);
+        }
+        set
+        {
+            if (_parent == null) { localPosition = value; return; }
+            Matrix3x2.Invert(_parent.localToWorldMatrix, out var inv);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            localPosition = new Vector3(p.X, p.Y, value.Z - _parent.position.Z);
+        }
+    }
+
+    /// <summary>Local-to-world matrix (2D affine).</summary>
+    public Matrix3x2 localToWorldMatrix
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _world;
+        }
+    }
+
+    void Recompute()
+    {
+        var lp = localPosition;
+        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localAngle * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        if (_parent != null)
+        {
+            _world = local * _parent.localToWorldMatrix;
+            _worldZ = lp.Z + _parent.position.Z;
+        }
+        else
+        {
+            _world = local;
+            _worldZ = lp.Z;
+        }
+        _dirty = false;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), localToWorldMatrix);
+        return new Vector3(p.X, p.Y, local.Z + position.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix3x2.Invert(localToWorldMatrix, out var inv);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p.X, p.Y, world.Z - position.Z);
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+    public void Rotate(Vector3 euler) => localEulerAngles = new Vector3(0, 0, _localAngle + euler.Z);
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    /// <summary>Marks this transform and everything below it as moved.</summary>
+    protected internal void MarkDirty()
+    {
+        _dirty = true;
+        version++;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Moves this transform under another (or to the root); keeps the world pose when asked.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) { Log.Error($"cannot parent '{name}' under its own child"); return; }
+
+        Vector3 worldPos = default, worldScale = default;
+        float worldAngle = 0;
+        if (worldPositionStays) { worldPos = position; worldScale = lossyScale; worldAngle = eulerAngles.Z; }
+
+        bool wasRoot = _parent == null;
+        _parent?.children.Remove(this);
+        if (wasRoot) SceneManager.RemoveRoot(gameObject);
+        _parent = newParent;
+        if (newParent != null) newParent.children.Add(this);
+        else SceneManager.AddRoot(gameObject, scene: null);
+        gameObject._scene = newParent != null ? newParent.gameObject._scene : gameObject._scene;
+        if (newParent != null) SetSceneRecursive(newParent.gameObject._scene);
+
+        if (worldPositionStays)
+        {
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            _localAngle = worldAngle - (newParent?.eulerAngles.Z ?? 0);
+            MarkDirty();
+            position = worldPos;
+        }
+        else MarkDirty();
+        OnParentChanged();
+        Runtime.RefreshHierarchyActive(gameObject);
+    }
+
+    void SetSceneRecursive(Scene? s)
+    {
+        gameObject._scene = s;
+        for (int i = 0; i < children.Count; i++) children[i].SetSceneRecursive(s);
+    }
+
+    protected virtual void OnParentChanged() { }
+
+    static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex()
+    {
+        if (_parent != null) return _parent.children.IndexOf(this);
+        return SceneManager.RootIndex(gameObject);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) { SceneManager.SetRootIndex(gameObject, index); return; }
+        var list = _parent.children;
+        int cur = list.IndexOf(this);
+        index = Math.Clamp(index, 0, list.Count - 1);
+        if (cur == index) return;
+        list.RemoveAt(cur);
+        list.Insert(index, this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public Transform? Find(string childName)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].name == childName) return children[i];
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+}
