@@ -29,7 +29,7 @@ public abstract class SingletonCore<T> : BehaviourCore where T : SingletonCore<T
     public static bool HasInstance => _instance != null;
 
     /// <summary>The creation step: registers this component as the instance, replacing any earlier one.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Application.isPlaying) _instance = (T)this;
     }

@@ -18,7 +18,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Application.isPlaying) _instance = (T)this;
     }
@@ -43,7 +43,7 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!Application.isPlaying) return;
         if (_instance == null)
@@ -83,7 +83,7 @@ public abstract class PersistentHumbleSingleton<T> : Behaviour where T : Persist
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!Application.isPlaying) return;
         InitializationTime = Time.time;

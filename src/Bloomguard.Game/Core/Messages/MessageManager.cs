@@ -18,7 +18,7 @@ public sealed class MessageManager : Behaviour
 
     public static MessageManager? Instance => instance;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance != null)
         {
@@ -29,7 +29,7 @@ public sealed class MessageManager : Behaviour
         EngineObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }

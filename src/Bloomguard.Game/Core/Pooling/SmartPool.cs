@@ -124,7 +124,7 @@ public sealed class SmartPool : Singleton<SmartPool>
 /// <summary>Fills the pools of the bullets and effects when the scene starts.</summary>
 public sealed class PoolPreloader : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         var pool = SmartPool.Instance;
         pool.PreloadResource("Bullets/Player/Bullet_Ashe", 5);
