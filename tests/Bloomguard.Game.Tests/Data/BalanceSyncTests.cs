@@ -55,17 +55,6 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         return (sync, config);
     }
 
-    /// <summary>Steps frames (which run the answers posted to the game's thread) until done or 10 s passed.</summary>
-    static void StepUntil(Func<bool> done)
-    {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < end)
-        {
-            Runtime.Step(1f / 60f);
-            Thread.Sleep(5);
-        }
-        Runtime.Step(1f / 60f);
-    }
 
     static void AssertNormalSizes(BalanceTables t)
     {
@@ -81,7 +70,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"FlipFlop":"1","EnemySpeedMultiplier":"2"}""";
         var (sync, _) = StartRun();
-        StepUntil(() => sync.DataLoaded);
+        Frames.StepUntil(() => sync.DataLoaded);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(sync.DataLoaded);
@@ -103,7 +92,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         server.Status = status;
         server.Body = body;
         var (sync, _) = StartRun();
-        StepUntil(() => sync.DataLoaded);
+        Frames.StepUntil(() => sync.DataLoaded);
 
         Assert.True(sync.DataLoaded);
         Assert.False(sync.Tables.FlipFlop);
@@ -117,7 +106,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Hang = true;
         var (sync, _) = StartRun(timeout: 0.3f);
-        StepUntil(() => sync.DataLoaded);
+        Frames.StepUntil(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
         Assert.True(Logged("Fetch failed for unknown reason"));
@@ -127,7 +116,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void No_address_configured_plays_on_the_built_in_texts()
     {
         var (sync, _) = StartRun(url: "");
-        StepUntil(() => sync.DataLoaded);
+        Frames.StepUntil(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
     }
@@ -144,7 +133,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         var before = sync.Tables;
 
         sync.FetchDataAsync();
-        StepUntil(() => Logged("SyncRemoteData stopped"));
+        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
 
         Assert.True(Logged("unreadable value EnemyDatabase"));
         Assert.Same(before, sync.Tables);
@@ -157,7 +146,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"LogEvent":"perhaps"}""";
         var (sync, _) = StartRun();
-        StepUntil(() => Logged("SyncRemoteData stopped"));
+        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
 
         Assert.True(Logged("unreadable value LogEvent"));
         Assert.False(sync.DataLoaded);
@@ -172,12 +161,12 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void The_first_run_registers_the_defaults_and_a_second_run_relies_on_them()
     {
         var (first, firstConfig) = StartRun();
-        StepUntil(() => first.DataLoaded);
+        Frames.StepUntil(() => first.DataLoaded);
         Assert.Equal(1, firstConfig.DefaultsRegistered);
 
         server.Body = """{"FlipFlop":"1"}""";
         var (second, secondConfig) = StartRun();
-        StepUntil(() => second.DataLoaded);
+        Frames.StepUntil(() => second.DataLoaded);
         Assert.Equal(0, secondConfig.DefaultsRegistered);
         // The fetched set holds one key; every other key comes from the first run's registration.
         Assert.True(second.Tables.FlipFlop);
@@ -192,7 +181,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         string blocked = Path.Combine(folder, "a-file");
         File.WriteAllText(blocked, "");
         var (sync, _) = StartRun(dataFolder: Path.Combine(blocked, "sub"));
-        StepUntil(() => sync.CheckDependenciesDone);
+        Frames.StepUntil(() => sync.CheckDependenciesDone);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(Logged("Could not resolve all remote configuration dependencies: UnavailableOther"));

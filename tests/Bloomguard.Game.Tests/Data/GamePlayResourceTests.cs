@@ -27,16 +27,6 @@ public sealed class GamePlayResourceTests : IDisposable
         try { Directory.Delete(folder, true); } catch { }
     }
 
-    static void StepUntil(Func<bool> done)
-    {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < end)
-        {
-            Runtime.Step(1f / 60f);
-            Thread.Sleep(5);
-        }
-    }
-
     static GamePlayResource Boot()
     {
         var go = new GameObject("GamePlayResource");
@@ -52,7 +42,7 @@ public sealed class GamePlayResourceTests : IDisposable
         Assert.Same(gpr, GamePlayResource.Instance);
         Assert.Equal(60, Application.targetFrameRate);
 
-        StepUntil(() => gpr.DataLoaded);
+        Frames.StepUntil(() => gpr.DataLoaded);
         Assert.True(gpr.CheckDependenciesDone);
         Assert.True(gpr.DataLoaded);
         Assert.True(gpr.FlipFlop);
