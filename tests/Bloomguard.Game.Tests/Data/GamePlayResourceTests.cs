@@ -41,6 +41,7 @@ public sealed class GamePlayResourceTests : IDisposable
         Assert.Equal((1.15f, 1.3f), (gpr.EnemySpeedMultiplier, gpr.EnemySpeedStage2Multiplier));
         Assert.Same(gpr, GamePlayResource.Instance);
         Assert.Equal(60, Application.targetFrameRate);
+        Assert.Equal("DontDestroyOnLoad", gpr.gameObject.scene.name);
 
         Frames.StepUntil(() => gpr.DataLoaded);
         Assert.True(gpr.CheckDependenciesDone);
