@@ -1,0 +1,90 @@
+using Bloomguard.Desktop.Logging;
+using Bloomguard.Engine;
+
+namespace Bloomguard.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game: data folder and log first, then the boot, then one <see cref="Runtime.Step"/> per frame
+/// until the window closes, the game quits or the --frames/--seconds limit is reached. Every normal end
+/// tells the game it is quitting (so it saves) before the window goes away.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Exit status when the run broke down (the reason is in the log).</summary>
+    public const int FailureStatus = 1;
+
+    readonly CommandLine options;
+    readonly Func<IHostView> createView;
+
+    public DesktopHost(CommandLine options, Func<IHostView> createView)
+    {
+        this.options = options;
+        this.createView = createView;
+    }
+
+    /// <summary>Runs to the end and returns the exit status; never throws.</summary>
+    public int Run()
+    {
+        string folder;
+        try
+        {
+            folder = DataDirectory.Resolve(options.DataDir);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Bloomguard: cannot use the data folder '{options.DataDir}': {e.Message}");
+            return FailureStatus;
+        }
+
+        using var log = DesktopLog.Start(folder);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
+        };
+        try
+        {
+            return RunGame(folder);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Bloomguard stopped");
+            return FailureStatus;
+        }
+    }
+
+    int RunGame(string folder)
+    {
+        // A run without --seed still logs its seed, so it can be replayed.
+        int seed = options.Seed ?? Random.Shared.Next();
+        Log.Info($"Bloomguard {Application.version} starting: data folder {folder}, seed {seed}" +
+                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : ""));
+
+        using var view = createView();
+        PlaceholderBoot.Boot(seed);
+
+        var clock = new FrameClock(options.FixedStep);
+        var limit = new RunLimit(options.Frames, options.Seconds);
+        while (true)
+        {
+            view.BeginFrame();
+            if (view.CloseRequested) { Log.Info("window closed"); break; }
+            if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
+            float delta = clock.NextFrame();
+            bool step = !view.Paused;
+            if (step)
+            {
+                Runtime.Step(delta);
+                limit.Count(delta);
+            }
+            view.EndFrame(step);
+            if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
+        }
+
+        Application.SendQuit();
+        int status = 0;
+        if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
+        Log.Info($"Bloomguard quit after {limit.FramesStepped} frames");
+        return status;
+    }
+}
