@@ -1,4 +1,3 @@
-using Bloomguard.Desktop.Logging;
 using Bloomguard.Engine;
 
 namespace Bloomguard.Desktop.Hosting;
@@ -28,7 +27,7 @@ public sealed class DesktopHost
         string folder;
         try
         {
-            folder = DataDirectory.Resolve(options.DataDir);
+            folder = DataFolder.Resolve(options.DataDir);
             Directory.CreateDirectory(folder);
         }
         catch (Exception e)
@@ -37,7 +36,9 @@ public sealed class DesktopHost
             return FailureStatus;
         }
 
-        using var log = DesktopLog.Start(folder);
+        // The log starts first, so the set-up of the services is in it too.
+        Platform.DataFolder = folder;
+        using var logFile = Platform.StartDesktopLog();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
@@ -60,6 +61,7 @@ public sealed class DesktopHost
         Log.Info($"Bloomguard {Application.version} starting: data folder {folder}, seed {seed}" +
                  (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : ""));
 
+        if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
         using var view = createView();
         PlaceholderBoot.Boot(seed);
 
