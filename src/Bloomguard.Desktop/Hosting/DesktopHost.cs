@@ -37,12 +37,11 @@ public sealed class DesktopHost
         }
 
         // The log starts first, so the set-up of the services is in it too.
-        Platform.DataFolder = folder;
-        using var logFile = Platform.StartDesktopLog();
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
-        };
+        var stderr = new StderrLogSink();
+        var logFile = new FileLogSink(folder);
+        Log.AddSink(stderr);
+        Log.AddSink(logFile);
+        AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
         try
         {
             return RunGame(folder);
@@ -52,6 +51,18 @@ public sealed class DesktopHost
             Log.Exception(e, "Bloomguard stopped");
             return FailureStatus;
         }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
+            Log.RemoveSink(logFile);
+            Log.RemoveSink(stderr);
+            logFile.Dispose();
+        }
+    }
+
+    static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
     }
 
     int RunGame(string folder)
