@@ -68,6 +68,17 @@ sealed class ScriptedAdapter : Behaviour, IAdsInterface
     public void LoadBanner() => BannerLoads++;
 }
 
+/// <summary>A viewer in front of the screen: sees every card and closes ads only when the test says so.</summary>
+sealed class Viewer : IHouseAdPresenter
+{
+    public readonly List<HouseAd> Seen = new();
+    public int Dismissed;
+    public bool? Banner;
+    public void Present(HouseAd ad) => Seen.Add(ad);
+    public void Dismiss(HouseAd ad) => Dismissed++;
+    public void BannerChanged(bool visible) => Banner = visible;
+}
+
 /// <summary>
 /// A fresh run with test platform services (reachable network, product settings with an ad key and unit
 /// ids), a desktop ad network with instant fill, and helpers to build the ad door with its adapters.
@@ -80,6 +91,7 @@ public abstract class AdsTest : IDisposable
     internal readonly SwitchableWeb Web = new();
     internal readonly RecordingAdsLinks Links = new();
     protected readonly DesktopAdNetwork Network;
+    internal readonly Viewer Viewer = new();
     protected AdsController Ads = null!;
 
     protected AdsTest()
@@ -97,6 +109,7 @@ public abstract class AdsTest : IDisposable
         {
             AppKey = Key, LoadLatencySeconds = 0.5f, InterstitialSeconds = 5, RewardedSeconds = 15, RewardedSkipSeconds = 5, AppOpenSeconds = 3,
         });
+        Network.Presenter = Viewer;
     }
 
     public virtual void Dispose()
