@@ -1,0 +1,23 @@
+namespace Bloomguard.Engine;
+
+/// <summary>
+/// The device's key-value settings store: int and string values under text keys. The player record,
+/// the tutorial flags and the device id live here. Changes stay in memory until <see cref="Save"/>.
+/// </summary>
+public interface ISettingsStore
+{
+    /// <summary>The int under key, or defaultValue when the key is missing or holds a string.</summary>
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+
+    /// <summary>The string under key, or defaultValue when the key is missing or holds an int.</summary>
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Writes the store out if anything changed since the last save; cheap otherwise.</summary>
+    void Save();
+}

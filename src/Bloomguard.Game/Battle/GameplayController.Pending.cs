@@ -1,0 +1,18 @@
+namespace Bloomguard.Game;
+
+// The battlefield's own work (stages, waves, grid, merging, enemies) is not built yet. These members keep
+// the start-up sequence and the frame loop running in the meantime; each one is replaced by the real
+// battlefield code.
+public sealed partial class GameplayController
+{
+    int CurrentEnemySpawnedCount => 0;
+    int DataManagerStage() => 0;
+    void SortEnemiesForDrawing(List<Transform> scratch) { }
+    void ISpawnPlantAutoPending() { }
+    IEnumerator ISpawnPlantAuto() { yield break; }
+    public void StartStage(int stage) { CurrentStage = stage; Log.Info($"StartStage {stage}"); }
+    public void StartGameplay() { Log.Info("Start game"); }
+    public void ShowHand() { }
+    public void CheckQuickBuyTut() { }
+    bool QuickBuyInteractable() => false;
+}

@@ -1,0 +1,34 @@
+namespace Bloomguard.Game;
+
+/// <summary>Kinds of bus messages.</summary>
+public enum TeeMessageType
+{
+    OnGameStart = 0,
+    OnGamePlay = 1,
+    OnChapterFinish = 2,
+    /// <summary>A panel opened or an ad is about to show during the trash tutorial: it ends.</summary>
+    OnDisabeTut = 3,
+    /// <summary>Payload [TypeHandle, TypeReward]: show or hide a free-offer notice dot.</summary>
+    OnShowNotifyPopup = 4,
+    /// <summary>Payload [skill id, int]: a skill was unlocked or upgraded.</summary>
+    OnUpgradeSkill = 5,
+}
+
+public enum TypeHandle { onEnable = 0, onDisble = 1 }
+
+public enum TypeReward { onGem = 0, onWater = 1 }
+
+/// <summary>A bus message: its kind and an optional payload.</summary>
+public sealed class Message
+{
+    public TeeMessageType type;
+    public object[]? data;
+
+    public Message(TeeMessageType type) { this.type = type; }
+    public Message(TeeMessageType type, object[]? data) { this.type = type; this.data = data; }
+}
+
+public interface IMessageHandle
+{
+    void Handle(Message message);
+}

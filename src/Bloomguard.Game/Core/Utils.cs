@@ -1,0 +1,8 @@
+namespace Bloomguard.Game;
+
+/// <summary>Small shared helpers of the game.</summary>
+public static partial class Utils
+{
+    /// <summary>Where returned pool objects are parked, out of sight.</summary>
+    public static readonly Vector3 VecDis = new(9999, 9999, 9999);
+}

@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using System.Collections;
+global using Bloomguard.Engine;
+global using Zunder.Tools;

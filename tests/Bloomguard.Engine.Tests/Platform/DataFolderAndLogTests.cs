@@ -1,0 +1,48 @@
+namespace Bloomguard.Engine.Tests.PlatformTests;
+
+public class DataFolderAndLogTests
+{
+    [Theory]
+    [InlineData(new[] { "--headless", "--data-dir", "/tmp/bg-a", "--frames", "3" }, "/tmp/bg-a")]
+    [InlineData(new[] { "--data-dir=/tmp/bg-b" }, "/tmp/bg-b")]
+    [InlineData(new[] { "--data-dir" }, null)]
+    [InlineData(new[] { "--seed", "4" }, null)]
+    public void The_data_dir_argument_is_found(string[] args, string? expected) =>
+        Assert.Equal(expected, DataFolder.FromArguments(args));
+
+    [SkippableTheory]
+    [InlineData("/tmp/bg-arg", "/xdg", "/home/p", "/tmp/bg-arg")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/bloomguard")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/bloomguard")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/bloomguard")]
+    public void The_data_folder_follows_argument_then_xdg_then_home(string? arg, string xdg, string home, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the XDG rule is for Linux");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(arg, n => env.GetValueOrDefault(n)));
+    }
+
+    [Fact]
+    public void A_relative_data_dir_becomes_a_full_path() =>
+        Assert.Equal(Path.GetFullPath("some-data"), DataFolder.Resolve("some-data"));
+
+    [Fact]
+    public void The_previous_run_log_is_kept_as_player_prev()
+    {
+        using var dir = new TempFolder();
+        using (var first = new FileLogSink(dir.Path)) first.Write(LogLevel.Info, "first run");
+        using (var second = new FileLogSink(dir.Path)) second.Write(LogLevel.Error, "second run");
+        using (var third = new FileLogSink(dir.Path))
+        {
+            Log.AddSink(third);
+            try { Log.Info("third run"); } finally { Log.RemoveSink(third); }
+            Assert.Contains("third run", File.ReadAllText(dir.File("player.log")));
+        }
+
+        string prev = File.ReadAllText(dir.File("player-prev.log"));
+        Assert.Contains("second run", prev);
+        Assert.Contains("ERROR", prev);
+        Assert.DoesNotContain("first run", prev);
+        Assert.DoesNotContain("second run", File.ReadAllText(dir.File("player.log")));
+    }
+}

@@ -1,0 +1,192 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Bloomguard.Engine.Tests.PlatformTests;
+
+public class SettingsStoreTests
+{
+    [Fact]
+    public void Values_survive_a_restart_as_one_json_object_of_numbers_and_strings()
+    {
+        using var dir = new TempFolder();
+        var store = new JsonSettingsStore(dir.Path);
+        store.SetInt("DoneHardTut", 1);
+        store.SetInt("RANDOM_DRONE", -7);
+        store.SetString("PP_PLAYER_DATA", "{\"Gold\":600.0,\"Name\":\"é \\\" ü\"}");
+        store.SetString("Empty", "");
+        store.Save();
+
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("settings.json"))))
+        {
+            Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+            Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("DoneHardTut").ValueKind);
+            Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("PP_PLAYER_DATA").ValueKind);
+        }
+
+        var again = new JsonSettingsStore(dir.Path);
+        Assert.Equal(1, again.GetInt("DoneHardTut"));
+        Assert.Equal(-7, again.GetInt("RANDOM_DRONE"));
+        Assert.Equal("{\"Gold\":600.0,\"Name\":\"é \\\" ü\"}", again.GetString("PP_PLAYER_DATA"));
+        Assert.True(again.HasKey("Empty"));
+        Assert.Equal("", again.GetString("Empty", "default"));
+    }
+
+    [Fact]
+    public void Reading_a_key_of_the_other_kind_or_a_missing_key_gives_the_default()
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("s", "12");
+        store.SetInt("i", 5);
+        Assert.Equal(-1, store.GetInt("s", -1));
+        Assert.Equal("none", store.GetString("i", "none"));
+        Assert.Equal(3, store.GetInt("missing", 3));
+        store.DeleteKey("i");
+        Assert.False(store.HasKey("i"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("s"));
+    }
+
+    [Fact]
+    public void Deleting_keys_reaches_the_file()
+    {
+        using var dir = new TempFolder();
+        var store = new JsonSettingsStore(dir.Path);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.Save();
+        store.DeleteKey("a");
+        store.Save();
+        var again = new JsonSettingsStore(dir.Path);
+        Assert.False(again.HasKey("a"));
+        Assert.Equal(2, again.GetInt("b"));
+        again.DeleteAll();
+        again.Save();
+        Assert.False(new JsonSettingsStore(dir.Path).HasKey("b"));
+    }
+
+    [Fact]
+    public void Save_writes_only_when_something_changed()
+    {
+        using var dir = new TempFolder();
+        var store = new JsonSettingsStore(dir.Path);
+        store.SetString("PP_PLAYER_DATA", new string('x', 20000));
+        store.Save();
+        Assert.Equal(1, store.WriteCount);
+        var stamp = File.GetLastWriteTimeUtc(dir.File("settings.json"));
+
+        for (int i = 0; i < 1000; i++) store.Save();
+        store.SetString("PP_PLAYER_DATA", new string('x', 20000)); // same value: no change
+        store.SetInt("missing-now", 0);
+        store.DeleteKey("missing-now");
+        store.Save();
+        Assert.Equal(2, store.WriteCount); // the add and the delete were changes, written once
+        store.Save();
+        Assert.Equal(2, store.WriteCount);
+        Assert.True(File.GetLastWriteTimeUtc(dir.File("settings.json")) >= stamp);
+    }
+
+    [Fact]
+    public async Task A_reader_never_sees_half_a_settings_file_while_saves_run()
+    {
+        using var dir = new TempFolder();
+        var store = new JsonSettingsStore(dir.Path);
+        store.SetString("big", new string('a', 200_000));
+        store.Save();
+        int failures = 0, reads = 0;
+        using var stop = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    var bytes = File.ReadAllBytes(dir.File("settings.json"));
+                    using var doc = JsonDocument.Parse(bytes);
+                    var text = doc.RootElement.GetProperty("big").GetString()!;
+                    if (text.Length != 200_000) Interlocked.Increment(ref failures);
+                    Interlocked.Increment(ref reads);
+                }
+                catch (JsonException) { Interlocked.Increment(ref failures); }
+                catch (IOException) { /* the rename may race the open on some systems; not a torn file */ }
+            }
+        });
+        for (int i = 0; i < 150; i++)
+        {
+            store.SetString("big", new string((char)('a' + i % 26), 200_000));
+            store.Save();
+        }
+        stop.Cancel();
+        await reader;
+        Assert.True(reads > 0);
+        Assert.Equal(0, failures);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("this is not json")]
+    [InlineData("{\"PP_PLAYER_DATA\":\"{\\\"Gold\\\":6")]   // truncated
+    [InlineData("")]                                         // empty file
+    [InlineData("[1,2,3]")]                                  // not an object
+    [InlineData("{\"DoneHardTut\":true}")]                   // neither int nor string
+    [InlineData("{\"Gold\":1.5}")]
+    [InlineData("{\"Big\":99999999999}")]
+    public void An_unreadable_store_is_kept_aside_and_a_fresh_one_starts(string content)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("settings.json"), content);
+        using var log = new LogCapture();
+
+        var store = new JsonSettingsStore(dir.Path, new TestWallClock(new DateTime(2025, 3, 1, 9, 30, 0)));
+
+        Assert.False(store.HasKey("DoneHardTut"));
+        Assert.False(store.HasKey("PP_PLAYER_DATA"));
+        Assert.Equal(dir.File("settings.json.broken-20250301-093000"), store.BrokenFilePath);
+        Assert.Equal(content, File.ReadAllText(store.BrokenFilePath!));
+        Assert.Contains(log.Errors, e => e.Contains("settings.json"));
+
+        store.SetInt("DoneHardTut", 1);
+        store.Save();
+        Assert.Equal(1, new JsonSettingsStore(dir.Path).GetInt("DoneHardTut"));
+        Assert.Equal(content, File.ReadAllText(store.BrokenFilePath!));
+    }
+
+    [Fact]
+    public void A_second_broken_store_in_the_same_second_does_not_replace_the_first()
+    {
+        using var dir = new TempFolder();
+        var clock = new TestWallClock(new DateTime(2025, 3, 1, 9, 30, 0));
+        File.WriteAllText(dir.File("settings.json"), "first garbage");
+        var first = new JsonSettingsStore(dir.Path, clock).BrokenFilePath;
+        File.WriteAllText(dir.File("settings.json"), "second garbage");
+        var second = new JsonSettingsStore(dir.Path, clock).BrokenFilePath;
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("first garbage", File.ReadAllText(first!));
+        Assert.Equal("second garbage", File.ReadAllText(second!));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_crash_are_cleared_and_the_good_file_is_kept()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("settings.json"), "{\"a\":4}");
+        File.WriteAllText(dir.File("settings.json.123-1.tmp"), "{\"a\":");
+        var store = new JsonSettingsStore(dir.Path);
+        Assert.Equal(4, store.GetInt("a"));
+        Assert.False(File.Exists(dir.File("settings.json.123-1.tmp")));
+        Assert.Null(store.BrokenFilePath);
+    }
+
+    [Fact]
+    public void The_device_id_is_made_once_and_kept_across_runs()
+    {
+        using var dir = new TempFolder();
+        string id = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path)).DeviceUniqueIdentifier;
+        Assert.False(string.IsNullOrWhiteSpace(id));
+        var later = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path));
+        Assert.Equal(id, later.DeviceUniqueIdentifier);
+        Assert.NotEqual(id, new DesktopDeviceInfo(new MemorySettingsStore()).DeviceUniqueIdentifier);
+        Assert.False(string.IsNullOrEmpty(later.Platform));
+        Assert.False(string.IsNullOrEmpty(later.AppVersion));
+    }
+}
