@@ -99,3 +99,54 @@ public class EffectsTests : EngineTest
         Assert.Equal(0, trail.positionCount);
     }
 }
+
+public class EffectDrawingTests : EngineTest
+{
+    [Fact]
+    public void Figures_particles_and_trails_add_their_quads_to_the_draw_list()
+    {
+        var tex = new Texture2D(100, 100, "plant");
+        var sprite = Sprite.Create(tex);
+        var data = new SkeletonData("plant").AddSkin("default", sprite);
+        data.AddAnimation("fall", 0.5f, motion: new AnimationMotion(MotionKind.Fall));
+        var ske = new GameObject("figure").AddComponent<SkeletonAnimation>();
+        ske.skeletonData = data;
+        ske.AnimationState.SetAnimation(0, "fall", false);
+        Step(1);
+        var list = new DrawList();
+        ((Renderer)ske).Populate(list, new RenderContext(1f));
+        Assert.Equal(1, list.Count);
+        Assert.Same(sprite, list[0].sprite);
+        Assert.True(list[0].matrix.M32 > 1f, "the falling figure is drawn above its object");
+
+        var ps = new GameObject("ps").AddComponent<ParticleSystem>();
+        ps.emissionRate = 0;
+        ps.Emit(5);
+        var trailGo = new GameObject("trail");
+        var trail = trailGo.AddComponent<TrailRenderer>();
+        trail.minVertexDistance = 0.01f;
+        for (int i = 0; i < 4; i++) { trailGo.transform.position = new Vector3(i * 0.2f, 0, 0); Step(); }
+        list = new DrawList();
+        ((Renderer)ps).Populate(list, new RenderContext(1f));
+        Assert.Equal(5, list.Count);
+        list = new DrawList();
+        ((Renderer)trail).Populate(list, new RenderContext(1f));
+        Assert.Equal(trail.positionCount - 1, list.Count);
+        Assert.Equal(0.2f, list[0].rect.width, 4);
+    }
+
+    [Fact]
+    public void An_animator_shows_its_frames_on_the_sprite_renderer_beside_it()
+    {
+        var tex = new Texture2D(1, 1);
+        var frames = new[] { Sprite.Create(tex), Sprite.Create(tex) };
+        var go = new GameObject("coin");
+        var sr = go.AddComponent<SpriteRenderer>();
+        var anim = go.AddComponent<SpriteAnimator>();
+        anim.AddState("Spin", frames, frameRate: 10f);
+        anim.Play("Spin");
+        Assert.Same(frames[0], sr.sprite);
+        Step(7);
+        Assert.Same(frames[1], sr.sprite);
+    }
+}
