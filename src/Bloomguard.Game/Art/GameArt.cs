@@ -31,10 +31,27 @@ public sealed class GameArt
         var watch = Stopwatch.StartNew();
         PlantLevels = Math.Max(1, trail.Count);
         var colors = ArtPalette.ParseTrail(trail.Count > 0 ? trail : ArtPalette.TrailColor);
+        // The big sets are independent pictures: paint them on every core, then file them in order.
+        var plants = new Texture2D[colors.Length];
+        var bullets = new Texture2D[colors.Length];
+        var zombies = new Texture2D[EnemyLevels];
+        var minis = new Texture2D[EnemyLevels];
+        var bosses = new Texture2D[BossPainter.Count];
+        int jobs = colors.Length + 2 * EnemyLevels + BossPainter.Count;
+        Parallel.For(0, jobs, j =>
+        {
+            if (j < colors.Length) { plants[j] = PlantPainter.Paint(j, colors[j]); bullets[j] = ItemPainter.Bullet(j, colors[j]); return; }
+            j -= colors.Length;
+            if (j < EnemyLevels) { zombies[j] = ZombiePainter.Paint(j, false); return; }
+            j -= EnemyLevels;
+            if (j < EnemyLevels) { minis[j] = ZombiePainter.Paint(j, true); return; }
+            j -= EnemyLevels;
+            bosses[j] = BossPainter.Paint(j);
+        });
         for (int i = 0; i < colors.Length; i++)
         {
-            Standing($"plant/{i}", PlantPainter.Paint(i, colors[i]), 0);
-            Centred($"bullet/{i}", ItemPainter.Bullet(i, colors[i]));
+            Standing($"plant/{i}", plants[i], 0);
+            Centred($"bullet/{i}", bullets[i]);
         }
         for (int t = 0; t < PotPainter.ShowUpNames.Length; t++)
         {
@@ -43,10 +60,10 @@ public sealed class GameArt
         }
         for (int g = 0; g < EnemyLevels; g++)
         {
-            Standing($"zombie/{g}", ZombiePainter.Paint(g, false), 4f / ZombiePainter.Height);
-            Standing($"zombie/{g}/mini", ZombiePainter.Paint(g, true), 4f / ZombiePainter.MiniHeight);
+            Standing($"zombie/{g}", zombies[g], 4f / ZombiePainter.Height);
+            Standing($"zombie/{g}/mini", minis[g], 4f / ZombiePainter.MiniHeight);
         }
-        for (int b = 0; b < BossPainter.Count; b++) Standing($"boss/{b}", BossPainter.Paint(b), 8f / BossPainter.Height);
+        for (int b = 0; b < BossPainter.Count; b++) Standing($"boss/{b}", bosses[b], 8f / BossPainter.Height);
 
         Centred("item/coin", ItemPainter.Coin());
         Centred("item/gem", ItemPainter.Gem());
