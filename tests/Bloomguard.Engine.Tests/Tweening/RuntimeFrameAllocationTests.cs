@@ -3,7 +3,7 @@ using Bloomguard.Engine;
 namespace Bloomguard.Engine.Tests;
 
 /// <summary>Steady play must not allocate: routines, waits, tweens, delayed calls and effects all reuse memory.</summary>
-public class FrameAllocationTests : EngineTest
+public class RuntimeFrameAllocationTests : EngineTest
 {
     static readonly Vector3[] Route = { new(0, 0, 0), new(2, 0, 0), new(2, 2, 0), new(4, 2, 0) };
 
