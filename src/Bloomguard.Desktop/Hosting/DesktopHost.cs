@@ -78,8 +78,10 @@ public sealed class DesktopHost
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
+        var garbage = new SteadyAllocation();
         while (true)
         {
+            garbage.Sample(limit.FramesStepped);
             view.BeginFrame();
             if (view.CloseRequested) { Log.Info("window closed"); break; }
             if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
@@ -94,6 +96,7 @@ public sealed class DesktopHost
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
+        garbage.Report(limit.FramesStepped);
         Application.SendQuit();
         int status = 0;
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
