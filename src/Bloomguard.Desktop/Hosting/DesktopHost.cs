@@ -70,7 +70,8 @@ public sealed class DesktopHost
         // A run without --seed still logs its seed, so it can be replayed.
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"Bloomguard {Application.version} starting: data folder {folder}, seed {seed}" +
-                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : ""));
+                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : "") +
+                 (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
         using var view = createView();
