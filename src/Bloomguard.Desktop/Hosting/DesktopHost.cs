@@ -102,12 +102,13 @@ public sealed class DesktopHost
         }
 
         garbage.Report(limit.FramesStepped);
+        double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
         int status = 0;
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                garbage.BytesPerFrame(limit.FramesStepped), frameStats);
+                allocatedPerFrame, frameStats);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
