@@ -6,12 +6,15 @@ namespace Bloomguard.Game;
 public sealed partial class GameplayController
 {
     int CurrentEnemySpawnedCount => 0;
-    int DataManagerStage() => 0;
+    int DataManagerStage() => dm.GD.CurrentStage;
     void SortEnemiesForDrawing(List<Transform> scratch) { }
-    void ISpawnPlantAutoPending() { }
     IEnumerator ISpawnPlantAuto() { yield break; }
     public void StartStage(int stage) { CurrentStage = stage; Log.Info($"StartStage {stage}"); }
-    public void StartGameplay() { Log.Info("Start game"); }
+    public void StartGameplay()
+    {
+        if (!dm.DoneHardTut) tc.StartHardTut();
+        Log.Info("Start game");
+    }
     public void ShowHand() { }
     public void CheckQuickBuyTut() { }
     bool QuickBuyInteractable() => false;
