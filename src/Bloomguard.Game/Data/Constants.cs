@@ -40,4 +40,10 @@ public static partial class Constants
         if (time.Kind == DateTimeKind.Local) time = time.ToUniversalTime();
         return (time - Epoch).TotalSeconds;
     }
+
+    /// <summary>Shows or hides the object of a component; nothing for a missing one.</summary>
+    public static void SetActive(Component? component, bool active)
+    {
+        if (component) component!.gameObject.SetActive(active);
+    }
 }
