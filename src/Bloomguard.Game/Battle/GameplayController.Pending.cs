@@ -8,11 +8,5 @@ public sealed partial class GameplayController
     int CurrentEnemySpawnedCount => 0;
     int DataManagerStage() => 0;
     void SortEnemiesForDrawing(List<Transform> scratch) { }
-    void ISpawnPlantAutoPending() { }
-    IEnumerator ISpawnPlantAuto() { yield break; }
     public void StartStage(int stage) { CurrentStage = stage; Log.Info($"StartStage {stage}"); }
-    public void StartGameplay() { Log.Info("Start game"); }
-    public void ShowHand() { }
-    public void CheckQuickBuyTut() { }
-    bool QuickBuyInteractable() => false;
 }

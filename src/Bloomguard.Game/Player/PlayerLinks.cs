@@ -28,8 +28,7 @@ public class PlayerLinks
     /// <summary>WIRE: tween platform capacity (200 tweens, 200 sequences).</summary>
     public virtual void SetTweenCapacity(int tweens, int sequences) { }
     public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
-    /// <summary>WIRE: UIController.StartUI.</summary>
-    public virtual void StartUI() { }
+    public virtual void StartUI() => UIController.Instance.StartUI();
     public virtual void FirstStart() => GameplayController.Instance.FirstStart();
     /// <summary>WIRE: the main screen's loading overlay.</summary>
     public virtual void ShowLoadingOverlay(bool show) { }
@@ -42,18 +41,22 @@ public class PlayerLinks
 
     /// <summary>WIRE: GameplayController.SetListPercentUnlockSkill.</summary>
     public virtual void SetListPercentUnlockSkill() { }
-    /// <summary>Level of the plant in a grid slot, -1 when empty. WIRE: GameplayController.GridPlants.</summary>
-    public virtual int GridPlantLevel(int slot) => -1;
-    /// <summary>Refreshes a grid slot (shows a finished unlock as ready). WIRE: GridPlantController.SetupData.</summary>
-    public virtual void RefreshSlot(int slot) { }
+    /// <summary>Level of the plant in a grid slot, -1 when empty or a golden pot.</summary>
+    public virtual int GridPlantLevel(int slot) => GameplayController.Instance.GridPlantLevel(slot);
+    /// <summary>Refreshes a grid slot (shows a finished unlock as ready).</summary>
+    public virtual void RefreshSlot(int slot)
+    {
+        var grid = GameplayController.Instance.GridPlants;
+        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
+    }
     /// <summary>WIRE: GameplayController.StopAngry.</summary>
     public virtual void StopAngry() { }
     /// <summary>WIRE: GameplayController.RunFastGen.</summary>
     public virtual void RunFastGen() { }
     /// <summary>WIRE: GameplayController.StopRunFastGen.</summary>
     public virtual void StopRunFastGen() { }
-    /// <summary>Adds an automatic plant of the level; false when the grid is full. WIRE: GameplayController.AddPlant.</summary>
-    public virtual bool AddAutoPlant(int level) => false;
+    /// <summary>Adds an automatic plant of the level; false when the grid is full.</summary>
+    public virtual bool AddAutoPlant(int level) => GameplayController.Instance.AddPlant(PlantShowUpType.Auto, level, false);
 
     // ---- main screen ----
 
