@@ -18,6 +18,7 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
     public void StartHardTut()
     {
         DoneHardTut = true;
+        dm.DoneHardTut = true;
         gpc.FirstStart();
     }
 }

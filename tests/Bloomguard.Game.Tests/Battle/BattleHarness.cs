@@ -1,0 +1,163 @@
+namespace Bloomguard.Game.Tests.Battle;
+
+/// <summary>
+/// Boots the play scene headless the way the game does (balance holder, record, main screen, field), in a
+/// temporary data folder with a settings file, then steps frames of 1/60 s and drives the one pointer
+/// through the engine's input, in world units.
+/// </summary>
+public sealed class BattleHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    readonly string folder;
+
+    public GameplayController Gpc => GameplayController.Instance;
+    public DataManager Dm => DataManager.Instance;
+    public UIController Uic => UIController.Instance;
+    public TrashCan Trash => TrashCan.Instance;
+    public List<GridPlantController> Slots => Gpc.GridPlants;
+
+    /// <summary>Boots with a stored record made by <paramref name="record"/> (a returning player by default).</summary>
+    public BattleHarness(Action<GameData>? record = null, int seed = 7)
+    {
+        Runtime.Reset();
+        Platform.UseTest(seed, new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Local));
+        folder = Path.Combine(Path.GetTempPath(), "bloomguard-battle-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Platform.DataFolder = folder;
+        Platform.Settings = new JsonSettingsStore(folder, Platform.Clock);
+
+        var data = new GameData
+        {
+            Gold = 1_000_000,
+            DoneHardTut = true,
+            DoneTrashTut = true,
+            SlotUnlockedCount = 12,
+            LastOnlineDay = Platform.Clock.Now.DayOfYear,
+            TimeOffline = Platform.Clock.Now,
+        };
+        record?.Invoke(data);
+        Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(data, PlayerLinks.RunTables().DailyMissionData));
+        Platform.Settings.SetInt(DataManager.DoneHardTutKey, data.DoneHardTut ? 1 : 0);
+
+        var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        gpr.SyncRemoteData(true);
+
+        new GameObject("GameplayController").AddComponent<GameplayController>();
+        new GameObject("UIController").AddComponent<UIController>();
+        new GameObject("TutorialController").AddComponent<TutorialController>();
+        new GameObject("SmartPool").AddComponent<SmartPool>();
+        var world = new GameObject("World").transform;
+        var canvasGo = new GameObject("Canvas", true);
+        canvasGo.AddComponent<Canvas>().sortingOrder = 100;
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.Apply();
+        BattlefieldBuilder.Build(world, (RectTransform)canvasGo.transform);
+        UIController.Instance.CanvasScaler = scaler;
+        new GameObject("DataManager").AddComponent<DataManager>();
+
+        StepUntil(() => DataManager.Instance.UILoaded && DataManager.Instance.DataLoaded, 2f);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+    }
+
+    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps until the condition holds; false if it did not within the game seconds given.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        int frames = (int)(maxSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    // ---------- the field ----------
+
+    /// <summary>Levels per slot (-1 for none or a golden pot).</summary>
+    public int[] Levels()
+    {
+        var levels = new int[12];
+        for (int i = 0; i < 12; i++) levels[i] = Slots[i].CurrentPlant?.Level ?? -1;
+        return levels;
+    }
+
+    /// <summary>Clears the field and puts open plants of the given levels (-1 = empty) into the slots.</summary>
+    public void SetField(params int[] levels)
+    {
+        for (int i = 0; i < Slots.Count; i++)
+        {
+            var p = Slots[i].CurrentPlant;
+            if (p != null) p.ReturnToPool();
+            Slots[i].CurrentPlant = null;
+        }
+        for (int i = 0; i < levels.Length && i < Slots.Count; i++)
+            if (levels[i] >= 0) Gpc.AddPlant(PlantShowUpType.Straight, levels[i], i, false);
+        Dm.UpdateGridPlant();
+        Step();
+    }
+
+    public Vector3 SlotCentre(int slot) => Slots[slot].transform.position;
+    /// <summary>A point on the plant's body (above its feet), where a finger would press it.</summary>
+    public Vector3 PlantPoint(int slot) => Slots[slot].transform.position + new Vector3(0, 0.1f, 0);
+
+    // ---------- the pointer (world units) ----------
+
+    public void Pointer(Vector3 world, bool down)
+    {
+        var screen = Camera.main.WorldToScreenPoint(world);
+        Input.SetPointer(new Vector2(screen.X, screen.Y), down);
+    }
+
+    public void Tap(Vector3 world)
+    {
+        Pointer(world, true);
+        Step();
+        Pointer(world, false);
+        Step();
+    }
+
+    /// <summary>Presses at the first point, moves through the others in small steps, and lets go at the last.</summary>
+    public void DragPath(params Vector3[] points)
+    {
+        Pointer(points[0], true);
+        Step();
+        for (int k = 1; k < points.Length; k++)
+        {
+            for (int i = 1; i <= 15; i++)
+            {
+                Pointer(Vector3.Lerp(points[k - 1], points[k], i / 15f), true);
+                Step();
+            }
+        }
+        Pointer(points[^1], false);
+        Step();
+    }
+
+    /// <summary>Presses at a point, moves in small steps to another over about half a second, and lets go there.</summary>
+    public void Drag(Vector3 from, Vector3 to, int moves = 30)
+    {
+        Pointer(from, true);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            Pointer(Vector3.Lerp(from, to, i / (float)moves), true);
+            Step();
+        }
+        Pointer(to, true);
+        Step();
+        Pointer(to, false);
+        Step();
+    }
+}
