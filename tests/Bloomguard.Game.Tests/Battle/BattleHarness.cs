@@ -56,6 +56,8 @@ public sealed class BattleHarness : IDisposable
         new GameObject("DataManager").AddComponent<DataManager>();
 
         StepUntil(() => DataManager.Instance.UILoaded && DataManager.Instance.DataLoaded, 2f);
+        // The battle starts half a second after the screen is up (the generator with it).
+        Seconds(0.6f);
     }
 
     public void Dispose()
