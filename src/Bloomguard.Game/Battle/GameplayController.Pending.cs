@@ -6,7 +6,7 @@ namespace Bloomguard.Game;
 public sealed partial class GameplayController
 {
     int CurrentEnemySpawnedCount => 0;
-    int DataManagerStage() => 0;
+    int DataManagerStage() => dm.GD.CurrentStage;
     void SortEnemiesForDrawing(List<Transform> scratch) { }
     public void StartStage(int stage) { CurrentStage = stage; Log.Info($"StartStage {stage}"); }
 }

@@ -1,14 +1,14 @@
 namespace Bloomguard.Game.Tests.Battle;
 
 /// <summary>
-/// Boots the play scene headless the way the game does (balance holder, record, main screen, field), in a
-/// temporary data folder with a settings file, then steps frames of 1/60 s and drives the one pointer
-/// through the engine's input, in world units.
+/// The battle seen through the real game: boots it headless (loader, play scene, record, main screen) in a
+/// temporary data folder with a stored record made for the test, runs until the battle has started, then
+/// steps frames of 1/60 s and drives the one pointer through the engine's input, in world units.
 /// </summary>
 public sealed class BattleHarness : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    readonly string folder;
+    public const float Frame = GameHarness.Frame;
+    readonly GameHarness game;
 
     public GameplayController Gpc => GameplayController.Instance;
     public DataManager Dm => DataManager.Instance;
@@ -16,60 +16,34 @@ public sealed class BattleHarness : IDisposable
     public TrashCan Trash => TrashCan.Instance;
     public List<GridPlantController> Slots => Gpc.GridPlants;
 
-    /// <summary>Boots with a stored record made by <paramref name="record"/> (a returning player by default).</summary>
+    /// <summary>Boots with a stored record made by <paramref name="record"/> (a returning player with all slots open by default).</summary>
     public BattleHarness(Action<GameData>? record = null, int seed = 7)
     {
-        Runtime.Reset();
-        Platform.UseTest(seed, new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Local));
-        folder = Path.Combine(Path.GetTempPath(), "bloomguard-battle-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        Platform.DataFolder = folder;
-        Platform.Settings = new JsonSettingsStore(folder, Platform.Clock);
-
+        game = new GameHarness(seed, boot: false);
         var data = new GameData
         {
             Gold = 1_000_000,
             DoneHardTut = true,
             DoneTrashTut = true,
             SlotUnlockedCount = 12,
-            LastOnlineDay = Platform.Clock.Now.DayOfYear,
-            TimeOffline = Platform.Clock.Now,
+            LastOnlineDay = game.Clock.Now.DayOfYear,
+            TimeOffline = game.Clock.Now,
         };
         record?.Invoke(data);
         Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(data, PlayerLinks.RunTables().DailyMissionData));
         Platform.Settings.SetInt(DataManager.DoneHardTutKey, data.DoneHardTut ? 1 : 0);
-
-        var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
-        gpr.SyncRemoteData(true);
-
-        new GameObject("GameplayController").AddComponent<GameplayController>();
-        new GameObject("UIController").AddComponent<UIController>();
-        new GameObject("TutorialController").AddComponent<TutorialController>();
-        new GameObject("SmartPool").AddComponent<SmartPool>();
-        var world = new GameObject("World").transform;
-        var canvasGo = new GameObject("Canvas", true);
-        canvasGo.AddComponent<Canvas>().sortingOrder = 100;
-        var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.Apply();
-        BattlefieldBuilder.Build(world, (RectTransform)canvasGo.transform);
-        UIController.Instance.CanvasScaler = scaler;
-        new GameObject("DataManager").AddComponent<DataManager>();
-
-        StepUntil(() => DataManager.Instance.UILoaded && DataManager.Instance.DataLoaded, 2f);
+        // Analytics are read back from memory instead of the data folder's event file.
+        Platform.Analytics = new MemoryAnalytics();
+        GameBoot.Boot();
+        game.UntilPlaying();
+        Assert.True(StepUntil(() => DataManager.Instance.UILoaded, 2f), "the main screen did not start");
         // The battle starts half a second after the screen is up (the generator with it).
         Seconds(0.6f);
     }
 
-    public void Dispose()
-    {
-        Runtime.Reset();
-        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => game.Dispose();
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    public void Step(int frames = 1) => game.Step(frames);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
