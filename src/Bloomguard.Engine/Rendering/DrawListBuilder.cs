@@ -1,0 +1,45 @@
+namespace Bloomguard.Engine;
+
+/// <summary>
+/// Builds the frame's <see cref="DrawList"/>. The host calls <see cref="Build"/> once per frame after
+/// <see cref="Runtime.Step"/> and draws the commands in order.
+/// </summary>
+public static class DrawListBuilder
+{
+    /// <summary>The list of the last build (reused every frame).</summary>
+    public static DrawList list { get; } = new();
+
+    public static DrawList Build()
+    {
+        SceneWalker.Walk(collectRenderers: true, collectHits: false);
+        list.Clear();
+        var entries = SceneWalker.renderers;
+        var clips = SceneWalker.clips;
+        int currentClip = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.clip != 0)
+            {
+                var r = clips[e.clip];
+                if (r.width <= 0 || r.height <= 0) continue; // masked away entirely
+            }
+            if (e.clip != currentClip)
+            {
+                if (currentClip != 0) list.Add(DrawKind.ClipPop);
+                if (e.clip != 0) list.Add(DrawKind.ClipPush).clip = clips[e.clip];
+                currentClip = e.clip;
+            }
+            var renderer = (Renderer)e.target;
+            int before = list.Count;
+            try { renderer.Populate(list, new RenderContext(e.alpha)); }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"drawing {renderer.GetType().Name} on '{renderer.name}'");
+                while (list.Count > before) list.RemoveLast();
+            }
+        }
+        if (currentClip != 0) list.Add(DrawKind.ClipPop);
+        return list;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Runtime.InteropServices;
+
+namespace Bloomguard.Engine;
+
+/// <summary>
+/// Walks the loaded scenes (active scene, then the persistent one) in hierarchy order and collects what draws
+/// and what can be touched, each with its sort key. Canvases and sorting groups give their sorting order to
+/// everything below; rect masks clip; canvas groups fade and can stop touches. Lists are reused every frame.
+/// </summary>
+internal static class SceneWalker
+{
+    internal struct Entry
+    {
+        public Component target;
+        public int sortingOrder, groupSeq, rendererOrder, seq, clip;
+        public float alpha;
+    }
+
+    struct Scope
+    {
+        public Canvas? canvas;
+        public bool grouped, blocks;
+        public int sortingOrder, groupSeq, clip;
+        public float alpha;
+    }
+
+    /// <summary>Orders entries back to front.</summary>
+    internal struct BackToFront : IComparer<Entry>
+    {
+        public readonly int Compare(Entry a, Entry b)
+        {
+            if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder ? -1 : 1;
+            if (a.groupSeq != b.groupSeq) return a.groupSeq < b.groupSeq ? -1 : 1;
+            if (a.rendererOrder != b.rendererOrder) return a.rendererOrder < b.rendererOrder ? -1 : 1;
+            return a.seq.CompareTo(b.seq);
+        }
+    }
+
+    internal static readonly List<Entry> renderers = new(512);
+    internal static readonly List<Entry> hits = new(256);
+    /// <summary>Clip rectangles in world units; index 0 means "not clipped".</summary>
+    internal static readonly List<WorldRect> clips = new(16);
+    static int seq;
+    static bool wantRenderers, wantHits;
+
+    public static void Walk(bool collectRenderers, bool collectHits)
+    {
+        wantRenderers = collectRenderers;
+        wantHits = collectHits;
+        renderers.Clear();
+        hits.Clear();
+        clips.Clear();
+        clips.Add(WorldRect.Infinite);
+        seq = 0;
+        var top = new Scope { alpha = 1f, blocks = true };
+        WalkRoots(SceneManager.GetActiveScene().roots, top);
+        WalkRoots(SceneManager.PersistentScene.roots, top);
+        if (wantRenderers) CollectionsMarshal.AsSpan(renderers).Sort(new BackToFront());
+        if (wantHits) CollectionsMarshal.AsSpan(hits).Sort(new BackToFront());
+    }
+
+    static void WalkRoots(List<GameObject> roots, in Scope top)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], top);
+    }
+
+    static void Visit(GameObject go, Scope scope)
+    {
+        if (go.destroyed || !go.activeInHierarchyCache) return;
+        int mySeq = seq++;
+        var comps = go.components;
+
+        // Groups, fades and masks on this object apply to its own renderers and to everything below.
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas canvas when canvas.enabled:
+                    if (scope.canvas is null || canvas.overrideSorting)
+                    {
+                        scope.grouped = true;
+                        scope.sortingOrder = canvas.sortingOrder;
+                        scope.groupSeq = mySeq;
+                    }
+                    scope.canvas ??= canvas;
+                    break;
+                case SortingGroup group when group.enabled:
+                    scope.grouped = true;
+                    scope.sortingOrder = group.sortingOrder;
+                    scope.groupSeq = mySeq;
+                    break;
+                case CanvasGroup cg when cg.enabled:
+                    scope.alpha = cg.ignoreParentGroups ? cg.alpha : scope.alpha * cg.alpha;
+                    if (cg.ignoreParentGroups) scope.blocks = cg.blocksRaycasts;
+                    else scope.blocks &= cg.blocksRaycasts;
+                    break;
+                case RectMask2D mask when mask.enabled && go.transform is RectTransform rt:
+                    var r = clips[scope.clip].Intersect(WorldBounds(rt));
+                    scope.clip = clips.Count;
+                    clips.Add(r);
+                    break;
+            }
+        }
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (wantRenderers && c is Renderer rend && rend.enabled)
+                renderers.Add(MakeEntry(c, scope, mySeq, rend.sortingOrder));
+            if (wantHits && scope.blocks)
+            {
+                if (c is Graphic g && g.raycastTarget && g.enabled)
+                    hits.Add(MakeEntry(c, scope, mySeq, g.sortingOrder));
+                else if (c is Collider2D col && col.enabled)
+                    hits.Add(MakeEntry(c, scope, mySeq, col.GetComponent<SpriteRenderer>()?.sortingOrder ?? 0));
+            }
+        }
+
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, scope);
+    }
+
+    static Entry MakeEntry(Component target, in Scope scope, int mySeq, int ownOrder)
+    {
+        var e = new Entry { target = target, seq = mySeq, clip = scope.clip, alpha = scope.alpha };
+        if (scope.grouped)
+        {
+            e.sortingOrder = scope.sortingOrder;
+            e.groupSeq = scope.groupSeq;
+            e.rendererOrder = ownOrder;
+        }
+        else
+        {
+            e.sortingOrder = ownOrder;
+            e.groupSeq = mySeq;
+        }
+        return e;
+    }
+
+    /// <summary>Axis-aligned world bounds of a UI rectangle.</summary>
+    internal static WorldRect WorldBounds(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+        for (int i = 1; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+        }
+        return new WorldRect(x0, y0, x1, y1);
+    }
+}
