@@ -1,0 +1,208 @@
+using Bloomguard.Engine;
+
+namespace Bloomguard.Game.Art;
+
+/// <summary>How a painted colour meets what is already there.</summary>
+public enum Blend : byte
+{
+    /// <summary>Painted over (source over).</summary>
+    Normal,
+    /// <summary>Light added: glows, sparkles.</summary>
+    Add,
+    /// <summary>Painted only where the canvas already has paint, keeping its shape: shading, spots, stripes.</summary>
+    Atop,
+}
+
+/// <summary>
+/// A premultiplied float RGBA work surface the painters draw on, turned into a <see cref="Texture2D"/> at the end.
+/// Coordinates are pixels, y down, pixel centres at +0.5.
+/// </summary>
+public sealed class PaintCanvas
+{
+    public int Width { get; }
+    public int Height { get; }
+    readonly float[] px;
+
+    public PaintCanvas(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        px = new float[Width * Height * 4];
+    }
+
+    /// <summary>Fills a shape. <paramref name="grow"/> pushes the edge outwards (outlines), <paramref name="soft"/> blurs it (shadows, glows).</summary>
+    public void Fill(Shape shape, Ink ink, float grow = 0, float soft = 0, Blend blend = Blend.Normal, float opacity = 1)
+    {
+        var (l, t, r, b) = shape.Bounds;
+        float pad = grow + soft + 1.5f;
+        int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(r + pad)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b + pad));
+        float invSoft = soft > 0 ? 1 / (2 * soft) : 0;
+        for (int y = y0; y <= y1; y++)
+        {
+            float fy = y + 0.5f;
+            int row = y * Width;
+            for (int x = x0; x <= x1; x++)
+            {
+                float fx = x + 0.5f;
+                float d = shape.Distance(fx, fy) - grow;
+                float cov = soft > 0 ? Smooth(0.5f - d * invSoft) : Math.Clamp(0.5f - d, 0, 1);
+                if (cov <= 0) continue;
+                Put(row + x, ink.Sample(fx, fy), cov * opacity, blend);
+            }
+        }
+    }
+
+    /// <summary>A shape's dark rim: the shape grown by <paramref name="width"/> in the outline colour. Paint the fill after it.</summary>
+    public void Outline(Shape shape, Color color, float width) => Fill(shape, color, width);
+
+    /// <summary>Soft drop shadow of a shape, shifted down-right by default.</summary>
+    public void Shadow(Shape shape, float dx = 0, float dy = 4, float blur = 4, float alpha = 0.35f) =>
+        Fill(shape.Offset(dx, dy), new Color(0.05f, 0.04f, 0.1f, alpha), 0, blur);
+
+    /// <summary>Outlined shape with a light-to-dark body and a gloss spot: the basic "casual" blob.</summary>
+    public void Blob(Shape shape, Color color, float outline, Color? outlineColor = null, float gloss = 0.45f)
+    {
+        var (l, t, r, b) = shape.Bounds;
+        if (outline > 0) Fill(shape, outlineColor ?? color.OutlineOf(), outline);
+        Fill(shape, Ink.Linear(color.Lighter(0.25f), color.Darker(0.22f), l, t, l + (r - l) * 0.35f, b));
+        if (gloss > 0)
+        {
+            float w = r - l, h = b - t;
+            var spot = new EllipseShape(l + w * 0.34f, t + h * 0.27f, w * 0.2f, h * 0.12f, -0.5f);
+            Fill(spot, new Color(1, 1, 1, gloss), 0, Math.Max(1, w * 0.04f), Blend.Atop);
+        }
+    }
+
+    /// <summary>Additive soft light around a point.</summary>
+    public void Glow(float cx, float cy, float radius, Color color, float strength = 1)
+    {
+        Fill(new CircleShape(cx, cy, radius * 0.5f), Ink.Radial(color, color.Alpha(0), cx, cy, radius), radius * 0.5f, 0, Blend.Add, strength);
+    }
+
+    /// <summary>Fills the whole canvas (sky, ground base).</summary>
+    public void FillAll(Ink ink)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                Put(y * Width + x, ink.Sample(x + 0.5f, y + 0.5f), 1, Blend.Normal);
+    }
+
+    /// <summary>Darkens or lightens existing paint by a smooth noise field, for grass, dirt and stone texture.</summary>
+    public void Speckle(float cell, float amount, int seed, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
+    {
+        x1 = Math.Min(x1, Width); y1 = Math.Min(y1, Height);
+        for (int y = Math.Max(0, y0); y < y1; y++)
+            for (int x = Math.Max(0, x0); x < x1; x++)
+            {
+                int i = (y * Width + x) * 4;
+                float a = px[i + 3];
+                if (a <= 0) continue;
+                float n = (Grain.Value(x, y, cell, seed) - 0.5f) * 2 * amount + 1;
+                px[i] = Math.Clamp(px[i] * n, 0, a); px[i + 1] = Math.Clamp(px[i + 1] * n, 0, a); px[i + 2] = Math.Clamp(px[i + 2] * n, 0, a);
+            }
+    }
+
+    /// <summary>Copies another canvas onto this one at an offset, over what is there.</summary>
+    public void Draw(PaintCanvas src, int ox, int oy, float opacity = 1)
+    {
+        for (int y = 0; y < src.Height; y++)
+        {
+            int ty = y + oy;
+            if ((uint)ty >= (uint)Height) continue;
+            for (int x = 0; x < src.Width; x++)
+            {
+                int tx = x + ox;
+                if ((uint)tx >= (uint)Width) continue;
+                int s = (y * src.Width + x) * 4, d = (ty * Width + tx) * 4;
+                float sa = src.px[s + 3] * opacity;
+                if (sa <= 0) continue;
+                float k = 1 - sa;
+                px[d] = src.px[s] * opacity + px[d] * k; px[d + 1] = src.px[s + 1] * opacity + px[d + 1] * k;
+                px[d + 2] = src.px[s + 2] * opacity + px[d + 2] * k; px[d + 3] = sa + px[d + 3] * k;
+            }
+        }
+    }
+
+    /// <summary>Draws a finished texture at an offset, scaled by a whole-pixel box filter when shrinking.</summary>
+    public void DrawTexture(Texture2D tex, int ox, int oy, float scale = 1)
+    {
+        int w = Math.Max(1, (int)(tex.Width * scale)), h = Math.Max(1, (int)(tex.Height * scale));
+        for (int y = 0; y < h; y++)
+        {
+            int ty = y + oy;
+            if ((uint)ty >= (uint)Height) continue;
+            int sy = Math.Min(tex.Height - 1, (int)(y / scale));
+            for (int x = 0; x < w; x++)
+            {
+                int tx = x + ox;
+                if ((uint)tx >= (uint)Width) continue;
+                var p = tex.Pixels[sy * tex.Width + Math.Min(tex.Width - 1, (int)(x / scale))];
+                if (p.a == 0) continue;
+                float a = p.a / 255f, k = 1 - a;
+                int d = (ty * Width + tx) * 4;
+                px[d] = p.r / 255f * a + px[d] * k; px[d + 1] = p.g / 255f * a + px[d + 1] * k;
+                px[d + 2] = p.b / 255f * a + px[d + 2] * k; px[d + 3] = a + px[d + 3] * k;
+            }
+        }
+    }
+
+    public float AlphaAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? px[(y * Width + x) * 4 + 3] : 0;
+
+    void Put(int index, Color c, float cov, Blend blend)
+    {
+        int i = index * 4;
+        float a = c.a * cov;
+        if (a <= 0) return;
+        switch (blend)
+        {
+            case Blend.Add:
+                px[i] = Math.Min(1, px[i] + c.r * a); px[i + 1] = Math.Min(1, px[i + 1] + c.g * a);
+                px[i + 2] = Math.Min(1, px[i + 2] + c.b * a); px[i + 3] = Math.Min(1, px[i + 3] + a * 0.5f);
+                // keep premultiplied colour within its alpha
+                float m = Math.Max(px[i], Math.Max(px[i + 1], px[i + 2]));
+                if (m > px[i + 3]) px[i + 3] = m;
+                break;
+            case Blend.Atop:
+            {
+                float da = px[i + 3];
+                if (da <= 0) return;
+                float k = a;
+                px[i] = c.r * k * da + px[i] * (1 - k); px[i + 1] = c.g * k * da + px[i + 1] * (1 - k);
+                px[i + 2] = c.b * k * da + px[i + 2] * (1 - k);
+                break;
+            }
+            default:
+            {
+                float k = 1 - a;
+                px[i] = c.r * a + px[i] * k; px[i + 1] = c.g * a + px[i + 1] * k;
+                px[i + 2] = c.b * a + px[i + 2] * k; px[i + 3] = a + px[i + 3] * k;
+                break;
+            }
+        }
+    }
+
+    static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    /// <summary>The finished picture as a texture (straight alpha bytes).</summary>
+    public Texture2D ToTexture(string name)
+    {
+        var tex = new Texture2D(Width, Height, name);
+        var dst = tex.Pixels;
+        for (int p = 0, i = 0; p < dst.Length; p++, i += 4)
+        {
+            float a = px[i + 3];
+            if (a <= 0.002f) { dst[p] = default; continue; }
+            float inv = 1 / a;
+            dst[p] = new Color32(ToByte(px[i] * inv), ToByte(px[i + 1] * inv), ToByte(px[i + 2] * inv), ToByte(a));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}
