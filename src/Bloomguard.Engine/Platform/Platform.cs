@@ -20,6 +20,8 @@ public static class Platform
     /// <summary>The game's chance; never new Random() in game code.</summary>
     public static IRandomSource Random { get; set; } = new SeededRandom(0);
     public static ProductSettings Product { get; set; } = ProductSettings.Empty;
+    /// <summary>The remote configuration of the balance tables.</summary>
+    public static IRemoteConfig RemoteConfig { get; set; } = RemoteConfigService.Offline();
     /// <summary>The folder everything is written to; empty until the desktop is set up.</summary>
     public static string DataFolder { get; set; } = "";
 
@@ -58,6 +60,7 @@ public static class Platform
         Vibration = new NoVibration();
         Notifications = new DesktopNotificationService(Files, DesktopNotificationService.FindNotifySend());
         Analytics = new JsonLinesAnalytics(folder, Web, Product.Get(ProductSettingNames.AnalyticsCollectorUrl), Clock);
+        RemoteConfig = new RemoteConfigService(folder, Product.Get(ProductSettingNames.RemoteConfigUrl), Web, Clock);
         Log.Info($"platform: data folder {folder}");
         return true;
     }
@@ -95,6 +98,7 @@ public static class Platform
         Vibration = new NoVibration();
         Notifications = new DesktopNotificationService(Files, null);
         Analytics = new MemoryAnalytics();
+        RemoteConfig = new RemoteConfigService("", "", Web, clock);
         return clock;
     }
 }

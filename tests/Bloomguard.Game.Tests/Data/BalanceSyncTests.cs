@@ -1,0 +1,213 @@
+using Bloomguard.Engine;
+using Bloomguard.Game;
+using Bloomguard.Tests;
+
+namespace Bloomguard.Game.Tests.Data;
+
+/// <summary>The start-up synchronisation against the real configuration service and a server on loopback.</summary>
+public sealed class BalanceSyncTests : IDisposable, Log.ISink
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "bg-sync-" + Guid.NewGuid().ToString("N"));
+    readonly LoopbackServer server = new();
+    readonly HttpWebClient web = new();
+    readonly TestWallClock clock = new(new DateTime(2026, 5, 1, 12, 0, 0));
+    readonly List<string> lines = new();
+
+    public BalanceSyncTests()
+    {
+        Runtime.Reset();
+        Log.AddSink(this);
+    }
+
+    public void Write(LogLevel level, string line) { lock (lines) lines.Add(line); }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        Runtime.Reset();
+        server.Dispose();
+        web.Dispose();
+        try { Directory.Delete(folder, true); } catch { }
+    }
+
+    bool Logged(string text) { lock (lines) return lines.Any(l => l.Contains(text)); }
+
+    sealed class CountingConfig : IRemoteConfig
+    {
+        public readonly IRemoteConfig Inner;
+        public int DefaultsRegistered;
+        public CountingConfig(IRemoteConfig inner) => Inner = inner;
+        public void SetDefaults(IReadOnlyDictionary<string, string> d) { DefaultsRegistered++; Inner.SetDefaults(d); }
+        public Task<DependencyStatus> CheckDependencies() => Inner.CheckDependencies();
+        public Task<bool> Fetch(TimeSpan age) => Inner.Fetch(age);
+        public Task<bool> Activate() => Inner.Activate();
+        public string GetValue(string key) => Inner.GetValue(key);
+        public RemoteConfigInfo Info => Inner.Info;
+    }
+
+    /// <summary>One run of the loader's remote part: a service over the data folder and the settings file.</summary>
+    (BalanceSync sync, CountingConfig config) StartRun(string? url = null, float timeout = 5f, string? dataFolder = null)
+    {
+        var config = new CountingConfig(new RemoteConfigService(dataFolder ?? folder, url ?? server.Url, web, clock, timeout));
+        var sync = new BalanceSync(config, new JsonSettingsStore(folder, clock));
+        sync.LoadFirebaseDefault();
+        sync.CheckDependencies();
+        return (sync, config);
+    }
+
+
+    static void AssertNormalSizes(BalanceTables t)
+    {
+        Assert.Equal(85, t.PlantDatas.Count);
+        Assert.Equal(60, t.LevelRewardDatas.Count);
+        Assert.Equal(60, t.EnemyDatas.Count);
+        Assert.Equal(60, t.EnemyMBDatas.Count);
+        Assert.Equal(60, t.EnemyBDatas.Count);
+    }
+
+    [Fact]
+    public void A_successful_fetch_overrides_one_key_and_keeps_the_registered_rest()
+    {
+        server.Body = """{"FlipFlop":"1","EnemySpeedMultiplier":"2"}""";
+        var (sync, _) = StartRun();
+        Frames.StepUntil(() => sync.DataLoaded);
+
+        Assert.True(sync.CheckDependenciesDone);
+        Assert.True(sync.DataLoaded);
+        Assert.True(sync.Tables.FlipFlop);
+        Assert.Equal(2f, sync.Tables.EnemySpeedMultiplier);
+        Assert.Equal(1.3f, sync.Tables.EnemySpeedStage2Multiplier); // never registered, not fetched: built-in
+        AssertNormalSizes(sync.Tables);
+        Assert.True(Logged("Fetch completed successfully!"));
+        Assert.True(Logged("Remote data loaded and ready (last fetch time 2026-05-01"));
+        Assert.True(Logged("SyncRemoteData"));
+    }
+
+    [Theory]
+    [InlineData(500, "{}", "Fetch failed for unknown reason")]
+    [InlineData(200, "this is not json", "Fetch failed for unknown reason")]
+    [InlineData(429, "", "Fetch throttled until 2026-05-01")]
+    public void A_failed_fetch_reads_the_built_in_texts_at_once(int status, string body, string logged)
+    {
+        server.Status = status;
+        server.Body = body;
+        var (sync, _) = StartRun();
+        Frames.StepUntil(() => sync.DataLoaded);
+
+        Assert.True(sync.DataLoaded);
+        Assert.False(sync.Tables.FlipFlop);
+        AssertNormalSizes(sync.Tables);
+        Assert.True(Logged("Fetch encountered an error."));
+        Assert.True(Logged(logged));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out_into_the_built_in_texts()
+    {
+        server.Hang = true;
+        var (sync, _) = StartRun(timeout: 0.3f);
+        Frames.StepUntil(() => sync.DataLoaded);
+        Assert.True(sync.DataLoaded);
+        AssertNormalSizes(sync.Tables);
+        Assert.True(Logged("Fetch failed for unknown reason"));
+    }
+
+    [Fact]
+    public void No_address_configured_plays_on_the_built_in_texts()
+    {
+        var (sync, _) = StartRun(url: "");
+        Frames.StepUntil(() => sync.DataLoaded);
+        Assert.True(sync.DataLoaded);
+        AssertNormalSizes(sync.Tables);
+    }
+
+    [Fact]
+    public void A_remote_value_that_does_not_parse_leaves_no_half_built_tables()
+    {
+        // A complete set is in use (the loader's fallback ran first); then a fetch brings one bad table.
+        server.Body = """{"FlipFlop":"1","EnemyDatabase":"{\"EnemyHP\":[100,"}""";
+        var config = new RemoteConfigService(folder, server.Url, web, clock);
+        var sync = new BalanceSync(config, new MemorySettingsStore());
+        sync.LoadFirebaseDefault();
+        Assert.True(sync.SyncRemoteData(true));
+        var before = sync.Tables;
+
+        sync.FetchDataAsync();
+        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+
+        Assert.True(Logged("unreadable value EnemyDatabase"));
+        Assert.Same(before, sync.Tables);
+        Assert.False(sync.Tables.FlipFlop);
+        AssertNormalSizes(sync.Tables);
+    }
+
+    [Fact]
+    public void A_remote_value_that_does_not_parse_keeps_DataLoaded_false_until_the_fallback()
+    {
+        server.Body = """{"LogEvent":"perhaps"}""";
+        var (sync, _) = StartRun();
+        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+
+        Assert.True(Logged("unreadable value LogEvent"));
+        Assert.False(sync.DataLoaded);
+        Assert.Empty(sync.Tables.PlantDatas);
+
+        Assert.True(sync.SyncRemoteData(true)); // the loader's fallback after 10 s
+        Assert.True(sync.DataLoaded);
+        AssertNormalSizes(sync.Tables);
+    }
+
+    [Fact]
+    public void The_first_run_registers_the_defaults_and_a_second_run_relies_on_them()
+    {
+        var (first, firstConfig) = StartRun();
+        Frames.StepUntil(() => first.DataLoaded);
+        Assert.Equal(1, firstConfig.DefaultsRegistered);
+
+        server.Body = """{"FlipFlop":"1"}""";
+        var (second, secondConfig) = StartRun();
+        Frames.StepUntil(() => second.DataLoaded);
+        Assert.Equal(0, secondConfig.DefaultsRegistered);
+        // The fetched set holds one key; every other key comes from the first run's registration.
+        Assert.True(second.Tables.FlipFlop);
+        AssertNormalSizes(second.Tables);
+        Assert.Equal(Constants.STR_PLANT_DATABASE, secondConfig.GetValue("PlantDatabase"));
+    }
+
+    [Fact]
+    public void Unusable_dependencies_log_an_error_and_fetch_nothing()
+    {
+        Directory.CreateDirectory(folder);
+        string blocked = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocked, "");
+        var (sync, _) = StartRun(dataFolder: Path.Combine(blocked, "sub"));
+        Frames.StepUntil(() => sync.CheckDependenciesDone);
+
+        Assert.True(sync.CheckDependenciesDone);
+        Assert.True(Logged("Could not resolve all remote configuration dependencies: UnavailableOther"));
+        Assert.Equal(0, server.Requests);
+        Assert.False(sync.DataLoaded);
+    }
+
+    [Fact]
+    public void Synchronising_twice_keeps_the_normal_sizes()
+    {
+        var sync = new BalanceSync(new RemoteConfigService("", "", web, clock), new MemorySettingsStore());
+        sync.LoadFirebaseDefault();
+        Assert.True(sync.SyncRemoteData(false));
+        Assert.True(sync.SyncRemoteData(true));
+        Assert.True(sync.SyncRemoteData(false));
+        AssertNormalSizes(sync.Tables);
+        Assert.Equal(9, sync.Tables.SkillGames.Count);
+    }
+
+    [Fact]
+    public void A_fetch_still_pending_reads_the_built_in_texts()
+    {
+        var sync = new BalanceSync(new RemoteConfigService("", server.Url, web, clock), new MemorySettingsStore());
+        sync.FetchComplete(Task.FromResult(false)); // no fetch has ended yet: the status is pending
+        Assert.True(Logged("Latest Fetch call still pending."));
+        Assert.True(sync.DataLoaded);
+        AssertNormalSizes(sync.Tables);
+    }
+}
