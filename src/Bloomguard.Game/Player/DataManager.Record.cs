@@ -1,0 +1,249 @@
+namespace Bloomguard.Game;
+
+// Loading, migrating and saving the player record.
+public partial class DataManager
+{
+    public const string NewUserLabKey = "NewUserLab";
+    public const string DoneHardTutKey = "DoneHardTut";
+    /// <summary>Name of the file an unreadable stored record is kept in, with the time it was found.</summary>
+    public const string UnreadableRecordPrefix = "PP_PLAYER_DATA-unreadable-";
+
+    /// <summary>Saving is held back: an unreadable record could not be kept aside, so it must not be overwritten.</summary>
+    bool holdSaves;
+
+    /// <summary>Writes the whole record to the settings store; nothing before the record is loaded.</summary>
+    public void Save(bool tut)
+    {
+        if (!DataLoaded) return;
+        if (holdSaves)
+        {
+            Log.Error("Save skipped: the unreadable stored record could not be kept aside");
+            return;
+        }
+        try
+        {
+            GD.TimeOffline = Platform.Clock.Now;
+            if (tut && !GD.DoneHardTut && Links.AppOpenStartAdDone) DoneHardTut = true;
+            string text = GameDataJson.Write(GD, Tables.DailyMissionData);
+            Platform.Settings.SetString(Constants.PP_PLAYER_DATA, text);
+            Platform.Settings.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Save of the player record failed");
+        }
+    }
+
+    /// <summary>Loads the stored record, or makes a new player, and brings it up to this build.</summary>
+    public void Load()
+    {
+        Links.SetTweenCapacity(200, 200);
+        GD = new GameData();
+        var settings = Platform.Settings;
+        string text = settings.HasKey(Constants.PP_PLAYER_DATA) ? settings.GetString(Constants.PP_PLAYER_DATA) : "";
+        if (text.Length > 0)
+        {
+            Log.Info("Loading Data...");
+            var stored = GameDataJson.TryRead(text, Tables.DailyMissionData, out string error);
+            if (stored != null)
+            {
+                GD = stored;
+                OfflineSeconds = SecondsSince(GD.TimeOffline);
+                CheckCalcOfflineTime = true;
+            }
+            else
+            {
+                Log.Error($"The stored player record cannot be read ({error}); starting as a new player");
+                KeepUnreadableRecord(text);
+                LoadDataDefault();
+            }
+        }
+        else
+        {
+            LoadDataDefault();
+        }
+
+        int levels = Tables.PlantDatas.Count;
+        GD.PlantBuyCount = Widen(GD.PlantBuyCount, levels);
+        GD.PlantVideoBuy = Widen(GD.PlantVideoBuy, levels);
+
+        if (GD.WatchAdsCount >= 1)
+        {
+            if (Platform.Random.Range(0, 2) == 0) GD.buyFairy = GD.WatchAdsCount;
+            else GD.buyFastGen = GD.WatchAdsCount;
+            GD.WatchAdsCount = 0;
+        }
+
+        LoadSkills();
+        LastOnlineDay = Platform.Clock.Now.DayOfYear;
+        if (GD.DailyMission.Count == 0) GenerateDailyMission();
+        CheckDataLabOldUser();
+        CheckNewUserLab();
+        Links.StartGameplay();
+        Links.StartUI();
+        DataLoaded = true;
+    }
+
+    /// <summary>Values of a new player: 600 gold, the free slots open, today as the last online day.</summary>
+    public void LoadDataDefault()
+    {
+        Log.Info("Load data default ....");
+        GD.Gold = 600;
+        GD.Gem = 0;
+        FirebaseEvent.Instance.SetUserPropertyStage(1);
+        double[]? prices = Tables.UnlockSlotCost?.Price;
+        for (int slot = 0; prices != null && slot < GameData.GridSize && slot < prices.Length; slot++)
+        {
+            if (prices[slot] > 0) break;
+            GD.SlotUnlockedCount++;
+        }
+        GD.LastOnlineDay = Platform.Clock.Now.DayOfYear;
+        Platform.Settings.SetInt(NewUserLabKey, 1);
+    }
+
+    /// <summary>Every load: the automatic track stays below the manual one; stale orders and max flags are fixed.</summary>
+    public void CheckDataLabOldUser()
+    {
+        var lab = GD.LabResearch;
+        if (lab.Auto.Level > 0 && lab.Auto.Level >= lab.Manual.Level) lab.Auto.Level = lab.Manual.Level - 1;
+        if (lab.Auto.Order > 0 && lab.Auto.Time <= 0) lab.Auto.Order = 0;
+        if (lab.Manual.Order > 0 && lab.Manual.Time <= 0) lab.Manual.Order = 0;
+        var db = Tables.LabResearchDatabase;
+        lab.Manual.onMaxResearch = lab.Manual.Level >= (db?.Manual?.waterNeed?.Length ?? int.MaxValue);
+        lab.Auto.onMaxResearch = lab.Auto.Level >= (db?.Auto?.waterNeed?.Length ?? int.MaxValue);
+    }
+
+    /// <summary>Once per installation: a player from before the lab gets the levels the old unlock rules gave.</summary>
+    public void CheckNewUserLab()
+    {
+        if (Platform.Settings.GetInt(NewUserLabKey) != 0) return;
+        GD.LabResearch.Auto.Level = AutoLevelPlantOld;
+        GD.LabResearch.Manual.Level = ShopLevelPlantOld;
+        Platform.Settings.SetInt(NewUserLabKey, 1);
+    }
+
+    /// <summary>The player's skill with that id, or null.</summary>
+    public SkillInfor? GetSkillInfor(int id)
+    {
+        var list = GD.skillInfor;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].id == id) return list[i];
+        }
+        return null;
+    }
+
+    /// <summary>Mirrors the grid into the record: the level standing in each slot, -1 for empty.</summary>
+    public void UpdateGridPlant()
+    {
+        for (int slot = 0; slot < GameData.GridSize && slot < GD.GridPlant.Length; slot++)
+            GD.GridPlant[slot] = Links.GridPlantLevel(slot);
+    }
+
+    /// <summary>Draws today's five missions: Login (done at once), free gems, one battle mission, two boost missions.</summary>
+    public void GenerateDailyMission()
+    {
+        var missions = GD.DailyMission;
+        missions.Clear();
+        missions.Add(new DailyMissionPlayerData((int)DailyMissionRequest.Login));
+        missions.Add(new DailyMissionPlayerData((int)DailyMissionRequest.GetFreeGem));
+        missions.Add(new DailyMissionPlayerData(Platform.Random.Range((int)DailyMissionRequest.VictoryWave, (int)DailyMissionRequest.Defeat + 1)));
+        missions[0].SetQuantity(1, DailyMissionPlayerData.RowOf(Tables.DailyMissionData, missions[0].ID));
+
+        var pool = new List<int> { (int)DailyMissionRequest.UseAngryBoost, (int)DailyMissionRequest.UseFastGenBoost, (int)DailyMissionRequest.UseFairyBonus };
+        if (GD.DoneDoubleRichTut || GD.BoostDoubleRich > 0) pool.Add((int)DailyMissionRequest.UseDoubleRichBoost);
+        if (GD.DoneAutoMergeTut || GD.BoostAutoMerge > 0) pool.Add((int)DailyMissionRequest.UseAutoMergeBoost);
+        for (int draw = 0; draw < 2; draw++)
+        {
+            int pick = Platform.Random.Range(0, pool.Count);
+            missions.Add(new DailyMissionPlayerData(pool[pick]));
+            pool.RemoveAt(pick);
+        }
+    }
+
+    /// <summary>
+    /// New players get the nine skills locked; then the record's list is put in the skill table's order and
+    /// every entry's value and unlock weight are worked out again from its level.
+    /// </summary>
+    void LoadSkills()
+    {
+        var list = GD.skillInfor;
+        if (list.Count == 0)
+        {
+            GD.indexUnlockSkill = 0;
+            for (int id = 100001; id <= 100009; id++) list.Add(new SkillInfor(id, 0, StateSkill.Lock));
+        }
+        var table = Tables.SkillGames;
+        for (int k = 0; k < table.Count; k++)
+        {
+            var skill = table[k];
+            int found = -1;
+            for (int i = k; i < list.Count; i++)
+            {
+                if (list[i].id == skill.Id) { found = i; break; }
+            }
+            if (found < 0)
+            {
+                // a skill this record has never seen (added by a later table): it starts locked
+                list.Insert(Math.Min(k, list.Count), new SkillInfor(skill.Id, 0, StateSkill.Lock));
+                found = Math.Min(k, list.Count - 1);
+            }
+            if (found != k) (list[k], list[found]) = (list[found], list[k]);
+
+            var entry = list[k];
+            if (entry.stateSkill == StateSkill.Unlock || entry.stateSkill == StateSkill.MaxLevel)
+            {
+                entry.value = skill.ValueLevel1 + skill.Raises * (entry.level - 1);
+                entry.percentUnlock = 0;
+            }
+            else
+            {
+                entry.level = 0;
+                entry.value = 0;
+                entry.percentUnlock = skill.PercentUnlock;
+            }
+        }
+        Links.SetListPercentUnlockSkill();
+    }
+
+    /// <summary>
+    /// Keeps a stored text that does not read as a record in a file of its own, so the new player's first save
+    /// loses nothing; if that fails too, saving stays off for this run.
+    /// </summary>
+    void KeepUnreadableRecord(string text)
+    {
+        string name = UnreadableRecordPrefix + Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json";
+        bool kept;
+        try { kept = Platform.Files.WriteAllText(name, text); }
+        catch (Exception e) { Log.Exception(e, "keeping the unreadable record"); kept = false; }
+        if (kept)
+        {
+            Log.Error($"The unreadable record was kept in {name}");
+        }
+        else
+        {
+            holdSaves = true;
+            Log.Error("The unreadable record could not be kept aside; this run will not save over it");
+        }
+    }
+
+    static int[] Widen(int[] values, int length)
+    {
+        if (values.Length >= length) return values;
+        var wider = new int[length];
+        Array.Copy(values, wider, values.Length);
+        return wider;
+    }
+
+    static bool[] Widen(bool[] values, int length)
+    {
+        if (values.Length >= length) return values;
+        var wider = new bool[length];
+        Array.Copy(values, wider, values.Length);
+        return wider;
+    }
+
+    /// <summary>Seconds from a stored local time to now, on the injected clock.</summary>
+    static double SecondsSince(DateTime then) =>
+        (Platform.Clock.Now.ToUniversalTime() - then.ToUniversalTime()).TotalSeconds;
+}

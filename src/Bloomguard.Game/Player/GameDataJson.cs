@@ -1,0 +1,136 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The stored text of the player record: one JSON object, a member per public field in declaration
+/// order, enumerations as numbers, dates as ISO 8601 local times. Reading ignores unknown members and
+/// leaves missing ones at their construction values, so records of older builds load unchanged.
+/// </summary>
+public static class GameDataJson
+{
+    static JsonSerializerOptions NewOptions(IList<DailyMissionData>? missionTable) => new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        // a float gone NaN must not make the save throw; it is written as "NaN" and read back
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new DailyMissionPlayerDataConverter(missionTable) },
+    };
+
+    /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
+    public static string Write(GameData data, IList<DailyMissionData>? missionTable) =>
+        JsonSerializer.Serialize(data, NewOptions(missionTable));
+
+    /// <summary>
+    /// Parses a stored text. The "Mission" copies are written over the rows of <paramref name="missionTable"/>
+    /// (the row objects stay the same), so the stored day's missions keep what they were drawn with.
+    /// Returns null, with the reason, when the text is not a record.
+    /// </summary>
+    public static GameData? TryRead(string text, IList<DailyMissionData>? missionTable, out string error)
+    {
+        error = "";
+        try
+        {
+            var data = JsonSerializer.Deserialize<GameData>(text, NewOptions(missionTable));
+            if (data == null)
+            {
+                error = "the text holds no record";
+                return null;
+            }
+            data.RepairMissingParts();
+            return data;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException
+                                       or ArgumentException or FormatException or OverflowException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A mission is written with its progress and a copy of its table row; reading applies the copy to the
+    /// live row before the progress goes through the setter, so "done" follows the stored target.
+    /// </summary>
+    sealed class DailyMissionPlayerDataConverter : JsonConverter<DailyMissionPlayerData>
+    {
+        static readonly FieldInfo[] RowFields = typeof(DailyMissionData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        readonly IList<DailyMissionData>? missionTable;
+
+        public DailyMissionPlayerDataConverter(IList<DailyMissionData>? missionTable) => this.missionTable = missionTable;
+
+        public override DailyMissionPlayerData? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null) return null;
+            using var doc = JsonDocument.ParseValue(ref reader);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("a daily mission is not an object");
+
+            var m = new DailyMissionPlayerData();
+            int? quantity = null;
+            JsonElement? missionCopy = null;
+            foreach (var member in root.EnumerateObject())
+            {
+                switch (member.Name)
+                {
+                    case "ID": m.ID = member.Value.Deserialize<int>(options); break;
+                    case "Done": m.Done = member.Value.Deserialize<bool>(options); break;
+                    case "Claim": m.Claim = member.Value.Deserialize<bool>(options); break;
+                    case "_Quantity": m._Quantity = member.Value.Deserialize<int>(options); break;
+                    case "Quantity": quantity = member.Value.Deserialize<int>(options); break;
+                    case "Mission": if (member.Value.ValueKind == JsonValueKind.Object) missionCopy = member.Value.Clone(); break;
+                }
+            }
+
+            var row = DailyMissionPlayerData.RowOf(missionTable, m.ID);
+            if (missionCopy.HasValue)
+            {
+                if (row != null) CopyOnto(missionCopy.Value, row, options);
+                else Log.Warning($"Stored daily mission {m.ID} has no row in the mission table; its copy is dropped");
+            }
+            if (quantity.HasValue) m.SetQuantity(quantity.Value, row);
+            return m;
+        }
+
+        static void CopyOnto(JsonElement copy, DailyMissionData row, JsonSerializerOptions options)
+        {
+            foreach (var field in RowFields)
+            {
+                if (copy.TryGetProperty(field.Name, out var value))
+                    field.SetValue(row, value.Deserialize(field.FieldType, options));
+            }
+        }
+
+        public override void Write(Utf8JsonWriter writer, DailyMissionPlayerData value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("ID", value.ID);
+            writer.WriteBoolean("Done", value.Done);
+            writer.WriteBoolean("Claim", value.Claim);
+            writer.WriteNumber("_Quantity", value._Quantity);
+            writer.WriteNumber("Quantity", value._Quantity);
+            var row = DailyMissionPlayerData.RowOf(missionTable, value.ID);
+            if (row == null)
+            {
+                writer.WriteNull("Mission");
+            }
+            else
+            {
+                writer.WriteStartObject("Mission");
+                foreach (var field in RowFields)
+                {
+                    writer.WritePropertyName(field.Name);
+                    JsonSerializer.Serialize(writer, field.GetValue(row), field.FieldType, options);
+                }
+                writer.WriteString("Name", MissionName(row));
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+
+        /// <summary>Display text of a mission row: its text format filled with the target.</summary>
+        static string MissionName(DailyMissionData row) => MissionTexts.Name(row);
+    }
+}

@@ -1,0 +1,90 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// Every call the player record makes into the battlefield, the main screen, the ads and the balance
+/// holder, in one place. Each forwards to the controller that owns it; where that controller has not
+/// been built yet the method does the safe nothing and is marked WIRE so it can be found and filled.
+/// Tests replace single methods to watch what the record asks of the rest of the game.
+/// </summary>
+public class PlayerLinks
+{
+    // ---- balance tables ----
+
+    /// <summary>The balance tables of the run. WIRE: GamePlayResource's tables once it exists.</summary>
+    public virtual BalanceTables Tables() => RunTables();
+
+    /// <summary>The tables of the run for code without a DataManager at hand (the mission rows of the record).</summary>
+    public static BalanceTables RunTables() => builtIn ??= BalanceTables.ReadBuiltIn();
+    static BalanceTables? builtIn;
+
+    /// <summary>One-time reward set by the scene (RemoteNoti and its five quantities). WIRE: GamePlayResource.</summary>
+    public virtual bool RemoteNoti { get => false; set { } }
+
+    /// <summary>Opens the reward panel with the RemoteNoti quantities. WIRE: reward claim panel.</summary>
+    public virtual void ShowRemoteNotiReward() { }
+
+    // ---- start-up ----
+
+    /// <summary>WIRE: tween platform capacity (200 tweens, 200 sequences).</summary>
+    public virtual void SetTweenCapacity(int tweens, int sequences) { }
+    public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
+    /// <summary>WIRE: UIController.StartUI.</summary>
+    public virtual void StartUI() { }
+    public virtual void FirstStart() => GameplayController.Instance.FirstStart();
+    /// <summary>WIRE: the main screen's loading overlay.</summary>
+    public virtual void ShowLoadingOverlay(bool show) { }
+    /// <summary>WIRE: AppOpenAdsManager.LoadOpenAdsAtStartGame.</summary>
+    public virtual void LoadStartAppOpenAd() { }
+    /// <summary>The app-open ad component has made its start-of-game attempt. WIRE: AppOpenAdsManager.loadAtStartGame.</summary>
+    public virtual bool AppOpenStartAdDone => false;
+
+    // ---- battlefield ----
+
+    /// <summary>WIRE: GameplayController.SetListPercentUnlockSkill.</summary>
+    public virtual void SetListPercentUnlockSkill() { }
+    /// <summary>Level of the plant in a grid slot, -1 when empty. WIRE: GameplayController.GridPlants.</summary>
+    public virtual int GridPlantLevel(int slot) => -1;
+    /// <summary>Refreshes a grid slot (shows a finished unlock as ready). WIRE: GridPlantController.SetupData.</summary>
+    public virtual void RefreshSlot(int slot) { }
+    /// <summary>WIRE: GameplayController.StopAngry.</summary>
+    public virtual void StopAngry() { }
+    /// <summary>WIRE: GameplayController.RunFastGen.</summary>
+    public virtual void RunFastGen() { }
+    /// <summary>WIRE: GameplayController.StopRunFastGen.</summary>
+    public virtual void StopRunFastGen() { }
+    /// <summary>Adds an automatic plant of the level; false when the grid is full. WIRE: GameplayController.AddPlant.</summary>
+    public virtual bool AddAutoPlant(int level) => false;
+
+    // ---- main screen ----
+
+    /// <summary>WIRE: the skill button's notice on the main screen.</summary>
+    public virtual void ShowSkillNotice(bool show) { }
+    /// <summary>WIRE: refresh every free-gem button (shop and money tree).</summary>
+    public virtual void RefreshFreeGemButtons() { }
+    /// <summary>A lab track levelled up: quick-buy, main-screen buttons, the change animation, the lab panel. WIRE.</summary>
+    public virtual void LabLevelledUp() { }
+    /// <summary>The main screen's lab clock text and its notification. WIRE: UIController.TxtLabTime, ChangeTextTimeInLab.</summary>
+    public virtual void ShowLabTime(string text) { }
+    /// <summary>The tutorial hand is on screen. WIRE: UIController / TutorialController.</summary>
+    public virtual bool TutorialHandShowing => false;
+    /// <summary>WIRE: cancel the tutorial hand.</summary>
+    public virtual void CancelTutorialHand() { }
+    /// <summary>A tutorial is on screen. WIRE: TutorialController.</summary>
+    public virtual bool TutorialOnScreen => false;
+    /// <summary>Some panel is open (the main screen's back-stack is not empty). WIRE: UIController.</summary>
+    public virtual bool AnyPanelOpen => false;
+    /// <summary>WIRE: OfflineRewardPanel.SetupData(gold) and open it.</summary>
+    public virtual void OpenOfflineRewardPanel(double gold) => Log.Info($"offline reward of {gold} gold (panel not built yet)");
+
+    // ---- ads ----
+
+    /// <summary>The pause was caused by a rewarded video. WIRE: AdsController.ShowReward.</summary>
+    public virtual bool AdsShowReward { get => false; set { } }
+    /// <summary>One second off the pause between interstitials. WIRE: AdsController.TimeShowAd.</summary>
+    public virtual void TickAdPause() { }
+
+    // ---- texts ----
+
+    /// <summary>Localised text of a key. WIRE: the language texts.</summary>
+    public virtual string Localize(string key) => key;
+}
