@@ -1,11 +1,5 @@
 namespace Bloomguard.Engine;
 
-/// <summary>Anything drawn with a colour (images, texts, sprites); colour and fade tweens work on it.</summary>
-public interface IColorTarget
-{
-    Color color { get; set; }
-}
-
 /// <summary>How a tween repeats: from the start, back and forth, or continuing from where the last loop ended.</summary>
 public enum LoopType { Restart, Yoyo, Incremental }
 
