@@ -1,0 +1,27 @@
+namespace Bloomguard.Desktop.Hosting;
+
+/// <summary>What the game is shown in: the window, or nothing at all for a headless run.</summary>
+public interface IHostView : IDisposable
+{
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+    /// <summary>The window is minimised or lost the focus; the game is not stepped meanwhile.</summary>
+    bool Paused { get; }
+    /// <summary>Before the frame is stepped: window size, pause state and pointer go to the engine.</summary>
+    void BeginFrame();
+    /// <summary>After the frame is stepped: draws it (or, while paused, only keeps the window alive).</summary>
+    void EndFrame(bool stepped);
+    /// <summary>Writes the last drawn frame as a PNG file; false (and logged) when it cannot.</summary>
+    bool SaveScreenshot(string path);
+}
+
+/// <summary>A run without a window: nothing is drawn and Raylib is never touched.</summary>
+public sealed class HeadlessView : IHostView
+{
+    public bool CloseRequested => false;
+    public bool Paused => false;
+    public void BeginFrame() { }
+    public void EndFrame(bool stepped) { }
+    public bool SaveScreenshot(string path) => false;
+    public void Dispose() { }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Bloomguard.Desktop.Rendering;
+
+namespace Bloomguard.Desktop.Tests;
+
+public class ViewMappingTests
+{
+    [Theory]
+    // world point -> pixel of a 540 x 960 view of the 10.8 x 19.2 unit reference screen
+    [InlineData(0, 0, 270, 480)]          // the camera's centre is the view's centre
+    [InlineData(-5.4f, 9.6f, 0, 0)]       // top-left corner
+    [InlineData(5.4f, -9.6f, 540, 960)]   // bottom-right corner
+    [InlineData(1, 1, 320, 430)]          // one unit is 50 pixels; y grows upwards in the world
+    public void World_units_map_to_view_pixels(float wx, float wy, float px, float py)
+    {
+        var map = new ViewMapping(Vector2.Zero, 9.6f, 540, 960);
+        var p = map.ToPixels(new Vector2(wx, wy));
+        Assert.Equal(px, p.X, 3);
+        Assert.Equal(py, p.Y, 3);
+    }
+
+    [Fact]
+    public void A_moved_and_zoomed_camera_shifts_and_scales_the_picture()
+    {
+        var map = new ViewMapping(new Vector2(2, -1), 4.8f, 540, 960); // 100 px per unit
+        Assert.Equal(100, map.PixelsPerUnit, 3);
+        var p = map.ToPixels(new Vector2(3, 0));
+        Assert.Equal(370, p.X, 3);
+        Assert.Equal(380, p.Y, 3);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Bloomguard.Desktop.Tests;
+
+/// <summary>The real window: needs a display (CI runs these under Xvfb).</summary>
+public class WindowTests
+{
+    static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no DISPLAY: the window tests need an X display (run them under xvfb-run)");
+
+    [SkippableFact]
+    public void A_six_second_windowed_run_plays_the_game_and_leaves_a_screenshot()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        string shot = data.File("last-frame.png");
+        var run = DesktopProcess.Run(TimeSpan.FromSeconds(90), "--seconds", "6", "--seed", "3", "--data-dir", data.Path, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StandardError}");
+        string log = File.ReadAllText(data.File("player.log"));
+        Assert.Contains("window open: 540 x 960", log);
+        Assert.Contains(TestScenes.Loaded, log);
+        Assert.Contains("run limit reached", log);
+
+        var png = PngPixels.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // A drawn game has many colours: backgrounds, outlines, text edges smoothed by the filter.
+        int colours = png.DistinctColours();
+        Assert.True(colours > 16, $"the screenshot has only {colours} colour(s)");
+    }
+}
