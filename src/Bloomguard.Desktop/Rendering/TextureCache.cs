@@ -35,7 +35,7 @@ public sealed unsafe class TextureCache : IDisposable
         fixed (Color32* pixels = source.Pixels)
         {
             // Color32 is four bytes r, g, b, a, row 0 at the top: exactly the card's RGBA8 layout.
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = source.Width,
