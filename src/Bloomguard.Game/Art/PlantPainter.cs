@@ -31,7 +31,6 @@ public static class PlantPainter
         var c = new PaintCanvas(Width, Height);
         int fam = FamilyOf(Math.Max(0, level));
         int v = Math.Max(0, level) - FamilyStart[fam];
-        if (level >= 60) Aura(c, main, level);
         PotPainter.PlantPot(c, fam, level);
         switch (fam)
         {
@@ -45,6 +44,7 @@ public static class PlantPainter
             case 7: Crystal(c, main, v); break;
             default: Royal(c, main, v); break;
         }
+        if (level >= 60) Aura(c, main, level);
         return c.ToTexture($"plant_{level}");
     }
 
@@ -116,7 +116,7 @@ public static class PlantPainter
     static void Aura(PaintCanvas c, Color main, int level)
     {
         float k = Math.Clamp((level - 58) / 26f, 0.15f, 1f);
-        c.Glow(BaseX, 70, 62 + 14 * k, main.Lighter(0.3f).Alpha(0.55f), 0.5f + 0.5f * k);
+        c.Glow(BaseX, 70, 62 + 14 * k, main.Lighter(0.3f).Alpha(0.7f), 0.5f + 0.5f * k, behind: true);
     }
 
     static void Sparkle(PaintCanvas c, float x, float y, float r, Color col)
@@ -243,7 +243,7 @@ public static class PlantPainter
         for (int i = 1; i <= ribs; i++)
         {
             float x = BaseX - bodyW + i * 2 * bodyW / (ribs + 1);
-            c.Fill(StrokeShape.Line(x, cy - bodyH / 2 + 8, x, BaseY, 1.6f), body.Darker(0.3f).Alpha(0.6f), 0, 0, Blend.Atop);
+            c.Fill(StrokeShape.Line(x, cy - bodyH / 2 + 8, x, BaseY - 8, 1.6f), body.Darker(0.3f).Alpha(0.6f), 0, 0, Blend.Atop);
         }
         var (l, t, r, b) = all.Bounds;
         for (int i = 0; i < 10 + v; i++)

@@ -37,7 +37,6 @@ public static class PotPainter
         {
             1 => Tint.Rgb(0xD9713A), 2 => Tint.Rgb(0x4FA3E0), 3 => Tint.Rgb(0x8A5BC8), 4 => ArtPalette.Gold, _ => Tint.Rgb(0xC8683A),
         };
-        if (type == 4) c.Glow(X, RimY, 90, ArtPalette.Gold.Lighter(0.3f).Alpha(0.8f), opening ? 1 : 0.7f);
         if (opening) Burst(c, type == 4 ? ArtPalette.Gold : ArtPalette.White);
         Body(c, glaze, 1f);
         if (opening) Soil(c);
@@ -53,6 +52,7 @@ public static class PotPainter
             default: Band(c, glaze.Darker(0.3f), RimY + 22); break;
         }
         Lid(c, glaze, type, opening);
+        if (type == 4) c.Glow(X, RimY, 90, ArtPalette.Gold.Lighter(0.3f).Alpha(0.9f), opening ? 1 : 0.8f, behind: true);
         return c.ToTexture($"pot_{ShowUpNames[type]}{(opening ? "_open" : "")}");
     }
 

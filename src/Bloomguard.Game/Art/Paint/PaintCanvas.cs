@@ -11,6 +11,8 @@ public enum Blend : byte
     Add,
     /// <summary>Painted only where the canvas already has paint, keeping its shape: shading, spots, stripes.</summary>
     Atop,
+    /// <summary>Painted under what is already there: auras and glows added after the figure.</summary>
+    Behind,
 }
 
 /// <summary>
@@ -74,10 +76,10 @@ public sealed class PaintCanvas
         }
     }
 
-    /// <summary>Additive soft light around a point.</summary>
-    public void Glow(float cx, float cy, float radius, Color color, float strength = 1)
+    /// <summary>Soft light around a point, added on top (sparkles) or laid behind the figure already painted (auras).</summary>
+    public void Glow(float cx, float cy, float radius, Color color, float strength = 1, bool behind = false)
     {
-        Fill(new CircleShape(cx, cy, radius * 0.5f), Ink.Radial(color, color.Alpha(0), cx, cy, radius), radius * 0.5f, 0, Blend.Add, strength);
+        Fill(new CircleShape(cx, cy, radius * 0.5f), Ink.Radial(color, color.Alpha(0), cx, cy, radius), radius * 0.5f, 0, behind ? Blend.Behind : Blend.Add, strength);
     }
 
     /// <summary>Fills the whole canvas (sky, ground base).</summary>
@@ -147,6 +149,49 @@ public sealed class PaintCanvas
         }
     }
 
+    /// <summary>A blurred, shifted copy of everything painted so far, laid behind it: the soft shadow of a whole picture.</summary>
+    public void DropShadowBehind(int dx, int dy, int blur, float alpha)
+    {
+        int n = Width * Height;
+        var a = new float[n];
+        var tmp = new float[n];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int sx = x - dx, sy = y - dy;
+                a[y * Width + x] = (uint)sx < (uint)Width && (uint)sy < (uint)Height ? px[(sy * Width + sx) * 4 + 3] : 0;
+            }
+        if (blur > 0)
+        {
+            BoxBlur(a, tmp, Width, Height, blur, 1, Width);
+            BoxBlur(tmp, a, Height, Width, blur, Width, 1);
+        }
+        var shade = new Color(0.05f, 0.03f, 0.12f, 1);
+        for (int p = 0; p < n; p++)
+        {
+            float sa = a[p] * alpha;
+            if (sa > 0) Put(p, shade, sa, Blend.Behind);
+        }
+    }
+
+    // One pass of a running-sum blur along lines: `step` walks along a line, `lineStep` moves to the next line.
+    static void BoxBlur(float[] src, float[] dst, int len, int lines, int r, int step, int lineStep)
+    {
+        float inv = 1f / (2 * r + 1);
+        for (int l = 0; l < lines; l++)
+        {
+            int b = l * lineStep;
+            float sum = 0;
+            for (int i = -r; i <= r; i++) sum += src[b + Math.Clamp(i, 0, len - 1) * step];
+            for (int i = 0; i < len; i++)
+            {
+                dst[b + i * step] = sum * inv;
+                int add = Math.Min(len - 1, i + r + 1), rem = Math.Max(0, i - r);
+                sum += src[b + add * step] - src[b + rem * step];
+            }
+        }
+    }
+
     public float AlphaAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? px[(y * Width + x) * 4 + 3] : 0;
 
     void Put(int index, Color c, float cov, Blend blend)
@@ -172,6 +217,12 @@ public sealed class PaintCanvas
                 px[i + 2] = c.b * k * da + px[i + 2] * (1 - k);
                 break;
             }
+            case Blend.Behind:
+            {
+                float k = 1 - px[i + 3];
+                px[i] += c.r * a * k; px[i + 1] += c.g * a * k; px[i + 2] += c.b * a * k; px[i + 3] += a * k;
+                break;
+            }
             default:
             {
                 float k = 1 - a;
@@ -188,11 +239,33 @@ public sealed class PaintCanvas
         return t * t * (3 - 2 * t);
     }
 
+    /// <summary>A canvas holding a texture's pixels, to paint more onto it.</summary>
+    public static PaintCanvas FromTexture(Texture2D tex)
+    {
+        var c = new PaintCanvas(tex.Width, tex.Height);
+        c.DrawTexture(tex, 0, 0);
+        return c;
+    }
+
+    /// <summary>Writes the picture back into an existing texture of the same size and marks it changed.</summary>
+    public void CopyTo(Texture2D tex)
+    {
+        if (tex.Width != Width || tex.Height != Height) throw new ArgumentException("canvas and texture sizes differ", nameof(tex));
+        WritePixels(tex.Pixels);
+        tex.Apply();
+    }
+
     /// <summary>The finished picture as a texture (straight alpha bytes).</summary>
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height, name);
-        var dst = tex.Pixels;
+        WritePixels(tex.Pixels);
+        tex.Apply();
+        return tex;
+    }
+
+    void WritePixels(Color32[] dst)
+    {
         for (int p = 0, i = 0; p < dst.Length; p++, i += 4)
         {
             float a = px[i + 3];
@@ -200,8 +273,6 @@ public sealed class PaintCanvas
             float inv = 1 / a;
             dst[p] = new Color32(ToByte(px[i] * inv), ToByte(px[i + 1] * inv), ToByte(px[i + 2] * inv), ToByte(a));
         }
-        tex.Apply();
-        return tex;
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

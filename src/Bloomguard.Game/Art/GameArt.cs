@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bloomguard.Engine;
+
+namespace Bloomguard.Game.Art;
+
+/// <summary>
+/// Every sprite of the game, painted once at start and handed out by key or by the typed accessors.
+/// Plants, zombies and bosses stand on their pivot (bottom centre); everything else is centred.
+/// Nothing here throws: an unknown key or an out-of-range level falls back to a neighbour or the "?" icon.
+/// </summary>
+public sealed class GameArt
+{
+    public const int EnemyLevels = 60;
+    const float UnitPixels = 100f;
+
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    readonly Texture2D[] backgrounds = new Texture2D[BackgroundPainter.Chapters];
+
+    /// <summary>Number of plant levels painted (the length of the trail colour list).</summary>
+    public int PlantLevels { get; }
+    /// <summary>Wall time the painting took, for the start-up log.</summary>
+    public double PaintMilliseconds { get; }
+    public IReadOnlyCollection<string> Keys => sprites.Keys;
+
+    GameArt(IReadOnlyList<string> trail)
+    {
+        var watch = Stopwatch.StartNew();
+        PlantLevels = Math.Max(1, trail.Count);
+        var colors = ArtPalette.ParseTrail(trail.Count > 0 ? trail : ArtPalette.TrailColor);
+        for (int i = 0; i < colors.Length; i++)
+        {
+            Standing($"plant/{i}", PlantPainter.Paint(i, colors[i]), 0);
+            Centred($"bullet/{i}", ItemPainter.Bullet(i, colors[i]));
+        }
+        for (int t = 0; t < PotPainter.ShowUpNames.Length; t++)
+        {
+            Standing($"pot/{PotPainter.ShowUpNames[t]}", PotPainter.PaintClosed(t), 0);
+            Standing($"pot/{PotPainter.ShowUpNames[t]}/open", PotPainter.PaintOpening(t), 0);
+        }
+        for (int g = 0; g < EnemyLevels; g++)
+        {
+            Standing($"zombie/{g}", ZombiePainter.Paint(g, false), 4f / ZombiePainter.Height);
+            Standing($"zombie/{g}/mini", ZombiePainter.Paint(g, true), 4f / ZombiePainter.MiniHeight);
+        }
+        for (int b = 0; b < BossPainter.Count; b++) Standing($"boss/{b}", BossPainter.Paint(b), 8f / BossPainter.Height);
+
+        Centred("item/coin", ItemPainter.Coin());
+        Centred("item/gem", ItemPainter.Gem());
+        Centred("item/water", ItemPainter.WaterDrop());
+        Centred("item/key", ItemPainter.Key());
+        Centred("item/star", ItemPainter.Star());
+        Centred("item/star_empty", ItemPainter.Star(empty: true));
+        Centred("item/drone", ItemPainter.Drone());
+        Centred("item/trash", ItemPainter.TrashCan(false));
+        Centred("item/trash_open", ItemPainter.TrashCan(true));
+        var hand = ItemPainter.Hand();
+        // the finger tip is the hand's point, so the hint lands exactly on the plant it shows
+        sprites["item/hand"] = new Sprite(hand, Rect(hand.Width, hand.Height), new Vector2(0.2f, 0.85f), UnitPixels, default, hand.Name);
+        Centred("slot/soil", ItemPainter.SlotBase(0));
+        Centred("slot/stone", ItemPainter.SlotBase(1));
+        Centred("slot/lock", ItemPainter.SlotLock());
+        Centred("slot/glow", ItemPainter.SlotGlow());
+        Centred("ui/damage_back", ItemPainter.DamageBack(), new Vector4(20, 0, 20, 0));
+
+        Centred("fx/slow", EffectPainter.Slow());
+        Centred("fx/double", EffectPainter.Double());
+        Centred("fx/freeze", EffectPainter.Freeze());
+        Centred("fx/stun", EffectPainter.Stun());
+        Centred("fx/smoke", EffectPainter.Smoke());
+        Centred("fx/explosion", EffectPainter.Explosion());
+        Centred("fx/grow", EffectPainter.Grow());
+        Centred("fx/angry", EffectPainter.Angry());
+        Centred("fx/golden_glow", GoldenGlow());
+        Centred("particle/sparkle", EffectPainter.Sparkle());
+        Centred("particle/leaf", EffectPainter.LeafParticle());
+
+        foreach (var color in UiPainter.ButtonColors)
+        {
+            Centred($"button/{color}", UiPainter.Button(color), new Vector4(UiPainter.ButtonBorder));
+            Centred($"ui/bar_fill_{color}", UiPainter.BarFill(color), new Vector4(14, 0, 14, 0));
+        }
+        Centred("ui/panel_body", UiPainter.PanelBody(), new Vector4(48));
+        foreach (var color in new[] { "red", "blue", "green", "purple" })
+            Centred($"ui/ribbon_{color}", UiPainter.Ribbon(color), new Vector4(56, 0, 56, 0));
+        Centred("ui/inner_box", UiPainter.InnerBox(), new Vector4(22));
+        Centred("ui/bar_frame", UiPainter.BarFrame(), new Vector4(16, 0, 16, 0));
+        Centred("ui/close", UiPainter.CloseButton());
+        Centred("ui/notice_dot", UiPainter.NoticeDot());
+        Centred("ui/toggle_on", UiPainter.Toggle(true));
+        Centred("ui/toggle_off", UiPainter.Toggle(false));
+        foreach (var name in IconPainter.Names) Centred($"icon/{name}", IconPainter.Paint(name));
+        Centred("icon/unknown", IconPainter.Paint("unknown"));
+
+        for (int ch = 0; ch < backgrounds.Length; ch++)
+        {
+            backgrounds[ch] = BackgroundPainter.Paint(ch);
+            Centred($"background/{ch}", backgrounds[ch], default, BackgroundPainter.PixelsPerUnit);
+        }
+        PaintMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Paints the whole set. <paramref name="trailColors"/> are the plants' hex colours by level (the data
+    /// tables' trail colours); without them the built-in copy is used.</summary>
+    public static GameArt Paint(IReadOnlyList<string>? trailColors = null)
+    {
+        var art = new GameArt(trailColors ?? ArtPalette.TrailColor);
+        Log.Info($"Painted {art.sprites.Count} sprites in {art.PaintMilliseconds:F0} ms");
+        return art;
+    }
+
+    public bool TryGet(string key, out Sprite sprite) => sprites.TryGetValue(key, out sprite!);
+
+    /// <summary>The sprite for a key; the "?" icon (and an error line) for a key that was never painted.</summary>
+    public Sprite Get(string key)
+    {
+        if (sprites.TryGetValue(key, out var s)) return s;
+        Log.Error($"No art for '{key}'");
+        return sprites["icon/unknown"];
+    }
+
+    public Sprite Plant(int level) => sprites[$"plant/{Math.Clamp(level, 0, PlantLevels - 1)}"];
+    public Sprite Bullet(int level) => sprites[$"bullet/{Math.Clamp(level, 0, PlantLevels - 1)}"];
+
+    /// <summary>The closed pot a plant arrives in, by <c>PlantShowUpType</c> number (Straight 0 … Gold 4).</summary>
+    public Sprite Pot(int showUpType, bool opening = false) =>
+        sprites[$"pot/{PotPainter.ShowUpNames[Math.Clamp(showUpType, 0, PotPainter.ShowUpNames.Length - 1)]}{(opening ? "/open" : "")}"];
+
+    public Sprite Pot(string showUpName, bool opening = false) =>
+        Get($"pot/{showUpName}{(opening ? "/open" : "")}");
+
+    /// <summary>The enemy of a level (stage / 5) and kind (<c>EnemyType</c>: Enemy 0, MiniBoss 1, Boss 2).</summary>
+    public Sprite Zombie(int enemyLevel, int kind)
+    {
+        int g = Math.Clamp(enemyLevel, 0, EnemyLevels - 1);
+        return kind switch
+        {
+            1 => sprites[$"zombie/{g}/mini"],
+            2 => Boss(g),
+            _ => sprites[$"zombie/{g}"],
+        };
+    }
+
+    /// <summary>The boss of an enemy level; the twelve designs repeat every twelve levels.</summary>
+    public Sprite Boss(int enemyLevel) => sprites[$"boss/{((enemyLevel % BossPainter.Count) + BossPainter.Count) % BossPainter.Count}"];
+
+    public Sprite Icon(string name) => Get($"icon/{name}");
+    public Sprite Button(string color) => Get($"button/{color}");
+    public Sprite Background(int chapter) => sprites[$"background/{((chapter % backgrounds.Length) + backgrounds.Length) % backgrounds.Length}"];
+
+    /// <summary>
+    /// A new background of the chapter with the enemy path painted along the waypoints (world units, origin at
+    /// the screen centre, y up). The shared background stays untouched.
+    /// </summary>
+    public Sprite BackgroundWithPath(int chapter, IReadOnlyList<Vector2> worldWaypoints, float widthUnits = 1.3f)
+    {
+        var src = Background(chapter).Texture;
+        var tex = new Texture2D(src.Width, src.Height, src.Name + "_path");
+        Array.Copy(src.Pixels, tex.Pixels, src.Pixels.Length);
+        var pts = new Vector2[worldWaypoints.Count];
+        for (int i = 0; i < pts.Length; i++) pts[i] = PathPainter.WorldToPixel(worldWaypoints[i], tex.Width, tex.Height);
+        PathPainter.Paint(tex, pts, widthUnits * BackgroundPainter.PixelsPerUnit, chapter);
+        return Sprite.Create(tex, BackgroundPainter.PixelsPerUnit);
+    }
+
+    static Texture2D GoldenGlow()
+    {
+        var c = new PaintCanvas(200, 200);
+        c.Glow(100, 100, 96, ArtPalette.Gold.Lighter(0.3f).Alpha(0.9f));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12;
+            c.Fill(Shapes.Leaf(100 + MathF.Cos(a) * 30, 100 + MathF.Sin(a) * 30, a + MathF.PI / 2, 60, 14, 0.3f), ArtPalette.Gold.Lighter(0.5f).Alpha(0.5f), 0, 2, Blend.Add);
+        }
+        return c.ToTexture("golden_glow");
+    }
+
+    static RectInt Rect(int w, int h) => new(0, 0, w, h);
+
+    void Standing(string key, Texture2D tex, float pivotY) =>
+        sprites[key] = new Sprite(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, pivotY), UnitPixels, default, tex.Name);
+
+    void Centred(string key, Texture2D tex, Vector4 border = default, float ppu = UnitPixels) =>
+        sprites[key] = new Sprite(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, border, tex.Name);
+}
