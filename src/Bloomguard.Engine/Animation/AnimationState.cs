@@ -1,0 +1,236 @@
+namespace Bloomguard.Engine;
+
+/// <summary>
+/// Plays animations of a <see cref="SkeletonData"/> on numbered tracks. Events and completions are raised in
+/// time order, at most once per loop each, however large the step; a callback may start another animation
+/// on the same track (the rest of that step then belongs to the new one).
+/// </summary>
+public sealed class AnimationState
+{
+    const int MaxLoopsPerStep = 1000;
+
+    readonly List<TrackEntry?> tracks = new(2);
+    readonly List<TrackEntry> ended = new(4);
+    static readonly Stack<TrackEntry> pool = new();
+
+    public SkeletonData? Data { get; internal set; }
+    public float TimeScale { get; set; } = 1f;
+
+    public event TrackEntryDelegate? Start;
+    public event TrackEntryDelegate? End;
+    public event TrackEntryDelegate? Complete;
+    public event TrackEntryEventDelegate? Event;
+
+    public AnimationState(SkeletonData? data = null) { Data = data; }
+
+    public int TrackCount => tracks.Count;
+
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
+
+    /// <summary>Plays an animation at once on a track, ending whatever played there.</summary>
+    public TrackEntry? SetAnimation(int track, string name, bool loop)
+    {
+        if (track < 0) { Log.Error($"animation track {track} does not exist"); return null; }
+        var clip = Data?.FindAnimation(name);
+        if (clip is null) { Log.Error($"animation '{name}' not found in skeleton '{Data?.Name}'"); return null; }
+        ClearTrack(track);
+        while (tracks.Count <= track) tracks.Add(null);
+        var e = Rent(clip, track, loop);
+        tracks[track] = e;
+        Begin(e);
+        return e;
+    }
+
+    /// <summary>
+    /// Queues an animation after the last one of the track. A delay of 0 or less counts from the end of that
+    /// animation's first play (so 0 follows straight on); a positive delay counts from its start.
+    /// With nothing playing it starts after <paramref name="delay"/> seconds.
+    /// </summary>
+    public TrackEntry? AddAnimation(int track, string name, bool loop, float delay)
+    {
+        var last = GetCurrent(track);
+        if (last is null)
+        {
+            var first = SetAnimation(track, name, loop);
+            if (first is not null && delay > 0) first.TrackTime = -delay;
+            return first;
+        }
+        var clip = Data?.FindAnimation(name);
+        if (clip is null) { Log.Error($"animation '{name}' not found in skeleton '{Data?.Name}'"); return null; }
+        while (last.next is not null) last = last.next;
+        var e = Rent(clip, track, loop);
+        last.next = e;
+        last.nextStart = delay <= 0 ? Math.Max(0, last.Animation.Duration + delay) : delay;
+        return e;
+    }
+
+    public void ClearTracks()
+    {
+        for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
+    }
+
+    public void ClearTrack(int track)
+    {
+        var e = GetCurrent(track);
+        if (e is null) return;
+        tracks[track] = null;
+        for (var q = e.next; q is not null; q = q.next) ended.Add(q);
+        e.next = null;
+        Finish(e);
+    }
+
+    /// <summary>Advances every track by <paramref name="delta"/> seconds (already scaled by the component).</summary>
+    public void Update(float delta)
+    {
+        RecycleEnded();
+        float d = delta * TimeScale;
+        if (!(d > 0)) return;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            float left = d;
+            // A queued animation may take over inside this step; it gets the rest of the time.
+            for (int guard = 0; guard < 16 && left > 0; guard++)
+            {
+                var e = tracks[i];
+                if (e is null) break;
+                left = Advance(i, e, left);
+            }
+        }
+    }
+
+    /// <summary>Plays one entry forward; returns the time left over when a queued entry took over.</summary>
+    float Advance(int track, TrackEntry e, float dt)
+    {
+        float scale = e.TimeScale;
+        if (!(scale > 0)) return 0;
+        double old = e.TrackTime;
+        double now = old + (double)dt * scale;
+        float leftover = 0;
+        var queued = e.next;
+        if (queued is not null && now >= e.nextStart)
+        {
+            leftover = (float)((now - e.nextStart) / scale);
+            now = Math.Max(old, e.nextStart);
+        }
+        e.TrackTime = (float)now;
+        if (!Raise(track, e, old, now)) return 0;
+        queued = e.next;
+        if (queued is null || e.TrackTime < e.nextStart) return 0;
+        // Hand the track to the queued animation.
+        e.next = null;
+        tracks[track] = queued;
+        Finish(e);
+        Begin(queued);
+        return tracks[track] == queued ? leftover : 0;
+    }
+
+    /// <summary>Raises the events and completions passed between two track times; false once the entry
+    /// stopped being the current one.</summary>
+    bool Raise(int track, TrackEntry e, double from, double to)
+    {
+        var clip = e.Animation;
+        float dur = clip.Duration;
+        var events = clip.Events;
+        double prev = e.startedFlag ? from : Math.Min(from, 0) - 1e-9;
+        e.startedFlag = true;
+        if (to < 0) return true;
+        if (dur <= 0)
+        {
+            if (e.completions > 0) return true;
+            for (int j = 0; j < events.Count; j++)
+            {
+                FireEvent(e, events[j]);
+                if (tracks[track] != e) return false;
+            }
+            return FireComplete(track, e);
+        }
+        int k0 = Math.Max(0, (int)Math.Floor(Math.Max(prev, 0) / dur));
+        int k1 = (int)Math.Min(Math.Floor(to / dur), int.MaxValue - 1);
+        if (!e.Loop) { k1 = 0; }
+        if (k1 - k0 > MaxLoopsPerStep) k0 = k1 - MaxLoopsPerStep;
+        for (int k = k0; k <= k1; k++)
+        {
+            double start = (double)k * dur;
+            for (int j = 0; j < events.Count; j++)
+            {
+                double at = start + events[j].Time;
+                if (prev < at && at <= to)
+                {
+                    FireEvent(e, events[j]);
+                    if (tracks[track] != e) return false;
+                }
+            }
+            double end = start + dur;
+            if (e.completions < k) e.completions = k;
+            if (e.completions == k && end <= to + 1e-7)
+            {
+                if (!FireComplete(track, e)) return false;
+            }
+        }
+        return true;
+    }
+
+    void FireEvent(TrackEntry e, SkeletonEvent ev)
+    {
+        e.RaiseEvent(ev);
+        try { Event?.Invoke(e, ev); } catch (Exception ex) { Log.Exception(ex, "animation event callback"); }
+    }
+
+    bool FireComplete(int track, TrackEntry e)
+    {
+        e.completions++;
+        e.RaiseComplete();
+        if (tracks[track] != e) return false;
+        try { Complete?.Invoke(e); } catch (Exception ex) { Log.Exception(ex, "animation complete callback"); }
+        return tracks[track] == e;
+    }
+
+    void Begin(TrackEntry e)
+    {
+        e.RaiseStart();
+        try { Start?.Invoke(e); } catch (Exception ex) { Log.Exception(ex, "animation start callback"); }
+    }
+
+    void Finish(TrackEntry e)
+    {
+        e.RaiseEnd();
+        try { End?.Invoke(e); } catch (Exception ex) { Log.Exception(ex, "animation end callback"); }
+        ended.Add(e);
+    }
+
+    static TrackEntry Rent(SkeletonClip clip, int track, bool loop)
+    {
+        var e = pool.Count > 0 ? pool.Pop() : new TrackEntry();
+        e.Animation = clip;
+        e.TrackIndex = track;
+        e.Loop = loop;
+        return e;
+    }
+
+    void RecycleEnded()
+    {
+        for (int i = 0; i < ended.Count; i++)
+        {
+            ended[i].Reset();
+            pool.Push(ended[i]);
+        }
+        ended.Clear();
+    }
+
+    /// <summary>The combined pose of all tracks at their current times.</summary>
+    public MotionPose Pose()
+    {
+        var pose = MotionPose.Rest;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            if (e is null) continue;
+            float d = e.Animation.Duration;
+            float t = d > 0 ? e.AnimationTime / d : 1f;
+            if (!e.Loop && e.TrackTime >= d) t = 1f;
+            var p = e.Animation.Motion.Evaluate(t);
+            pose = pose.Then(p);
+        }
+        return pose;
+    }
+}

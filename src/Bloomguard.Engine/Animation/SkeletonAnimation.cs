@@ -1,0 +1,134 @@
+namespace Bloomguard.Engine;
+
+/// <summary>
+/// A skeletal figure on a game object: plays the animations of its <see cref="skeletonData"/> on game time
+/// (or real time with <see cref="unscaledTime"/>), times its own <see cref="timeScale"/>, and keeps the pose
+/// a renderer applies to the sprite of the current skin. Changing the data keeps the animation state and its
+/// registered callbacks, so a pooled plant can take new art without registering again.
+/// </summary>
+public sealed class SkeletonAnimation : Behaviour, IColorTarget
+{
+    SkeletonData? data;
+    Skeleton? skeleton;
+
+    public AnimationState AnimationState { get; } = new();
+    public float timeScale { get; set; } = 1f;
+    /// <summary>Plays on real time, for figures on panels shown while the game is paused.</summary>
+    public bool unscaledTime { get; set; }
+    /// <summary>Loop flag used by <see cref="AnimationName"/>.</summary>
+    public bool loop { get; set; } = true;
+
+    public SkeletonData? skeletonData
+    {
+        get => data;
+        set
+        {
+            data = value;
+            Initialize(true);
+        }
+    }
+
+    /// <summary>The figure; null until data is set.</summary>
+    public Skeleton? Skeleton => skeleton;
+
+    /// <summary>Builds the figure afresh from the data (clearing the tracks when <paramref name="overwrite"/>).</summary>
+    public void Initialize(bool overwrite)
+    {
+        if (!overwrite && skeleton is not null && skeleton.Data == data) return;
+        AnimationState.ClearTracks();
+        AnimationState.Data = data;
+        var oldColor = skeleton?.color ?? Color.white;
+        skeleton = data is null ? null : new Skeleton(data) { color = oldColor };
+    }
+
+    /// <summary>Name of the animation on track 0; setting it plays it with <see cref="loop"/>.</summary>
+    public string? AnimationName
+    {
+        get => AnimationState.GetCurrent(0)?.Animation.Name;
+        set
+        {
+            if (string.IsNullOrEmpty(value)) { AnimationState.ClearTrack(0); return; }
+            if (value == AnimationName) return;
+            AnimationState.SetAnimation(0, value, loop);
+        }
+    }
+
+    public Color color
+    {
+        get => skeleton?.color ?? Color.white;
+        set { if (skeleton is not null) skeleton.color = value; }
+    }
+
+    // ---- what a renderer draws ----
+
+    public Sprite? CurrentSprite => skeleton is null ? null : data!.GetSprite(skeleton.SkinName);
+    public Vector2 VisualOffset => skeleton is null ? Vector2.Zero : skeleton.Place(Vector2.Zero);
+    /// <summary>Scale with the flip in its sign.</summary>
+    public Vector2 VisualScale => skeleton is null ? Vector2.One : new Vector2(skeleton.ScaleX * skeleton.Pose.scale.X, skeleton.ScaleY * skeleton.Pose.scale.Y);
+    public float VisualRotation => skeleton?.Pose.rotation ?? 0f;
+    public Color VisualTint
+    {
+        get
+        {
+            if (skeleton is null) return Color.white;
+            var c = skeleton.color;
+            c.a *= skeleton.Pose.alpha;
+            return c;
+        }
+    }
+
+    /// <summary>Advances the animations by <paramref name="delta"/> seconds before the component's time scale.</summary>
+    public void Advance(float delta)
+    {
+        if (skeleton is null) return;
+        AnimationState.Update(delta * timeScale);
+        if (skeleton is not null) skeleton.Pose = AnimationState.Pose();
+    }
+
+    protected internal override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+}
+
+/// <summary>Keeps its object on a bone of a skeletal figure (bullet origins, an enemy's health bar).</summary>
+public sealed class BoneFollower : Behaviour
+{
+    Bone? bone;
+    Skeleton? boneOwner;
+    string? failedName;
+
+    public SkeletonAnimation? skeletonAnimation { get; set; }
+    public string? boneName { get; set; }
+    public bool followXYPosition { get; set; } = true;
+
+    /// <summary>Follows another bone; false (with a log line) when the figure has no such bone.</summary>
+    public bool SetBone(string name)
+    {
+        boneName = name;
+        bone = null;
+        failedName = null;
+        return Resolve() is not null;
+    }
+
+    Bone? Resolve()
+    {
+        var sk = skeletonAnimation?.Skeleton;
+        if (sk is null || string.IsNullOrEmpty(boneName)) return null;
+        if (bone is not null && boneOwner == sk && bone.Name == boneName) return bone;
+        boneOwner = sk;
+        bone = sk.FindBone(boneName);
+        if (bone is null && failedName != boneName)
+        {
+            failedName = boneName;
+            Log.Error($"bone '{boneName}' not found in skeleton '{sk.Data.Name}'");
+        }
+        return bone;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (!followXYPosition || skeletonAnimation == null) return;
+        var b = Resolve();
+        if (b is null) return;
+        var p = b.GetWorldPosition(skeletonAnimation.transform);
+        transform.position = new Vector3(p.X, p.Y, transform.position.Z);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Bloomguard.Engine;
+
+/// <summary>A recorded point of a trail: where the object was, and when (on the trail's own clock).</summary>
+public readonly record struct TrailPoint(Vector3 position, float time);
+
+/// <summary>
+/// Records where its object has been over the last <see cref="time"/> seconds, for a renderer to draw as a
+/// ribbon narrowing from <see cref="startWidth"/> to <see cref="endWidth"/> and fading through the colours.
+/// Points sit in a fixed ring (no garbage); a pooled bullet calls <see cref="Clear"/> on reuse.
+/// </summary>
+public sealed class TrailRenderer : Behaviour
+{
+    TrailPoint[] ring = new TrailPoint[64];
+    int head, count;
+    float clock;
+
+    public float time { get; set; } = 0.3f;
+    public float startWidth { get; set; } = 0.15f;
+    public float endWidth { get; set; }
+    public float minVertexDistance { get; set; } = 0.05f;
+    public Color startColor { get; set; } = Color.white;
+    public Color endColor { get; set; } = new(1, 1, 1, 0);
+    public bool emitting { get; set; } = true;
+    public bool unscaledTime { get; set; }
+
+    /// <summary>Largest number of points kept; older ones drop out first.</summary>
+    public int capacity
+    {
+        get => ring.Length;
+        set
+        {
+            int n = Math.Max(2, value);
+            if (n == ring.Length) return;
+            var copy = new TrailPoint[n];
+            int keep = Math.Min(count, n);
+            for (int i = 0; i < keep; i++) copy[i] = this[count - keep + i];
+            ring = copy;
+            count = keep;
+            head = keep % n;
+        }
+    }
+
+    public int positionCount => count;
+
+    /// <summary>Point i, 0 the oldest.</summary>
+    public TrailPoint this[int i] => ring[(head - count + i + ring.Length * 2) % ring.Length];
+
+    public Vector3 GetPosition(int i) => this[i].position;
+
+    /// <summary>0 at the object, 1 at the tail end of the trail.</summary>
+    public float AgeFraction(int i) => time > 0 ? Math.Clamp((clock - this[i].time) / time, 0, 1) : 1;
+    public float WidthAt(int i) => startWidth + (endWidth - startWidth) * AgeFraction(i);
+    public Color ColorAt(int i) => Color.Lerp(startColor, endColor, AgeFraction(i));
+
+    public void Clear() { count = 0; head = 0; }
+
+    public void Advance(float dt)
+    {
+        if (dt > 0) clock += dt;
+        while (count > 0 && clock - this[0].time > time) count--;
+        if (!emitting || gameObject == null) return;
+        var p = transform.position;
+        if (count > 0 && Vector3.Distance(this[count - 1].position, p) < minVertexDistance) return;
+        ring[head] = new TrailPoint(p, clock);
+        head = (head + 1) % ring.Length;
+        if (count < ring.Length) count++;
+    }
+
+    protected internal override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+}
