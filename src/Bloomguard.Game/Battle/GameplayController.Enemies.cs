@@ -11,6 +11,8 @@ public sealed partial class GameplayController
 
     /// <summary>The enemy template the spawner takes from the pool.</summary>
     public Prefab? PfEnemy;
+    /// <summary>Where released bullets fly (drawn above the field); the scene root when absent.</summary>
+    public Transform? BulletLayer;
 
     TweenHandle bossCall;
     static readonly EnemyHeightOrder heightOrder = new();
@@ -100,6 +102,22 @@ public sealed partial class GameplayController
     sealed class EnemyHeightOrder : IComparer<Transform>
     {
         public int Compare(Transform? a, Transform? b) => a!.position.Y.CompareTo(b!.position.Y);
+    }
+
+    /// <summary>A dying enemy sends every plant that aimed at it to a new target.</summary>
+    internal void RetargetPlantsAimingAt(EnemyController enemy)
+    {
+        var plants = PlantController.ShootingPlants;
+        for (int i = plants.Count - 1; i >= 0; i--)
+        {
+            var p = plants[i];
+            if (!p || !p.gameObject.activeInHierarchy)
+            {
+                plants.RemoveAt(i);
+                continue;
+            }
+            if (p.CurrentTargetEnemy == enemy) p.CurrentTargetEnemy = p.GetAvailEnemy();
+        }
     }
 
     /// <summary>The SlowDown boost starts: every living enemy walks at half speed.</summary>

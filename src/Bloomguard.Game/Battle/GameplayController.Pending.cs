@@ -5,14 +5,15 @@ namespace Bloomguard.Game;
 // battlefield code.
 public sealed partial class GameplayController
 {
-    int CurrentEnemySpawnedCount => 0;
-    int DataManagerStage() => 0;
-    void SortEnemiesForDrawing(List<Transform> scratch) { }
     void ISpawnPlantAutoPending() { }
     IEnumerator ISpawnPlantAuto() { yield break; }
-    public void StartStage(int stage) { CurrentStage = stage; Log.Info($"StartStage {stage}"); }
     public void StartGameplay() { Log.Info("Start game"); }
     public void ShowHand() { }
     public void CheckQuickBuyTut() { }
     bool QuickBuyInteractable() => false;
+
+    // The chapter change hides the plants and drops them in again as pots; it needs the grid.
+    const int ChapterSlotCount = 12;
+    void ShowAllPlants(bool show) { }
+    bool RedropPlant(int slot) => false;
 }

@@ -18,6 +18,7 @@ public sealed partial class GameplayController
 
     /// <summary>The player record's stage (progress); <see cref="CurrentStage"/> is the stage being played.</summary>
     int RecordStage => dm.CurrentStage;
+    int DataManagerStage() => dm.CurrentStage;
 
     int WaveCount => CurrentWaveData.Count;
     bool IsLastWave => CurrentWave == WaveCount - 1;
