@@ -43,5 +43,5 @@ public class HostRunTests
 static class TestScenes
 {
     /// <summary>The line the engine logs when the scene the game plays in has been built.</summary>
-    public const string Loaded = "Scene 'DesktopPlaceholder' loaded";
+    public const string Loaded = "Scene 'Gameplay' loaded";
 }

@@ -74,7 +74,7 @@ public sealed class DesktopHost
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
         using var view = createView();
-        PlaceholderBoot.Boot(seed);
+        Bloomguard.Game.GameBoot.Boot();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);

@@ -22,7 +22,7 @@ public struct Particle
 /// cone, gravity, and size and colour blended over their life. Particles live in a fixed array (no garbage
 /// while playing); the random spread comes from the system's own seeded generator, so a run repeats.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Renderer
 {
     static int seedCounter;
 
@@ -205,5 +205,27 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void LateUpdate()
     {
         if (playing || count > 0) Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    }
+
+    /// <summary>One quad per particle (the sprite, or a plain square without one).</summary>
+    protected internal override void Populate(DrawList list, in RenderContext context)
+    {
+        if (count == 0) return;
+        var space = worldSpace ? Matrix3x2.Identity : transform.localToWorldMatrix;
+        float aspect = sprite is null || sprite.Size.X <= 0 ? 1f : sprite.Size.Y / sprite.Size.X;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var col = p.color;
+            col.a *= context.alpha;
+            if (col.a <= 0 || p.size <= 0) continue;
+            ref var c = ref list.Add(DrawKind.Quad);
+            c.source = this;
+            c.matrix = Matrix3x2.CreateRotation(p.rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.position) * space;
+            float h = p.size * aspect;
+            c.rect = new Rect(-p.size * 0.5f, -h * 0.5f, p.size, h);
+            c.sprite = sprite;
+            c.color = col;
+        }
     }
 }

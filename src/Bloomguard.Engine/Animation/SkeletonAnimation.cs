@@ -6,7 +6,7 @@ namespace Bloomguard.Engine;
 /// a renderer applies to the sprite of the current skin. Changing the data keeps the animation state and its
 /// registered callbacks, so a pooled plant can take new art without registering again.
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour, IColorTarget
+public sealed class SkeletonAnimation : Renderer, IColorTarget
 {
     SkeletonData? data;
     Skeleton? skeleton;
@@ -86,6 +86,30 @@ public sealed class SkeletonAnimation : Behaviour, IColorTarget
     }
 
     protected internal override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    /// <summary>Draws the skin's sprite moved, scaled, turned and faded by the pose.</summary>
+    protected internal override void Populate(DrawList list, in RenderContext context)
+    {
+        var sprite = CurrentSprite;
+        if (sprite is null || skeleton is null) return;
+        var tint = VisualTint;
+        tint.a *= context.alpha;
+        if (tint.a <= 0) return;
+        var scale = VisualScale;
+        var offset = VisualOffset;
+        var local = Matrix3x2.CreateScale(MathF.Abs(scale.X), MathF.Abs(scale.Y))
+                    * Matrix3x2.CreateRotation(VisualRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(offset.X, offset.Y);
+        ref var c = ref list.Add(DrawKind.Quad);
+        c.source = this;
+        c.matrix = local * transform.localToWorldMatrix;
+        var size = sprite.Size;
+        c.rect = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+        c.sprite = sprite;
+        c.color = tint;
+        c.flipX = scale.X < 0;
+        c.flipY = scale.Y < 0;
+    }
 }
 
 /// <summary>Keeps its object on a bone of a skeletal figure (bullet origins, an enemy's health bar).</summary>

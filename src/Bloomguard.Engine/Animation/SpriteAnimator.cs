@@ -68,6 +68,7 @@ public sealed class SpriteAnimator : Behaviour
         stateTime = Math.Max(0, normalizedTime) * s.Length;
         completedOnce = false;
         Pose = s.Motion.Evaluate(s.Loop ? 0 : Math.Min(1, NormalizedTime));
+        ShowFrame();
     }
 
     public void SetTrigger(string name) => Play(name);
@@ -99,6 +100,25 @@ public sealed class SpriteAnimator : Behaviour
 
     public MotionPose Pose { get; private set; } = MotionPose.Rest;
 
+    SpriteRenderer? spriteTarget;
+    Image? imageTarget;
+    bool targetsFound;
+
+    /// <summary>Shows the current frame on the object's sprite renderer or image, when it has one.</summary>
+    void ShowFrame()
+    {
+        var frame = CurrentSprite;
+        if (frame is null) return;
+        if (!targetsFound)
+        {
+            targetsFound = true;
+            spriteTarget = GetComponent<SpriteRenderer>();
+            imageTarget = spriteTarget is null ? GetComponent<Image>() : null;
+        }
+        if (spriteTarget is not null) spriteTarget.sprite = frame;
+        else if (imageTarget is not null) imageTarget.sprite = frame;
+    }
+
     protected internal override void OnEnable()
     {
         if (current is null && !string.IsNullOrEmpty(defaultState)) Play(defaultState);
@@ -111,6 +131,7 @@ public sealed class SpriteAnimator : Behaviour
         if (!(d > 0)) return;
         stateTime += d;
         var s = current;
+        ShowFrame();
         if (s.Loop)
         {
             Pose = s.Motion.Evaluate(stateTime / s.Length % 1f);

@@ -8,7 +8,7 @@ public readonly record struct TrailPoint(Vector3 position, float time);
 /// ribbon narrowing from <see cref="startWidth"/> to <see cref="endWidth"/> and fading through the colours.
 /// Points sit in a fixed ring (no garbage); a pooled bullet calls <see cref="Clear"/> on reuse.
 /// </summary>
-public sealed class TrailRenderer : Behaviour
+public sealed class TrailRenderer : Renderer
 {
     TrailPoint[] ring = new TrailPoint[64];
     int head, count;
@@ -67,4 +67,26 @@ public sealed class TrailRenderer : Behaviour
     }
 
     protected internal override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    /// <summary>The ribbon as one turned quad per segment, from the tail to the object.</summary>
+    protected internal override void Populate(DrawList list, in RenderContext context)
+    {
+        for (int i = 0; i + 1 < count; i++)
+        {
+            var a = this[i].position;
+            var b = this[i + 1].position;
+            var d = new Vector2(b.X - a.X, b.Y - a.Y);
+            float len = d.Length();
+            if (len <= 1e-5f) continue;
+            var col = Color.Lerp(ColorAt(i), ColorAt(i + 1), 0.5f);
+            col.a *= context.alpha;
+            if (col.a <= 0) continue;
+            float w = (WidthAt(i) + WidthAt(i + 1)) * 0.5f;
+            ref var c = ref list.Add(DrawKind.Quad);
+            c.source = this;
+            c.matrix = Matrix3x2.CreateRotation(MathF.Atan2(d.Y, d.X)) * Matrix3x2.CreateTranslation(a.X, a.Y);
+            c.rect = new Rect(0, -w * 0.5f, len, w);
+            c.color = col;
+        }
+    }
 }

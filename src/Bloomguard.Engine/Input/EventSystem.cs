@@ -81,8 +81,9 @@ public sealed class EventSystem : IFrameSystem
         data.pointerCurrentRaycast.screenPosition = screen;
         var over = data.pointerCurrentRaycast.gameObject;
 
-        if (Input.GetMouseButtonDown(0)) Press(over);
+        // The finger arrives over an area before it presses it.
         EnterAndExit(over);
+        if (Input.GetMouseButtonDown(0)) Press(over);
         if (Input.GetMouseButton(0)) Drag();
         if (Input.GetMouseButtonUp(0)) Release(over);
     }

@@ -55,8 +55,36 @@ internal static class SceneWalker
         var top = new Scope { alpha = 1f, blocks = true };
         WalkRoots(SceneManager.GetActiveScene().roots, top);
         WalkRoots(SceneManager.PersistentScene.roots, top);
-        if (wantRenderers) CollectionsMarshal.AsSpan(renderers).Sort(new BackToFront());
-        if (wantHits) CollectionsMarshal.AsSpan(hits).Sort(new BackToFront());
+        if (wantRenderers) Sort(renderers);
+        if (wantHits) Sort(hits);
+    }
+
+    static Entry[] sortBuffer = new Entry[512];
+
+    /// <summary>Merge sort into a reused buffer (the library sorts allocate a comparison delegate per call).
+    /// The entries arrive in hierarchy order, so most frames they are already sorted.</summary>
+    static void Sort(List<Entry> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var order = new BackToFront();
+        bool sorted = true;
+        for (int i = 1; i < span.Length && sorted; i++) sorted = order.Compare(span[i - 1], span[i]) <= 0;
+        if (sorted) return;
+        if (sortBuffer.Length < span.Length) sortBuffer = new Entry[Math.Max(span.Length, sortBuffer.Length * 2)];
+        var buffer = sortBuffer.AsSpan(0, span.Length);
+        for (int width = 1; width < span.Length; width *= 2)
+        {
+            for (int lo = 0; lo < span.Length; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, span.Length), hi = Math.Min(lo + 2 * width, span.Length);
+                int a = lo, b = mid, k = lo;
+                while (a < mid && b < hi) buffer[k++] = order.Compare(span[b], span[a]) < 0 ? span[b++] : span[a++];
+                while (a < mid) buffer[k++] = span[a++];
+                while (b < hi) buffer[k++] = span[b++];
+            }
+            buffer.CopyTo(span);
+        }
+        buffer.Clear(); // drop component references
     }
 
     static void WalkRoots(List<GameObject> roots, in Scope top)

@@ -29,7 +29,8 @@ public static class BackgroundPainter
         var t = Themes[ch];
         var c = new PaintCanvas(Width, Height);
         float horizon = 250;
-        c.FillAll(Ink.Vertical(Tint.Rgb(t.Sky), Tint.Rgb(t.SkyLow), 0, horizon));
+        // the sky only shows above the field
+        c.Fill(RoundRectShape.FromEdges(0, 0, Width, horizon + 20, 0), Ink.Vertical(Tint.Rgb(t.Sky), Tint.Rgb(t.SkyLow), 0, horizon));
         if (t.Night)
         {
             c.Fill(new CircleShape(420, 90, 36), Tint.Rgb(0xFFF6D0));
@@ -48,8 +49,7 @@ public static class BackgroundPainter
         // the field
         var field = RoundRectShape.FromEdges(-10, horizon + 10, Width + 10, Height + 10, 0);
         c.Fill(field, Ink.Vertical(Tint.Rgb(t.Field), Tint.Rgb(t.FieldLow), horizon, Height));
-        c.Speckle(18, 0.10f, ch + 11, 0, (int)horizon, Width, Height);
-        c.Speckle(5, 0.06f, ch + 21, 0, (int)horizon, Width, Height);
+        c.Speckle(18, 0.12f, ch + 11, 0, (int)horizon, Width, Height);
         Fence(c, horizon + 6, t.Night ? Tint.Rgb(0x6A5A7A) : Tint.Rgb(0xF4E8D8));
         // grass tufts, flowers, stones
         for (int i = 0; i < 140; i++)
@@ -99,12 +99,12 @@ public static class BackgroundPainter
         for (int x = 8; x < Width; x += 34)
         {
             var post = new PolygonShape([new(x, y), new(x, y - 34), new(x + 7, y - 42), new(x + 14, y - 34), new(x + 14, y)]);
-            c.Outline(post, col.Darker(0.55f), 2); c.Fill(post, col);
+            c.Outlined(post, col, col.Darker(0.55f), 2);
         }
         for (int i = 0; i < 2; i++)
         {
             var rail = RoundRectShape.FromEdges(0, y - 30 + i * 16, Width, y - 24 + i * 16, 2);
-            c.Outline(rail, col.Darker(0.55f), 2); c.Fill(rail, col.Darker(0.08f));
+            c.Outlined(rail, col.Darker(0.08f), col.Darker(0.55f), 2);
         }
     }
 
@@ -144,7 +144,7 @@ public static class BackgroundPainter
     {
         c.Shadow(new EllipseShape(x, y + 2, 40 * k, 8 * k), 0, 0, 4, 0.3f);
         var t = RoundRectShape.FromEdges(x - 8 * k, y - 60 * k, x + 8 * k, y, 4 * k);
-        c.Outline(t, trunk.OutlineOf(), 2.5f); c.Fill(t, trunk);
+        c.Outlined(t, trunk, trunk.OutlineOf(), 2.5f);
         var crown = Shape.Union(new CircleShape(x, y - 92 * k, 36 * k), new CircleShape(x - 28 * k, y - 70 * k, 26 * k), new CircleShape(x + 28 * k, y - 70 * k, 26 * k));
         c.Blob(crown, leaf, 2.5f);
         if (snow) c.Fill(new EllipseShape(x, y - 120 * k, 30 * k, 12 * k), ArtPalette.White, 0, 0, Blend.Atop);

@@ -64,13 +64,11 @@ public static class BossPainter
             Boot(P(108, 302), Tint.Rgb(0x3A2E2A)); Boot(P(186, 302), Tint.Rgb(0x4A3A32));
 
             Shape torso = look.Boxy ? new RoundRectShape(146, 196, 62, 56, 14) : new EllipseShape(146, 198, 68, 62);
-            c.Outline(torso, torsoCol.OutlineOf(), Line);
-            c.Fill(torso, Ink.Linear(torsoCol.Lighter(0.25f), torsoCol.Darker(0.3f), 90, 150, 200, 260));
+            c.Outlined(torso, Ink.Linear(torsoCol.Lighter(0.25f), torsoCol.Darker(0.3f), 90, 150, 200, 260), torsoCol.OutlineOf(), Line);
             Dress(torso, torsoCol, skin);
 
             var head = new EllipseShape(158, 108, 48, 44);
-            c.Outline(head, skin.OutlineOf(), Line);
-            c.Fill(head, Ink.Linear(skin.Lighter(0.2f), skin.Darker(0.25f), 120, 70, 190, 150));
+            c.Outlined(head, Ink.Linear(skin.Lighter(0.2f), skin.Darker(0.25f), 120, 70, 190, 150), skin.OutlineOf(), Line);
             c.Fill(new EllipseShape(140, 80, 14, 7, -0.4f), ArtPalette.White.Alpha(0.3f), 0, 3, Blend.Atop);
             if (look.Gear == Gear.Wraps) Wraps(head);
             if (look.Gear != Gear.Pumpkin)
@@ -82,30 +80,27 @@ public static class BossPainter
 
             Limb([P(168, 156), P(215, 176), P(252, 166)], 18, skin);
             var sleeve = new EllipseShape(172, 160, 26, 20, 0.3f);
-            c.Outline(sleeve, torsoCol.OutlineOf(), Line); c.Fill(sleeve, torsoCol.Lighter(0.05f));
+            c.Outlined(sleeve, torsoCol.Lighter(0.05f), torsoCol.OutlineOf(), Line);
             Fist(P(258, 164), 24, skin);
         }
 
         void Limb(Vector2[] pts, float w, Color col)
         {
             var s = new StrokeShape(pts, w);
-            c.Outline(s, col.OutlineOf(), Line);
-            c.Fill(s, Ink.Vertical(col.Lighter(0.12f), col.Darker(0.12f), pts[0].Y - w, pts[^1].Y + w));
+            c.Outlined(s, Ink.Vertical(col.Lighter(0.12f), col.Darker(0.12f), pts[0].Y - w, pts[^1].Y + w), col.OutlineOf(), Line);
         }
 
         void Fist(Vector2 p, float r, Color col)
         {
             var f = new CircleShape(p.X, p.Y, r);
-            c.Outline(f, col.OutlineOf(), Line);
-            c.Fill(f, Ink.Radial(col.Lighter(0.15f), col.Darker(0.2f), p.X - r * 0.3f, p.Y - r * 0.3f, r * 1.4f));
+            c.Outlined(f, Ink.Radial(col.Lighter(0.15f), col.Darker(0.2f), p.X - r * 0.3f, p.Y - r * 0.3f, r * 1.4f), col.OutlineOf(), Line);
             for (int i = 0; i < 3; i++) c.Fill(StrokeShape.Line(p.X + r * 0.2f, p.Y - r * 0.5f + i * r * 0.45f, p.X + r * 0.8f, p.Y - r * 0.5f + i * r * 0.45f, 1.6f), col.OutlineOf());
         }
 
         void Boot(Vector2 p, Color col)
         {
             var b = new EllipseShape(p.X + 6, p.Y - 2, 26, 12);
-            c.Outline(b, col.OutlineOf(), Line);
-            c.Fill(b, Ink.Vertical(col.Lighter(0.3f), col, p.Y - 14, p.Y + 10));
+            c.Outlined(b, Ink.Vertical(col.Lighter(0.3f), col, p.Y - 14, p.Y + 10), col.OutlineOf(), Line);
         }
 
         void Dress(Shape torso, Color torsoCol, Color skin)
@@ -159,8 +154,7 @@ public static class BossPainter
         void Beard(Color col)
         {
             var beard = new PolygonShape([P(130, 128), P(210, 126), P(196, 176), P(176, 164), P(160, 184), P(146, 160)]);
-            c.Outline(beard, col.OutlineOf(), Line);
-            c.Fill(beard, Ink.Vertical(col.Lighter(0.2f), col.Darker(0.15f), 126, 184));
+            c.Outlined(beard, Ink.Vertical(col.Lighter(0.2f), col.Darker(0.15f), 126, 184), col.OutlineOf(), Line);
         }
 
         void HeadGear(Color skin)
@@ -170,8 +164,7 @@ public static class BossPainter
                 case Gear.Crown:
                 {
                     var crown = new PolygonShape([P(118, 74), P(120, 30), P(136, 52), P(154, 20), P(172, 52), P(188, 30), P(194, 74)]);
-                    c.Outline(crown, ArtPalette.GoldDark.OutlineOf(), Line);
-                    c.Fill(crown, Ink.Vertical(ArtPalette.Gold.Lighter(0.4f), ArtPalette.GoldDark, 20, 74));
+                    c.Outlined(crown, Ink.Vertical(ArtPalette.Gold.Lighter(0.4f), ArtPalette.GoldDark, 20, 74), ArtPalette.GoldDark.OutlineOf(), Line);
                     c.Fill(new CircleShape(156, 60, 7), Tint.Rgb(0x33CCFF));
                     break;
                 }
@@ -179,15 +172,14 @@ public static class BossPainter
                 {
                     var col = Tint.Rgb(0xFF8A1E);
                     var p = new EllipseShape(158, 100, 58, 50);
-                    c.Outline(p, col.OutlineOf(), Line);
-                    c.Fill(p, Ink.Linear(col.Lighter(0.3f), col.Darker(0.3f), 110, 60, 200, 150));
+                    c.Outlined(p, Ink.Linear(col.Lighter(0.3f), col.Darker(0.3f), 110, 60, 200, 150), col.OutlineOf(), Line);
                     for (int i = -1; i <= 1; i++) c.Fill(new EllipseShape(158 + i * 24, 100, 10, 48), col.Darker(0.2f).Alpha(0.5f), 0, 0, Blend.Atop);
                     var glow = Tint.Rgb(0xFFF060);
                     c.Fill(Shapes.Triangle(150, 96, 170, 96, 160, 78), glow);
                     c.Fill(Shapes.Triangle(180, 96, 200, 96, 190, 78), glow);
                     c.Fill(new PolygonShape([P(140, 116), P(206, 114), P(196, 134), P(186, 126), P(174, 136), P(162, 126), P(150, 134)]), glow);
                     var stem = StrokeShape.Line(158, 52, 168, 36, 6);
-                    c.Outline(stem, ArtPalette.StemGreen.OutlineOf(), 3); c.Fill(stem, ArtPalette.StemGreen);
+                    c.Outlined(stem, ArtPalette.StemGreen, ArtPalette.StemGreen.OutlineOf(), 3);
                     break;
                 }
                 case Gear.Antenna:
@@ -204,25 +196,24 @@ public static class BossPainter
                     for (int i = 0; i < 9; i++)
                     {
                         var tuft = Shapes.Leaf(116 + i * 11, 74, -0.8f + i * 0.2f, 28, 16);
-                        c.Outline(tuft, Tint.Rgb(0x8AA0C0), 2.5f); c.Fill(tuft, ArtPalette.White);
+                        c.Outlined(tuft, ArtPalette.White, Tint.Rgb(0x8AA0C0), 2.5f);
                     }
                     break;
                 case Gear.Plume:
                 {
                     var col = Tint.Rgb(0xB8C2D0);
                     var helm = new EllipseShape(158, 96, 54, 52).Minus(RoundRectShape.FromEdges(150, 90, 230, 124, 6));
-                    c.Outline(helm, col.OutlineOf(), Line);
-                    c.Fill(helm, Ink.Linear(col.Lighter(0.4f), col.Darker(0.3f), 110, 60, 200, 150));
+                    c.Outlined(helm, Ink.Linear(col.Lighter(0.4f), col.Darker(0.3f), 110, 60, 200, 150), col.OutlineOf(), Line);
                     c.Fill(StrokeShape.Line(150, 52, 150, 150, 4), col.Darker(0.3f), 0, 0, Blend.Atop);
                     var plume = new StrokeShape(Shapes.Curve(10, P(150, 46), P(130, 10), P(90, 20), P(80, 50)), 12, 4);
-                    c.Outline(plume, Tint.Rgb(0xD0303A).OutlineOf(), 3); c.Fill(plume, Tint.Rgb(0xE8404A));
+                    c.Outlined(plume, Tint.Rgb(0xE8404A), Tint.Rgb(0xD0303A).OutlineOf(), 3);
                     break;
                 }
                 case Gear.Tricorn:
                 {
                     var col = Tint.Rgb(0x2E2A3A);
                     var hat = new PolygonShape([P(96, 74), P(130, 34), P(160, 50), P(190, 30), P(222, 74), P(160, 64)]);
-                    c.Outline(hat, col.OutlineOf(), Line); c.Fill(hat, Ink.Vertical(col.Lighter(0.2f), col, 30, 74));
+                    c.Outlined(hat, Ink.Vertical(col.Lighter(0.2f), col, 30, 74), col.OutlineOf(), Line);
                     c.Fill(new CircleShape(158, 52, 8), ArtPalette.White);
                     c.Fill(StrokeShape.Line(140, 80, 210, 110, 2.5f), ArtPalette.Ink);
                     c.Fill(new EllipseShape(188, 100, 12, 11), ArtPalette.Ink, 1);
@@ -238,20 +229,20 @@ public static class BossPainter
                     {
                         var helm = new EllipseShape(158, 84, 52, 36).Minus(RoundRectShape.FromEdges(0, 84, 999, 999, 0));
                         var m = Tint.Rgb(0x9AA4B4);
-                        c.Outline(helm, m.OutlineOf(), Line); c.Fill(helm, Ink.Vertical(m.Lighter(0.3f), m.Darker(0.2f), 48, 84));
+                        c.Outlined(helm, Ink.Vertical(m.Lighter(0.3f), m.Darker(0.2f), 48, 84), m.OutlineOf(), Line);
                     }
                     for (int s = -1; s <= 1; s += 2)
                     {
                         var horn = new StrokeShape(Shapes.Curve(10, P(158 + s * 34, 72), P(158 + s * 66, 60), P(158 + s * 62, 20)), demon ? 10 : 12, 2);
                         Color hc = demon ? Tint.Rgb(0x2A1A20) : ArtPalette.Cream;
-                        c.Outline(horn, hc.OutlineOf(), 3); c.Fill(horn, hc);
+                        c.Outlined(horn, hc, hc.OutlineOf(), 3);
                     }
                     break;
                 }
                 case Gear.Goggles:
                 {
                     var brain = new EllipseShape(150, 72, 38, 22).Minus(RoundRectShape.FromEdges(0, 78, 999, 999, 0));
-                    c.Outline(brain, Tint.Rgb(0xFF8FB0).OutlineOf(), 3); c.Fill(brain, Tint.Rgb(0xFF9FC0));
+                    c.Outlined(brain, Tint.Rgb(0xFF9FC0), Tint.Rgb(0xFF8FB0).OutlineOf(), 3);
                     c.Fill(new StrokeShape(Shapes.Curve(8, P(122, 68), P(140, 56), P(160, 70), P(178, 60)), 1.8f), Tint.Rgb(0xC05070));
                     c.Fill(StrokeShape.Line(108, 96, 206, 96, 5), Tint.Rgb(0x4A3A2A));
                     for (int s = 0; s < 2; s++)
@@ -267,8 +258,7 @@ public static class BossPainter
         void Cape(Color col)
         {
             var cape = new PolygonShape([P(110, 130), P(170, 130), P(200, 290), P(150, 280), P(100, 296), P(70, 280)]);
-            c.Outline(cape, col.OutlineOf(), Line);
-            c.Fill(cape, Ink.Vertical(col.Darker(0.1f), col.Darker(0.45f), 130, 296));
+            c.Outlined(cape, Ink.Vertical(col.Darker(0.1f), col.Darker(0.45f), 130, 296), col.OutlineOf(), Line);
         }
 
         void Wings()
@@ -278,8 +268,7 @@ public static class BossPainter
             {
                 float ox = s == 0 ? 0 : 30;
                 var w = new PolygonShape([P(130 + ox, 160), P(40 + ox, 60), P(70 + ox, 110), P(30 + ox, 120), P(70 + ox, 150), P(40 + ox, 180), P(110 + ox, 200)]);
-                c.Outline(w, col.OutlineOf(), Line);
-                c.Fill(w, Ink.Linear(col.Lighter(0.2f), col.Darker(0.2f), 40, 60, 130, 200));
+                c.Outlined(w, Ink.Linear(col.Lighter(0.2f), col.Darker(0.2f), 40, 60, 130, 200), col.OutlineOf(), Line);
             }
         }
     }
@@ -289,16 +278,14 @@ public static class BossPainter
         var col = Tint.Rgb(0x7EE07A);
         c.Shadow(new EllipseShape(150, 306, 120, 12), 0, 0, 5, 0.4f);
         var body = Shape.Union(new EllipseShape(150, 210, 120, 96), RoundRectShape.FromEdges(30, 230, 270, 306, 30));
-        c.Outline(body, col.OutlineOf(), 4);
-        c.Fill(body, Ink.Linear(col.Lighter(0.35f), col.Darker(0.3f), 60, 110, 220, 306));
+        c.Outlined(body, Ink.Linear(col.Lighter(0.35f), col.Darker(0.3f), 60, 110, 220, 306), col.OutlineOf(), 4);
         for (int i = 0; i < 6; i++)
             c.Fill(new CircleShape(70 + Grain.Hash(i, 0, 5) * 160, 200 + Grain.Hash(i, 1, 5) * 80, 6 + 10 * Grain.Hash(i, 2, 5)), col.Lighter(0.4f).Alpha(0.6f), 0, 0, Blend.Atop);
         // a swallowed bone and helmet float inside
         c.Fill(StrokeShape.Line(90, 270, 140, 250, 5), ArtPalette.Cream.Alpha(0.8f), 0, 0, Blend.Atop);
         c.Fill(new EllipseShape(90, 120, 40, 14, -0.4f), ArtPalette.White.Alpha(0.45f), 0, 4, Blend.Atop);
         var crown = new PolygonShape([new(112, 122), new(114, 88), new(130, 104), new(150, 80), new(170, 104), new(186, 88), new(188, 122)]);
-        c.Outline(crown, ArtPalette.GoldDark.OutlineOf(), 4);
-        c.Fill(crown, Ink.Vertical(ArtPalette.Gold.Lighter(0.4f), ArtPalette.GoldDark, 80, 122));
+        c.Outlined(crown, Ink.Vertical(ArtPalette.Gold.Lighter(0.4f), ArtPalette.GoldDark, 80, 122), ArtPalette.GoldDark.OutlineOf(), 4);
         Face(c, 168, 190, 44, Mood.Angry, 0.5f);
     }
 }

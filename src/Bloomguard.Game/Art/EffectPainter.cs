@@ -109,7 +109,7 @@ public static class EffectPainter
     {
         var c = new PaintCanvas(32, 32);
         c.Glow(16, 16, 14, ArtPalette.White.Alpha(0.7f));
-        c.Fill(Shapes.Star(16, 16, 14, 3, 4), ArtPalette.White);
+        c.Fill(Shapes.Star(16, 16, 14, 3, 4), Ink.Radial(ArtPalette.White, Tint.Rgb(0xFFE680), 16, 16, 14));
         return c.ToTexture("particle_sparkle");
     }
 

@@ -15,23 +15,43 @@ public sealed class GameArt
     const float UnitPixels = 100f;
 
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    readonly Texture2D[] backgrounds = new Texture2D[BackgroundPainter.Chapters];
+    // Chapter backgrounds are the biggest pictures and only one shows at a time, so each is painted on first use.
+    readonly Sprite?[] backgrounds = new Sprite?[BackgroundPainter.Chapters];
+    readonly List<string> keys = [];
 
     /// <summary>Number of plant levels painted (the length of the trail colour list).</summary>
     public int PlantLevels { get; }
     /// <summary>Wall time the painting took, for the start-up log.</summary>
     public double PaintMilliseconds { get; }
-    public IReadOnlyCollection<string> Keys => sprites.Keys;
+    /// <summary>Every key, the chapter backgrounds included.</summary>
+    public IReadOnlyCollection<string> Keys => keys;
 
     GameArt(IReadOnlyList<string> trail)
     {
         var watch = Stopwatch.StartNew();
         PlantLevels = Math.Max(1, trail.Count);
         var colors = ArtPalette.ParseTrail(trail.Count > 0 ? trail : ArtPalette.TrailColor);
+        // The big sets are independent pictures: paint them on every core, then file them in order.
+        var plants = new Texture2D[colors.Length];
+        var bullets = new Texture2D[colors.Length];
+        var zombies = new Texture2D[EnemyLevels];
+        var minis = new Texture2D[EnemyLevels];
+        var bosses = new Texture2D[BossPainter.Count];
+        int jobs = colors.Length + 2 * EnemyLevels + BossPainter.Count;
+        Parallel.For(0, jobs, j =>
+        {
+            if (j < colors.Length) { plants[j] = PlantPainter.Paint(j, colors[j]); bullets[j] = ItemPainter.Bullet(j, colors[j]); return; }
+            j -= colors.Length;
+            if (j < EnemyLevels) { zombies[j] = ZombiePainter.Paint(j, false); return; }
+            j -= EnemyLevels;
+            if (j < EnemyLevels) { minis[j] = ZombiePainter.Paint(j, true); return; }
+            j -= EnemyLevels;
+            bosses[j] = BossPainter.Paint(j);
+        });
         for (int i = 0; i < colors.Length; i++)
         {
-            Standing($"plant/{i}", PlantPainter.Paint(i, colors[i]), 0);
-            Centred($"bullet/{i}", ItemPainter.Bullet(i, colors[i]));
+            Standing($"plant/{i}", plants[i], 0);
+            Centred($"bullet/{i}", bullets[i]);
         }
         for (int t = 0; t < PotPainter.ShowUpNames.Length; t++)
         {
@@ -40,10 +60,10 @@ public sealed class GameArt
         }
         for (int g = 0; g < EnemyLevels; g++)
         {
-            Standing($"zombie/{g}", ZombiePainter.Paint(g, false), 4f / ZombiePainter.Height);
-            Standing($"zombie/{g}/mini", ZombiePainter.Paint(g, true), 4f / ZombiePainter.MiniHeight);
+            Standing($"zombie/{g}", zombies[g], 4f / ZombiePainter.Height);
+            Standing($"zombie/{g}/mini", minis[g], 4f / ZombiePainter.MiniHeight);
         }
-        for (int b = 0; b < BossPainter.Count; b++) Standing($"boss/{b}", BossPainter.Paint(b), 8f / BossPainter.Height);
+        for (int b = 0; b < BossPainter.Count; b++) Standing($"boss/{b}", bosses[b], 8f / BossPainter.Height);
 
         Centred("item/coin", ItemPainter.Coin());
         Centred("item/gem", ItemPainter.Gem());
@@ -92,12 +112,9 @@ public sealed class GameArt
         foreach (var name in IconPainter.Names) Centred($"icon/{name}", IconPainter.Paint(name));
         Centred("icon/unknown", IconPainter.Paint("unknown"));
 
-        for (int ch = 0; ch < backgrounds.Length; ch++)
-        {
-            backgrounds[ch] = BackgroundPainter.Paint(ch);
-            Centred($"background/{ch}", backgrounds[ch], default, BackgroundPainter.PixelsPerUnit);
-        }
         PaintMilliseconds = watch.Elapsed.TotalMilliseconds;
+        keys.AddRange(sprites.Keys);
+        for (int ch = 0; ch < backgrounds.Length; ch++) keys.Add($"background/{ch}");
     }
 
     /// <summary>Paints the whole set. <paramref name="trailColors"/> are the plants' hex colours by level (the data
@@ -109,12 +126,21 @@ public sealed class GameArt
         return art;
     }
 
-    public bool TryGet(string key, out Sprite sprite) => sprites.TryGetValue(key, out sprite!);
+    public bool TryGet(string key, out Sprite sprite)
+    {
+        if (sprites.TryGetValue(key, out sprite!)) return true;
+        if (key.StartsWith("background/", StringComparison.Ordinal) && int.TryParse(key.AsSpan(11), out int ch) && ch >= 0 && ch < backgrounds.Length)
+        {
+            sprite = Background(ch);
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>The sprite for a key; the "?" icon (and an error line) for a key that was never painted.</summary>
     public Sprite Get(string key)
     {
-        if (sprites.TryGetValue(key, out var s)) return s;
+        if (TryGet(key, out var s)) return s;
         Log.Error($"No art for '{key}'");
         return sprites["icon/unknown"];
     }
@@ -146,7 +172,13 @@ public sealed class GameArt
 
     public Sprite Icon(string name) => Get($"icon/{name}");
     public Sprite Button(string color) => Get($"button/{color}");
-    public Sprite Background(int chapter) => sprites[$"background/{((chapter % backgrounds.Length) + backgrounds.Length) % backgrounds.Length}"];
+    /// <summary>The chapter's background (chapters repeat every five), painted the first time it is asked for.</summary>
+    public Sprite Background(int chapter)
+    {
+        int ch = ((chapter % backgrounds.Length) + backgrounds.Length) % backgrounds.Length;
+        return backgrounds[ch] ??= new Sprite(BackgroundPainter.Paint(ch), Rect(BackgroundPainter.Width, BackgroundPainter.Height),
+            new Vector2(0.5f, 0.5f), BackgroundPainter.PixelsPerUnit, default, $"background_{ch + 1}");
+    }
 
     /// <summary>
     /// A new background of the chapter with the enemy path painted along the waypoints (world units, origin at

@@ -60,8 +60,7 @@ public static class IconPainter
     static void Angry(PaintCanvas c)
     {
         var flame = Shape.Union(Shapes.Leaf(48, 90, 0, 84, 62, 0.38f), Shapes.Leaf(30, 88, -0.5f, 50, 30, 0.4f), Shapes.Leaf(66, 88, 0.5f, 50, 30, 0.4f));
-        c.Outline(flame, Tint.Rgb(0x8A1A0A), Line);
-        c.Fill(flame, Ink.Vertical(Tint.Rgb(0xFFD23A), Tint.Rgb(0xFF3A1A), 10, 90));
+        c.Outlined(flame, Ink.Vertical(Tint.Rgb(0xFFD23A), Tint.Rgb(0xFF3A1A), 10, 90), Tint.Rgb(0x8A1A0A), Line);
         c.Fill(Shapes.Leaf(48, 88, 0, 46, 30, 0.4f), Tint.Rgb(0xFFF07A));
         FacePainter.Face(c, 48, 64, 18, FacePainter.Mood.Fierce, 0);
     }
@@ -114,8 +113,7 @@ public static class IconPainter
     {
         var glass = Shape.Union(RoundRectShape.FromEdges(38, 8, 58, 44, 4), new PolygonShape([new(38, 40), new(58, 40), new(84, 84), new(12, 84)]));
         var rounded = glass;
-        c.Outline(rounded, Tint.Rgb(0x2A4A6A), Line);
-        c.Fill(rounded, Tint.Rgb(0xE8F6FF));
+        c.Outlined(rounded, Tint.Rgb(0xE8F6FF), Tint.Rgb(0x2A4A6A), Line);
         c.Fill(new PolygonShape([new(26, 60), new(70, 60), new(84, 84), new(12, 84)]).Within(glass), Ink.Vertical(Tint.Rgb(0x7AF07A), Tint.Rgb(0x2AB04A), 60, 84));
         c.Fill(new CircleShape(40, 70, 4), ArtPalette.White.Alpha(0.8f)); c.Fill(new CircleShape(54, 76, 3), ArtPalette.White.Alpha(0.8f));
         c.Fill(RoundRectShape.FromEdges(34, 6, 62, 14, 3), Tint.Rgb(0x8A96A6));

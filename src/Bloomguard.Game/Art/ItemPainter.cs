@@ -96,14 +96,13 @@ public static class ItemPainter
         var rope = StrokeShape.Line(90, 70, 90, 96, 2);
         c.Fill(rope, ArtPalette.Ink);
         var crate = RoundRectShape.FromEdges(68, 92, 112, 132, 6);
-        c.Outline(crate, Tint.Rgb(0xB07A3A).OutlineOf(), Line);
-        c.Fill(crate, Ink.Vertical(Tint.Rgb(0xE0A860), Tint.Rgb(0xB07A3A), 92, 132));
+        c.Outlined(crate, Ink.Vertical(Tint.Rgb(0xE0A860), Tint.Rgb(0xB07A3A), 92, 132), Tint.Rgb(0xB07A3A).OutlineOf(), Line);
         c.Fill(StrokeShape.Line(70, 94, 110, 130, 2.5f), Tint.Rgb(0x8A5A2A), 0, 0, Blend.Atop);
         c.Fill(StrokeShape.Line(110, 94, 70, 130, 2.5f), Tint.Rgb(0x8A5A2A), 0, 0, Blend.Atop);
         for (int s = -1; s <= 1; s += 2)
         {
             var arm = StrokeShape.Line(90, 52, 90 + s * 60, 36, 5);
-            c.Outline(arm, ArtPalette.Ink, 2.5f); c.Fill(arm, Tint.Rgb(0x4A4F6A));
+            c.Outlined(arm, Tint.Rgb(0x4A4F6A), ArtPalette.Ink, 2.5f);
             var blade = new EllipseShape(90 + s * 60, 28, 30, 6);
             c.Fill(blade, Tint.Rgb(0xDDE6F4).Alpha(0.85f), 0, 1.5f);
             c.Blob(new CircleShape(90 + s * 60, 32, 7), Tint.Rgb(0xFF5A6A), 2.5f);
@@ -123,8 +122,7 @@ public static class ItemPainter
         var col = Tint.Rgb(0x8E9AAE);
         var bin = new PolygonShape([new(28, 56), new(102, 56), new(94, 142), new(36, 142)]);
         c.Shadow(bin, 0, 3, 3, 0.3f);
-        c.Outline(bin, col.OutlineOf(), Line);
-        c.Fill(bin, Ink.Linear(col.Lighter(0.35f), col.Darker(0.3f), 28, 0, 102, 0));
+        c.Outlined(bin, Ink.Linear(col.Lighter(0.35f), col.Darker(0.3f), 28, 0, 102, 0), col.OutlineOf(), Line);
         for (int i = 0; i < 3; i++) c.Fill(StrokeShape.Line(48 + i * 17, 68, 50 + i * 15, 132, 3), col.Darker(0.3f), 0, 0, Blend.Atop);
         if (open) c.Fill(new EllipseShape(65, 56, 37, 7), Tint.Rgb(0x2A2A38));
         float ang = open ? -0.9f : 0;
@@ -133,8 +131,7 @@ public static class ItemPainter
         var lid = open
             ? new PolygonShape([R(0, 0), R(84, 0), R(80, -10), R(4, -10)])
             : new PolygonShape([R(-42, 4), R(42, 4), R(38, -8), R(-38, -8)]);
-        c.Outline(lid, col.OutlineOf(), Line);
-        c.Fill(lid, col.Lighter(0.2f));
+        c.Outlined(lid, col.Lighter(0.2f), col.OutlineOf(), Line);
         var handle = open ? new StrokeShape([R(34, -10), R(34, -18), R(50, -18), R(50, -10)], 3) : new StrokeShape([R(-8, -8), R(-8, -16), R(8, -16), R(8, -8)], 3);
         c.Fill(handle, col.OutlineOf(), 1.5f); c.Fill(handle, col.Darker(0.1f));
         return c.ToTexture(open ? "trash_open" : "trash_closed");
@@ -153,10 +150,9 @@ public static class ItemPainter
             new StrokeShape([new(86, 66), new(90, 52)], 8),
             new StrokeShape([new(38, 86), new(28, 72)], 9));
         c.Shadow(hand, 3, 5, 4, 0.35f);
-        c.Outline(hand, Tint.Rgb(0x4A2A1A), 3.5f);
-        c.Fill(hand, Ink.Linear(ArtPalette.White, skin, 20, 10, 80, 100));
+        c.Outlined(hand, Ink.Linear(ArtPalette.White, skin, 20, 10, 80, 100), Tint.Rgb(0x4A2A1A), 3.5f);
         var cuff = RoundRectShape.FromEdges(40, 100, 88, 116, 5);
-        c.Outline(cuff, Tint.Rgb(0x2A4A9A).OutlineOf(), 3); c.Fill(cuff, Tint.Rgb(0x4A8AF0));
+        c.Outlined(cuff, Tint.Rgb(0x4A8AF0), Tint.Rgb(0x2A4A9A).OutlineOf(), 3);
         return c.ToTexture("hand");
     }
 
@@ -202,8 +198,7 @@ public static class ItemPainter
         c.Fill(Shape.Union(shackle, legs), metal.OutlineOf(), 3);
         c.Fill(Shape.Union(shackle, legs), Ink.Vertical(metal.Lighter(0.4f), metal.Darker(0.1f), cy - 30 * k, cy));
         var body = new RoundRectShape(cx, cy + 12 * k, 26 * k, 21 * k, 7 * k);
-        c.Outline(body, ArtPalette.GoldDark.OutlineOf(), 3);
-        c.Fill(body, Ink.Vertical(ArtPalette.Gold.Lighter(0.35f), ArtPalette.GoldDark, cy - 9 * k, cy + 33 * k));
+        c.Outlined(body, Ink.Vertical(ArtPalette.Gold.Lighter(0.35f), ArtPalette.GoldDark, cy - 9 * k, cy + 33 * k), ArtPalette.GoldDark.OutlineOf(), 3);
         c.Fill(new CircleShape(cx, cy + 8 * k, 5 * k), ArtPalette.Ink);
         c.Fill(StrokeShape.Line(cx, cy + 8 * k, cx, cy + 22 * k, 2.5f * k), ArtPalette.Ink);
     }
@@ -224,7 +219,8 @@ public static class ItemPainter
     {
         var c = new PaintCanvas(72, 44);
         var pill = new RoundRectShape(36, 22, 33, 19, 19);
-        c.Fill(pill, new Color(0.08f, 0.05f, 0.12f, 0.55f), 0, 1.2f);
+        c.Fill(pill, new Color(1, 1, 1, 0.35f), 1.5f);
+        c.Fill(pill, Ink.Vertical(new Color(0.25f, 0.15f, 0.35f, 0.7f), new Color(0.05f, 0.03f, 0.1f, 0.75f), 3, 41));
         return c.ToTexture("damage_back");
     }
 }

@@ -56,15 +56,13 @@ public static class PlantPainter
     {
         var pts = Shapes.Curve(10, new(BaseX, BaseY + 2), new(BaseX + bend, (BaseY + topY) / 2), new(topX, topY));
         var s = new StrokeShape(pts, width, width * 0.8f);
-        c.Outline(s, ArtPalette.StemGreen.OutlineOf(), Line);
-        c.Fill(s, Ink.Linear(ArtPalette.StemGreen.Lighter(0.2f), ArtPalette.StemGreen.Darker(0.1f), BaseX - width, 0, BaseX + width, 0));
+        c.Outlined(s, Ink.Linear(ArtPalette.StemGreen.Lighter(0.2f), ArtPalette.StemGreen.Darker(0.1f), BaseX - width, 0, BaseX + width, 0), ArtPalette.StemGreen.OutlineOf(), Line);
     }
 
     static void LeafAt(PaintCanvas c, float x, float y, float angle, float len, float wid, Color col)
     {
         var leaf = Shapes.Leaf(x, y, angle, len, wid);
-        c.Outline(leaf, col.OutlineOf(), Line);
-        c.Fill(leaf, Ink.Linear(col.Lighter(0.25f), col.Darker(0.15f), x, y - len, x, y + len * 0.3f));
+        c.Outlined(leaf, Ink.Linear(col.Lighter(0.25f), col.Darker(0.15f), x, y - len, x, y + len * 0.3f), col.OutlineOf(), Line);
         float dx = MathF.Sin(angle), dy = -MathF.Cos(angle);
         c.Fill(StrokeShape.Line(x + dx * len * 0.1f, y + dy * len * 0.1f, x + dx * len * 0.75f, y + dy * len * 0.75f, 1.1f, 0.4f), col.Darker(0.35f), 0, 0, Blend.Atop);
     }
@@ -90,8 +88,7 @@ public static class PlantPainter
             shapes[i] = Shapes.Leaf(cx, cy, a, len, wid, fat, round);
         }
         var all = Shape.Union(shapes);
-        c.Outline(all, col.OutlineOf(), outline);
-        c.Fill(all, Ink.Radial(col.Darker(0.18f), col.Lighter(0.2f), cx, cy, len));
+        c.Outlined(all, Ink.Radial(col.Darker(0.18f), col.Lighter(0.2f), cx, cy, len), col.OutlineOf(), outline);
         // a soft centre line on every petal
         for (int i = 0; i < n; i++)
         {
@@ -167,11 +164,9 @@ public static class PlantPainter
             back[i] = Shapes.Leaf(x, cy + h * 0.4f, (t - 0.5f) * 0.7f, h * 1.45f, w * 0.75f, 0.45f);
         }
         var backU = Shape.Union(back);
-        c.Outline(backU, main.OutlineOf(), Line);
-        c.Fill(backU, Ink.Vertical(main.Lighter(0.15f), main.Darker(0.3f), cy - h, cy + h));
+        c.Outlined(backU, Ink.Vertical(main.Lighter(0.15f), main.Darker(0.3f), cy - h, cy + h), main.OutlineOf(), Line);
         var cup = new EllipseShape(BaseX, cy + h * 0.25f, w, h * 0.85f).Minus(new EllipseShape(BaseX, cy - h * 1.05f, w * 1.4f, h * 0.7f));
-        c.Outline(cup, main.OutlineOf(), Line);
-        c.Fill(cup, Ink.Linear(main.Lighter(0.3f), main.Darker(0.15f), BaseX - w, cy, BaseX + w, cy + h));
+        c.Outlined(cup, Ink.Linear(main.Lighter(0.3f), main.Darker(0.15f), BaseX - w, cy, BaseX + w, cy + h), main.OutlineOf(), Line);
         if (v % 2 == 1) c.Fill(StrokeShape.Line(BaseX, cy - h * 0.2f, BaseX, cy + h, 3), main.Lighter(0.5f).Alpha(0.6f), 0, 0, Blend.Atop);
         if (v >= 3) Sparkle(c, BaseX + w * 0.9f, cy - h * 0.9f, 7, ArtPalette.White);
         Face(c, BaseX, cy + h * 0.2f, w * 0.5f, v == 4 ? Mood.Fierce : Mood.Happy);
@@ -236,8 +231,7 @@ public static class PlantPainter
             parts.Add(new StrokeShape([new(BaseX + s * bodyW * 0.6f, ay + 12), new(ax, ay + 12), new(ax, ay - 16 - v)], 10, 10));
         }
         var all = Shape.Union(parts.ToArray());
-        c.Outline(all, body.OutlineOf(), Line);
-        c.Fill(all, Ink.Linear(body.Lighter(0.25f), body.Darker(0.22f), BaseX - bodyW, 0, BaseX + bodyW, 0));
+        c.Outlined(all, Ink.Linear(body.Lighter(0.25f), body.Darker(0.22f), BaseX - bodyW, 0, BaseX + bodyW, 0), body.OutlineOf(), Line);
         // ribs
         int ribs = 2 + v % 3;
         for (int i = 1; i <= ribs; i++)
@@ -272,8 +266,7 @@ public static class PlantPainter
     {
         float stemH = 62 * k, stemW = 20 * k, capW = (52 + v % 3 * 6) * k, capH = (34 + v % 4 * 5) * k;
         var stem = RoundRectShape.FromEdges(x - stemW, baseY - stemH, x + stemW, baseY + 2, stemW * 0.7f);
-        c.Outline(stem, ArtPalette.Cream.OutlineOf(), Line);
-        c.Fill(stem, Ink.Linear(ArtPalette.Cream, Tint.Rgb(0xE8C9A0), x - stemW, 0, x + stemW, 0));
+        c.Outlined(stem, Ink.Linear(ArtPalette.Cream, Tint.Rgb(0xE8C9A0), x - stemW, 0, x + stemW, 0), ArtPalette.Cream.OutlineOf(), Line);
         float capY = baseY - stemH + 4 * k;
         Shape capShape = (v % 3) switch
         {
@@ -281,8 +274,7 @@ public static class PlantPainter
             1 => new PolygonShape([new(x - capW, capY + capH * 0.3f), new(x - capW * 0.4f, capY - capH * 0.7f), new(x, capY - capH * 1.15f), new(x + capW * 0.4f, capY - capH * 0.7f), new(x + capW, capY + capH * 0.3f)]),
             _ => new RoundRectShape(x, capY - capH * 0.25f, capW, capH * 0.6f, capH * 0.55f),
         };
-        c.Outline(capShape, cap.OutlineOf(), Line);
-        c.Fill(capShape, Ink.Vertical(cap.Lighter(0.2f), cap.Darker(0.25f), capY - capH, capY + capH * 0.3f));
+        c.Outlined(capShape, Ink.Vertical(cap.Lighter(0.2f), cap.Darker(0.25f), capY - capH, capY + capH * 0.3f), cap.OutlineOf(), Line);
         var (l, t, r, b) = capShape.Bounds;
         int spots = 3 + v % 4;
         for (int i = 0; i < spots; i++)
@@ -305,8 +297,7 @@ public static class PlantPainter
         if (v >= 5) SnapHead(c, BaseX + 34, 78, 0.55f, main.Shift(0.06f), v, BaseX + 8);
         float hx = BaseX - 4, hy = 58 - v;
         var neck = new StrokeShape(Shapes.Curve(10, new(BaseX, BaseY), new(BaseX + 24, 100), new(hx, hy + 24)), 6);
-        c.Outline(neck, ArtPalette.StemGreen.OutlineOf(), Line);
-        c.Fill(neck, ArtPalette.StemGreen);
+        c.Outlined(neck, ArtPalette.StemGreen, ArtPalette.StemGreen.OutlineOf(), Line);
         SnapHead(c, hx, hy, 1 + v * 0.02f, main, v, BaseX);
     }
 
@@ -315,8 +306,7 @@ public static class PlantPainter
         if (k < 1)
         {
             var neck = new StrokeShape(Shapes.Curve(8, new(stemX, BaseY), new(x, y + 40 * k)), 4);
-            c.Outline(neck, ArtPalette.StemGreen.OutlineOf(), Line);
-            c.Fill(neck, ArtPalette.StemGreen);
+            c.Outlined(neck, ArtPalette.StemGreen, ArtPalette.StemGreen.OutlineOf(), Line);
         }
         float rw = 40 * k, rh = 34 * k;
         var head = new EllipseShape(x, y, rw, rh);
@@ -328,8 +318,7 @@ public static class PlantPainter
         var fr = new Shape[frill];
         for (int i = 0; i < frill; i++) fr[i] = Shapes.Leaf(x - rw * 0.3f, y, -2.4f + i * 1.6f / frill, rw * 1.05f, rw * 0.5f);
         var frU = Shape.Union(fr);
-        c.Outline(frU, ArtPalette.LeafGreen.OutlineOf(), Line);
-        c.Fill(frU, ArtPalette.LeafGreen.Darker(0.1f));
+        c.Outlined(frU, ArtPalette.LeafGreen.Darker(0.1f), ArtPalette.LeafGreen.OutlineOf(), Line);
         c.Outline(jaw, col.OutlineOf(), Line);
         c.Fill(head.Within(mouth), Tint.Rgb(0x8A1430));
         c.Fill(jaw, Ink.Linear(col.Lighter(0.25f), col.Darker(0.25f), x - rw, y - rh, x + rw * 0.3f, y + rh));
@@ -376,8 +365,7 @@ public static class PlantPainter
         float dx = MathF.Sin(angle), dy = -MathF.Cos(angle), nx = -dy, ny = dx;
         Vector2 P(float a, float s) => new(bx + dx * len * a + nx * wid * s, by + dy * len * a + ny * wid * s);
         var shard = new PolygonShape([P(0, -0.8f), P(0.75f, -1), P(1, 0), P(0.75f, 1), P(0, 0.8f)]);
-        c.Outline(shard, col.OutlineOf(), Line);
-        c.Fill(shard, Ink.Linear(col.Lighter(0.45f), col.Darker(0.15f), P(1, 0).X, P(1, 0).Y, bx, by));
+        c.Outlined(shard, Ink.Linear(col.Lighter(0.45f), col.Darker(0.15f), P(1, 0).X, P(1, 0).Y, bx, by), col.OutlineOf(), Line);
         c.Fill(new PolygonShape([P(0, 0), P(0.75f, -1), P(1, 0)]), ArtPalette.White.Alpha(0.35f), 0, 0, Blend.Atop);
         c.Fill(new PolygonShape([P(0, 0), P(1, 0), P(0.75f, 1)]), col.Darker(0.25f).Alpha(0.35f), 0, 0, Blend.Atop);
     }
@@ -418,8 +406,7 @@ public static class PlantPainter
         pts[^1] = new(cx + w, by - h * 0.45f);
         pts.Add(new(cx + w, by));
         var crown = new PolygonShape(pts.ToArray());
-        c.Outline(crown, ArtPalette.GoldDark.OutlineOf(), Line);
-        c.Fill(crown, Ink.Vertical(ArtPalette.Gold.Lighter(0.4f), ArtPalette.GoldDark, by - h, by));
+        c.Outlined(crown, Ink.Vertical(ArtPalette.Gold.Lighter(0.4f), ArtPalette.GoldDark, by - h, by), ArtPalette.GoldDark.OutlineOf(), Line);
         var gem = new CircleShape(cx, by - h * 0.25f, 4);
         c.Fill(gem, (v % 3) switch { 0 => Tint.Rgb(0xFF3355), 1 => Tint.Rgb(0x33CCFF), _ => Tint.Rgb(0x55FF88) });
         for (int i = 0; i < tips; i++) c.Fill(new CircleShape(cx - w + (i + 0.5f) * 2 * w / tips, by - h - 1, 2.5f), ArtPalette.White);

@@ -62,12 +62,10 @@ public static class PotPainter
         c.Shadow(new EllipseShape(X, bottom, 48, 7), 0, 1, 3, 0.3f);
         var body = new PolygonShape([new(X - wt, top), new(X + wt, top), new(X + wb, bottom), new(X - wb, bottom)]);
         var rounded = body;
-        c.Outline(rounded, glaze.OutlineOf(), Line);
-        c.Fill(rounded, Ink.Linear(glaze.Lighter(0.2f), glaze.Darker(0.3f), X - wt, 0, X + wt, 0));
+        c.Outlined(rounded, Ink.Linear(glaze.Lighter(0.2f), glaze.Darker(0.3f), X - wt, 0, X + wt, 0), glaze.OutlineOf(), Line);
         c.Fill(new EllipseShape(X - wt * 0.5f, top + 18, 6, 12, 0.2f), ArtPalette.White.Alpha(0.35f), 0, 2, Blend.Atop);
         var rim = new RoundRectShape(X, RimY + 2, wt + 6, 8, 5);
-        c.Outline(rim, glaze.OutlineOf(), Line);
-        c.Fill(rim, Ink.Vertical(glaze.Lighter(0.35f), glaze.Darker(0.1f), RimY - 6, RimY + 10));
+        c.Outlined(rim, Ink.Vertical(glaze.Lighter(0.35f), glaze.Darker(0.1f), RimY - 6, RimY + 10), glaze.OutlineOf(), Line);
     }
 
     static void Soil(PaintCanvas c)
@@ -103,8 +101,7 @@ public static class PotPainter
         float dx = opening ? 26 : 0, dy = opening ? -46 : 0, tilt = opening ? 0.35f : 0;
         Color lidCol = type == 4 ? ArtPalette.Gold.Lighter(0.1f) : glaze.Lighter(0.1f);
         var dome = new EllipseShape(X + dx, RimY - 2 + dy, 50, 26, tilt).Minus(RoundRectShape.FromEdges(X - 200, RimY + 4 + dy + dx * 0.35f, X + 200, RimY + 200, 0).Offset(0, 0));
-        c.Outline(dome, lidCol.OutlineOf(), Line);
-        c.Fill(dome, Ink.Vertical(lidCol.Lighter(0.35f), lidCol.Darker(0.2f), RimY - 28 + dy, RimY + dy));
+        c.Outlined(dome, Ink.Vertical(lidCol.Lighter(0.35f), lidCol.Darker(0.2f), RimY - 28 + dy, RimY + dy), lidCol.OutlineOf(), Line);
         float kx = X + dx + MathF.Sin(tilt) * 26, ky = RimY - 28 + dy + (1 - MathF.Cos(tilt)) * 10;
         var knob = new CircleShape(kx, ky, 8);
         c.Blob(knob, type == 2 ? Tint.Rgb(0xFF4F6E) : lidCol.Darker(0.1f), Line);
@@ -114,8 +111,7 @@ public static class PotPainter
             for (int s = -1; s <= 1; s += 2)
             {
                 var loop = new EllipseShape(X + s * 14, RimY - 34, 13, 8, s * 0.4f);
-                c.Outline(loop, Tint.Rgb(0xFF4F6E).OutlineOf(), 2.5f);
-                c.Fill(loop, Tint.Rgb(0xFF4F6E));
+                c.Outlined(loop, Tint.Rgb(0xFF4F6E), Tint.Rgb(0xFF4F6E).OutlineOf(), 2.5f);
             }
             c.Blob(new CircleShape(X, RimY - 32, 7), Tint.Rgb(0xFF6F88), 2.5f);
         }
@@ -123,8 +119,7 @@ public static class PotPainter
             for (int s = -1; s <= 1; s += 2)
             {
                 var wing = Shapes.Leaf(X + s * 40, RimY - 10, s * 1.1f, 34, 18, 0.6f, true);
-                c.Outline(wing, Tint.Rgb(0x55E0FF).OutlineOf(), 2.5f);
-                c.Fill(wing, Ink.Linear(ArtPalette.White, Tint.Rgb(0xAEEFFF), X, RimY - 30, X + s * 60, RimY));
+                c.Outlined(wing, Ink.Linear(ArtPalette.White, Tint.Rgb(0xAEEFFF), X, RimY - 30, X + s * 60, RimY), Tint.Rgb(0x55E0FF).OutlineOf(), 2.5f);
             }
         if (type == 4)
             for (int i = 0; i < 3; i++)

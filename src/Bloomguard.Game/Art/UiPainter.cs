@@ -23,8 +23,7 @@ public static class UiPainter
         var c = new PaintCanvas(ButtonSize, ButtonSize);
         var lip = RoundRectShape.FromEdges(4, 10, 92, 90, 26);
         var face = RoundRectShape.FromEdges(4, 6, 92, 82, 26);
-        c.Outline(lip, col.OutlineOf(), 3);
-        c.Fill(lip, col.Darker(0.35f));
+        c.Outlined(lip, col.Darker(0.35f), col.OutlineOf(), 3);
         c.Fill(face, Ink.Vertical(col.Lighter(0.3f), col.Darker(0.05f), 6, 82));
         c.Fill(RoundRectShape.FromEdges(12, 12, 84, 36, 12), ArtPalette.White.Alpha(color == "grey" ? 0.2f : 0.35f));
         c.DropShadowBehind(0, 3, 2, 0.3f);
@@ -36,8 +35,7 @@ public static class UiPainter
     {
         var c = new PaintCanvas(128, 128);
         var card = RoundRectShape.FromEdges(6, 6, 122, 120, 36);
-        c.Outline(card, Tint.Rgb(0x4A2E5A), 4);
-        c.Fill(card, Tint.Rgb(0x7A4E9A));
+        c.Outlined(card, Tint.Rgb(0x7A4E9A), Tint.Rgb(0x4A2E5A), 4);
         c.Fill(RoundRectShape.FromEdges(14, 12, 114, 110, 28), Ink.Vertical(Tint.Rgb(0xFFF8EA), Tint.Rgb(0xF4E2C4), 12, 110));
         c.DropShadowBehind(0, 5, 4, 0.35f);
         return c.ToTexture("panel_body");
@@ -52,11 +50,10 @@ public static class UiPainter
         {
             float x = s < 0 ? 4 : 196, ix = s < 0 ? 40 : 160;
             var tail = new PolygonShape([new(ix, 24), new(x, 30), new(x + s * -14, 50), new(x, 70), new(ix, 70)]);
-            c.Outline(tail, col.OutlineOf(), 3); c.Fill(tail, col.Darker(0.3f));
+            c.Outlined(tail, col.Darker(0.3f), col.OutlineOf(), 3);
         }
         var band = RoundRectShape.FromEdges(24, 10, 176, 64, 10);
-        c.Outline(band, col.OutlineOf(), 3);
-        c.Fill(band, Ink.Vertical(col.Lighter(0.3f), col.Darker(0.1f), 10, 64));
+        c.Outlined(band, Ink.Vertical(col.Lighter(0.3f), col.Darker(0.1f), 10, 64), col.OutlineOf(), 3);
         c.Fill(RoundRectShape.FromEdges(30, 14, 170, 30, 6), ArtPalette.White.Alpha(0.3f));
         return c.ToTexture($"ribbon_{color}");
     }
@@ -75,8 +72,7 @@ public static class UiPainter
     {
         var c = new PaintCanvas(64, 36);
         var frame = RoundRectShape.FromEdges(3, 3, 61, 33, 15);
-        c.Outline(frame, Tint.Rgb(0x2A1E3A), 2.5f);
-        c.Fill(frame, Ink.Vertical(Tint.Rgb(0x3A2E4A), Tint.Rgb(0x5A4E6A), 3, 33));
+        c.Outlined(frame, Ink.Vertical(Tint.Rgb(0x3A2E4A), Tint.Rgb(0x5A4E6A), 3, 33), Tint.Rgb(0x2A1E3A), 2.5f);
         return c.ToTexture("bar_frame");
     }
 
@@ -95,8 +91,7 @@ public static class UiPainter
         var c = new PaintCanvas(84, 84);
         var disc = new CircleShape(42, 40, 34);
         var red = ButtonColor("red");
-        c.Outline(disc, red.OutlineOf(), 3.5f);
-        c.Fill(disc, Ink.Vertical(red.Lighter(0.3f), red.Darker(0.2f), 6, 74));
+        c.Outlined(disc, Ink.Vertical(red.Lighter(0.3f), red.Darker(0.2f), 6, 74), red.OutlineOf(), 3.5f);
         var x = Shape.Union(StrokeShape.Line(29, 27, 55, 53, 6), StrokeShape.Line(55, 27, 29, 53, 6));
         c.Fill(x, red.OutlineOf(), 2);
         c.Fill(x, ArtPalette.White);
@@ -108,8 +103,7 @@ public static class UiPainter
     {
         var c = new PaintCanvas(40, 40);
         var dot = new CircleShape(20, 20, 15);
-        c.Outline(dot, ArtPalette.White, 3);
-        c.Fill(dot, Ink.Vertical(Tint.Rgb(0xFF6A5A), Tint.Rgb(0xD82A2A), 5, 35));
+        c.Outlined(dot, Ink.Vertical(Tint.Rgb(0xFF6A5A), Tint.Rgb(0xD82A2A), 5, 35), ArtPalette.White, 3);
         c.Fill(RoundRectShape.FromEdges(18, 10, 22, 23, 2), ArtPalette.White);
         c.Fill(new CircleShape(20, 28, 2.4f), ArtPalette.White);
         return c.ToTexture("notice_dot");
@@ -120,11 +114,9 @@ public static class UiPainter
         var c = new PaintCanvas(124, 64);
         var track = new RoundRectShape(62, 32, 56, 26, 26);
         var col = on ? ButtonColor("green") : ButtonColor("grey");
-        c.Outline(track, col.OutlineOf(), 3);
-        c.Fill(track, Ink.Vertical(col.Darker(0.2f), col.Lighter(0.15f), 6, 58));
+        c.Outlined(track, Ink.Vertical(col.Darker(0.2f), col.Lighter(0.15f), 6, 58), col.OutlineOf(), 3);
         var knob = new CircleShape(on ? 92 : 32, 32, 22);
-        c.Outline(knob, Tint.Rgb(0x5A5A6A), 2.5f);
-        c.Fill(knob, Ink.Vertical(ArtPalette.White, Tint.Rgb(0xD8DCE6), 10, 54));
+        c.Outlined(knob, Ink.Vertical(ArtPalette.White, Tint.Rgb(0xD8DCE6), 10, 54), Tint.Rgb(0x5A5A6A), 2.5f);
         return c.ToTexture(on ? "toggle_on" : "toggle_off");
     }
 }

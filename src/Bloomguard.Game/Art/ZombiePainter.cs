@@ -38,7 +38,7 @@ public static class ZombiePainter
         float k = mini ? 1.22f : 1f;
         var z = new Body(c, k, c.Width / 2f - 75 * k, c.Height - 190 * k);
         z.Draw(look, mini);
-        if (mini) c.Glow(c.Width / 2f, c.Height * 0.5f, 100, Tint.Rgb(0xFF3030).Alpha(0.5f), 0.7f, behind: true);
+        if (mini) c.Glow(c.Width / 2f, c.Height * 0.5f, 84, Tint.Rgb(0xFF3030).Alpha(0.55f), 0.75f, behind: true);
         return c.ToTexture($"zombie_{level}{(mini ? "_mini" : "")}");
     }
 
@@ -66,8 +66,7 @@ public static class ZombiePainter
 
             // torso: shirt with torn hem, trousers at the bottom
             var torso = new RoundRectShape(X(72), Y(116), 24 * k * fat, 30 * k, 12 * k);
-            c.Outline(torso, shirt.OutlineOf(), Line);
-            c.Fill(torso, Ink.Linear(shirt.Lighter(0.2f), shirt.Darker(0.25f), X(50), 0, X(96), 0));
+            c.Outlined(torso, Ink.Linear(shirt.Lighter(0.2f), shirt.Darker(0.25f), X(50), 0, X(96), 0), shirt.OutlineOf(), Line);
             c.Fill(RoundRectShape.FromEdges(X(40), Y(134), X(104), Y(150), 0), pants, 0, 0, Blend.Atop);
             for (int i = 0; i < 4; i++)
                 c.Fill(Shapes.Triangle(X(52 + i * 11), Y(134), X(62 + i * 11), Y(134), X(57 + i * 11), Y(128)), pants, 0, 0, Blend.Atop);
@@ -77,9 +76,8 @@ public static class ZombiePainter
             // head
             var head = new EllipseShape(X(82), Y(64), 31 * k, 29 * k);
             var neck = RoundRectShape.FromEdges(X(72), Y(86), X(90), Y(96), 4 * k);
-            c.Outline(neck, skin.OutlineOf(), Line); c.Fill(neck, skin.Darker(0.15f));
-            c.Outline(head, skin.OutlineOf(), Line);
-            c.Fill(head, Ink.Linear(skin.Lighter(0.2f), skin.Darker(0.2f), X(60), Y(40), X(100), Y(92)));
+            c.Outlined(neck, skin.Darker(0.15f), skin.OutlineOf(), Line);
+            c.Outlined(head, Ink.Linear(skin.Lighter(0.2f), skin.Darker(0.2f), X(60), Y(40), X(100), Y(92)), skin.OutlineOf(), Line);
             c.Fill(new EllipseShape(X(68), Y(74), 7 * k, 5 * k), skin.Darker(0.22f).Alpha(0.7f), 0, 0, Blend.Atop);
             c.Fill(new EllipseShape(X(74), Y(46), 9 * k, 5 * k, -0.4f), ArtPalette.White.Alpha(0.3f), 0, 2, Blend.Atop);
             // stitches across the forehead
@@ -98,15 +96,13 @@ public static class ZombiePainter
         void Limb(Vector2[] pts, float w, Color col)
         {
             var s = new StrokeShape(pts, w * k);
-            c.Outline(s, col.OutlineOf(), Line);
-            c.Fill(s, col);
+            c.Outlined(s, col, col.OutlineOf(), Line);
         }
 
         void Hand(Vector2 p, Color col)
         {
             var hand = new CircleShape(p.X, p.Y, 8.5f * k);
-            c.Outline(hand, col.OutlineOf(), Line);
-            c.Fill(hand, col.Lighter(0.05f));
+            c.Outlined(hand, col.Lighter(0.05f), col.OutlineOf(), Line);
             for (int i = 0; i < 3; i++) c.Fill(StrokeShape.Line(p.X + 2 * k, p.Y - 5 * k + i * 4.5f * k, p.X + 11 * k, p.Y - 6 * k + i * 5 * k, 2.4f * k), col.OutlineOf(), 0);
             for (int i = 0; i < 3; i++) c.Fill(StrokeShape.Line(p.X + 2 * k, p.Y - 5 * k + i * 4.5f * k, p.X + 10 * k, p.Y - 6 * k + i * 5 * k, 1.4f * k), col);
         }
@@ -114,15 +110,13 @@ public static class ZombiePainter
         void Sleeve(Vector2 p, Color shirt)
         {
             var s = new EllipseShape(p.X + 4 * k, p.Y, 13 * k, 10 * k, 0.2f);
-            c.Outline(s, shirt.OutlineOf(), Line);
-            c.Fill(s, shirt.Lighter(0.05f));
+            c.Outlined(s, shirt.Lighter(0.05f), shirt.OutlineOf(), Line);
         }
 
         void Shoe(Vector2 p, Color col)
         {
             var s = new EllipseShape(p.X + 3 * k, p.Y - 2 * k, 13 * k, 7 * k);
-            c.Outline(s, col.OutlineOf(), Line);
-            c.Fill(s, Ink.Vertical(col.Lighter(0.25f), col, p.Y - 9 * k, p.Y + 5 * k));
+            c.Outlined(s, Ink.Vertical(col.Lighter(0.25f), col, p.Y - 9 * k, p.Y + 5 * k), col.OutlineOf(), Line);
         }
 
         void Extra(int kind, float fat, Color shirt, Color skin)
@@ -159,10 +153,9 @@ public static class ZombiePainter
             for (int i = 0; i < 4; i++)
             {
                 var sp = Shapes.Triangle(X(52 + i * 13), Y(88), X(60 + i * 13), Y(88), X(56 + i * 13), Y(70));
-                c.Outline(sp, metal.OutlineOf(), 2); c.Fill(sp, metal.Lighter(0.3f));
+                c.Outlined(sp, metal.Lighter(0.3f), metal.OutlineOf(), 2);
             }
-            c.Outline(pad, metal.OutlineOf(), Line);
-            c.Fill(pad, Ink.Vertical(metal.Lighter(0.3f), metal.Darker(0.25f), Y(82), Y(102)));
+            c.Outlined(pad, Ink.Vertical(metal.Lighter(0.3f), metal.Darker(0.25f), Y(82), Y(102)), metal.OutlineOf(), Line);
         }
 
         void Patch()
@@ -189,19 +182,17 @@ public static class ZombiePainter
                 {
                     var col = Tint.Rgb(0xFF8A1E);
                     var cone = new PolygonShape([P(56, 46), P(104, 46), P(84, -4), P(76, -4)]);
-                    c.Outline(cone, col.OutlineOf(), Line);
-                    c.Fill(cone, Ink.Linear(col.Lighter(0.25f), col.Darker(0.2f), X(60), 0, X(100), 0));
+                    c.Outlined(cone, Ink.Linear(col.Lighter(0.25f), col.Darker(0.2f), X(60), 0, X(100), 0), col.OutlineOf(), Line);
                     c.Fill(RoundRectShape.FromEdges(X(50), Y(16), X(110), Y(26), 0), ArtPalette.White, 0, 0, Blend.Atop);
                     var rim = new RoundRectShape(X(80), Y(47), 30 * k, 5 * k, 2 * k);
-                    c.Outline(rim, col.OutlineOf(), Line); c.Fill(rim, col.Darker(0.1f));
+                    c.Outlined(rim, col.Darker(0.1f), col.OutlineOf(), Line);
                     break;
                 }
                 case "bucket":
                 {
                     var col = Tint.Rgb(0xAEB8C4);
                     var b = new PolygonShape([P(52, 50), P(108, 50), P(102, 10), P(58, 10)]);
-                    c.Outline(b, col.OutlineOf(), Line);
-                    c.Fill(b, Ink.Linear(col.Lighter(0.35f), col.Darker(0.3f), X(55), 0, X(105), 0));
+                    c.Outlined(b, Ink.Linear(col.Lighter(0.35f), col.Darker(0.3f), X(55), 0, X(105), 0), col.OutlineOf(), Line);
                     c.Fill(StrokeShape.Line(X(58), Y(20), X(102), Y(20), 1.5f * k), col.Darker(0.3f), 0, 0, Blend.Atop);
                     c.Fill(new ArcShape(X(56), Y(38), 6 * k, 1.4f * k, 1.6f, 4.7f), col.OutlineOf());
                     break;
@@ -230,23 +221,21 @@ public static class ZombiePainter
                 {
                     var col = Tint.Rgb(0x3C9BE0);
                     var b = new EllipseShape(X(80), Y(42), 31 * k, 24 * k).Minus(RoundRectShape.FromEdges(0, Y(44), 999, 999, 0));
-                    c.Outline(b, col.OutlineOf(), Line);
-                    c.Fill(b, Ink.Vertical(col.Lighter(0.2f), col.Darker(0.1f), Y(18), Y(44)));
+                    c.Outlined(b, Ink.Vertical(col.Lighter(0.2f), col.Darker(0.1f), Y(18), Y(44)), col.OutlineOf(), Line);
                     for (int i = 0; i < 5; i++) c.Fill(StrokeShape.Line(X(60 + i * 10), Y(26), X(60 + i * 10), Y(44), 1.2f * k), col.Darker(0.25f), 0, 0, Blend.Atop);
                     var cuff = new RoundRectShape(X(80), Y(43), 32 * k, 5 * k, 4 * k);
-                    c.Outline(cuff, col.OutlineOf(), Line); c.Fill(cuff, col.Darker(0.12f));
+                    c.Outlined(cuff, col.Darker(0.12f), col.OutlineOf(), Line);
                     var pom = new CircleShape(X(80), Y(16), 7 * k);
-                    c.Outline(pom, ArtPalette.Cream.OutlineOf(), Line); c.Fill(pom, ArtPalette.White);
+                    c.Outlined(pom, ArtPalette.White, ArtPalette.Cream.OutlineOf(), Line);
                     break;
                 }
                 case "helmet":
                 {
                     var col = mini ? Tint.Rgb(0x5A5F70) : Tint.Rgb(0x6B8E3A);
                     var dome = new EllipseShape(X(80), Y(44), 34 * k, 28 * k).Minus(RoundRectShape.FromEdges(0, Y(46), 999, 999, 0));
-                    c.Outline(dome, col.OutlineOf(), Line);
-                    c.Fill(dome, Ink.Vertical(col.Lighter(0.25f), col.Darker(0.15f), Y(16), Y(46)));
+                    c.Outlined(dome, Ink.Vertical(col.Lighter(0.25f), col.Darker(0.15f), Y(16), Y(46)), col.OutlineOf(), Line);
                     var rim = new RoundRectShape(X(80), Y(46), 36 * k, 4 * k, 3 * k);
-                    c.Outline(rim, col.OutlineOf(), Line); c.Fill(rim, col.Darker(0.2f));
+                    c.Outlined(rim, col.Darker(0.2f), col.OutlineOf(), Line);
                     break;
                 }
                 case "headband":
@@ -254,7 +243,7 @@ public static class ZombiePainter
                     var col = Tint.Rgb(0xE8384F);
                     c.Fill(RoundRectShape.FromEdges(X(50), Y(44), X(114), Y(52), 0).Within(new EllipseShape(X(82), Y(64), 32 * k, 30 * k)), col);
                     var knot = new PolygonShape([P(52, 48), P(36, 40), P(38, 56)]);
-                    c.Outline(knot, col.OutlineOf(), 2); c.Fill(knot, col);
+                    c.Outlined(knot, col, col.OutlineOf(), 2);
                     break;
                 }
                 case "hair":
@@ -263,7 +252,7 @@ public static class ZombiePainter
                     for (int i = 0; i < 5; i++)
                     {
                         var tuft = Shapes.Leaf(X(64 + i * 8), Y(40), -0.6f + i * 0.3f, 16 * k, 9 * k);
-                        c.Outline(tuft, col.OutlineOf(), 2); c.Fill(tuft, col);
+                        c.Outlined(tuft, col, col.OutlineOf(), 2);
                     }
                     break;
                 }
@@ -272,8 +261,7 @@ public static class ZombiePainter
                 for (int s = -1; s <= 1; s += 2)
                 {
                     var horn = new PolygonShape([P(80 + s * 18, 38), P(80 + s * 30, 36), P(80 + s * 38, 6)]);
-                    c.Outline(horn, ArtPalette.Cream.OutlineOf(), 2.5f);
-                    c.Fill(horn, Ink.Vertical(ArtPalette.White, Tint.Rgb(0xD8C8A0), Y(6), Y(38)));
+                    c.Outlined(horn, Ink.Vertical(ArtPalette.White, Tint.Rgb(0xD8C8A0), Y(6), Y(38)), ArtPalette.Cream.OutlineOf(), 2.5f);
                 }
         }
     }

@@ -19,7 +19,6 @@ public sealed class Bullet : BehaviourCore
     public TrailRenderer? Trail;
     public Material? MtAdditive;
     public Coroutine? moveBullet;
-    public TrailView? TrailDots;
 
     static Color[]? trailColors;
 

@@ -10,7 +10,6 @@ public sealed partial class EnemyController
     static readonly Color GlowTint = new(1f, 0.93f, 0.55f, 1f);
     static readonly Color FreezeTint = new(0.55f, 0.85f, 1f, 1f);
     static readonly Color StunTint = new(0.62f, 0.62f, 0.62f, 1f);
-    static readonly Material StunMaterial = new("stun", grayscale: true);
 
     /// <summary>Tint of the figure now (white = normal look).</summary>
     public Color ArtTint => SkeEnemy ? SkeEnemy!.color : Color.white;
@@ -43,12 +42,10 @@ public sealed partial class EnemyController
         if (SkeEnemy) SkeEnemy!.timeScale = speed;
     }
 
-    void SetLook(Color tint, Material? material)
+    void SetLook(Color tint)
     {
         if (!SkeEnemy) return;
         SkeEnemy!.color = tint;
-        var view = SkeEnemy.GetComponent<FigureView>();
-        if (view != null) view.Material = tint == StunTint ? StunMaterial : material;
     }
 
     void ShowEffects(bool stun, bool crit)

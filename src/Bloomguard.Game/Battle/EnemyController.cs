@@ -99,7 +99,7 @@ public sealed partial class EnemyController : BehaviourCore
         Speed = type == EnemyType.Boss ? Data.Speed / 0.8f : Data.Speed / m;
         TNormal.Kill();
         ShowEffects(false, false);
-        SetLook(Color.white, null);
+        SetLook(Color.white);
         SetAnimationSpeed(SpeedRate);
 
         if (CanvasSelf) CanvasSelf!.enabled = false;
@@ -170,7 +170,7 @@ public sealed partial class EnemyController : BehaviourCore
     public void DoubleDamage()
     {
         if (!SkeEnemy) return;
-        if (!gpc.Links.MissionPanelOpen) SetLook(GlowTint, null);
+        if (!gpc.Links.MissionPanelOpen) SetLook(GlowTint);
         if (GOCritEffect)
         {
             GOCritEffect!.SetActive(true);
@@ -186,7 +186,7 @@ public sealed partial class EnemyController : BehaviourCore
     {
         if (!SkeEnemy) return;
         SetWalkScale(SlowRate * 0.5f);
-        if (!gpc.Links.MissionPanelOpen) SetLook(FreezeTint, null);
+        if (!gpc.Links.MissionPanelOpen) SetLook(FreezeTint);
         SetAnimationSpeed(0.5f);
         ScheduleNormal();
     }
@@ -198,7 +198,7 @@ public sealed partial class EnemyController : BehaviourCore
         SetWalkScale(0);
         SetAnimationSpeed(0);
         if (GOStunEffect) GOStunEffect!.SetActive(true);
-        SetLook(StunTint, null);
+        SetLook(StunTint);
         ScheduleNormal();
     }
 
@@ -206,7 +206,7 @@ public sealed partial class EnemyController : BehaviourCore
     public void Normal()
     {
         if (!SkeEnemy) return;
-        SetLook(Color.white, null);
+        SetLook(Color.white);
         SetWalkScale(SlowRate);
         SetAnimationSpeed(SpeedRate);
         ShowEffects(false, false);

@@ -7,7 +7,11 @@ public sealed partial class GameplayController
 {
     void ISpawnPlantAutoPending() { }
     IEnumerator ISpawnPlantAuto() { yield break; }
-    public void StartGameplay() { Log.Info("Start game"); }
+    public void StartGameplay()
+    {
+        if (!dm.DoneHardTut) tc.StartHardTut();
+        Log.Info("Start game");
+    }
     public void ShowHand() { }
     public void CheckQuickBuyTut() { }
     bool QuickBuyInteractable() => false;

@@ -69,7 +69,7 @@ public sealed partial class GameplayController : SingletonCore<GameplayControlle
 
     protected override void Update()
     {
-        if (tc.DoneHardTut)
+        if (dm.DoneHardTut)
         {
             TimeShowHand += Time.deltaTime;
             if (TimeShowHand >= HandHintSeconds)

@@ -12,6 +12,8 @@ public sealed class GamePlayResource : SingletonCore<GamePlayResource>
 
     BalanceSync? _sync;
     BalanceSync sync => _sync ??= new BalanceSync(Platform.RemoteConfig, Platform.Settings);
+    /// <summary>The tables of the last complete synchronisation.</summary>
+    public BalanceTables Tables => sync.Tables;
     BalanceTables T => sync.Tables;
 
     /// <summary>True once every table has been read and derived.</summary>

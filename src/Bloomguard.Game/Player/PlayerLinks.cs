@@ -10,11 +10,12 @@ public class PlayerLinks
 {
     // ---- balance tables ----
 
-    /// <summary>The balance tables of the run. WIRE: GamePlayResource's tables once it exists.</summary>
+    /// <summary>The balance tables of the run (the balance holder's, or the built-in texts without one).</summary>
     public virtual BalanceTables Tables() => RunTables();
 
     /// <summary>The tables of the run for code without a DataManager at hand (the mission rows of the record).</summary>
-    public static BalanceTables RunTables() => builtIn ??= BalanceTables.ReadBuiltIn();
+    public static BalanceTables RunTables() =>
+        GamePlayResource.HasInstance && GamePlayResource.Instance.DataLoaded ? GamePlayResource.Instance.Tables : builtIn ??= BalanceTables.ReadBuiltIn();
     static BalanceTables? builtIn;
 
     /// <summary>One-time reward set by the scene (RemoteNoti and its five quantities). WIRE: GamePlayResource.</summary>
@@ -28,11 +29,9 @@ public class PlayerLinks
     /// <summary>WIRE: tween platform capacity (200 tweens, 200 sequences).</summary>
     public virtual void SetTweenCapacity(int tweens, int sequences) { }
     public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
-    /// <summary>WIRE: UIController.StartUI.</summary>
-    public virtual void StartUI() { }
+    public virtual void StartUI() => UIController.Instance.StartUI();
     public virtual void FirstStart() => GameplayController.Instance.FirstStart();
-    /// <summary>WIRE: the main screen's loading overlay.</summary>
-    public virtual void ShowLoadingOverlay(bool show) { }
+    public virtual void ShowLoadingOverlay(bool show) => UIController.Instance.ShowLoading(show);
     /// <summary>WIRE: AppOpenAdsManager.LoadOpenAdsAtStartGame.</summary>
     public virtual void LoadStartAppOpenAd() { }
     /// <summary>The app-open ad component has made its start-of-game attempt. WIRE: AppOpenAdsManager.loadAtStartGame.</summary>

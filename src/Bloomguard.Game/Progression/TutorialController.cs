@@ -2,22 +2,14 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The tutorials. Until they are built, the first-time tutorial finishes at once so a new player goes
-/// straight to the battle.
+/// straight to the battle: it is marked done while the record loads, and the start-up sequence then starts
+/// the first stage exactly as it does for a returning player.
 /// </summary>
 public sealed partial class TutorialController : SingletonCore<TutorialController>
 {
-    bool doneHardTut;
-
-    /// <summary>The first-time tutorial is done.</summary>
-    public bool DoneHardTut
-    {
-        get => doneHardTut;
-        set => doneHardTut = value;
-    }
-
+    /// <summary>Starts the first-time tutorial; for now it is marked done at once.</summary>
     public void StartHardTut()
     {
-        DoneHardTut = true;
-        gpc.FirstStart();
+        dm.DoneHardTut = true;
     }
 }

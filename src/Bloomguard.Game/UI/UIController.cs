@@ -2,13 +2,87 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The main screen. Unlike the other controllers it does not register itself when created: the first access
-/// finds it in the scene.
+/// finds it in the scene. This part holds its start-up; the screen's widgets live in the other parts.
 /// </summary>
 public sealed partial class UIController : SingletonCore<UIController>
 {
+    /// <summary>The loading overlay of the gameplay scene.</summary>
+    public LoadingController? Loading;
+    /// <summary>The debug area, shown only on test devices.</summary>
+    public GameObject? TestZone;
+    public Coroutine? runStartUI;
+
     // Its creation step replaces the base one on purpose (no self-registration).
     protected override void Awake() { }
 
+    /// <summary>Phase 4 of start-up, called at the end of the record's load.</summary>
+    public void StartUI()
+    {
+        if ((float)Screen.width / Screen.height >= 0.6f) OnWideScreen();
+        RestartRoutine(ref runStartUI, IStartUI());
+    }
+
+    /// <summary>The main screen is built over three frames after one frame of waiting.</summary>
+    public IEnumerator IStartUI()
+    {
+        yield return null;
+        Input.multiTouchEnabled = false;
+        StartUIStep1();
+        yield return null;
+        StartUIStep2();
+        yield return null;
+        StartUIStep3();
+    }
+
+    void StartUIStep1()
+    {
+        foreach (var step in Step1) Run(step, "main screen step 1");
+    }
+
+    void StartUIStep2()
+    {
+        foreach (var step in Step2) Run(step, "main screen step 2");
+        dm.StartUpdateTimerBooster(true);
+        dm.StartUpdateTimer();
+        if (dm.CheckCalcOfflineTime)
+        {
+            dm.CheckCalcOfflineTime = false;
+            dm.CalcOfflineTime(dm.OfflineSeconds);
+        }
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        var testDevices = gpr.TestDevice;
+        bool testDevice = testDevices != null && testDevices.Contains(Platform.Device.DeviceUniqueIdentifier);
+        if (TestZone != null) TestZone.SetActive(testDevice);
+    }
+
+    void StartUIStep3()
+    {
+        Log.Info("Load UI on done ...");
+        dm.UILoaded = true;
+    }
+
+    /// <summary>The work of the first and second start-up steps that each screen part adds (in order).</summary>
+    readonly List<Action> Step1 = new(), Step2 = new();
+
+    /// <summary>Screen parts add their start-up work here while the scene is built.</summary>
+    public void AddStartStep(int step, Action work) => (step == 1 ? Step1 : Step2).Add(work);
+
+    /// <summary>Called when the screen is 0.6 wide per unit of height or wider.</summary>
+    partial void OnWideScreen();
+
+    static void Run(Action a, string context)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, context); }
+    }
+
     /// <summary>The drone's flight across the screen (built with the drone).</summary>
     public void ShowDrone() { }
+
+    public void ShowLoading(bool show)
+    {
+        if (Loading == null) return;
+        if (show) Loading.Show();
+        else Loading.Hide();
+    }
 }

@@ -136,7 +136,7 @@ public abstract class BattleTest : IDisposable
         plant.TfBullet3 = Point(go, "TfBullet3", new Vector3(0, 1.1f, 0));
         if (withFigure)
         {
-            plant.SkePlant = FigureView.Create(go.transform, "Figure", 10);
+            plant.SkePlant = GameObject.Create("Figure", go.transform).AddComponent<SkeletonAnimation>();
             plant.SkePlant.skeletonData = new SkeletonData("plant_" + level);
             plant.SkePlant.timeScale = (float)(1 / plant.PlantData.Firerate);
             plant.SkePlant.AnimationState.Event += plant.OnPlantAnimationEvent;

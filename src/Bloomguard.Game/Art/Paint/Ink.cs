@@ -34,23 +34,17 @@ public readonly struct Ink
 
     public static implicit operator Ink(Color c) => Solid(c);
 
+    public bool IsSolid => kind == Kind.Solid;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Color Sample(float x, float y)
     {
-        switch (kind)
-        {
-            case Kind.Linear:
-            {
-                float t = ((x - x0) * x1 + (y - y0) * y1) * inv;
-                return Color.Lerp(c0, c1, t);
-            }
-            case Kind.Radial:
-            {
-                float dx = x - x0, dy = y - y0;
-                return Color.Lerp(c0, c1, MathF.Sqrt(dx * dx + dy * dy) * inv);
-            }
-            default:
-                return c0;
-        }
+        if (kind == Kind.Solid) return c0;
+        float t;
+        if (kind == Kind.Linear) t = ((x - x0) * x1 + (y - y0) * y1) * inv;
+        else { float dx = x - x0, dy = y - y0; t = MathF.Sqrt(dx * dx + dy * dy) * inv; }
+        t = t < 0 ? 0 : t > 1 ? 1 : t;
+        return new Color(c0.r + (c1.r - c0.r) * t, c0.g + (c1.g - c0.g) * t, c0.b + (c1.b - c0.b) * t, c0.a + (c1.a - c0.a) * t);
     }
 }
 

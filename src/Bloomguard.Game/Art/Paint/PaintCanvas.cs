@@ -33,6 +33,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Fills a shape. <paramref name="grow"/> pushes the edge outwards (outlines), <paramref name="soft"/> blurs it (shadows, glows).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Ink ink, float grow = 0, float soft = 0, Blend blend = Blend.Normal, float opacity = 1)
     {
         var (l, t, r, b) = shape.Bounds;
@@ -40,6 +41,7 @@ public sealed class PaintCanvas
         int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(r + pad)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b + pad));
         float invSoft = soft > 0 ? 1 / (2 * soft) : 0;
+        float edge = soft > 0 ? soft : 0.5f; // how far from the edge coverage is still partial
         for (int y = y0; y <= y1; y++)
         {
             float fy = y + 0.5f;
@@ -48,9 +50,58 @@ public sealed class PaintCanvas
             {
                 float fx = x + 0.5f;
                 float d = shape.Distance(fx, fy) - grow;
+                // Distances change by at most one per pixel, so a pixel far from the edge vouches for its
+                // neighbours: skip the empty ones outright and fill the solid ones without measuring.
+                float run = (MathF.Abs(d) - edge) * 0.85f - 1;
+                if (d > 0 && run >= 1) { x += (int)run; continue; }
+                if (d < 0 && run >= 1)
+                {
+                    int end = Math.Min(x1, x + (int)run);
+                    for (; x <= end; x++) Put(row + x, ink.Sample(x + 0.5f, fy), opacity, blend);
+                    x--;
+                    continue;
+                }
                 float cov = soft > 0 ? Smooth(0.5f - d * invSoft) : Math.Clamp(0.5f - d, 0, 1);
                 if (cov <= 0) continue;
                 Put(row + x, ink.Sample(fx, fy), cov * opacity, blend);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A shape with its dark rim in one pass: the same pixels as <see cref="Outline"/> followed by <see cref="Fill"/>,
+    /// measuring each distance once.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Outlined(Shape shape, Ink ink, Color outline, float width)
+    {
+        var (l, t, r, b) = shape.Bounds;
+        float pad = width + 1.5f;
+        int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(r + pad)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b + pad));
+        for (int y = y0; y <= y1; y++)
+        {
+            float fy = y + 0.5f;
+            int row = y * Width;
+            for (int x = x0; x <= x1; x++)
+            {
+                float fx = x + 0.5f;
+                float d = shape.Distance(fx, fy);
+                float run = (d - width - 0.5f) * 0.85f - 1;
+                if (run >= 1) { x += (int)run; continue; }
+                float deep = (-d - 0.5f) * 0.85f - 1;
+                if (deep >= 1)
+                {
+                    int end = Math.Min(x1, x + (int)deep);
+                    for (; x <= end; x++) Put(row + x, ink.Sample(x + 0.5f, fy), 1, Blend.Normal);
+                    x--;
+                    continue;
+                }
+                float co = Math.Clamp(0.5f - (d - width), 0, 1);
+                if (co <= 0) continue;
+                Put(row + x, outline, co, Blend.Normal);
+                float ci = Math.Clamp(0.5f - d, 0, 1);
+                if (ci > 0) Put(row + x, ink.Sample(fx, fy), ci, Blend.Normal);
             }
         }
     }
@@ -66,8 +117,9 @@ public sealed class PaintCanvas
     public void Blob(Shape shape, Color color, float outline, Color? outlineColor = null, float gloss = 0.45f)
     {
         var (l, t, r, b) = shape.Bounds;
-        if (outline > 0) Fill(shape, outlineColor ?? color.OutlineOf(), outline);
-        Fill(shape, Ink.Linear(color.Lighter(0.25f), color.Darker(0.22f), l, t, l + (r - l) * 0.35f, b));
+        var body = Ink.Linear(color.Lighter(0.25f), color.Darker(0.22f), l, t, l + (r - l) * 0.35f, b);
+        if (outline > 0) Outlined(shape, body, outlineColor ?? color.OutlineOf(), outline);
+        else Fill(shape, body);
         if (gloss > 0)
         {
             float w = r - l, h = b - t;
@@ -83,6 +135,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Fills the whole canvas (sky, ground base).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FillAll(Ink ink)
     {
         for (int y = 0; y < Height; y++)
@@ -91,6 +144,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Darkens or lightens existing paint by a smooth noise field, for grass, dirt and stone texture.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Speckle(float cell, float amount, int seed, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {
         x1 = Math.Min(x1, Width); y1 = Math.Min(y1, Height);
@@ -106,6 +160,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Copies another canvas onto this one at an offset, over what is there.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Draw(PaintCanvas src, int ox, int oy, float opacity = 1)
     {
         for (int y = 0; y < src.Height; y++)
@@ -127,6 +182,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Draws a finished texture at an offset, scaled by a whole-pixel box filter when shrinking.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DrawTexture(Texture2D tex, int ox, int oy, float scale = 1)
     {
         int w = Math.Max(1, (int)(tex.Width * scale)), h = Math.Max(1, (int)(tex.Height * scale));
@@ -150,6 +206,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>A blurred, shifted copy of everything painted so far, laid behind it: the soft shadow of a whole picture.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DropShadowBehind(int dx, int dy, int blur, float alpha)
     {
         int n = Width * Height;
@@ -175,6 +232,7 @@ public sealed class PaintCanvas
     }
 
     // One pass of a running-sum blur along lines: `step` walks along a line, `lineStep` moves to the next line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void BoxBlur(float[] src, float[] dst, int len, int lines, int r, int step, int lineStep)
     {
         float inv = 1f / (2 * r + 1);
@@ -194,7 +252,24 @@ public sealed class PaintCanvas
 
     public float AlphaAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? px[(y * Width + x) * 4 + 3] : 0;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Put(int index, Color c, float cov, Blend blend)
+    {
+        if (blend == Blend.Normal)
+        {
+            int n = index * 4;
+            float sa = c.a * cov;
+            if (sa <= 0) return;
+            float inv = 1 - sa;
+            px[n] = c.r * sa + px[n] * inv; px[n + 1] = c.g * sa + px[n + 1] * inv;
+            px[n + 2] = c.b * sa + px[n + 2] * inv; px[n + 3] = sa + px[n + 3] * inv;
+            return;
+        }
+        PutBlended(index, c, cov, blend);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    void PutBlended(int index, Color c, float cov, Blend blend)
     {
         int i = index * 4;
         float a = c.a * cov;
@@ -264,6 +339,7 @@ public sealed class PaintCanvas
         return tex;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void WritePixels(Color32[] dst)
     {
         for (int p = 0, i = 0; p < dst.Length; p++, i += 4)

@@ -21,6 +21,7 @@ public abstract class Shape
 
 public sealed class CircleShape(float cx, float cy, float r) : Shape
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float dx = x - cx, dy = y - cy;
@@ -38,6 +39,7 @@ public sealed class EllipseShape : Shape
         this.cx = cx; this.cy = cy; this.rx = Math.Max(rx, 0.01f); this.ry = Math.Max(ry, 0.01f);
         cos = MathF.Cos(angle); sin = MathF.Sin(angle);
     }
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float dx = x - cx, dy = y - cy;
@@ -64,6 +66,7 @@ public sealed class EllipseShape : Shape
 public sealed class RoundRectShape(float cx, float cy, float hw, float hh, float radius) : Shape
 {
     readonly float rad = Math.Min(radius, Math.Min(hw, hh));
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float qx = MathF.Abs(x - cx) - hw + rad, qy = MathF.Abs(y - cy) - hh + rad;
@@ -92,6 +95,7 @@ public sealed class StrokeShape : Shape
     public static StrokeShape Line(float ax, float ay, float bx, float by, float halfWidth, float endHalfWidth = -1) =>
         new([new(ax, ay), new(bx, by)], halfWidth, endHalfWidth);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float best = float.MaxValue, total = Math.Max(along[^1], 1e-4f);
@@ -131,6 +135,7 @@ public sealed class PolygonShape : Shape
         foreach (var p in v) { l = Math.Min(l, p.X); t = Math.Min(t, p.Y); r = Math.Max(r, p.X); b = Math.Max(b, p.Y); }
         bounds = (l, t, r, b);
     }
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float dx0 = x - v[0].X, dy0 = y - v[0].Y;
@@ -154,6 +159,7 @@ public sealed class PolygonShape : Shape
 /// <summary>Part of a ring between two angles (radians, 0 = right, growing clockwise on screen), round ends.</summary>
 public sealed class ArcShape(float cx, float cy, float radius, float halfWidth, float a0, float a1) : Shape
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float dx = x - cx, dy = y - cy;
@@ -169,8 +175,84 @@ public sealed class ArcShape(float cx, float cy, float radius, float halfWidth, 
         (cx - radius - halfWidth, cy - radius - halfWidth, cx + radius + halfWidth, cy + radius + halfWidth);
 }
 
+/// <summary>
+/// A leaf or petal measured in its own frame: distance to the edge across the leaf, corrected by the edge's slope,
+/// and to the base and tip beyond its ends. Cheap enough for flowers with twenty petals.
+/// </summary>
+public sealed class LeafShape : Shape
+{
+    readonly float bx, by, dx, dy, len, half, fat;
+    readonly bool round;
+    readonly (float l, float t, float r, float b) bounds;
+
+    public LeafShape(float bx, float by, float angle, float length, float width, float fat, bool roundTip)
+    {
+        this.bx = bx; this.by = by; len = Math.Max(length, 0.5f); half = Math.Max(width * 0.5f, 0.25f);
+        this.fat = Math.Clamp(fat, 0.1f, 0.9f); round = roundTip;
+        dx = MathF.Sin(angle); dy = -MathF.Cos(angle);
+        float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
+        for (int i = 0; i <= 16; i++)
+        {
+            float u = i / 16f * len, w = Width(u / len);
+            for (int s = -1; s <= 1; s += 2)
+            {
+                float x = bx + dx * u - dy * w * s, y = by + dy * u + dx * w * s;
+                l = Math.Min(l, x); t = Math.Min(t, y); r = Math.Max(r, x); b = Math.Max(b, y);
+            }
+        }
+        bounds = (l, t, r, b);
+    }
+
+    float Width(float t)
+    {
+        if (t <= 0 || t >= 1) return 0;
+        if (t < fat) return half * MathF.Sin(t / fat * MathF.PI / 2);
+        float k = (t - fat) / (1 - fat);
+        return round ? half * MathF.Sqrt(Math.Max(0, 1 - k * k)) : half * MathF.Cos(k * MathF.PI / 2);
+    }
+
+    // Width and its slope per pixel along the leaf, in one go.
+    float WidthSlope(float t, out float slope)
+    {
+        if (t < fat)
+        {
+            float a = t / fat * MathF.PI / 2;
+            slope = half * MathF.Cos(a) * MathF.PI / 2 / (fat * len);
+            return half * MathF.Sin(a);
+        }
+        float k = (t - fat) / (1 - fat);
+        if (round)
+        {
+            float q = MathF.Sqrt(Math.Max(1e-4f, 1 - k * k));
+            slope = -half * k / q / ((1 - fat) * len);
+            return half * q;
+        }
+        float b = k * MathF.PI / 2;
+        slope = -half * MathF.Sin(b) * MathF.PI / 2 / ((1 - fat) * len);
+        return half * MathF.Cos(b);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public override float Distance(float x, float y)
+    {
+        float px = x - bx, py = y - by;
+        float u = px * dx + py * dy, v = MathF.Abs(-px * dy + py * dx);
+        if (u <= 0) return MathF.Sqrt(u * u + v * v);
+        if (u >= len) { float e = u - len; return MathF.Sqrt(e * e + v * v); }
+        float w = WidthSlope(u / len, out float slope);
+        float d = (v - w) / MathF.Sqrt(1 + Math.Min(slope * slope, 100));
+        if (d <= 0) return d;
+        // near the ends the nearest edge point may be the tip or base itself
+        float tip = MathF.Sqrt((len - u) * (len - u) + v * v), bas = MathF.Sqrt(u * u + v * v);
+        return Math.Min(d, Math.Min(tip, bas));
+    }
+
+    public override (float l, float t, float r, float b) Bounds => bounds;
+}
+
 sealed class OffsetShape(Shape inner, float dx, float dy) : Shape
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => inner.Distance(x - dx, y - dy);
     public override (float l, float t, float r, float b) Bounds
     {
@@ -178,33 +260,53 @@ sealed class OffsetShape(Shape inner, float dx, float dy) : Shape
     }
 }
 
-sealed class UnionShape(Shape[] parts) : Shape
+sealed class UnionShape : Shape
 {
+    readonly Shape[] parts;
+    readonly (float l, float t, float r, float b)[] boxes;
+    readonly (float l, float t, float r, float b) bounds;
+
+    public UnionShape(Shape[] parts)
+    {
+        this.parts = parts;
+        boxes = new (float, float, float, float)[parts.Length];
+        float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var q = boxes[i] = parts[i].Bounds;
+            l = Math.Min(l, q.l); t = Math.Min(t, q.t); r = Math.Max(r, q.r); b = Math.Max(b, q.b);
+        }
+        bounds = (l, t, r, b);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float d = float.MaxValue;
-        foreach (var p in parts) d = Math.Min(d, p.Distance(x, y));
+        for (int i = 0; i < parts.Length; i++)
+        {
+            // a part is never nearer than its bounding box, so far parts are skipped unmeasured
+            var q = boxes[i];
+            float dx = Math.Max(Math.Max(q.l - x, x - q.r), 0), dy = Math.Max(Math.Max(q.t - y, y - q.b), 0);
+            float box2 = dx * dx + dy * dy;
+            if (d > 0 ? box2 >= d * d : box2 > 0) continue;
+            d = Math.Min(d, parts[i].Distance(x, y));
+        }
         return d;
     }
-    public override (float l, float t, float r, float b) Bounds
-    {
-        get
-        {
-            float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
-            foreach (var p in parts) { var q = p.Bounds; l = Math.Min(l, q.l); t = Math.Min(t, q.t); r = Math.Max(r, q.r); b = Math.Max(b, q.b); }
-            return (l, t, r, b);
-        }
-    }
+    public override (float l, float t, float r, float b) Bounds => bounds;
 }
 
 sealed class SubtractShape(Shape a, Shape hole) : Shape
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => Math.Max(a.Distance(x, y), -hole.Distance(x, y));
     public override (float l, float t, float r, float b) Bounds => a.Bounds;
 }
 
 sealed class IntersectShape(Shape a, Shape clip) : Shape
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => Math.Max(a.Distance(x, y), clip.Distance(x, y));
     public override (float l, float t, float r, float b) Bounds
     {

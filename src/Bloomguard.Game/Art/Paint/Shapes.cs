@@ -34,31 +34,8 @@ public static class Shapes
     /// A leaf or petal from its base point pointing along <paramref name="angle"/> (radians, 0 = up, clockwise).
     /// <paramref name="fat"/> moves the widest point: 0.5 a plain leaf, above it a petal rounder at the tip.
     /// </summary>
-    public static PolygonShape Leaf(float bx, float by, float angle, float length, float width, float fat = 0.5f, bool roundTip = false)
-    {
-        const int n = 14;
-        var v = new Vector2[n * 2];
-        float dx = MathF.Sin(angle), dy = -MathF.Cos(angle);
-        float nx = -dy, ny = dx;
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)(n - 1);
-            float s = Profile(t, fat, roundTip) * width * 0.5f;
-            float ax = bx + dx * length * t, ay = by + dy * length * t;
-            v[i] = new(ax + nx * s, ay + ny * s);
-            v[n * 2 - 1 - i] = new(ax - nx * s, ay - ny * s);
-        }
-        return new PolygonShape(v);
-    }
-
-    static float Profile(float t, float fat, bool roundTip)
-    {
-        // A bump peaking at t = fat; a round tip keeps width close to the end.
-        float u = t < fat ? t / fat : (1 - t) / (1 - fat);
-        float s = MathF.Sin(u * MathF.PI / 2);
-        if (roundTip && t >= fat) s = MathF.Sqrt(Math.Max(0, 1 - (t - fat) * (t - fat) / ((1 - fat) * (1 - fat))));
-        return MathF.Pow(Math.Max(s, 0), 0.8f);
-    }
+    public static Shape Leaf(float bx, float by, float angle, float length, float width, float fat = 0.5f, bool roundTip = false) =>
+        new LeafShape(bx, by, angle, length, width, fat, roundTip);
 
     /// <summary>A triangle, for teeth, spikes and horns.</summary>
     public static PolygonShape Triangle(float ax, float ay, float bx, float by, float cx, float cy) =>

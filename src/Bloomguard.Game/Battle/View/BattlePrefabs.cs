@@ -24,7 +24,8 @@ public static class BattlePrefabs
 
         var art = GameObject.Create("Art", root.transform);
         e.TfArt = art.transform;
-        e.SkeEnemy = FigureView.Create(art.transform, "Figure", BattleArt.EnemyOrder);
+        e.SkeEnemy = GameObject.Create("Figure", art.transform).AddComponent<SkeletonAnimation>();
+        e.SkeEnemy.sortingOrder = BattleArt.EnemyOrder;
 
         var aim = GameObject.Create("TfBullet", root.transform);
         e.TfBullet = aim.transform;
@@ -81,7 +82,7 @@ public static class BattlePrefabs
         b.Trail = root.AddComponent<TrailRenderer>();
         b.Trail.time = 0.18f;
         b.Trail.minVertexDistance = 0.04f;
-        b.TrailDots = TrailView.Create(root.transform, b.Trail, BattleArt.BulletOrder - 1);
+        b.Trail.sortingOrder = BattleArt.BulletOrder - 1;
         return root;
     }
 

@@ -1,0 +1,28 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The painted sprites and synthesised sounds of the game, made once per process: painting and synthesis
+/// are deterministic, so a scene reload or a second boot reuses them.
+/// </summary>
+public static class GameAssets
+{
+    static GameArt? art;
+
+    public static GameArt Art => art ??= PaintArt();
+
+    public static SoundLibrary Sounds => SoundLibrary.Shared;
+
+    static GameArt PaintArt()
+    {
+        var painted = GameArt.Paint(Constants.TrailColor);
+        Log.Info($"art painted in {painted.PaintMilliseconds:F0} ms");
+        return painted;
+    }
+
+    /// <summary>Starts the work that takes a moment (art now, music in the background).</summary>
+    public static void Prepare()
+    {
+        _ = Art;
+        _ = Sounds;
+    }
+}

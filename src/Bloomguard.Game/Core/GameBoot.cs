@@ -1,0 +1,18 @@
+namespace Bloomguard.Game;
+
+/// <summary>The entry point of the game: registers both scenes and opens the loader.</summary>
+public static class GameBoot
+{
+    public const string LoaderSceneName = "Loader";
+    public const string GameplayScene = "Gameplay";
+
+    public static void Boot()
+    {
+        GameAssets.Prepare();
+        SceneManager.Register(LoaderSceneName, LoaderScene.Build);
+        SceneManager.Register(GameplayScene, GameplayScene_Build);
+        SceneManager.LoadScene(LoaderSceneName);
+    }
+
+    static void GameplayScene_Build(Scene scene) => Bloomguard.Game.GameplayScene.Build(scene);
+}

@@ -1,0 +1,177 @@
+using Bloomguard.Engine;
+
+namespace Bloomguard.Engine.Tests;
+
+public class SkeletonAnimationTests : EngineTest
+{
+    static SkeletonData PlantArt()
+    {
+        var data = new SkeletonData("plant");
+        data.AddAnimation("idleL", 1f, loop: true, new AnimationMotion(MotionKind.Bob));
+        data.AddAnimation("atkL", 1f, motion: new AnimationMotion(MotionKind.Lunge)).AddEvent("onatk", 0.5f).AddEvent("sound", 0.2f);
+        data.AddAnimation("fall", 0.5f, motion: new AnimationMotion(MotionKind.Fall));
+        data.AddBone("bullet", new Vector2(0.3f, 0.5f));
+        data.AddSkin("default", null).AddSkin("passed", null).AddSkin("current", null);
+        return data;
+    }
+
+    static SkeletonAnimation NewFigure(SkeletonData data)
+    {
+        var ske = new GameObject("figure").AddComponent<SkeletonAnimation>();
+        ske.skeletonData = data;
+        return ske;
+    }
+
+    [Fact]
+    public void Events_and_completion_fire_in_order_once_per_loop_even_in_one_big_step()
+    {
+        Time.maximumDeltaTime = 10f;
+        var ske = NewFigure(PlantArt());
+        var log = new List<string>();
+        ske.AnimationState.Event += (e, ev) => log.Add(ev.Name);
+        ske.AnimationState.Complete += e => log.Add("complete");
+        ske.AnimationState.SetAnimation(0, "atkL", true);
+        Step(1, 2.6f);
+        Assert.Equal(new[] { "sound", "onatk", "complete", "sound", "onatk", "complete", "sound", "onatk" }, log);
+    }
+
+    [Fact]
+    public void Events_follow_game_time_and_the_component_time_scale()
+    {
+        var ske = NewFigure(PlantArt());
+        int atk = 0, done = 0;
+        ske.timeScale = 2f;
+        var entry = ske.AnimationState.SetAnimation(0, "atkL", false)!;
+        entry.Event += (e, ev) => { if (ev.Name == "onatk") atk++; };
+        entry.Complete += e => done++;
+        Step(14);
+        Assert.Equal(0, atk);
+        Step(1); // 15 frames x 2 = 0.5 s of animation
+        Assert.Equal(1, atk);
+        Time.timeScale = 0;
+        Step(100);
+        Assert.Equal(0, done);
+        Time.timeScale = 1;
+        Step(15);
+        Assert.Equal(1, done);
+        Step(60);
+        Assert.Equal(1, done); // a play that does not loop completes once
+        Assert.Equal(1, atk);
+    }
+
+    [Fact]
+    public void A_completion_callback_can_start_the_next_animation_and_queued_ones_follow()
+    {
+        var ske = NewFigure(PlantArt());
+        var state = ske.AnimationState;
+        var started = new List<string>();
+        state.Start += e => started.Add(e.Animation.Name);
+        state.Complete += e => { if (e.Animation.Name == "atkL") state.SetAnimation(0, "idleL", true); };
+        state.SetAnimation(0, "atkL", false);
+        Step(61);
+        Assert.Equal("idleL", ske.AnimationName);
+
+        state.SetAnimation(0, "fall", false);
+        state.AddAnimation(0, "idleL", true, 0f);
+        Step(29);
+        Assert.Equal("fall", ske.AnimationName);
+        Step(2);
+        Assert.Equal("idleL", ske.AnimationName);
+        Assert.Equal(new[] { "atkL", "idleL", "fall", "idleL" }, started);
+    }
+
+    [Fact]
+    public void Clearing_ends_the_track_and_an_unknown_animation_gets_a_stand_in_with_its_attack_event()
+    {
+        var ske = NewFigure(PlantArt());
+        var ended = new List<string>();
+        ske.AnimationState.End += e => ended.Add(e.Animation.Name);
+        ske.AnimationState.SetAnimation(0, "idleL", true);
+        ske.AnimationState.ClearTracks();
+        Assert.Null(ske.AnimationName);
+        Assert.Equal(new[] { "idleL" }, ended);
+
+        int atk = 0;
+        ske.AnimationState.Event += (e, ev) => atk += ev.Name == "onatk" ? 1 : 0;
+        Assert.NotNull(ske.AnimationState.SetAnimation(0, "atkR2", false));
+        Step(60);
+        Assert.Equal(1, atk);
+
+        ske.skeletonData!.GuessMissing = false;
+        int errors = Log.ErrorCount;
+        Assert.Null(ske.AnimationState.SetAnimation(0, "nothing", false));
+        Assert.Equal(errors + 1, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_pose_moves_the_sprite_and_setup_pose_resets_it()
+    {
+        var ske = NewFigure(PlantArt());
+        ske.AnimationState.SetAnimation(0, "fall", false);
+        Step(1);
+        Assert.True(ske.VisualOffset.Y > 1f, $"falling from {ske.VisualOffset}");
+        Step(40);
+        Assert.Equal(0f, ske.VisualOffset.Y, 3);
+        ske.AnimationState.SetAnimation(0, "atkL", false);
+        Step(30);
+        Assert.True(ske.VisualOffset.X > 0.1f);
+        ske.Skeleton!.FlipX = true;
+        Assert.True(ske.VisualOffset.X < -0.1f); // a flipped figure lunges the other way
+        Assert.True(ske.VisualScale.X < 0);
+        ske.AnimationState.ClearTracks();
+        ske.Skeleton.SetToSetupPose();
+        Assert.Equal(Vector2.Zero, ske.VisualOffset);
+    }
+
+    [Fact]
+    public void Bones_give_world_positions_and_a_follower_sticks_to_its_bone()
+    {
+        var ske = NewFigure(PlantArt());
+        ske.transform.position = new Vector3(2, 3, 0);
+        var bone = ske.Skeleton!.FindBone("bullet")!;
+        Assert.Equal(new Vector3(2.3f, 3.5f, 0), bone.GetWorldPosition(ske.transform));
+        ske.Skeleton.FlipX = true;
+        Assert.Equal(1.7f, bone.GetWorldPosition(ske.transform).X, 4);
+        Assert.Null(ske.Skeleton.FindBone("nope"));
+
+        var follower = new GameObject("origin").AddComponent<BoneFollower>();
+        follower.skeletonAnimation = ske;
+        Assert.True(follower.SetBone("bullet"));
+        Step();
+        Assert.Equal(1.7f, follower.transform.position.X, 4);
+        Assert.Equal(3.5f, follower.transform.position.Y, 4);
+    }
+
+    [Fact]
+    public void Skins_choose_the_sprite_and_new_art_keeps_the_registered_callbacks()
+    {
+        var tex = new Texture2D(2, 2, "t");
+        var passed = Sprite.Create(tex);
+        var data = PlantArt().AddSkin("passed", passed);
+        var ske = NewFigure(data);
+        Assert.True(ske.Skeleton!.SetSkin("passed"));
+        Assert.Same(passed, ske.CurrentSprite);
+        Assert.False(ske.Skeleton.SetSkin("unknown"));
+        Assert.Equal("passed", ske.Skeleton.SkinName);
+
+        int completes = 0;
+        ske.AnimationState.Complete += _ => completes++;
+        ske.skeletonData = PlantArt(); // the next plant level's art
+        ske.AnimationState.SetAnimation(0, "fall", false);
+        Step(31);
+        Assert.Equal(1, completes);
+    }
+
+    [Fact]
+    public void Unscaled_figures_play_while_the_game_is_paused()
+    {
+        var ske = NewFigure(PlantArt());
+        ske.unscaledTime = true;
+        int done = 0;
+        ske.AnimationState.Complete += _ => done++;
+        ske.AnimationState.SetAnimation(0, "fall", false);
+        Time.timeScale = 0;
+        Step(31);
+        Assert.Equal(1, done);
+    }
+}
