@@ -114,7 +114,7 @@ public sealed class Bullet : BehaviourCore
     {
         var parent = Parent;
         var enemy = TargetEnemy;
-        if (parent != null && enemy && !enemy!.dead && enemy.gameObject.activeInHierarchy)
+        if (parent != null && parent.PlantData != null && enemy && !enemy!.dead && enemy.gameObject.activeInHierarchy)
         {
             double baseDamage = parent.PlantData.Damage;
             double damage = baseDamage + SkillValue(SkillDamage) * baseDamage / 100.0;

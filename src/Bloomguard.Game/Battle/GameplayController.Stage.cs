@@ -44,6 +44,7 @@ public sealed partial class GameplayController
         CurrentWave = 0;
         StartWave();
         trc.TrackEvent("stage" + (stage + 1), "start");
+        Log.Info($"StartStage {stage}");
     }
 
     /// <summary>Starts wave <see cref="CurrentWave"/>, or wins the stage when every wave is cleared.</summary>
@@ -233,12 +234,35 @@ public sealed partial class GameplayController
         ShowAllPlants(false);
         Links.GenerateBGChapter();
         Links.PlayCloud("out");
-        for (int i = 0; i < ChapterSlotCount; i++)
+        for (int i = 0; i < GridPlants.Count; i++)
         {
             if (!RedropPlant(i)) continue;
             yield return Wait.Realtime(0.15f);
         }
         StartStage(RecordStage);
+    }
+
+    void ShowAllPlants(bool show)
+    {
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant) plant!.gameObject.SetActive(show);
+        }
+    }
+
+    /// <summary>
+    /// Shows a slot's plant again, dropping in as a pot of its level; false for an empty slot. A golden pot has
+    /// no level to drop in with, so it simply comes back as it was, its clock still running.
+    /// </summary>
+    bool RedropPlant(int slot)
+    {
+        var grid = GridPlants[slot];
+        var plant = grid.CurrentPlant;
+        if (!plant) return false;
+        plant!.gameObject.SetActive(true);
+        if (plant.typePlant != PlantShowUpType.Gold && plant.Level >= 0) plant.SetupData(plant.Level, grid, PlantShowUpType.Auto);
+        return true;
     }
 
     /// <summary>Test zone: moves the record stage by <paramref name="stage"/> (+1 or -1) and restarts.</summary>

@@ -6,6 +6,11 @@ namespace Bloomguard.Game;
 // animations and the release of a bullet at the "onatk" moment of the animation.
 public sealed partial class PlantController
 {
+    /// <summary>The bullet template (the battlefield's bullet unless a plant brings its own).</summary>
+    public Prefab? PfBullet;
+    public EnemyController? CurrentTargetEnemy;
+    public Coroutine? CShootEnemy;
+
     /// <summary>Plants whose shooting loop has run, so a dying enemy can send its attackers to a new target.</summary>
     internal static readonly List<PlantController> ShootingPlants = new(16);
 
@@ -39,13 +44,20 @@ public sealed partial class PlantController
         return range != null && range.Contains(e.CurrentWaypoint);
     }
 
+    /// <summary>The plant has opened: it picks a target and (re)starts its shooting loop.</summary>
+    void StartShooting()
+    {
+        CurrentTargetEnemy = GetAvailEnemy();
+        RestartRoutine(ref CShootEnemy, IShootEnemy());
+    }
+
     /// <summary>The shooting loop: one attack every fire interval (half of it while angry), the first one interval after opening.</summary>
     public IEnumerator IShootEnemy()
     {
         if (!ShootingPlants.Contains(this)) ShootingPlants.Add(this);
         while (true)
         {
-            float wait = (float)PlantData.Firerate;
+            float wait = (float)(PlantData?.Firerate ?? 1);
             if (Angrying) wait *= 0.5f;
             yield return Wait.Seconds(wait);
             ShootEnemy();
@@ -70,27 +82,25 @@ public sealed partial class PlantController
         var name = right ? AttackR[variant] : AttackL[variant];
         if (SkePlant)
         {
-            SkePlant!.AnimationState.ClearTrack(0);
-            SkePlant.Skeleton?.SetToSetupPose();
-            SkePlant.AnimationState.SetAnimation(0, name, false);
+            SkePlant!.ClearTrack();
+            SkePlant.Play(name, false);
         }
         else ReleaseBullet();
     }
 
     /// <summary>Animation event of the plant's figure: "onatk" releases a bullet at the current target.</summary>
-    public void OnPlantAnimationEvent(TrackEntry entry, SkeletonEvent e)
+    void OnAttackAnimationEvent(string animation, string evt)
     {
-        if (e.Name == OnAttackEvent) ReleaseBullet();
+        if (evt == OnAttackEvent) ReleaseBullet();
     }
 
     /// <summary>Animation completion of the plant's figure: after an attack or "income" it idles facing that way.</summary>
-    public void OnPlantAnimationComplete(TrackEntry entry)
+    void OnAttackAnimationComplete(string name)
     {
-        var name = entry.Animation.Name;
         bool attack = name.StartsWith("atk", StringComparison.Ordinal);
         if (!attack && name != "income") return;
         bool left = name == "income" || name.StartsWith("atkL", StringComparison.Ordinal);
-        SkePlant?.AnimationState.SetAnimation(0, left ? "idleL" : "idleR", true);
+        SkePlant?.Play(left ? "idleL" : "idleR", true);
     }
 
     void ReleaseBullet()

@@ -117,33 +117,29 @@ public abstract class BattleTest : IDisposable
         Assert.True(Links.WinPanels.Count > wins, $"stage {stage} was not won");
     }
 
-    /// <summary>A plant of a level in a slot with the given range, shooting through its figure's attack animations.</summary>
+    /// <summary>
+    /// A plant of a level set up straight into a slot at <paramref name="at"/> with the given range, as the grid
+    /// places one: it opens at once and starts shooting. Without a figure it releases its bullet at the swing.
+    /// </summary>
     protected PlantController MakePlant(int level, IEnumerable<int> range, Vector3 at, bool withFigure = true)
     {
-        var slot = new GameObject("Slot").AddComponent<GridPlantController>();
+        var slotGo = new GameObject("Slot_" + level);
+        slotGo.transform.position = at;
+        var slot = slotGo.AddComponent<GridPlantController>();
         slot.PlantRange = range.ToList();
         var go = new GameObject("Plant_" + level);
-        go.transform.position = at;
         var plant = go.AddComponent<PlantController>();
-        plant.Level = level;
-        plant.GridPlantParent = slot;
-        plant.PlantData = Gpr.PlantDatas[level];
-        plant.SkillType = (PlantSkillType)(level % 3);
-        plant.SkillChance = Gpr.SkillChance[level];
-        plant.SpeedBullet = 40f;
         plant.TfBullet = Point(go, "TfBullet", new Vector3(0.2f, 0.8f, 0));
         plant.TfBullet2 = Point(go, "TfBullet2", new Vector3(-0.2f, 0.8f, 0));
         plant.TfBullet3 = Point(go, "TfBullet3", new Vector3(0, 1.1f, 0));
         if (withFigure)
         {
-            plant.SkePlant = GameObject.Create("Figure", go.transform).AddComponent<SkeletonAnimation>();
-            plant.SkePlant.skeletonData = new SkeletonData("plant_" + level);
-            plant.SkePlant.timeScale = (float)(1 / plant.PlantData.Firerate);
-            plant.SkePlant.AnimationState.Event += plant.OnPlantAnimationEvent;
-            plant.SkePlant.AnimationState.Complete += plant.OnPlantAnimationComplete;
-            plant.SkePlant.AnimationState.SetAnimation(0, "idleL", true);
+            var figure = GameObject.Create("PlantSke", go.transform);
+            plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
+            plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
         }
-        plant.RestartRoutine(ref plant.CShootEnemy, plant.IShootEnemy());
+        plant.SetupData(level, slot, PlantShowUpType.Straight);
+        plant.SpeedBullet = 40f;
         return plant;
     }
 

@@ -112,7 +112,6 @@ public class PlantAttackTests : BattleTest
         var plant = MakePlant(level, WholePath, new Vector3(-3, 6, 0));
         var seen = new List<int>();
         var names = new List<string>();
-        plant.SkePlant!.AnimationState.Start += e => names.Add(e.Animation.Name);
         int fired = 0;
         StepUntil(() =>
         {
@@ -121,14 +120,17 @@ public class PlantAttackTests : BattleTest
                 fired = plant.BulletsFired;
                 var o = plant.LastBulletOrigin;
                 seen.Add(o == plant.TfBullet ? 1 : o == plant.TfBullet2 ? 2 : o == plant.TfBullet3 ? 3 : 0);
+                names.Add(plant.SkePlant!.AnimationName);
             }
             return seen.Count == origins.Length;
         }, 20);
         Assert.Equal(origins, seen);
-        var attacks = names.Where(n => n.StartsWith("atk")).Take(3).ToArray();
+        var attacks = names.Take(3).ToArray();
         if (level == 44) Assert.Equal(new[] { "atkR1", "atkR2", "atkR3" }, attacks);
         if (level == 30) Assert.All(attacks, n => Assert.Equal("atkR", n));
-        Assert.Contains("idleR", names); // back to idle after each attack
+        KillAll();
+        StepSeconds(1.1f); // nothing left to shoot: the swing ends in the idle facing the same way
+        Assert.Equal("idleR", plant.SkePlant!.AnimationName);
     }
 
     [Fact]

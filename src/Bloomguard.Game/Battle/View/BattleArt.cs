@@ -47,7 +47,7 @@ public static class BattleArt
             .AddBone("bullet", aim)
             .AddBone("HP", bar);
         // A shambling walk: a bob with a slight lean, two steps per play.
-        data.AddAnimation("run", 0.9f, true, new AnimationMotion(MotionKind.Bob, 0.07f, 2f));
+        data.AddAnimation("run", 0.9f, true, new Bloomguard.Engine.AnimationMotion(MotionKind.Bob, 0.07f, 2f));
         enemyFigures[key] = data;
         return data;
     }
