@@ -70,7 +70,8 @@ public sealed class DesktopHost
         // A run without --seed still logs its seed, so it can be replayed.
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"Bloomguard {Application.version} starting: data folder {folder}, seed {seed}" +
-                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : ""));
+                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : "") +
+                 (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
         using var view = createView();
@@ -78,8 +79,10 @@ public sealed class DesktopHost
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
+        var garbage = new SteadyAllocation();
         while (true)
         {
+            garbage.Sample(limit.FramesStepped);
             view.BeginFrame();
             if (view.CloseRequested) { Log.Info("window closed"); break; }
             if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
@@ -94,6 +97,7 @@ public sealed class DesktopHost
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
+        garbage.Report(limit.FramesStepped);
         Application.SendQuit();
         int status = 0;
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
