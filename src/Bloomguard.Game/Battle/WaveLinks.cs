@@ -11,12 +11,12 @@ public class WaveLinks
 {
     // ---- main screen ----
 
-    /// <summary>Stage labels: current, before and after (numbers as the player counts). WIRE: TxtStageCurrent/Before/After.</summary>
-    public virtual void SetStageLabels(int current, int before, int after) { }
+    /// <summary>Stage labels: current, before and after (numbers as the player counts).</summary>
+    public virtual void SetStageLabels(int current, int before, int after) => UIController.Instance.SetStageText(current - 1);
     /// <summary>WIRE: UIController.SetStageTimeline.</summary>
     public virtual void SetStageTimeline() { }
-    /// <summary>The wave label "{0}/{1}". WIRE: UIController.TxtWave.</summary>
-    public virtual void SetWaveLabel(int wave, int waves) { }
+    /// <summary>The wave label with the 1-based wave and the number of waves.</summary>
+    public virtual void SetWaveLabel(int wave, int waves) => UIController.Instance.SetWaveText(wave - 1, waves);
     /// <summary>WIRE: UIController.CheckButtons.</summary>
     public virtual void CheckButtons() { }
     /// <summary>The highlighted-button effect is on. WIRE: UIController.ShowingBtn.</summary>
@@ -33,22 +33,15 @@ public class WaveLinks
     public virtual void ShowWaveDefeat(bool show) { }
     /// <summary>The boss warning animation "start". WIRE: main screen animation.</summary>
     public virtual void ShowBossWarning() { }
-    /// <summary>A short toast. WIRE: NoticeUI.ShowNotice.</summary>
-    public virtual void ShowNotice(string text) => Log.Info("notice: " + text);
+    /// <summary>A short toast.</summary>
+    public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
     /// <summary>WIRE: UIController.GenerateBGChapter.</summary>
     public virtual void GenerateBGChapter() { }
     /// <summary>The chapter-change cloud, "in" or "out". WIRE: main screen animation.</summary>
     public virtual void PlayCloud(string animation) { }
-    /// <summary>
-    /// Pays kill gold: adds it to the record and, once the main screen exists, flies coins from
-    /// <paramref name="coinsFrom"/> and shows the amount at <paramref name="numberAt"/>. WIRE: UIController.AddGold.
-    /// </summary>
-    public virtual void AddGold(double amount, Vector3 coinsFrom, Vector3 numberAt, bool show)
-    {
-        if (amount <= 0) return;
-        var dm = DataManager.Instance;
-        dm.Gold += amount;
-    }
+    /// <summary>Pays kill gold: coins fly from <paramref name="coinsFrom"/> and the amount floats at <paramref name="numberAt"/>.</summary>
+    public virtual void AddGold(double amount, Vector3 coinsFrom, Vector3 numberAt, bool show) =>
+        UIController.Instance.AddGold(amount, new Vector2(coinsFrom.X, coinsFrom.Y), show, amount > 0, new Vector2(numberAt.X, numberAt.Y));
 
     // ---- result panels ----
 
@@ -87,8 +80,8 @@ public class WaveLinks
 
     // ---- sound ----
 
-    /// <summary>A one-shot effect. WIRE: SoundController.PlaySound.</summary>
-    public virtual void PlaySound(string name) { }
+    /// <summary>A one-shot effect, through the battlefield's one sound entry.</summary>
+    public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
     /// <summary>Switches the music. WIRE: SoundController.PlayMusic.</summary>
     public virtual void PlayMusic(string name) { }
     /// <summary>Stops a repeating effect (the boss warning). WIRE: SoundController.StopSound.</summary>
