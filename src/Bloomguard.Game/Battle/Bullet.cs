@@ -18,7 +18,9 @@ public sealed class Bullet : BehaviourCore
     public Transform? target;
     public TrailRenderer? Trail;
     public Material? MtAdditive;
-    public Coroutine? moveBullet;
+    /// <summary>The bullet is in flight. The flight steps in <see cref="Update"/> rather than in a routine of its
+    /// own, so a shot starts no routine and makes no garbage; it is the same step, once a frame.</summary>
+    public bool moveBullet;
 
     static Color[]? trailColors;
 
@@ -53,7 +55,7 @@ public sealed class Bullet : BehaviourCore
             Despawn();
             return;
         }
-        if (gameObject.activeInHierarchy) RestartRoutine(ref moveBullet, IMoveBullet());
+        moveBullet = gameObject.activeInHierarchy;
     }
 
     /// <summary>Trail colour of a plant level: "#" and the level's entry of the trail colour table, read once.</summary>
@@ -69,36 +71,37 @@ public sealed class Bullet : BehaviourCore
         return trailColors.Length == 0 ? Color.white : trailColors[Math.Min(level, trailColors.Length - 1)];
     }
 
-    /// <summary>The flight: one step a frame towards the aim point at the plant's bullet speed.</summary>
-    public IEnumerator IMoveBullet()
+    protected override void Update()
     {
-        while (true)
+        if (moveBullet) MoveBulletStep();
+    }
+
+    /// <summary>One step of the flight towards the aim point at the plant's bullet speed; arrival hits.</summary>
+    public void MoveBulletStep()
+    {
+        if (!TargetEnemy || !target || Parent == null)
         {
-            if (!TargetEnemy || !target || !this || Parent == null)
-            {
-                Despawn();
-                yield break;
-            }
-            var pos = transform.position;
-            var aim = target!.position;
-            var to = new Vector2(aim.X - pos.X, aim.Y - pos.Y);
-            float d = to.Length();
-            if (d <= HitDistance)
-            {
-                BulletDone();
-                yield break;
-            }
-            if (TargetEnemy!.dead || !TargetEnemy.gameObject.activeInHierarchy)
-            {
-                Despawn();
-                yield break;
-            }
-            Face(to);
-            float step = Time.deltaTime * Parent.SpeedBullet;
-            var next = step >= d ? new Vector2(aim.X, aim.Y) : new Vector2(pos.X, pos.Y) + to / d * step;
-            transform.position = new Vector3(next.X, next.Y, 0);
-            yield return null;
+            Despawn();
+            return;
         }
+        var pos = transform.position;
+        var aim = target!.position;
+        var to = new Vector2(aim.X - pos.X, aim.Y - pos.Y);
+        float d = to.Length();
+        if (d <= HitDistance)
+        {
+            BulletDone();
+            return;
+        }
+        if (TargetEnemy!.dead || !TargetEnemy.gameObject.activeInHierarchy)
+        {
+            Despawn();
+            return;
+        }
+        Face(to);
+        float step = Time.deltaTime * Parent.SpeedBullet;
+        var next = step >= d ? new Vector2(aim.X, aim.Y) : new Vector2(pos.X, pos.Y) + to / d * step;
+        transform.position = new Vector3(next.X, next.Y, 0);
     }
 
     /// <summary>Turns the bullet to its heading: the heading angle (0 = up, counter-clockwise) less 90 degrees.</summary>
@@ -167,6 +170,7 @@ public sealed class Bullet : BehaviourCore
 
     void Despawn()
     {
+        moveBullet = false;
         if (Trail) Trail!.Clear();
         TargetEnemy = null;
         target = null;

@@ -15,7 +15,6 @@ public sealed partial class GameplayController
     public Transform? BulletLayer;
 
     TweenHandle bossCall;
-    static readonly EnemyHeightOrder heightOrder = new();
 
     int CurrentEnemySpawnedCount => CurrentEnemySpawned.Count;
 
@@ -94,14 +93,29 @@ public sealed partial class GameplayController
             var e = CurrentEnemySpawned[i];
             if (e) scratch.Add(e.transform);
         }
-        scratch.Sort(heightOrder);
+        SortByHeight(scratch);
         for (int i = 0; i < scratch.Count; i++) scratch[i].SetAsFirstSibling();
         scratch.Clear();
     }
 
-    sealed class EnemyHeightOrder : IComparer<Transform>
+    /// <summary>
+    /// Insertion sort by world height, lowest first. The order barely changes between frames, so this is close
+    /// to one pass, and unlike the library sort it makes no comparison delegate each call.
+    /// </summary>
+    static void SortByHeight(List<Transform> list)
     {
-        public int Compare(Transform? a, Transform? b) => a!.position.Y.CompareTo(b!.position.Y);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var t = list[i];
+            float y = t.position.Y;
+            int j = i - 1;
+            while (j >= 0 && list[j].position.Y > y)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = t;
+        }
     }
 
     /// <summary>A dying enemy sends every plant that aimed at it to a new target.</summary>
