@@ -56,6 +56,7 @@ public static class BattlefieldBuilder
         uic.TfHand = hand.transform;
 
         MainScreenBuilder.Build(canvas);
+        uic.AddBattleStartStep();
         _ = bg;
     }
 
