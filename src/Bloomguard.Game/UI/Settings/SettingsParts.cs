@@ -7,6 +7,7 @@ public static class SettingsParts
     public static void Register()
     {
         Add(SoundController.BuildInScene);
+        Add(SettingsPanels.Build);
     }
 
     static void Add(GameplayScene.Part part)
