@@ -12,7 +12,20 @@ public static class SupportMail
         var device = Platform.Device;
         string subject = device.ProductName + "_Ver:" + version + "_User:" + device.DeviceUniqueIdentifier + "_Device:" + device.DeviceModel;
         subject = subject.Replace("’", "");
-        return "mailto:" + (address ?? "") + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body ?? "");
+        return "mailto:" + (address ?? "") + "?subject=" + Escape(subject) + "&body=" + Escape(body ?? "");
+    }
+
+    /// <summary>Percent-encodes all but letters, digits and "-._~:" (a space becomes "%20").</summary>
+    static string Escape(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(text))
+        {
+            char c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~' or ':') sb.Append(c);
+            else sb.Append('%').Append(b.ToString("X2"));
+        }
+        return sb.ToString();
     }
 
     /// <summary>The product's store page, a product setting.</summary>
