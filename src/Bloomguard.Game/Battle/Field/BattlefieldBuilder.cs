@@ -56,7 +56,6 @@ public static class BattlefieldBuilder
         uic.TfHand = hand.transform;
 
         MainScreenBuilder.Build(canvas);
-        uic.AddBattleStartStep();
         _ = bg;
     }
 
