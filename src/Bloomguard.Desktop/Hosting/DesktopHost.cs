@@ -76,7 +76,7 @@ public sealed class DesktopHost
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
-        Bloomguard.Game.GameBoot.Boot();
+        Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -86,6 +86,8 @@ public sealed class DesktopHost
         {
             garbage.Sample(limit.FramesStepped);
             view.BeginFrame();
+            // The automatic player's finger replaces the mouse.
+            if (options.Autoplay) Bloomguard.Game.Autoplayer.PumpPointer();
             if (view.CloseRequested) { Log.Info("window closed"); break; }
             if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
             float delta = clock.NextFrame();

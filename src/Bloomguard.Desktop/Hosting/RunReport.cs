@@ -18,11 +18,10 @@ public static class RunReport
     public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats)
     {
         GameData? gd = DataManager.HasInstance ? DataManager.Instance.GD : null;
-        int unlocked = gd?.SlotUnlockedCount ?? 0;
         using var me = Process.GetCurrentProcess();
         return new Figures(seed, Math.Round(gameSeconds, 3), Math.Round(wallSeconds, 3), frames,
             gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
-            RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, unlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
+            RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
             gd?.LabResearch?.Water ?? 0, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
             Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
     }

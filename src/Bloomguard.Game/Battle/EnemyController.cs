@@ -269,6 +269,7 @@ public sealed partial class EnemyController : BehaviourCore
         DeathEffect.Show(aim, EnemyType != EnemyType.Enemy);
         if (EnemyType != EnemyType.Enemy) Platform.Vibration.Vibrate();
 
+        RunStats.EnemiesKilled++;
         gpc.CurrentEnemyKilled += 1;
         ReturnToPool();
     }
