@@ -41,18 +41,22 @@ public class PlayerLinks
 
     /// <summary>WIRE: GameplayController.SetListPercentUnlockSkill.</summary>
     public virtual void SetListPercentUnlockSkill() { }
-    /// <summary>Level of the plant in a grid slot, -1 when empty. WIRE: GameplayController.GridPlants.</summary>
-    public virtual int GridPlantLevel(int slot) => -1;
-    /// <summary>Refreshes a grid slot (shows a finished unlock as ready). WIRE: GridPlantController.SetupData.</summary>
-    public virtual void RefreshSlot(int slot) { }
+    /// <summary>Level of the plant in a grid slot, -1 when empty or a golden pot.</summary>
+    public virtual int GridPlantLevel(int slot) => GameplayController.Instance.GridPlantLevel(slot);
+    /// <summary>Refreshes a grid slot (shows a finished unlock as ready).</summary>
+    public virtual void RefreshSlot(int slot)
+    {
+        var grid = GameplayController.Instance.GridPlants;
+        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
+    }
     /// <summary>WIRE: GameplayController.StopAngry.</summary>
     public virtual void StopAngry() { }
     /// <summary>WIRE: GameplayController.RunFastGen.</summary>
     public virtual void RunFastGen() { }
     /// <summary>WIRE: GameplayController.StopRunFastGen.</summary>
     public virtual void StopRunFastGen() { }
-    /// <summary>Adds an automatic plant of the level; false when the grid is full. WIRE: GameplayController.AddPlant.</summary>
-    public virtual bool AddAutoPlant(int level) => false;
+    /// <summary>Adds an automatic plant of the level; false when the grid is full.</summary>
+    public virtual bool AddAutoPlant(int level) => GameplayController.Instance.AddPlant(PlantShowUpType.Auto, level, false);
 
     // ---- main screen ----
 

@@ -1,0 +1,103 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// Every call the stage, wave and enemy code makes into the main screen, the result panels, the tutorials,
+/// the missions, the sound controller and the ads, in one place. Where that part of the game has not been
+/// built yet the method does what follows it (gold still reaches the record, a lost last wave still restarts)
+/// or the safe nothing, and is marked WIRE so it can be found and filled. Tests replace single methods to
+/// watch what the battlefield asks of the rest of the game.
+/// </summary>
+public class WaveLinks
+{
+    // ---- main screen ----
+
+    /// <summary>Stage labels: current, before and after (numbers as the player counts). WIRE: TxtStageCurrent/Before/After.</summary>
+    public virtual void SetStageLabels(int current, int before, int after) { }
+    /// <summary>WIRE: UIController.SetStageTimeline.</summary>
+    public virtual void SetStageTimeline() { }
+    /// <summary>The wave label "{0}/{1}". WIRE: UIController.TxtWave.</summary>
+    public virtual void SetWaveLabel(int wave, int waves) { }
+    /// <summary>WIRE: UIController.CheckButtons.</summary>
+    public virtual void CheckButtons() { }
+    /// <summary>The highlighted-button effect is on. WIRE: UIController.ShowingBtn.</summary>
+    public virtual bool ShowingBtn => false;
+    /// <summary>WIRE: UIController.ShowBtn.</summary>
+    public virtual void ShowBtn() { }
+    /// <summary>WIRE: UIController.StopShowBtn.</summary>
+    public virtual void StopShowBtn() { }
+    /// <summary>Price of the most expensive plant the player can buy. WIRE: UIController.HighestPlantCost.</summary>
+    public virtual double HighestPlantCost() => 0;
+    /// <summary>The "wave cleared" banner. WIRE: main screen animation.</summary>
+    public virtual void ShowWaveSuccess(bool show) { }
+    /// <summary>The "wave lost" banner. WIRE: main screen animation.</summary>
+    public virtual void ShowWaveDefeat(bool show) { }
+    /// <summary>The boss warning animation "start". WIRE: main screen animation.</summary>
+    public virtual void ShowBossWarning() { }
+    /// <summary>A short toast. WIRE: NoticeUI.ShowNotice.</summary>
+    public virtual void ShowNotice(string text) => Log.Info("notice: " + text);
+    /// <summary>WIRE: UIController.GenerateBGChapter.</summary>
+    public virtual void GenerateBGChapter() { }
+    /// <summary>The chapter-change cloud, "in" or "out". WIRE: main screen animation.</summary>
+    public virtual void PlayCloud(string animation) { }
+    /// <summary>
+    /// Pays kill gold: adds it to the record and, once the main screen exists, flies coins from
+    /// <paramref name="coinsFrom"/> and shows the amount at <paramref name="numberAt"/>. WIRE: UIController.AddGold.
+    /// </summary>
+    public virtual void AddGold(double amount, Vector3 coinsFrom, Vector3 numberAt, bool show)
+    {
+        if (amount <= 0) return;
+        var dm = DataManager.Instance;
+        dm.Gold += amount;
+    }
+
+    // ---- result panels ----
+
+    /// <summary>The win panel for a stage; it pays the stage reward. WIRE: ClaimWinPanel.SetupData.</summary>
+    public virtual void OpenWinPanel(int stage) { }
+
+    /// <summary>
+    /// The lose panel of a lost last wave. WIRE: ClaimLosePanel.SetupData. Until it exists this does what its
+    /// closing does: a lost boss stage moves the record back one stage, and the stage restarts 1 s later.
+    /// </summary>
+    public virtual void OpenLosePanel(double gold)
+    {
+        var gpc = GameplayController.Instance;
+        var dm = DataManager.Instance;
+        if (dm.CurrentStage % 5 == 4 && dm.CurrentStage > 0) dm.CurrentStage -= 1;
+        Tweens.DelayedCall(1f, gpc.RestartStageAction).SetTarget(gpc);
+    }
+
+    // ---- tutorials ----
+
+    /// <summary>WIRE: TutorialController.ShowAngryTut.</summary>
+    public virtual void ShowAngryTut() { }
+    /// <summary>WIRE: TutorialController.ShowFastGenTut.</summary>
+    public virtual void ShowFastGenTut() { }
+    /// <summary>Some tutorial content is on screen. WIRE: TutorialController.</summary>
+    public virtual bool TutorialContentShown => false;
+    /// <summary>The mission panel is open (hit glows are not drawn over it). WIRE: the mission panel.</summary>
+    public virtual bool MissionPanelOpen => false;
+
+    // ---- missions and achievements ----
+
+    /// <summary>One step of a daily mission. WIRE: DataManager.CheckAndIncreaseDailyMission.</summary>
+    public virtual void CountDailyMission(DailyMissionRequest request) { }
+    /// <summary>One step of an achievement. WIRE: DataManager.CheckAndIncreaseAchievement.</summary>
+    public virtual void CountAchievement(AchievementRequest request) { }
+
+    // ---- sound ----
+
+    /// <summary>A one-shot effect. WIRE: SoundController.PlaySound.</summary>
+    public virtual void PlaySound(string name) { }
+    /// <summary>Switches the music. WIRE: SoundController.PlayMusic.</summary>
+    public virtual void PlayMusic(string name) { }
+    /// <summary>Stops a repeating effect (the boss warning). WIRE: SoundController.StopSound.</summary>
+    public virtual void StopSound(string name) { }
+
+    // ---- ads ----
+
+    /// <summary>The pacing allows an interstitial now. WIRE: DataManager.CanShowInterstitialAds.</summary>
+    public virtual bool CanShowInterstitialAds() => false;
+    /// <summary>Shows the wave interstitial; <paramref name="onClose"/> runs when it closes. WIRE: DataManager.ShowInterstitialAds.</summary>
+    public virtual void ShowInterstitialAds(Action onClose) { }
+}
