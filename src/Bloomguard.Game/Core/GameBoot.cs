@@ -11,6 +11,7 @@ public static class GameBoot
         GameAssets.Prepare();
         BattleScenePart.Register();
         BoostScenePart.Register();
+        ResultScenePart.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);
         SceneManager.LoadScene(LoaderSceneName);
