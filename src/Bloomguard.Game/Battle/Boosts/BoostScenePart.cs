@@ -33,6 +33,7 @@ public static class BoostScenePart
         uic.SlowDownPanel = Panel<SlowDownPanel>(canvas, "SlowDownPanel", "SLOW DOWN", "slowdown", "blue", "Zombies walk at half speed!", out var sdOff);
         uic.SlowDownPanel.TextSlowDown = sdOff;
         bar.transform.SetParent(uic.AngryPanel.posProgressBar!, false);
+        bar.Init();
 
         var row = UiFactory.Rect("BoostButtons", canvas, new Vector2(5 * Step, ButtonSize + 40), new Vector2(0, RowY));
         row.SetAsFirstSibling();

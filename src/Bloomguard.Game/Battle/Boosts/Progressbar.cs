@@ -39,17 +39,19 @@ public sealed class Progressbar : BehaviourCore
 
     Action? closeAction, setPointAction, afterGemAction, reopenAction;
 
-    protected override void Awake()
+    /// <summary>Takes over the three shared actions and hides the bar (the scene calls it once it is built,
+    /// since the bar may sit inside a hidden panel and not wake up by itself).</summary>
+    public void Init()
     {
         OpenProgressBar = Open;
         CloseProgressBar = closeAction ??= Close;
         SetPoint = setPointAction ??= CountPoint;
-        if (txtGemReward != null) txtGemReward.text = "X" + GemAmount;
         gameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
+        if (CloseProgressBar != closeAction) return;
         OpenProgressBar = NoOpen;
         CloseProgressBar = NoAction;
         SetPoint = NoAction;
