@@ -82,6 +82,7 @@ public sealed class DesktopHost
         var limit = new RunLimit(options.Frames, options.Seconds);
         var garbage = new SteadyAllocation();
         var frameStats = new FrameStats();
+        var hourly = new HourlySamples();
         while (true)
         {
             garbage.Sample(limit.FramesStepped);
@@ -98,6 +99,7 @@ public sealed class DesktopHost
                 Runtime.Step(delta);
                 frameStats.End();
                 limit.Count(delta);
+                hourly.Check(limit.SecondsStepped);
             }
             view.EndFrame(step);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
@@ -110,7 +112,7 @@ public sealed class DesktopHost
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                allocatedPerFrame, frameStats);
+                allocatedPerFrame, frameStats, hourly.All);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;

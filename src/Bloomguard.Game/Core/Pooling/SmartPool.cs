@@ -33,6 +33,7 @@ public sealed class Pool
             if (inactive.Count == 0)
             {
                 obj = template.Instantiate();
+                RunStats.PooledObjectsMade++;
                 obj.transform.position = position;
                 obj.transform.rotation = rotation;
                 obj.name = template.name + (nextId < 10 ? "_0" : "_") + nextId;
