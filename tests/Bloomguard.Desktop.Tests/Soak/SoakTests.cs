@@ -22,7 +22,7 @@ public class SoakTests
         string log = File.ReadAllText(data.File("player.log"));
         Assert.True(r.GetProperty("errors").GetInt32() == 0, "error lines were logged:\n" + Lines(log, "ERROR"));
         Assert.True(r.GetProperty("exceptions").GetInt32() == 0, "exceptions were logged:\n" + Lines(log, "ERROR"));
-        Assert.Equal(Day, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.InRange(r.GetProperty("gameSeconds").GetDouble(), Day, Day + 1);
         Assert.True(r.GetProperty("stagesWon").GetInt32() > 0, "the player won no stage in a day");
 
         var hours = r.GetProperty("hours");

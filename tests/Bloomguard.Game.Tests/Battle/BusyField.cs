@@ -21,6 +21,8 @@ public sealed class BusyField
     {
         Runtime.Reset();
         Platform.UseTest(seed: seed);
+        // With the painted art, as in the game (a booted test earlier in the run leaves it set anyway).
+        BattleArt.Art = GameAssets.Art;
         PlantController.ShootingPlants.Clear();
         var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
         gpr.SyncRemoteData(true);
