@@ -193,7 +193,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         Level += 1;
         int newLevel = Level;
         var plant = gpc.AddPlant(PlantShowUpType.Straight, newLevel, target.ID, true);
-        plant?.SkePlant?.Play("income", false);
+        plant?.SkePlant.Play("income", false);
 
         if (newLevel > dm.HighestPlantLevel)
         {
@@ -234,7 +234,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         transform.SetParent(grpc.PlantHolder != null ? grpc.PlantHolder : grpc.transform, false);
         transform.localPosition = Vector3.Zero;
         dm.UpdateGridPlant();
-        if (!IsPot) SkePlant?.Play("income", false);
+        if (!IsPot) SkePlant.Play("income", false);
         if (tc.CurrentTutIdIs("HardTut5")) tc.HardTut5Done();
     }
 
