@@ -152,6 +152,14 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         beginDrag = false;
     }
 
+    /// <summary>Leaving the game mid-drag lets go of the plant where it is.</summary>
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (!pause || !beginDrag) return;
+        OnPointerUp(EventSystem.current.pointer);
+        OnEndDrag(EventSystem.current.pointer);
+    }
+
     /// <summary>Merge, swap, move or back, by what the target slot holds.</summary>
     void Drop(GridPlantController? target)
     {
