@@ -22,6 +22,8 @@ public class DragMergeWindowTests
         StoreRecord(data.Path, grid: [3, 3, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1]);
 
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // No full-screen ads over the field while the hand is at work.
+        info.Environment["BLOOMGUARD_" + ProductSettingNames.AdFillRate] = "0";
         foreach (var a in new[] { DesktopProcess.DllPath, "--data-dir", data.Path, "--seconds", "16", "--seed", "5" }) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         _ = game.StandardOutput.ReadToEndAsync();
