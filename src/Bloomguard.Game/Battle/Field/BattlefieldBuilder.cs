@@ -119,7 +119,7 @@ public static class BattlefieldBuilder
 
     static SkeletonAnimation BuildGenerator(Transform worldRoot)
     {
-        var ske = FieldSkeletons.Create(worldRoot, "Generator", FieldSkeletons.Generator, FieldLayout.GeneratorPosition - new Vector3(0, 0.75f, 0), 0.85f);
+        var ske = FieldSkeletons.Create(worldRoot, "Generator", FieldSkeletons.Generator, FieldLayout.GeneratorPosition - new Vector3(0, 0.8f, 0), 1.05f);
         ske.Play("idle", true);
         return ske;
     }
@@ -134,7 +134,7 @@ public static class BattlefieldBuilder
         trash.Col = col;
         var slot = go.AddComponent<GridPlantController>();
         slot.IsTrash = true;
-        trash.SkeTrash = FieldSkeletons.Create(go.transform, "TrashSke", FieldSkeletons.Trash, Vector3.Zero);
+        trash.SkeTrash = FieldSkeletons.Create(go.transform, "TrashSke", FieldSkeletons.Trash, Vector3.Zero, 1.4f);
         return go;
     }
 }

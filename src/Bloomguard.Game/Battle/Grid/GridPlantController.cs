@@ -215,6 +215,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
             GlowTile.transform.SetParent(transform, false);
             GlowTile.transform.localPosition = Vector3.Zero;
             GlowTile.transform.localScale = Vector3.One;
+            GlowTile.transform.localPosition = new Vector3(0, -0.2f, 0);
             GlowTile.transform.SetSiblingIndex(1);
         }
         GlowTile.SetActive(show);
