@@ -47,6 +47,7 @@ public static class FieldArt
         plant.Col = col;
 
         plant.GOEffectGrow = Sprite(go.transform, "Grow", Art.Get("fx/grow"), new Vector3(0, 0.8f, 0));
+        plant.GOEffectGrow.AddComponent<BurstFade>();
         plant.GOEffectGrow.SetActive(false);
         plant.SkePlant = FieldSkeletons.Create(go.transform, "PlantSke", FieldSkeletons.Plant, Vector3.Zero);
         plant.SkePot = FieldSkeletons.Create(go.transform, "PotSke", FieldSkeletons.Pot, Vector3.Zero);
@@ -182,7 +183,7 @@ public static class FieldArt
     }
 }
 
-/// <summary>The merge burst swells and fades on game time.</summary>
+/// <summary>A burst (merge, pot opening) swells and fades on game time each time it is shown.</summary>
 public sealed class BurstFade : Behaviour
 {
     float t;
