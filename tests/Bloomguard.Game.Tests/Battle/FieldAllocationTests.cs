@@ -9,7 +9,7 @@ public class FieldAllocationTests
         using var h = new BattleHarness();
         h.SetField(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
         h.Gpc.RestartSpawnPlantAuto();
-        h.Seconds(2f);
+        h.Seconds(float.Parse(Environment.GetEnvironmentVariable("WARM") ?? "2"));
         long before = GC.GetAllocatedBytesForCurrentThread();
         h.Step(300);
         long per = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;

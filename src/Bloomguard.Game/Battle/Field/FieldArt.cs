@@ -19,7 +19,7 @@ public static class FieldArt
     /// <summary>Sets the plant's sprite for its level.</summary>
     public static void ApplyPlant(PlantController plant, int level)
     {
-        plant.SkePlant?.Skeleton?.SetSkin(Math.Max(0, level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        plant.SkePlant?.Skeleton?.SetSkin(FieldSkeletons.SkinOf(level));
     }
 
     /// <summary>Sets the closed pot of the show-up type.</summary>

@@ -24,10 +24,20 @@ public static class FieldSkeletons
 
     static SkeletonData BuildPlant()
     {
-        var d = new SkeletonData("Plant") { DefaultSkin = "0", SpriteForSkin = PlantSkin };
+        // Every skin is listed up front: looking a sprite up by a made name each frame would make garbage.
+        var d = new SkeletonData("Plant") { DefaultSkin = "0" };
+        var art = GameAssets.Art;
+        for (int level = 0; level < art.PlantLevels; level++) d.AddSkin(SkinOf(level), art.Plant(level));
         foreach (var idle in new[] { "idle", "idleL", "idleR" }) d.AddAnimation(idle, 1.6f, true, new AnimationMotion(MotionKind.Bob, 0.05f));
-        foreach (var atk in new[] { "atk", "atkL", "atkR" })
-            d.AddAnimation(atk, 0.5f, false, new AnimationMotion(MotionKind.Lunge, atk == "atkL" ? -0.12f : 0.12f)).AddEvent(AttackEvent, 0.22f);
+        // An attack lasts one second at speed 1: played at one over the fire rate it fills one shooting
+        // interval, and the bullet leaves halfway through.
+        foreach (var side in new[] { "atkL", "atkR" })
+        {
+            float lean = side == "atkL" ? -0.12f : 0.12f;
+            foreach (var suffix in new[] { "", "1", "2", "3" })
+                d.AddAnimation(side + suffix, 1f, false, new AnimationMotion(MotionKind.Lunge, lean)).AddEvent(AttackEvent, 0.5f);
+        }
+        d.AddAnimation("atk", 1f, false, new AnimationMotion(MotionKind.Lunge, 0.12f)).AddEvent(AttackEvent, 0.5f);
         d.AddAnimation("income", 0.4f, false, new AnimationMotion(MotionKind.Grow));
         d.AddBone("bullet", new Vector2(0.1f, 1.25f));
         d.AddBone("bullet2", new Vector2(-0.25f, 1.1f));
@@ -35,13 +45,19 @@ public static class FieldSkeletons
         return d;
     }
 
-    static Sprite? PlantSkin(string skin) =>
-        int.TryParse(skin, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level)
-            ? GameAssets.Art.Plant(level) : null;
+    static readonly string[] levelSkins = new string[128];
+
+    /// <summary>The plant skin name of a level ("0".."84"), made once per level.</summary>
+    public static string SkinOf(int level)
+    {
+        level = Math.Clamp(level, 0, levelSkins.Length - 1);
+        return levelSkins[level] ??= level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     static SkeletonData BuildPot()
     {
-        var d = new SkeletonData("Pot") { DefaultSkin = "Auto", SpriteForSkin = skin => GameAssets.Art.Pot(skin) };
+        var d = new SkeletonData("Pot") { DefaultSkin = "Auto" };
+        for (int t = 0; t < PotPainter.ShowUpNames.Length; t++) d.AddSkin(PotPainter.ShowUpNames[t], GameAssets.Art.Pot(t));
         d.AddAnimation("fall", 0.55f, false, new AnimationMotion(MotionKind.Fall, 2.6f));
         d.AddAnimation("idle", 1.4f, true, new AnimationMotion(MotionKind.Squash, 0.04f));
         d.AddAnimation("explode", 0.45f, false, new AnimationMotion(MotionKind.Explode, 0.5f));

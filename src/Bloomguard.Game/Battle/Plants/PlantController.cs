@@ -218,11 +218,8 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
         }
     }
 
-    void OnPlantComplete(string name)
-    {
-        if (name == "income") SkePlant.Play("idleL", true);
-        OnAttackAnimationComplete(name);
-    }
+    // After an attack or the merge pop the plant idles again (the attack part turns it to its side).
+    void OnPlantComplete(string name) => OnAttackAnimationComplete(name);
 
     /// <summary>The plant is open: it shows, joins the boosts and starts shooting.</summary>
     public void SetupDataNew()
