@@ -66,7 +66,7 @@ public sealed class BusyField
             plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
             plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
             plant.SetupData(PlantLevel, slot, PlantShowUpType.Straight);
-            plant.SpeedBullet = 1.2f;
+            plant.SpeedBullet = 1.8f;
         }
 
         for (int i = 0; i < Enemies; i++)
