@@ -23,10 +23,9 @@ public sealed class BusyField
         Platform.UseTest(seed: seed);
         PlantController.ShootingPlants.Clear();
         var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
-        // Let the configuration check and its offline fetch finish, so the tables changed below stay the tables.
-        for (int i = 0; i < 600 && !(gpr.CheckDependenciesDone && gpr.DataLoaded); i++) { Runtime.Step(Frame); Thread.Sleep(1); }
-        for (int i = 0; i < 30; i++) Runtime.Step(Frame);
-        if (!gpr.DataLoaded) gpr.SyncRemoteData(true);
+        // Held before it starts, so no configuration fetch swaps in fresh tables behind the changes made below.
+        gpr.enabled = false;
+        gpr.SyncRemoteData(true);
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         dm.Links = new FieldPlayerLinks();
         Runtime.Step(Frame);
