@@ -22,6 +22,8 @@ public sealed class BusyField
         Runtime.Reset();
         Platform.UseTest(seed: seed);
         PlantController.ShootingPlants.Clear();
+        // With the painted art, as the game runs (painted once per process).
+        BattleArt.Art = GameAssets.Art;
         var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
         // Held before it starts, so no configuration fetch swaps in fresh tables behind the changes made below.
         gpr.enabled = false;
