@@ -74,12 +74,14 @@ public sealed class DesktopHost
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Bloomguard.Game.GameBoot.Boot();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
         var garbage = new SteadyAllocation();
+        var frameStats = new FrameStats();
         while (true)
         {
             garbage.Sample(limit.FramesStepped);
@@ -90,7 +92,9 @@ public sealed class DesktopHost
             bool step = !view.Paused;
             if (step)
             {
+                frameStats.Begin();
                 Runtime.Step(delta);
+                frameStats.End();
                 limit.Count(delta);
             }
             view.EndFrame(step);
@@ -98,8 +102,15 @@ public sealed class DesktopHost
         }
 
         garbage.Report(limit.FramesStepped);
+        double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
         int status = 0;
+        if (options.Report != null)
+        {
+            var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
+                allocatedPerFrame, frameStats);
+            if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
+        }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
         Log.Info($"Bloomguard quit after {limit.FramesStepped} frames");
         return status;

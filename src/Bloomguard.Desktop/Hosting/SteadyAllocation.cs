@@ -20,6 +20,10 @@ public sealed class SteadyAllocation
         startFrame = framesStepped;
     }
 
+    /// <summary>Mean bytes allocated per steady frame so far (0 before the warm-up is over).</summary>
+    public double BytesPerFrame(int framesStepped) =>
+        startBytes < 0 || framesStepped <= startFrame ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - startBytes) / (framesStepped - startFrame);
+
     public void Report(int framesStepped)
     {
         if (startBytes < 0 || framesStepped <= startFrame) return;

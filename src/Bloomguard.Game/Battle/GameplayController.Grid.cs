@@ -106,6 +106,9 @@ public sealed partial class GameplayController
         return plant != null ? plant.Level : -1;
     }
 
+    /// <summary>Starts the generator afresh (a new wait from zero).</summary>
+    public void RestartSpawnPlantAuto() => RestartRoutine(ref CSpawnPlantAuto, ISpawnPlantAuto());
+
     /// <summary>The automatic generator: a plant every 30 s (a tenth of that with FastGen), golden pots now and then.</summary>
     IEnumerator ISpawnPlantAuto()
     {

@@ -9,7 +9,9 @@ public static class GameBoot
     public static void Boot()
     {
         GameAssets.Prepare();
+        // Each subsystem adds its pieces of the gameplay scene, in drawing order.
         BattleScenePart.Register();
+        SettingsParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);
         SceneManager.LoadScene(LoaderSceneName);

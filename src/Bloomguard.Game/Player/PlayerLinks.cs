@@ -32,10 +32,10 @@ public class PlayerLinks
     public virtual void StartUI() => UIController.Instance.StartUI();
     public virtual void FirstStart() => GameplayController.Instance.FirstStart();
     public virtual void ShowLoadingOverlay(bool show) => UIController.Instance.ShowLoading(show);
-    /// <summary>WIRE: AppOpenAdsManager.LoadOpenAdsAtStartGame.</summary>
-    public virtual void LoadStartAppOpenAd() { }
-    /// <summary>The app-open ad component has made its start-of-game attempt. WIRE: AppOpenAdsManager.loadAtStartGame.</summary>
-    public virtual bool AppOpenStartAdDone => false;
+    /// <summary>The start-of-game app-open ad.</summary>
+    public virtual void LoadStartAppOpenAd() => AppOpenAdsManager.Instance.LoadOpenAdsAtStartGame();
+    /// <summary>The app-open ad component has made its start-of-game attempt.</summary>
+    public virtual bool AppOpenStartAdDone => AppOpenAdsManager.Instance.loadAtStartGame;
 
     // ---- battlefield ----
 
@@ -81,13 +81,17 @@ public class PlayerLinks
 
     // ---- ads ----
 
-    /// <summary>The pause was caused by a rewarded video. WIRE: AdsController.ShowReward.</summary>
-    public virtual bool AdsShowReward { get => false; set { } }
-    /// <summary>One second off the pause between interstitials. WIRE: AdsController.TimeShowAd.</summary>
-    public virtual void TickAdPause() { }
+    /// <summary>The pause was caused by a rewarded video.</summary>
+    public virtual bool AdsShowReward
+    {
+        get => AdsController.instance?.ShowReward ?? false;
+        set { if (AdsController.instance != null) AdsController.instance.ShowReward = value; }
+    }
+    /// <summary>One second off the pause between interstitials.</summary>
+    public virtual void TickAdPause() => AdsController.instance?.TickTimeShowAd();
 
     // ---- texts ----
 
-    /// <summary>Localised text of a key. WIRE: the language texts.</summary>
-    public virtual string Localize(string key) => key;
+    /// <summary>Localised text of a key (the key itself when the language has none).</summary>
+    public virtual string Localize(string key) => Language.GetKey(key);
 }

@@ -1,169 +1,139 @@
 namespace Bloomguard.Game.Tests.Battle;
 
-/// <summary>Records what the stage flow and the enemies ask of the screens, panels, missions, sound and ads.</summary>
-public class RecordingWaveLinks : WaveLinks
-{
-    public readonly List<int> WinPanels = new();
-    public readonly List<double> LosePanels = new();
-    public readonly List<string> Notices = new();
-    public readonly List<(double amount, bool show)> Gold = new();
-    public readonly List<string> Sounds = new();
-    public readonly List<string> Music = new();
-    public readonly List<DailyMissionRequest> Missions = new();
-    public int Interstitials;
-    public bool AdsReady;
-
-    public override void OpenWinPanel(int stage) => WinPanels.Add(stage);
-    public override void OpenLosePanel(double gold) { LosePanels.Add(gold); base.OpenLosePanel(gold); }
-    public override void ShowNotice(string text) => Notices.Add(text);
-    public override void AddGold(double amount, Vector3 coinsFrom, Vector3 numberAt, bool show) { Gold.Add((amount, show)); base.AddGold(amount, coinsFrom, numberAt, show); }
-    public override void PlaySound(string name) => Sounds.Add(name);
-    public override void PlayMusic(string name) => Music.Add(name);
-    public override void CountDailyMission(DailyMissionRequest request) => Missions.Add(request);
-    public override bool CanShowInterstitialAds() => AdsReady;
-    public override void ShowInterstitialAds(Action onClose) { Interstitials++; onClose(); }
-}
-
-/// <summary>A player record that does not reach into the battlefield by itself (the test drives it).</summary>
-class QuietPlayerLinks : PlayerLinks
-{
-    public override void StartGameplay() { }
-    public override void FirstStart() { }
-}
-
 /// <summary>
-/// Boots the battlefield headless: fresh runtime and test services, the balance tables from their built-in
-/// texts, a loaded player record, and the gameplay controller with a 24-point path. Steps frames of 1/60 s.
+/// The battle seen through the real game: boots it headless (loader, play scene, record, main screen) in a
+/// temporary data folder with a stored record made for the test, runs until the battle has started, then
+/// steps frames of 1/60 s and drives the one pointer through the engine's input, in world units.
 /// </summary>
-public abstract class BattleTest : IDisposable
+public sealed class BattleHarness : IDisposable
 {
-    protected const float Frame = 1f / 60f;
-    protected readonly GameplayController Gpc;
-    protected readonly DataManager Dm;
-    protected readonly GamePlayResource Gpr;
-    protected readonly RecordingWaveLinks Links = new();
+    public const float Frame = GameHarness.Frame;
+    readonly GameHarness game;
 
-    protected BattleTest(int seed = 7)
+    public GameplayController Gpc => GameplayController.Instance;
+    public DataManager Dm => DataManager.Instance;
+    public UIController Uic => UIController.Instance;
+    public TrashCan Trash => TrashCan.Instance;
+    public List<GridPlantController> Slots => Gpc.GridPlants;
+
+    /// <summary>Boots with a stored record made by <paramref name="record"/> (a returning player with all slots open by default).</summary>
+    public BattleHarness(Action<GameData>? record = null, int seed = 7)
     {
-        Runtime.Reset();
-        Platform.UseTest(seed: seed);
-        PlantController.ShootingPlants.Clear();
-        Gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
-        Gpr.SyncRemoteData(true);
-        Dm = new GameObject("DataManager").AddComponent<DataManager>();
-        Dm.Links = new QuietPlayerLinks();
-        Step(1);
-        Dm.UILoaded = true;
-        Step(1);
-        Gpc = new GameObject("GameplayController").AddComponent<GameplayController>();
-        Gpc.Links = Links;
-        Gpc.EnemyPool = new GameObject("EnemyPool").transform;
-        Gpc.Path = MakePath();
-        Step(1);
+        game = new GameHarness(seed, boot: false);
+        var data = new GameData
+        {
+            Gold = 1_000_000,
+            DoneHardTut = true,
+            DoneTrashTut = true,
+            SlotUnlockedCount = 12,
+            LastOnlineDay = game.Clock.Now.DayOfYear,
+            TimeOffline = game.Clock.Now,
+        };
+        record?.Invoke(data);
+        Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(data, PlayerLinks.RunTables().DailyMissionData));
+        Platform.Settings.SetInt(DataManager.DoneHardTutKey, data.DoneHardTut ? 1 : 0);
+        // Analytics are read back from memory instead of the data folder's event file.
+        Platform.Analytics = new MemoryAnalytics();
+        GameBoot.Boot();
+        game.UntilPlaying();
+        Assert.True(StepUntil(() => DataManager.Instance.UILoaded, 2f), "the main screen did not start");
+        // The battle starts half a second after the screen is up (the generator with it).
+        Seconds(0.6f);
     }
 
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => game.Dispose();
 
-    /// <summary>24 waypoints zigzagging down the screen, about 45 units long.</summary>
-    static Transform[] MakePath()
+    public void Step(int frames = 1) => game.Step(frames);
+
+    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps until the condition holds; false if it did not within the game seconds given.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
     {
-        var root = new GameObject("Path").transform;
-        var path = new Transform[24];
-        for (int i = 0; i < path.Length; i++)
+        int frames = (int)(maxSeconds / Frame);
+        for (int i = 0; i < frames; i++)
         {
-            var p = GameObject.Create("P" + i, root);
-            p.transform.position = new Vector3(i % 2 == 0 ? -4f : 4f, 8f - i * 0.6f, 0);
-            path[i] = p.transform;
+            if (done()) return true;
+            Step();
         }
-        return path;
+        return done();
     }
 
-    protected static void Step(int frames, float dt = Frame)
+    // ---------- the field ----------
+
+    /// <summary>Levels per slot (-1 for none or a golden pot).</summary>
+    public int[] Levels()
     {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
+        var levels = new int[12];
+        for (int i = 0; i < 12; i++) levels[i] = Slots[i].CurrentPlant?.Level ?? -1;
+        return levels;
     }
 
-    protected static void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
-
-    /// <summary>Steps until <paramref name="done"/> holds (at most <paramref name="maxSeconds"/>); the seconds it took.</summary>
-    protected static float StepUntil(Func<bool> done, float maxSeconds)
+    /// <summary>Clears the field and puts open plants of the given levels (-1 = empty) into the slots.</summary>
+    public void SetField(params int[] levels)
     {
-        float t = 0;
-        while (!done() && t < maxSeconds)
+        for (int i = 0; i < Slots.Count; i++)
         {
-            Runtime.Step(Frame);
-            t += Frame;
+            var p = Slots[i].CurrentPlant;
+            if (p != null) p.ReturnToPool();
+            Slots[i].CurrentPlant = null;
         }
-        return t;
+        for (int i = 0; i < levels.Length && i < Slots.Count; i++)
+            if (levels[i] >= 0) Gpc.AddPlant(PlantShowUpType.Straight, levels[i], i, false);
+        Dm.UpdateGridPlant();
+        Step();
     }
 
-    /// <summary>Kills every enemy on the path now.</summary>
-    protected void KillAll()
+    public Vector3 SlotCentre(int slot) => Slots[slot].transform.position;
+    /// <summary>A point on the plant's body (above its feet), where a finger would press it.</summary>
+    public Vector3 PlantPoint(int slot) => Slots[slot].transform.position + new Vector3(0, 0.1f, 0);
+
+    // ---------- the pointer (world units) ----------
+
+    public void Pointer(Vector3 world, bool down)
     {
-        var alive = Gpc.CurrentEnemySpawned.ToArray();
-        foreach (var e in alive) e.DealDamage(e.HP + 1, false);
+        var screen = Camera.main.WorldToScreenPoint(world);
+        Input.SetPointer(new Vector2(screen.X, screen.Y), down);
     }
 
-    /// <summary>Plays the current stage to its win by killing each enemy as it appears.</summary>
-    protected void WinCurrentStage(float maxSeconds = 300)
+    public void Tap(Vector3 world)
     {
-        int stage = Gpc.CurrentStage;
-        int wins = Links.WinPanels.Count;
-        StepUntil(() =>
+        Pointer(world, true);
+        Step();
+        Pointer(world, false);
+        Step();
+    }
+
+    /// <summary>Presses at the first point, moves through the others in small steps, and lets go at the last.</summary>
+    public void DragPath(params Vector3[] points)
+    {
+        Pointer(points[0], true);
+        Step();
+        for (int k = 1; k < points.Length; k++)
         {
-            if (Gpc.CurrentEnemySpawned.Count > 0) KillAll();
-            return Links.WinPanels.Count > wins;
-        }, maxSeconds);
-        Assert.True(Links.WinPanels.Count > wins, $"stage {stage} was not won");
-    }
-
-    /// <summary>
-    /// A plant of a level set up straight into a slot at <paramref name="at"/> with the given range, as the grid
-    /// places one: it opens at once and starts shooting. Without a figure it releases its bullet at the swing.
-    /// </summary>
-    protected PlantController MakePlant(int level, IEnumerable<int> range, Vector3 at, bool withFigure = true)
-    {
-        var slotGo = new GameObject("Slot_" + level);
-        slotGo.transform.position = at;
-        var slot = slotGo.AddComponent<GridPlantController>();
-        slot.PlantRange = range.ToList();
-        var go = new GameObject("Plant_" + level);
-        var plant = go.AddComponent<PlantController>();
-        plant.TfBullet = Point(go, "TfBullet", new Vector3(0.2f, 0.8f, 0));
-        plant.TfBullet2 = Point(go, "TfBullet2", new Vector3(-0.2f, 0.8f, 0));
-        plant.TfBullet3 = Point(go, "TfBullet3", new Vector3(0, 1.1f, 0));
-        if (withFigure)
-        {
-            var figure = GameObject.Create("PlantSke", go.transform);
-            plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
-            plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
+            for (int i = 1; i <= 15; i++)
+            {
+                Pointer(Vector3.Lerp(points[k - 1], points[k], i / 15f), true);
+                Step();
+            }
         }
-        plant.SetupData(level, slot, PlantShowUpType.Straight);
-        plant.SpeedBullet = 40f;
-        return plant;
+        Pointer(points[^1], false);
+        Step();
     }
 
-    static Transform Point(GameObject parent, string name, Vector3 local)
+    /// <summary>Presses at a point, moves in small steps to another over about half a second, and lets go there.</summary>
+    public void Drag(Vector3 from, Vector3 to, int moves = 30)
     {
-        var p = GameObject.Create(name, parent.transform);
-        p.transform.localPosition = local;
-        return p.transform;
-    }
-
-    protected static readonly int[] WholePath = Enumerable.Range(0, 24).ToArray();
-
-    /// <summary>Sets the player's skill of an id to a value (unlocked).</summary>
-    protected void SetSkill(int id, float value)
-    {
-        var skills = Dm.GD.skillInfor;
-        skills.RemoveAll(s => s.id == id);
-        skills.Add(new SkillInfor(id, 1, StateSkill.Unlock) { value = value });
-    }
-
-    /// <summary>Stops the spawner so a test controls the enemies on the path itself.</summary>
-    protected EnemyController SpawnOne(EnemyType type = EnemyType.Enemy)
-    {
-        Gpc.SpawnEnemy(type);
-        return Gpc.CurrentEnemySpawned[^1];
+        Pointer(from, true);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            Pointer(Vector3.Lerp(from, to, i / (float)moves), true);
+            Step();
+        }
+        Pointer(to, true);
+        Step();
+        Pointer(to, false);
+        Step();
     }
 }

@@ -9,6 +9,15 @@ namespace Bloomguard.Game;
 /// </summary>
 public static class BattlefieldBuilder
 {
+    /// <summary>Adds the field to the gameplay scene's parts (once).</summary>
+    public static void Register()
+    {
+        GameplayScene.Part part = Build;
+        foreach (var p in GameplayScene.Parts)
+            if (p.Method == part.Method) return;
+        GameplayScene.Parts.Add(part);
+    }
+
     /// <summary>Builds everything under <paramref name="worldRoot"/> (world units) and <paramref name="canvas"/> (the screen canvas).</summary>
     public static void Build(Transform worldRoot, RectTransform canvas)
     {
@@ -47,7 +56,6 @@ public static class BattlefieldBuilder
         uic.TfHand = hand.transform;
 
         MainScreenBuilder.Build(canvas);
-        uic.AddBattleStartStep();
         _ = bg;
     }
 

@@ -8,13 +8,8 @@ namespace Bloomguard.Game;
 /// </summary>
 public static class FieldArt
 {
-    static GameArt? art;
-
-    /// <summary>Every sprite of the game, painted on first use.</summary>
-    public static GameArt Art => art ??= GameArt.Paint(Constants.TrailColor);
-
-    /// <summary>Uses an already painted set (the boot paints once and shares it).</summary>
-    public static void Use(GameArt painted) => art = painted;
+    /// <summary>Every sprite of the game (painted once per run).</summary>
+    public static GameArt Art => GameAssets.Art;
 
     /// <summary>Where the plant's feet stand below the slot's centre.</summary>
     public static readonly Vector3 PlantFoot = new(0, -0.78f, 0);

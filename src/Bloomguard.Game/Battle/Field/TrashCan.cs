@@ -43,11 +43,13 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
         if (onReset) RunRoutine();
     }
 
-    /// <summary>Closes the can (it hides once its closing animation has played).</summary>
-    public void TurnOffTrash()
+    /// <summary>Closes the can (it hides once its closing animation has played) and drops the pending trash hint.</summary>
+    public void TurnOffTrash() => Close(true);
+
+    void Close(bool cancelHint)
     {
         if (!Shown) return;
-        gpc.CancelShowHandTrashTut();
+        if (cancelHint) gpc.CancelShowHandTrashTut();
         if (Col != null) Col.enabled = false;
         SkeTrash!.Play("end", false);
     }
@@ -61,10 +63,12 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
     /// <summary>Cancels the automatic hiding.</summary>
     public void StopThisRoutine() => StopOneRoutine(ref runAutoHide);
 
+    // The can offered by a full field hides by itself after 3 s; the hint that points at it 10 s after
+    // the offer still comes, so the automatic hiding leaves it pending.
     IEnumerator IAutoHide()
     {
         yield return delay;
-        TurnOffTrash();
+        Close(false);
     }
 
     void OnAnimationComplete(string name)

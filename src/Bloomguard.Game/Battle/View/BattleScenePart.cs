@@ -11,7 +11,6 @@ public static class BattleScenePart
     {
         // One painted set for the field and the fight.
         BattleArt.Art = GameAssets.Art;
-        FieldArt.Use(GameAssets.Art);
         var parts = GameplayScene.Parts;
         GameplayScene.Part field = BattlefieldBuilder.Build, fight = Build;
         if (!parts.Contains(field)) parts.Add(field);

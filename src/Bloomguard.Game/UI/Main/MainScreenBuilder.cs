@@ -40,6 +40,8 @@ public static class MainScreenBuilder
         uic.TxtWave = Label(canvas, "TxtWave", At(FieldLayout.WaveLabelPosition), new Vector2(300, 50), 34, Color.white);
         uic.TxtWave.text = "Wave 1/1";
 
+        uic.AddStartStep(1, uic.StartBattleScreen);
+
         BuildQuickBuy(uic, canvas, art);
         BuildGeneratorBar(uic, canvas, art);
         BuildNotice(canvas, art);

@@ -1,0 +1,220 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// Base of every popup. Opening one stops the battle (time scale 0) and closes any other open popup; a popup
+/// opened from another brings that one back when it closes; the battle goes on when the last one closes.
+/// A popup can also close itself after a count-down.
+/// </summary>
+public class PanelUIController : BehaviourCore
+{
+    /// <summary>Real-time seconds of the closing animation of a skeleton panel and of an animator panel.</summary>
+    public const float SkeCloseSeconds = 0.2f, AnimCloseSeconds = 0.3f;
+    public const string PopdownState = "Panel Popdown", PopupState = "Panel Popup";
+
+    public bool IsOpen;
+    /// <summary>The panel offers a rewarded video.</summary>
+    public bool IsVideoContainPanel;
+    /// <summary>Cleared on every open; a panel sets it when it closes through its own action.</summary>
+    public bool CloseWithAction;
+    public SkeletonAnimation? Ske;
+    public bool SkeShowEnd = true;
+    /// <summary>The panel's own animator, taken at creation.</summary>
+    public SpriteAnimator? Anim;
+    public bool AutoCloseBase;
+    public bool StartCloseFromStart;
+    /// <summary>Seconds of the auto-close count-down.</summary>
+    public int TimeClose;
+    public Text? TxtTimeLeftClose;
+    /// <summary>Runs each time the panel has closed.</summary>
+    public Action? CloseCallback;
+    public Coroutine? CAutoClose;
+
+    /// <summary>The object that holds every panel; shown while any panel is up.</summary>
+    public GameObject? PanelsParent;
+    /// <summary>The visible box of the panel, which pops in and out (the backdrop stays still).</summary>
+    public Transform? Body;
+
+    TweenHandle pendingClose;
+
+    protected PanelLinks links => PanelLinks.Current;
+
+    protected override void Awake()
+    {
+        Anim ??= GetComponent<SpriteAnimator>();
+    }
+
+    /// <summary>Opens the panel; derived panels add their own steps around it.</summary>
+    public virtual void OnOpen() => OpenPanel();
+
+    /// <summary>The base opening alone (what the back stack uses to bring a plain panel back).</summary>
+    public void OpenPanel()
+    {
+        var ui = uic;
+        ui.isShowUI = true;
+        Time.timeScale = 0;
+        if (links.TutorialStepIdContains("Trash")) MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnDisabeTut));
+
+        if (!ui.Panels.Contains(this)) ui.Panels.Add(this);
+        if (!ui.listPanelsForBack.Contains(this)) ui.listPanelsForBack.Add(this);
+        CloseWithAction = false;
+
+        if (!AnyOtherOpen(ui.listPanelsForBack)) ui.LastPanelOpen = this;
+        else CloseOthers(ui.listPanelsForBack, null);
+        CloseOthers(ui.Panels, ui.listPanelsForBack);
+
+        // A close still pending from an earlier closing must not hide the panel now that it is back.
+        if (pendingClose.IsActive) pendingClose.Kill();
+        pendingClose = default;
+        IsOpen = true;
+        if (PanelsParent != null) PanelsParent.SetActive(true);
+        gameObject.SetActive(true);
+        PlayOpenMotion();
+
+        if (IsVideoContainPanel && dm.GD.AdsShowCount == dm.Tables.AdsConfig.MaxAdsShow) dm.GD.AdsShowCount += 1;
+        if (StartCloseFromStart) AutoClose();
+    }
+
+    /// <summary>Brings the panel back when the one opened over it closes.</summary>
+    protected internal virtual void ReOpen() => OpenPanel();
+
+    bool AnyOtherOpen(List<PanelUIController> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != this && list[i] != null && list[i].IsOpen) return true;
+        return false;
+    }
+
+    void CloseOthers(List<PanelUIController> list, List<PanelUIController>? except)
+    {
+        // Closing may change nothing in the list, but walk a copy-free index loop backwards to be safe.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            var p = list[i];
+            if (p == this || p == null || !p.IsOpen) continue;
+            if (except != null && except.Contains(p)) continue;
+            p.OnClose();
+        }
+    }
+
+    public void OnClose() => OnClose(false);
+
+    /// <summary>Starts closing; returns the real-time seconds until the panel is really closed.</summary>
+    public virtual float OnClose(bool flag)
+    {
+        links.CloseBoostProgressBar();
+        IsOpen = false;
+        StopAutoClose();
+        float d;
+        if (Ske != null && SkeShowEnd)
+        {
+            Ske.AnimationState.SetAnimation(0, "end", false);
+            d = SkeCloseSeconds;
+        }
+        else if (Anim == null)
+        {
+            Close();
+            return 0;
+        }
+        else
+        {
+            Anim.Play(PopdownState);
+            d = AnimCloseSeconds;
+        }
+        PlayCloseMotion(d);
+        if (pendingClose.IsActive) pendingClose.Kill();
+        pendingClose = Tweens.DelayedCall(d, CloseNow, ignoreTimeScale: true);
+        return d;
+    }
+
+    void CloseNow()
+    {
+        pendingClose = default;
+        Close();
+    }
+
+    /// <summary>Hides the panel at once and lets the battle go on, or brings back the panel it was opened from.</summary>
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        if (Body != null) Body.localScale = Vector3.One;
+        RunCloseCallback();
+        links.ShowGemCounter();
+
+        var ui = uic;
+        var back = ui.listPanelsForBack;
+        if (!AnyOtherOpen(back) && !gpc.unlockNewChap)
+        {
+            if (PanelsParent != null) PanelsParent.SetActive(false);
+            links.ShowGoldCounter();
+            if (!links.TutorialOverlayShown || links.TutorialStepIdContains("Hard"))
+            {
+                ui.isShowUI = false;
+                Time.timeScale = 1;
+            }
+        }
+
+        var last = ui.LastPanelOpen;
+        if (last == null) return;
+        int n = back.Count;
+        if (n > 0 && back[n - 1] == last)
+        {
+            back.RemoveAt(n - 1);
+            ui.LastPanelOpen = null;
+            if (back.Count > 0) back[back.Count - 1].ReOpen();
+        }
+        else if (n > 1 && back[n - 2] == last)
+        {
+            ui.LastPanelOpen = back[n - 1];
+        }
+    }
+
+    void RunCloseCallback()
+    {
+        if (CloseCallback == null) return;
+        try { CloseCallback(); }
+        catch (Exception e) { Log.Exception(e, name + " close callback"); }
+    }
+
+    /// <summary>Starts the count-down that closes the panel, when the panel closes by itself.</summary>
+    public void AutoClose()
+    {
+        if (AutoCloseBase) RestartRoutine(ref CAutoClose, IAutoClose());
+    }
+
+    public void StopAutoClose() => StopOneRoutine(ref CAutoClose);
+
+    public IEnumerator IAutoClose()
+    {
+        int i = TimeClose;
+        while (true)
+        {
+            if (i <= 0)
+            {
+                OnClose();
+                yield break;
+            }
+            if (TxtTimeLeftClose != null) TxtTimeLeftClose.text = i.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            yield return Wait.Realtime(1);
+            i -= 1;
+        }
+    }
+
+    protected override void OnDisable() => links.CloseBoostProgressBar();
+
+    void PlayOpenMotion()
+    {
+        if (Anim != null) Anim.Play(PopupState);
+        if (Body == null) return;
+        Tweens.Kill(Body);
+        Body.localScale = new Vector3(0.75f, 0.75f, 1);
+        Tweens.Scale(Body, 1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(Body);
+    }
+
+    void PlayCloseMotion(float seconds)
+    {
+        if (Body == null) return;
+        Tweens.Kill(Body);
+        Tweens.Scale(Body, 0.6f, seconds).SetEase(Ease.InBack).SetUpdate(true).SetTarget(Body);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// Sits on the object that holds the popups: half a second after a popup covers the field the boost clock
+/// stops, and it runs again when the last popup goes, so boosts do not run out behind a popup.
+/// </summary>
+public sealed class PopupUI : BehaviourCore
+{
+    public const float StopDelaySeconds = 0.5f;
+
+    public WaitForSecondsRealtime delay = new(StopDelaySeconds);
+    public Coroutine? runStopTime;
+    bool stopped;
+
+    protected override void OnEnable() => RestartRoutine(ref runStopTime, IStopTime());
+
+    IEnumerator IStopTime()
+    {
+        yield return delay;
+        if (!DataManager.HasInstance) yield break;
+        stopped = true;
+        dm.StopTimeBoostItem();
+    }
+
+    protected override void OnDisable()
+    {
+        StopOneRoutine(ref runStopTime);
+        // Only a clock this popup stopped is started again (the scene being built or torn down has none).
+        if (!stopped || !DataManager.HasInstance) return;
+        stopped = false;
+        dm.StartTimeBoostItem(true);
+    }
+}
