@@ -64,8 +64,8 @@ public sealed class BusyField
             plant.TfBullet = GameObject.Create("TfBullet", go.transform).transform;
             plant.TfBullet.localPosition = new Vector3(0, 1.2f, 0);
             var figure = GameObject.Create("PlantSke", go.transform);
-            plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
-            plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
+            plant.SkePlant = figure.AddComponent<SkeletonAnimation>();
+            plant.SkePlant.skeletonData = FieldSkeletons.Plant;
             plant.SetupData(PlantLevel, slot, PlantShowUpType.Straight);
             plant.SpeedBullet = 1.8f;
         }
