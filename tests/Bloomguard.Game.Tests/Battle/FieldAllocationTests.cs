@@ -8,6 +8,8 @@ public class FieldAllocationTests
     {
         using var h = new BattleHarness();
         h.SetField(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
+        // Idle: no wave on the path (kills, wins and their saves are not steady play).
+        h.Gpc.TestStopSpawEnemy();
         h.Gpc.RestartSpawnPlantAuto();
         h.Seconds(float.Parse(Environment.GetEnvironmentVariable("WARM") ?? "2"));
         long before = GC.GetAllocatedBytesForCurrentThread();
