@@ -20,6 +20,8 @@ public class FieldAllocationTests
         using var h = new BattleHarness();
         h.Gpc.StopOneRoutine(ref h.Gpc.CSpawnEnemy); // the plants only, no zombies
         h.SetField(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
+        // Idle: no wave on the path (kills, wins and their saves are not steady play).
+        h.Gpc.TestStopSpawEnemy();
         h.Gpc.RestartSpawnPlantAuto();
         h.Seconds(12f);
         Assert.Equal(0, BytesPerFrame(h, 300));

@@ -57,6 +57,8 @@ public static class FieldArt
         plant.TfBullet = Point(go.transform, "TfBullet", new Vector3(0.1f, 1.25f, 0));
         plant.TfBullet2 = Point(go.transform, "TfBullet2", new Vector3(-0.25f, 1.1f, 0));
         plant.TfBullet3 = Point(go.transform, "TfBullet3", new Vector3(0.35f, 1.1f, 0));
+        // Bullets cross the field in well under a second.
+        plant.SpeedBullet = 12f;
         return go;
     }
 

@@ -61,7 +61,8 @@ public sealed partial class UIController
         var parent = texts != null ? texts : transform;
         var go = gpr.SpawnSomething(PfTextGold, new Vector3(posText, 0), Quaternion.Identity, 2f, parent);
         go.transform.position = new Vector3(posText, 0);
-        go.transform.localScale = new Vector3(1, 1, 0);
+        // The label is laid out in reference pixels; on the field a pixel is a hundredth of a unit.
+        go.transform.localScale = new Vector3(0.01f, 0.01f, 1);
         var text = go.GetComponent<TextGold>();
         text?.SetText(dm.GD.DoubleRiching ? gold / 2 : gold, true, false);
     }
