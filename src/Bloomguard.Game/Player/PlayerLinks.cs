@@ -70,10 +70,15 @@ public class PlayerLinks
     public virtual void CancelTutorialHand() { }
     /// <summary>A tutorial is on screen. WIRE: TutorialController.</summary>
     public virtual bool TutorialOnScreen => false;
-    /// <summary>Some panel is open (the main screen's back-stack is not empty). WIRE: UIController.</summary>
-    public virtual bool AnyPanelOpen => false;
-    /// <summary>WIRE: OfflineRewardPanel.SetupData(gold) and open it.</summary>
-    public virtual void OpenOfflineRewardPanel(double gold) => Log.Info($"offline reward of {gold} gold (panel not built yet)");
+    /// <summary>Some panel of the main screen's back stack is open.</summary>
+    public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
+    /// <summary>Opens the offline reward panel with the gold earned while away.</summary>
+    public virtual void OpenOfflineRewardPanel(double gold)
+    {
+        var panel = UIController.Instance.offlineRewardPanel;
+        if (panel != null) panel.SetupData(gold);
+        else Log.Error($"offline reward of {gold} gold but no offline reward panel in the scene");
+    }
 
     // ---- ads ----
 

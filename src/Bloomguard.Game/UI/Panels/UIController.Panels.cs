@@ -10,6 +10,13 @@ public sealed partial class UIController
     /// <summary>The panel the back stack will return from.</summary>
     public PanelUIController? LastPanelOpen;
 
+    /// <summary>The layer that holds every popup; shown while one is up.</summary>
+    public RectTransform? PanelsRoot;
+    public OfflineRewardPanel? offlineRewardPanel;
+    public ClaimUnlockPlantPanel? claimUnlockPlantPanel;
+    public RewardPanel? rewardPanel;
+    public UnlockSlotPanel? unlockSlotPanel;
+
     /// <summary>Some panel of the back stack is open.</summary>
     public bool AnyPanelOpen
     {
