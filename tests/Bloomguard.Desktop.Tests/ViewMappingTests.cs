@@ -29,3 +29,21 @@ public class ViewMappingTests
         Assert.Equal(380, p.Y, 3);
     }
 }
+
+public class EdgeBleedTests
+{
+    [Fact]
+    public void Transparent_pixels_beside_paint_take_its_colour_but_stay_transparent()
+    {
+        var c = new Bloomguard.Engine.Color32(200, 40, 10, 255);
+        var clear = new Bloomguard.Engine.Color32(0, 0, 0, 0);
+        // A 5 x 1 strip: paint at the left end only.
+        var source = new[] { c, clear, clear, clear, clear };
+        var bled = Rendering.EdgeBleed.Apply(source, 5, 1, passes: 2);
+        Assert.Equal(new Bloomguard.Engine.Color32(200, 40, 10, 0), bled[1]);
+        Assert.Equal(new Bloomguard.Engine.Color32(200, 40, 10, 0), bled[2]);
+        Assert.Equal(clear, bled[3]); // beyond two passes nothing changes
+        Assert.Equal(c, bled[0]);
+        Assert.Equal(clear, source[1]); // the game's own texture is left alone
+    }
+}

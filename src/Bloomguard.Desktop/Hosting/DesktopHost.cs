@@ -70,16 +70,21 @@ public sealed class DesktopHost
         // A run without --seed still logs its seed, so it can be replayed.
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"Bloomguard {Application.version} starting: data folder {folder}, seed {seed}" +
-                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : ""));
+                 (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : "") +
+                 (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Bloomguard.Game.GameBoot.Boot();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
+        var garbage = new SteadyAllocation();
+        var frameStats = new FrameStats();
         while (true)
         {
+            garbage.Sample(limit.FramesStepped);
             view.BeginFrame();
             if (view.CloseRequested) { Log.Info("window closed"); break; }
             if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
@@ -87,15 +92,25 @@ public sealed class DesktopHost
             bool step = !view.Paused;
             if (step)
             {
+                frameStats.Begin();
                 Runtime.Step(delta);
+                frameStats.End();
                 limit.Count(delta);
             }
             view.EndFrame(step);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
+        garbage.Report(limit.FramesStepped);
+        double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
         int status = 0;
+        if (options.Report != null)
+        {
+            var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
+                allocatedPerFrame, frameStats);
+            if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
+        }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
         Log.Info($"Bloomguard quit after {limit.FramesStepped} frames");
         return status;

@@ -34,7 +34,9 @@ public sealed class RaylibWindow : IHostView
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host's frame clock paces the loop; Raylib must not wait a second time.
         Raylib.SetTargetFPS(0);
-        renderer = new RaylibRenderer();
+        renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        // Sound only with a window; without a sound device the game stays silent.
+        Engine.Audio.SetBackend(RaylibAudioBackend.Create());
         Log.Info($"window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
         UpdateView();
     }
@@ -95,12 +97,14 @@ public sealed class RaylibWindow : IHostView
 
     void FeedPointer()
     {
-        // Filled in when the engine's pointer input lands: the mouse is the one finger.
-        _ = box.TryWindowToView(Raylib.GetMousePosition(), out _);
+        // The mouse is the one finger; over the black bars it counts as lifted.
+        bool inside = box.TryWindowToView(Raylib.GetMousePosition(), out var view);
+        Input.SetPointer(view, inside && Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     public void Dispose()
     {
+        Engine.Audio.SetBackend(null);
         renderer.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;

@@ -25,14 +25,17 @@ public sealed unsafe class TextureCache : IDisposable
         {
             if (up.version != source.Version)
             {
-                fixed (Color32* pixels = source.Pixels) Raylib.UpdateTexture(up.texture, pixels);
+                var bled = EdgeBleed.Apply(source.Pixels, source.Width, source.Height);
+                fixed (Color32* pixels = bled) Raylib.UpdateTexture(up.texture, pixels);
+                Raylib.GenTextureMipmaps(ref up.texture);
                 up.version = source.Version;
             }
             return up.texture.Id;
         }
 
         var created = new Uploaded { version = source.Version };
-        fixed (Color32* pixels = source.Pixels)
+        var prepared = EdgeBleed.Apply(source.Pixels, source.Width, source.Height);
+        fixed (Color32* pixels = prepared)
         {
             // Color32 is four bytes r, g, b, a, row 0 at the top: exactly the card's RGBA8 layout.
             var image = new Raylib_cs.Image
@@ -45,7 +48,10 @@ public sealed unsafe class TextureCache : IDisposable
             };
             created.texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(created.texture, TextureFilter.Bilinear);
+        // Sprites are mostly drawn smaller than painted (the view is half the reference size): mipmaps
+        // keep them smooth instead of grainy.
+        Raylib.GenTextureMipmaps(ref created.texture);
+        Raylib.SetTextureFilter(created.texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(created.texture, TextureWrap.Clamp);
         source.NativeHandle = created;
         all.Add(created);

@@ -63,6 +63,7 @@ public static class QuadMesher
 
     static int Linear(in DrawCommand c, float amount, Span<TexturedQuad> quads)
     {
+        if (c.sliceBorder != Vector4.Zero && c.sprite is not null) return SlicedLinear(c, amount, quads);
         float s0 = 0, t0 = 0, s1 = 1, t1 = 1;
         if (c.fillMethod == Image.FillMethod.Horizontal)
         {
@@ -74,6 +75,24 @@ public static class QuadMesher
         }
         Emit(c, s0, t0, s1, t1, ref quads[0]);
         return 1;
+    }
+
+    /// <summary>A linear fill of a nine-slice sprite: the whole sprite, sliced, over the filled part of the rect.</summary>
+    static int SlicedLinear(in DrawCommand c, float amount, Span<TexturedQuad> quads)
+    {
+        var part = c;
+        var r = c.rect;
+        if (c.fillMethod == Image.FillMethod.Horizontal)
+        {
+            float w = r.width * amount;
+            part.rect = new Rect(c.fillOrigin == 1 ? r.x + r.width - w : r.x, r.y, w, r.height);
+        }
+        else
+        {
+            float h = r.height * amount;
+            part.rect = new Rect(r.x, c.fillOrigin == 1 ? r.y + r.height - h : r.y, r.width, h);
+        }
+        return Sliced(part, quads);
     }
 
     static int Sliced(in DrawCommand c, Span<TexturedQuad> quads)

@@ -74,6 +74,8 @@ public class Image : Graphic, ILayoutElement
             c.fillOrigin = fillOrigin;
             c.fillAmount = _fillAmount;
             c.fillClockwise = fillClockwise;
+            // A nine-slice sprite filled in a line keeps its ends: the slices are laid over the filled part.
+            if (sprite is not null && sprite.Border != Vector4.Zero) c.sliceBorder = sprite.Border / pixelsPerUnit;
         }
     }
 

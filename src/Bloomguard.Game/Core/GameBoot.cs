@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Boot()
     {
         GameAssets.Prepare();
+        BattlefieldBuilder.Register();
         PanelsBuilder.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);

@@ -12,15 +12,7 @@ public abstract class SingletonCore<T> : BehaviourCore where T : SingletonCore<T
     {
         get
         {
-            if (_instance == null)
-            {
-                _instance = EngineObject.FindObjectOfType<T>();
-                if (_instance == null)
-                {
-                    var go = new GameObject(typeof(T).Name);
-                    _instance = go.AddComponent<T>();
-                }
-            }
+            if (_instance == null) _instance = ZuSingletonLookup.FindOrCreate<T>();
             return _instance;
         }
     }

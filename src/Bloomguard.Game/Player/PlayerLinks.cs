@@ -32,27 +32,31 @@ public class PlayerLinks
     public virtual void StartUI() => UIController.Instance.StartUI();
     public virtual void FirstStart() => GameplayController.Instance.FirstStart();
     public virtual void ShowLoadingOverlay(bool show) => UIController.Instance.ShowLoading(show);
-    /// <summary>WIRE: AppOpenAdsManager.LoadOpenAdsAtStartGame.</summary>
-    public virtual void LoadStartAppOpenAd() { }
-    /// <summary>The app-open ad component has made its start-of-game attempt. WIRE: AppOpenAdsManager.loadAtStartGame.</summary>
-    public virtual bool AppOpenStartAdDone => false;
+    /// <summary>The start-of-game app-open ad.</summary>
+    public virtual void LoadStartAppOpenAd() => AppOpenAdsManager.Instance.LoadOpenAdsAtStartGame();
+    /// <summary>The app-open ad component has made its start-of-game attempt.</summary>
+    public virtual bool AppOpenStartAdDone => AppOpenAdsManager.Instance.loadAtStartGame;
 
     // ---- battlefield ----
 
     /// <summary>WIRE: GameplayController.SetListPercentUnlockSkill.</summary>
     public virtual void SetListPercentUnlockSkill() { }
-    /// <summary>Level of the plant in a grid slot, -1 when empty. WIRE: GameplayController.GridPlants.</summary>
-    public virtual int GridPlantLevel(int slot) => -1;
-    /// <summary>Refreshes a grid slot (shows a finished unlock as ready). WIRE: GridPlantController.SetupData.</summary>
-    public virtual void RefreshSlot(int slot) { }
+    /// <summary>Level of the plant in a grid slot, -1 when empty or a golden pot.</summary>
+    public virtual int GridPlantLevel(int slot) => GameplayController.Instance.GridPlantLevel(slot);
+    /// <summary>Refreshes a grid slot (shows a finished unlock as ready).</summary>
+    public virtual void RefreshSlot(int slot)
+    {
+        var grid = GameplayController.Instance.GridPlants;
+        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
+    }
     /// <summary>WIRE: GameplayController.StopAngry.</summary>
     public virtual void StopAngry() { }
     /// <summary>WIRE: GameplayController.RunFastGen.</summary>
     public virtual void RunFastGen() { }
     /// <summary>WIRE: GameplayController.StopRunFastGen.</summary>
     public virtual void StopRunFastGen() { }
-    /// <summary>Adds an automatic plant of the level; false when the grid is full. WIRE: GameplayController.AddPlant.</summary>
-    public virtual bool AddAutoPlant(int level) => false;
+    /// <summary>Adds an automatic plant of the level; false when the grid is full.</summary>
+    public virtual bool AddAutoPlant(int level) => GameplayController.Instance.AddPlant(PlantShowUpType.Auto, level, false);
 
     // ---- main screen ----
 
@@ -82,10 +86,14 @@ public class PlayerLinks
 
     // ---- ads ----
 
-    /// <summary>The pause was caused by a rewarded video. WIRE: AdsController.ShowReward.</summary>
-    public virtual bool AdsShowReward { get => false; set { } }
-    /// <summary>One second off the pause between interstitials. WIRE: AdsController.TimeShowAd.</summary>
-    public virtual void TickAdPause() { }
+    /// <summary>The pause was caused by a rewarded video.</summary>
+    public virtual bool AdsShowReward
+    {
+        get => AdsController.instance?.ShowReward ?? false;
+        set { if (AdsController.instance != null) AdsController.instance.ShowReward = value; }
+    }
+    /// <summary>One second off the pause between interstitials.</summary>
+    public virtual void TickAdPause() => AdsController.instance?.TickTimeShowAd();
 
     // ---- texts ----
 

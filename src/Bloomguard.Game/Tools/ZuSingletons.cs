@@ -9,11 +9,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     {
         get
         {
-            if (_instance == null)
-            {
-                _instance = EngineObject.FindObjectOfType<T>();
-                if (_instance == null) _instance = new GameObject(typeof(T).Name).AddComponent<T>();
-            }
+            if (_instance == null) _instance = ZuSingletonLookup.FindOrCreate<T>();
             return _instance;
         }
     }
@@ -34,11 +30,7 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     {
         get
         {
-            if (_instance == null)
-            {
-                _instance = EngineObject.FindObjectOfType<T>();
-                if (_instance == null) _instance = new GameObject(typeof(T).Name).AddComponent<T>();
-            }
+            if (_instance == null) _instance = ZuSingletonLookup.FindOrCreate<T>();
             return _instance;
         }
     }
@@ -69,16 +61,7 @@ public abstract class PersistentHumbleSingleton<T> : Behaviour where T : Persist
     {
         get
         {
-            if (_instance == null)
-            {
-                _instance = EngineObject.FindObjectOfType<T>();
-                if (_instance == null)
-                {
-                    // The object made here is the singleton's own; nothing else needs to see it.
-                    var go = new GameObject(typeof(T).Name);
-                    _instance = go.AddComponent<T>();
-                }
-            }
+            if (_instance == null) _instance = ZuSingletonLookup.FindOrCreate<T>();
             return _instance;
         }
     }

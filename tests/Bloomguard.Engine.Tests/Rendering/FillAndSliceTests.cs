@@ -5,11 +5,11 @@ namespace Bloomguard.Engine.Tests;
 
 public class FillAndSliceTests : UiFixture
 {
-    Image MakeBar(Image.Type type)
+    Image MakeBar(Image.Type type, bool border = true)
     {
         var canvas = MakeCanvas();
         var img = MakeUI<Image>(canvas, "Bar", Vector2.Zero, new Vector2(400, 100));
-        img.sprite = Sprite.Create(new Texture2D(40, 10), 100f, new Vector4(2, 2, 2, 2));
+        img.sprite = Sprite.Create(new Texture2D(40, 10), 100f, border ? new Vector4(2, 2, 2, 2) : Vector4.Zero);
         img.type = type;
         return img;
     }
@@ -55,7 +55,7 @@ public class FillAndSliceTests : UiFixture
     [Fact]
     public void Horizontal_fill_from_the_left_keeps_the_left_edge_and_its_texture()
     {
-        var img = MakeBar(Image.Type.Filled);
+        var img = MakeBar(Image.Type.Filled, border: false);
         img.fillMethod = Image.FillMethod.Horizontal;
         img.fillAmount = 0.25f;
         Span<TexturedQuad> quads = stackalloc TexturedQuad[QuadMesher.MaxQuads];
@@ -63,6 +63,28 @@ public class FillAndSliceTests : UiFixture
         Assert.Equal(-2f, quads[0].p0.X, 4);
         Assert.Equal(-1f, quads[0].p3.X, 4);
         Assert.Equal(0.25f, quads[0].uv3.X, 4);
+    }
+
+    [Fact]
+    public void A_nine_slice_bar_filled_in_a_line_keeps_both_ends_over_the_filled_part()
+    {
+        var img = MakeBar(Image.Type.Filled);
+        img.fillMethod = Image.FillMethod.Horizontal;
+        img.fillAmount = 0.5f;
+        Span<TexturedQuad> quads = stackalloc TexturedQuad[QuadMesher.MaxQuads];
+        int n = QuadMesher.Build(DrawListBuilder.Build()[0], quads);
+        Assert.Equal(9, n);
+        float minX = float.MaxValue, maxX = float.MinValue, maxU = 0;
+        foreach (var q in quads[..n])
+        {
+            minX = MathF.Min(minX, q.p0.X);
+            maxX = MathF.Max(maxX, q.p3.X);
+            maxU = MathF.Max(maxU, q.uv3.X);
+        }
+        Assert.Equal(-2f, minX, 4);
+        Assert.Equal(0f, maxX, 4); // half of the 4-unit bar
+        Assert.Equal(1f, maxU, 4); // the right end of the sprite is drawn at the fill's edge
+        Assert.Equal(2f, Area(quads[..n]), 3);
     }
 
     [Fact]

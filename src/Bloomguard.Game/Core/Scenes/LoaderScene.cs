@@ -9,6 +9,7 @@ public static class LoaderScene
         new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
         new GameObject("MessageManager").AddComponent<MessageManager>();
         PersistentServices.Build();
+        AdsSetup.Build();
 
         var (_, scaler, root) = UiFactory.Canvas("LoaderCanvas", 0);
         var bg = UiFactory.Image("Background", root, art.Background(0), Vector2.Zero);

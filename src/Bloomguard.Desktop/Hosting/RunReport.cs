@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Bloomguard.Engine;
+using Bloomguard.Game;
+
+namespace Bloomguard.Desktop.Hosting;
+
+/// <summary>The JSON summary of one run, written at its end for --report.</summary>
+public static class RunReport
+{
+    public sealed record Figures(
+        int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
+        int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
+        int water, int errors, int exceptions, double allocatedBytesPerFrame, double meanFrameMs, double p99FrameMs,
+        double peakWorkingSetMB);
+
+    /// <summary>Gathers the figures from the game and the host.</summary>
+    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats)
+    {
+        GameData? gd = DataManager.HasInstance ? DataManager.Instance.GD : null;
+        int unlocked = gd?.SlotUnlockedCount ?? 0;
+        using var me = Process.GetCurrentProcess();
+        return new Figures(seed, Math.Round(gameSeconds, 3), Math.Round(wallSeconds, 3), frames,
+            gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
+            RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, unlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
+            gd?.LabResearch?.Water ?? 0, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
+            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+    }
+
+    /// <summary>Writes the report (temporary file, then rename); false and logged when it cannot.</summary>
+    public static bool Write(string path, Figures figures)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = full + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, full, overwrite: true);
+            Log.Info($"report written: {full}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"cannot write the report {path}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,225 @@
+namespace Bloomguard.Game;
+
+// The grid: the twelve slots, putting plants into them, the automatic generator and the plants owed to the
+// player. The record's grid array mirrors the live slots through DataManager.UpdateGridPlant.
+public sealed partial class GameplayController
+{
+    public List<GridPlantController> GridPlants = new(12);
+    public GridPlantController? CurrentGridPlant;
+    public GridPlantController? TrashGridPlant;
+    public TweenHandle TShowHandTrashTut;
+    /// <summary>The plant template every slot's plant comes from (through the pool).</summary>
+    public Prefab? PfPlant;
+    /// <summary>The generator beside the quick-buy button: "born" when it drops a plant.</summary>
+    public SpriteSkeleton? SkeGenerator;
+
+    bool generatorRegistered;
+
+    /// <summary>The top plant level of the table.</summary>
+    public int HighestLevel => gpr.PlantDatas.Count - 1;
+
+    /// <summary>Phase 3 of start-up: slots from the record, then the saved plants (or the first-time tutorial).</summary>
+    public void StartGameplay()
+    {
+        for (int i = 0; i < GridPlants.Count; i++) GridPlants[i].SetupData(i);
+        var data = dm.GD;
+        if (data.DoneHardTut)
+        {
+            for (int i = 0; i < GridPlants.Count && i < data.GridPlant.Length; i++)
+            {
+                int level = data.GridPlant[i];
+                if (level >= 0) AddPlant(PlantShowUpType.Straight, level, i, false);
+            }
+        }
+        else tc.StartHardTut();
+        Log.Info("Start game");
+    }
+
+    /// <summary>The first open slot without a plant, in slot order; null when the field is full.</summary>
+    public GridPlantController? GetFreeGridPlant()
+    {
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var slot = GridPlants[i];
+            if (slot.CurrentPlant == null && !slot.Locked) return slot;
+        }
+        return null;
+    }
+
+    /// <summary>Puts a plant into the first free slot; false (and nothing placed) when there is none.</summary>
+    public bool AddPlant(PlantShowUpType showtype, int level, bool increase)
+    {
+        if (!ValidLevel(level)) return false;
+        var slot = GetFreeGridPlant();
+        if (slot == null) return false;
+        var plant = SpawnPlant();
+        if (plant == null) return false;
+        plant.SetupData(level, slot, showtype);
+        if (increase)
+        {
+            Tweens.DelayedCall(0.1f, () =>
+            {
+                var counts = dm.GD.PlantBuyCount;
+                if (level < counts.Length) counts[level] += 1;
+                uic.OnUpdateBtnAddPlant();
+            });
+        }
+        dm.UpdateGridPlant();
+        CountGetPlantAchievement(level);
+        return true;
+    }
+
+    /// <summary>Puts a plant into the given slot. The record's grid is left to the caller.</summary>
+    public PlantController? AddPlant(PlantShowUpType showtype, int level, int gridIndex, bool check)
+    {
+        if (!ValidLevel(level) || gridIndex < 0 || gridIndex >= GridPlants.Count) return null;
+        var plant = SpawnPlant();
+        if (plant == null) return null;
+        plant.SetupData(level, GridPlants[gridIndex], showtype);
+        if (check) CountGetPlantAchievement(level);
+        return plant;
+    }
+
+    bool ValidLevel(int level)
+    {
+        if (level >= 0 && level < gpr.PlantDatas.Count) return true;
+        Log.Error($"No plant of level {level} (table of {gpr.PlantDatas.Count})");
+        return false;
+    }
+
+    PlantController? SpawnPlant()
+    {
+        if (PfPlant == null)
+        {
+            Log.Error("The field has no plant template");
+            return null;
+        }
+        var go = SmartPool.Instance.Spawn(PfPlant, Vector3.Zero, Quaternion.Identity);
+        return go.GetComponent<PlantController>();
+    }
+
+    /// <summary>Level of the plant in a slot for the record; -1 for none or a golden pot.</summary>
+    public int GridPlantLevel(int slot)
+    {
+        if (slot < 0 || slot >= GridPlants.Count) return -1;
+        var plant = GridPlants[slot].CurrentPlant;
+        return plant != null ? plant.Level : -1;
+    }
+
+    /// <summary>Starts the generator afresh (a new wait from zero).</summary>
+    public void RestartSpawnPlantAuto() => RestartRoutine(ref CSpawnPlantAuto, ISpawnPlantAuto());
+
+    /// <summary>The automatic generator: a plant every 30 s (a tenth of that with FastGen), golden pots now and then.</summary>
+    IEnumerator ISpawnPlantAuto()
+    {
+        while (true)
+        {
+            float t = 0;
+            float wait = GeneratorWaitSeconds();
+            while (t < wait)
+            {
+                uic.SetProcessFastGen(t / wait);
+                t += Time.deltaTime;
+                yield return null;
+            }
+            uic.SetProcessFastGen(1);
+            try
+            {
+                SpawnAutoPlant(wait);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "generator");
+            }
+        }
+    }
+
+    /// <summary>The generator's wait: the skill's (negative) seconds plus the table's, a tenth during FastGen.</summary>
+    public float GeneratorWaitSeconds()
+    {
+        float wait = SkillValue(SkillAutoGenerate) + (gpr.BoosterConfig?.AutoSpawnPlant ?? 30);
+        if (wait <= 0.1f) wait = 0.1f;
+        if (FastGen) wait /= 10f;
+        return wait;
+    }
+
+    /// <summary>Skill "Decrease {0}s for Auto-generate plant".</summary>
+    public const int SkillAutoGenerate = 100006;
+
+    float SkillValue(int id)
+    {
+        var skill = dm.GetSkillInfor(id);
+        if (skill == null || skill.stateSkill == StateSkill.Lock || skill.stateSkill == StateSkill.TurnOnToUnlock) return 0;
+        return skill.value;
+    }
+
+    void SpawnAutoPlant(float wait)
+    {
+        var data = dm.GD;
+        int level = dm.AutoLevelPlant;
+        if (data.HighestPlantLevel <= 5)
+        {
+            if (!AddPlant(PlantShowUpType.Auto, level, false)) CheckTrashTut();
+        }
+        else
+        {
+            dm.AutoPlantBornCount += 1;
+            if (data.AutoPlantBornCount >= 5 && data.GoldenPlantTime == 0 && data.GoldenPlantBorn)
+            {
+                if (AddPlant(PlantShowUpType.Gold, level, false)) data.GoldenPlantBorn = false;
+                else CheckTrashTut();
+            }
+            else if (!AddPlant(PlantShowUpType.Auto, level, false)) CheckTrashTut();
+            if (data.AutoPlantBornCount >= 5) data.GoldenPlantTime += wait;
+            if (data.GoldenPlantTime >= 120)
+            {
+                data.GoldenPlantBorn = true;
+                data.GoldenPlantTime = 0;
+            }
+        }
+        PlayGeneratorBorn();
+    }
+
+    void PlayGeneratorBorn()
+    {
+        if (SkeGenerator == null) return;
+        if (!generatorRegistered)
+        {
+            generatorRegistered = true;
+            SkeGenerator.Complete += name =>
+            {
+                if (name == "active_born") SkeGenerator.Play("active_idle", true);
+                else if (name == "born") SkeGenerator.Play("idle", true);
+            };
+        }
+        SkeGenerator.Play(FastGen ? "active_born" : "born", false);
+    }
+
+    /// <summary>Delivers plants owed to the player: a stage prize that found no room, then bought drone plants.</summary>
+    public void CheckGetDrone()
+    {
+        if (dropPrizePlant != -1 && AddPlant(PlantShowUpType.Auto, dropPrizePlant, false)) dropPrizePlant = -1;
+        int owed = dm.DronePlantBought;
+        for (int i = 0; i < owed; i++)
+        {
+            if (!AddPlant(PlantShowUpType.Drone, dm.DroneLevelPlant, false)) break;
+            dm.DronePlantBought -= 1;
+        }
+    }
+
+    /// <summary>Shows or hides the highlight of every slot.</summary>
+    public void ShowGlowAll(bool show)
+    {
+        for (int i = 0; i < GridPlants.Count; i++) GridPlants[i].ShowGlow(show);
+    }
+
+    /// <summary>Every plant on the field accepts touches again.</summary>
+    public void SetAllPlantsTouchable()
+    {
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant != null) plant.CanTouch = true;
+        }
+    }
+}

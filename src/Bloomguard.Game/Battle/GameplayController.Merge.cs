@@ -1,0 +1,151 @@
+namespace Bloomguard.Game;
+
+// Merging across the field: the AutoMerge loop, and the idle hints that point at a merge, at the quick-buy
+// button or at the trash can.
+public sealed partial class GameplayController
+{
+    /// <summary>Seconds between two merges of the AutoMerge loop.</summary>
+    public const float AutoMergeInterval = 0.5f;
+    /// <summary>Seconds before the hand points from the weakest plant to the trash can.</summary>
+    public const float TrashHintDelay = 10f;
+
+    readonly List<GridPlantController> handSlots = new(12);
+    readonly int[] levelCounts = new int[128];
+
+    /// <summary>Starts the AutoMerge loop unless it runs already.</summary>
+    public void MergeAuto()
+    {
+        if (MergingAuto) return;
+        MergingAuto = true;
+        RestartRoutine(ref CMergeAuto, IMergeAutoNew());
+    }
+
+    /// <summary>One double-tap merge for the first plant in slot order that has a partner.</summary>
+    public bool MergeAutoNew()
+    {
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant != null && plant.MergeAuto(false)) return true;
+        }
+        return false;
+    }
+
+    IEnumerator IMergeAutoNew()
+    {
+        while (MergeAutoNew()) yield return Wait.Seconds(AutoMergeInterval);
+        MergingAuto = false;
+    }
+
+    /// <summary>The merge hint: the hand moves between the two strongest equal plants.</summary>
+    public void ShowHand()
+    {
+        if (dm.GD.AutoMergeing) return;
+        handSlots.Clear();
+        int top = HighestLevel;
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant == null || plant.IsPot || plant.Level >= top) continue;
+            // Insert keeping the highest level first and slot order among equals.
+            int at = handSlots.Count;
+            while (at > 0 && handSlots[at - 1].CurrentPlant!.Level < plant.Level) at--;
+            handSlots.Insert(at, GridPlants[i]);
+        }
+        for (int k = 1; k < handSlots.Count; k++)
+        {
+            if (handSlots[k].CurrentPlant!.Level == handSlots[k - 1].CurrentPlant!.Level)
+            {
+                uic.ShowHand(handSlots[k], handSlots[k - 1]);
+                return;
+            }
+        }
+    }
+
+    /// <summary>True when some level stands on the field twice (pots counted by their level).</summary>
+    bool AnyLevelTwice()
+    {
+        Array.Clear(levelCounts);
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant == null || plant.Level < 0 || plant.Level >= levelCounts.Length) continue;
+            if (++levelCounts[plant.Level] >= 2) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The quick-buy hint: nothing to merge and room for a plant, so the hand taps the buy button.</summary>
+    public void CheckQuickBuyTut()
+    {
+        if (AnyLevelTwice()) return;
+        if (GetFreeGridPlant() != null && Platform.Settings.GetInt(DataManager.DoneHardTutKey) == 1) uic.ShowHandTapQuickBuy();
+    }
+
+    bool QuickBuyInteractable() => uic.BtnAddPlant != null && uic.BtnAddPlant.interactable;
+
+    /// <summary>The field is full: offer the trash can (or start its tutorial) when nothing can merge.</summary>
+    public void CheckTrashTut()
+    {
+        var data = dm.GD;
+        if (AnyLevelTwice())
+        {
+            if (data.DoneTrashTut)
+            {
+                TrashCan.Instance.TurnOffTrash();
+                CancelShowHandTrashTut();
+            }
+            return;
+        }
+        var lowest = LowestOpenPlantSlot();
+        if (lowest == null) return;
+        if (data.DoneTrashTut)
+        {
+            TrashCan.Instance.TurnOnTrash(true);
+            if (!TShowHandTrashTut.IsActive)
+            {
+                var from = lowest;
+                TShowHandTrashTut = Tweens.DelayedCall(TrashHintDelay, () =>
+                {
+                    if (TrashGridPlant != null) uic.ShowHand(from, TrashGridPlant);
+                });
+            }
+            return;
+        }
+        if (tc.CurrentTutIdIs("TrashTut") || uic.isShowUI) return;
+        var prices = gpr.UnlockSlotCost?.Price;
+        int last = data.SlotUnlockedCount - 1;
+        double lastPrice = prices != null && last >= 0 && last < prices.Length ? prices[last] : 0;
+        if (dm.Gold < lastPrice) return;
+        if (TrashGridPlant != null) uic.ShowHand(lowest, TrashGridPlant);
+        var tutPlant = lowest.CurrentPlant!;
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant != null && !plant.IsPot && !ReferenceEquals(plant, tutPlant)) plant.CanTouch = false;
+        }
+        tc.CurrentTrashTutPlant = tutPlant;
+        tc.ShowTrashTut(lowest.transform.position);
+    }
+
+    /// <summary>The slot of the lowest-level open plant (the first in slot order among equals).</summary>
+    GridPlantController? LowestOpenPlantSlot()
+    {
+        GridPlantController? best = null;
+        for (int i = 0; i < GridPlants.Count; i++)
+        {
+            var plant = GridPlants[i].CurrentPlant;
+            if (plant == null || plant.IsPot) continue;
+            if (best == null || plant.Level < best.CurrentPlant!.Level) best = GridPlants[i];
+        }
+        return best;
+    }
+
+    /// <summary>Drops the pending trash hint and hides the hand.</summary>
+    public void CancelShowHandTrashTut()
+    {
+        if (TShowHandTrashTut.IsActive) TShowHandTrashTut.Kill();
+        TShowHandTrashTut = default;
+        uic.HideHand();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// What happened during this run, for the run report and the soak test: counted where it happens, read at
+/// the end. Counters cover the whole process run, across scene reloads.
+/// </summary>
+public static class RunStats
+{
+    public static int StagesWon;
+    public static int WavesLost;
+    public static int EnemiesKilled;
+    public static int Merges;
+    public static int PlantsBought;
+    public static int SlotsUnlocked;
+
+    public static void Reset()
+    {
+        StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = 0;
+    }
+}

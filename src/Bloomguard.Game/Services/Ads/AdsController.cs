@@ -1,0 +1,203 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The one door to full-screen ads. It hands each request to the first of its adapters (its child objects,
+/// in order) that has an ad ready, pauses the game around every ad and resumes it 0.3 s of real time
+/// after the close, and keeps interstitials apart: none for TimeShowPer seconds around any full-screen ad.
+/// It lives for the whole run; a second copy removes itself.
+/// </summary>
+public sealed partial class AdsController : SingletonCore<AdsController>
+{
+    public const string TextLoading = "Reward video is loading!";
+    public const string TextNoInternet = "No internet connection!";
+    const float ResumeDelay = 0.3f;
+
+    /// <summary>The one instance, or null before it woke up (never searches or creates).</summary>
+    public static AdsController? instance => _instance;
+
+    public AdsSetting[] adsSettings = Array.Empty<AdsSetting>();
+    public AdsFullCondition adsFullCondition = new();
+    public AdsDataCollection adsDataCollection = new();
+    public string dataPath = "";
+    public List<IAdsInterface> adsController = new();
+    /// <summary>Game time of the last interstitial request past the cool-down; far past at start so the first one passes.</summary>
+    public float adsFullTimestamp = float.NegativeInfinity;
+    /// <summary>Seconds before the next interstitial may show.</summary>
+    public int TimeShowAd;
+    /// <summary>A rewarded video started and the offline computation has not consumed the absence yet.</summary>
+    public bool ShowReward;
+
+    /// <summary>The calls into the screens, tutorial, sound and record.</summary>
+    public AdsLinks Links = new();
+
+    readonly Message disableTutMessage = new(TeeMessageType.OnDisabeTut);
+
+    protected override void Awake()
+    {
+        if (_instance != null && _instance != this)
+        {
+            EngineObject.Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+        EngineObject.DontDestroyOnLoad(gameObject);
+        CollectAdapters();
+        LoadAdsData();
+    }
+
+    protected override void Start() => CollectAdapters();
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>The adapters of the child objects, in child order.</summary>
+    public void CollectAdapters()
+    {
+        adsController.Clear();
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var adapter = transform.GetChild(i).gameObject.GetComponent<IAdsInterface>();
+            if (adapter != null) adsController.Add(adapter);
+        }
+    }
+
+    // ---- rewarded video ----
+
+    /// <summary>
+    /// Shows a rewarded video from the first adapter that has one. The reward action runs when the network
+    /// grants the reward, followed by the watched-video achievement; closing early runs only the close step.
+    /// False (with a notice) when no video is ready; then neither action ever runs.
+    /// </summary>
+    public bool ShowRewardVideo(Action? onUserEarnReward, Action? onClose)
+    {
+        void Reward()
+        {
+            SafeRun(onUserEarnReward, "reward action");
+            SafeRun(Links.CheckAndIncreaseAchieWatchVideoAds, "watched-video achievement");
+        }
+        void Close()
+        {
+            AfterShowAds();
+            SafeRun(onClose, "close action");
+        }
+
+        if (IsRewardVideoAdsReady())
+        {
+            Time.timeScale = 0;
+            for (int i = 0; i < adsController.Count; i++)
+            {
+                var adapter = adsController[i];
+                if (!adapter.IsVideoRewardAdsReady()) continue;
+                adapter.ShowVideoAds(BeforeShowAds, Reward, Close);
+                AppOpenAdsManager.Instance.isAdmobEnabled = false;
+                break;
+            }
+            ShowReward = true;
+            return true;
+        }
+        Links.ShowNotice(Links.NetworkReachable ? TextLoading : TextNoInternet);
+        return false;
+    }
+
+    public bool IsRewardVideoAdsReady()
+    {
+        for (int i = 0; i < adsController.Count; i++)
+            if (adsController[i].IsVideoRewardAdsReady()) return true;
+        return false;
+    }
+
+    // ---- interstitial ----
+
+    /// <summary>The interstitial behind the pacing gate; the game asks through DataManager.ShowInterstitialAds.</summary>
+    public void ShowInterstitial(Action? onClose)
+    {
+        if (TimeShowAd > 0) return;
+        float now = Time.time;
+        if (!(now - adsFullTimestamp > adsFullCondition.adsCooldown)) return;
+        for (int i = 0; i < adsController.Count; i++)
+        {
+            var adapter = adsController[i];
+            if (!adapter.IsInterstitialAdsReady())
+            {
+                Log.Info("No Interestitial Ads to show");
+                continue;
+            }
+            adapter.ShowInterstitial(BeforeShowAds, () =>
+            {
+                AfterShowAds();
+                SafeRun(onClose, "close action");
+            });
+            AppOpenAdsManager.Instance.isAdmobEnabled = false;
+            break;
+        }
+        adsFullTimestamp = now;
+    }
+
+    // ---- pause and resume ----
+
+    /// <summary>Right before an ad shows: end the trash tutorial, drop the hand, pause, quiet the game.</summary>
+    public void BeforeShowAds()
+    {
+        string? tut = Links.CurrentTutId;
+        if (tut != null && tut.Contains("Trash", StringComparison.Ordinal))
+            MessageManager.instance?.SendMessage(disableTutMessage);
+        if (Links.HandShowing) Links.CancelShowHand();
+        Time.timeScale = 0;
+        // The ad has the screen and its own sound: the game keeps quiet until it is back.
+        Links.MuteBGM(true);
+        Links.MuteSound(true);
+        TimeShowAd = PauseSeconds;
+    }
+
+    /// <summary>After an ad closed: 0.3 s of real time later the game resumes, unless a panel keeps it paused.</summary>
+    public void AfterShowAds() => StartCoroutine(IResumeAfterAd());
+
+    IEnumerator IResumeAfterAd()
+    {
+        yield return Wait.Realtime(ResumeDelay);
+        bool panel = Links.AnyPanelOpen;
+        Links.SetShowUI(panel);
+        Time.timeScale = panel ? 0 : 1;
+        Links.MuteBGM(!Links.BGMOn);
+        Links.MuteSound(!Links.SFXOn);
+        TimeShowAd = PauseSeconds;
+    }
+
+    /// <summary>TimeShowPer truncated to whole seconds.</summary>
+    int PauseSeconds => (int)Links.AdsConfig.TimeShowPer;
+
+    /// <summary>One real-time second of the pause between interstitials (DataManager's clock).</summary>
+    public void TickTimeShowAd()
+    {
+        if (TimeShowAd > 0) TimeShowAd -= 1;
+    }
+
+    // ---- banner ----
+
+    public void LoadBanner() => CheckInternetDevice(FirstAdapter == null ? null : FirstAdapter.LoadBanner);
+    public void ShowBanner() => CheckInternetDevice(FirstAdapter == null ? null : FirstAdapter.ShowBanner);
+    public void HideBanner() => FirstAdapter?.HideBanner();
+
+    /// <summary>Runs the banner action only with a network; without one the bottom bar takes the banner's place.</summary>
+    public void CheckInternetDevice(Action? action)
+    {
+        if (!Links.NetworkReachable)
+        {
+            Links.SetBottomBarY(-150);
+            return;
+        }
+        SafeRun(action, "banner");
+    }
+
+    IAdsInterface? FirstAdapter => adsController.Count > 0 ? adsController[0] : null;
+
+    /// <summary>Runs a caller's action; one that throws is logged so the ad flow around it still completes.</summary>
+    internal static void SafeRun(Action? action, string what)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, $"ads: {what}"); }
+    }
+}

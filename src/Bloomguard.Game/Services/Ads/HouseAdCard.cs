@@ -1,0 +1,163 @@
+using Bloomguard.Game.Art;
+
+namespace Bloomguard.Game;
+
+/// <summary>
+/// Draws the desktop network's house ads over the whole screen: a dimmed backdrop that takes every touch,
+/// a card with the campaign, a count-down, and a close button once the ad may be closed. For rewarded
+/// ads the line under the count-down says when the reward comes. The timing itself lives in the network.
+/// </summary>
+public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
+{
+    static readonly string[] Titles = ["Bloomguard", "Grow a Stronger Garden", "Merge, Defend, Bloom", "The Golden Pot Awaits"];
+    static readonly string[] Lines =
+    [
+        "Merge plants, hold the path, keep your garden blooming!",
+        "Two plants of a level make one of the next. How far can you grow?",
+        "Boosts, skills and the lab: every wave is a new puzzle.",
+        "Come back every day for gems, water and golden pots.",
+    ];
+
+    HouseAd? ad;
+    GameObject root = null!;
+    Text title = null!, body = null!, countdown = null!, rewardLine = null!;
+    Button close = null!;
+    Image banner = null!;
+    int shownNumber = -1;
+    bool shownClose, shownReward;
+
+    /// <summary>Builds the card under a canvas of its own that survives scene loads and attaches it to the network.</summary>
+    public static HouseAdCard Attach(DesktopAdNetwork network)
+    {
+        var go = new GameObject("HouseAdCard", true);
+        EngineObject.DontDestroyOnLoad(go);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = 30000;
+        go.AddComponent<CanvasScaler>();
+        var card = go.AddComponent<HouseAdCard>();
+        card.Build();
+        network.Presenter = card;
+        return card;
+    }
+
+    void Build()
+    {
+        var panel = Sprite.Create(UiPainter.PanelBody(), 100, new Vector4(48));
+        var button = Sprite.Create(UiPainter.Button("green"), 100, new Vector4(UiPainter.ButtonBorder));
+        var closeSprite = Sprite.Create(UiPainter.CloseButton());
+
+        banner = Stretch(GameObject.CreateUI("Banner", transform), new Vector2(0, 0), new Vector2(1, 0), 0, 150).gameObject.AddComponent<Image>();
+        banner.sprite = button;
+        banner.type = Image.Type.Sliced;
+        var bannerText = Label(banner.transform, "BannerText", "Bloomguard - merge, defend, bloom!", 44, Vector2.Zero, new Vector2(1000, 150));
+        bannerText.raycastTarget = false;
+        banner.gameObject.SetActive(false);
+
+        root = GameObject.CreateUI("FullScreenAd", transform);
+        var dim = Stretch(root, Vector2.Zero, Vector2.One, 0, 0).gameObject.AddComponent<Image>();
+        dim.color = new Color(0, 0, 0, 0.85f);
+        dim.raycastTarget = true;
+
+        var cardGo = GameObject.CreateUI("Card", root.transform);
+        var cardRt = (RectTransform)cardGo.transform;
+        cardRt.sizeDelta = new Vector2(900, 1200);
+        var cardImage = cardGo.AddComponent<Image>();
+        cardImage.sprite = panel;
+        cardImage.type = Image.Type.Sliced;
+
+        title = Label(cardRt, "Title", "", 72, new Vector2(0, 380), new Vector2(800, 160));
+        title.bold = true;
+        body = Label(cardRt, "Body", "", 48, new Vector2(0, 80), new Vector2(760, 400));
+        countdown = Label(cardRt, "Countdown", "", 120, new Vector2(0, -260), new Vector2(400, 180));
+        countdown.bold = true;
+        rewardLine = Label(cardRt, "Reward", "", 44, new Vector2(0, -420), new Vector2(800, 100));
+
+        var closeGo = GameObject.CreateUI("Close", cardRt);
+        var closeRt = (RectTransform)closeGo.transform;
+        closeRt.anchoredPosition = new Vector2(400, 560);
+        closeRt.sizeDelta = new Vector2(130, 130);
+        closeGo.AddComponent<Image>().sprite = closeSprite;
+        close = closeGo.AddComponent<Button>();
+        close.onClick.AddListener(OnClose);
+        root.SetActive(false);
+    }
+
+    static RectTransform Stretch(GameObject go, Vector2 min, Vector2 max, float width, float height)
+    {
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    static Text Label(Transform parent, string name, string text, int size, Vector2 at, Vector2 box)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = (RectTransform)go.transform;
+        rt.anchoredPosition = at;
+        rt.sizeDelta = box;
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = new Color(0.32f, 0.2f, 0.1f, 1);
+        return t;
+    }
+
+    /// <summary>The viewer pressed the close button (only visible once the ad may be closed).</summary>
+    public void OnClose() => ad?.Close();
+
+    public void Present(HouseAd shown)
+    {
+        ad = shown;
+        int c = Math.Clamp(shown.Campaign, 0, Titles.Length - 1);
+        title.text = Titles[c];
+        body.text = Lines[c];
+        shownNumber = -1;
+        shownClose = shownReward = false;
+        close.gameObject.SetActive(false);
+        rewardLine.text = shown.Kind == HouseAdKind.Rewarded ? "Watch to the end for your reward" : "";
+        root.SetActive(true);
+        Refresh();
+    }
+
+    public void Dismiss(HouseAd closed)
+    {
+        if (ad != closed) return;
+        ad = null;
+        root.SetActive(false);
+    }
+
+    public void BannerChanged(bool visible) => banner.gameObject.SetActive(visible);
+
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Texts change only when the shown second or state changes, so a running card allocates nothing per frame.</summary>
+    void Refresh()
+    {
+        var a = ad;
+        if (a == null) return;
+        int n = a.CountdownNumber;
+        if (n != shownNumber)
+        {
+            shownNumber = n;
+            countdown.text = n > 0 ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
+        if (a.CanClose != shownClose)
+        {
+            shownClose = a.CanClose;
+            close.gameObject.SetActive(shownClose);
+        }
+        if (a.Kind == HouseAdKind.Rewarded && a.RewardGranted && !shownReward)
+        {
+            shownReward = true;
+            rewardLine.text = "Reward granted!";
+        }
+    }
+
+    /// <summary>What the card shows now, for tests: count-down text, whether close is shown, the reward line.</summary>
+    internal (string countdown, bool close, string reward, bool visible) Shown =>
+        (countdown.text, close.gameObject.activeSelf, rewardLine.text, root.activeSelf);
+}

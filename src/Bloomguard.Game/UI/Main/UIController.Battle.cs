@@ -1,0 +1,30 @@
+namespace Bloomguard.Game;
+
+// The battle's labels on the main screen: the generator's progress, the stage and the wave.
+public sealed partial class UIController
+{
+    public Image? PrgFastGen, PrgFastGenActive;
+    public Text? TxtStageCurrent, TxtStageBefore, TxtStageAfter, TxtWave;
+
+    /// <summary>Fill of the plant generator's progress (0..1).</summary>
+    public void SetProcessFastGen(float value)
+    {
+        float v = Math.Clamp(value, 0, 1);
+        if (PrgFastGen != null) PrgFastGen.fillAmount = v;
+        if (PrgFastGenActive != null) PrgFastGenActive.fillAmount = v;
+    }
+
+    /// <summary>Shows the 1-based stage number of a 0-based stage.</summary>
+    public void SetStageText(int stage)
+    {
+        if (TxtStageCurrent != null) TxtStageCurrent.text = "Stage " + (stage + 1);
+        if (TxtStageBefore != null) TxtStageBefore.text = stage > 0 ? stage.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (TxtStageAfter != null) TxtStageAfter.text = (stage + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows "Wave {n}/{of}" with 1-based numbers.</summary>
+    public void SetWaveText(int wave, int waves)
+    {
+        if (TxtWave != null) TxtWave.text = $"Wave {wave + 1}/{Math.Max(1, waves)}";
+    }
+}

@@ -1,0 +1,38 @@
+namespace Bloomguard.Game;
+
+/// <summary>The short toast at the middle of the screen ("Not enough space!"); it hides 1.5 s of real time later.</summary>
+public sealed class NoticeUI : SingletonCore<NoticeUI>
+{
+    public Text? TxtContent;
+    public GameObject? GOContent;
+    public TweenHandle THide;
+
+    /// <summary>Real-time seconds a notice stays up.</summary>
+    public const float ShowSeconds = 1.5f;
+
+    /// <summary>Shows the text; a second notice replaces the first and gets the full time.</summary>
+    public void ShowNotice(string text)
+    {
+        Log.Info("Notice: " + text);
+        if (TxtContent != null) TxtContent.text = text;
+        if (GOContent != null)
+        {
+            GOContent.SetActive(false);
+            GOContent.SetActive(true);
+            Tweens.Kill(GOContent.transform);
+            GOContent.transform.localScale = new Vector3(0.7f, 0.7f, 1);
+            Tweens.Scale(GOContent.transform, 1f, 0.18f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(GOContent.transform);
+        }
+        if (THide.IsActive) THide.Kill();
+        THide = Tweens.DelayedCall(ShowSeconds, Hide, ignoreTimeScale: true);
+    }
+
+    void Hide()
+    {
+        THide = default;
+        if (GOContent != null) GOContent.SetActive(false);
+    }
+
+    /// <summary>The text on screen now, or empty when no notice is shown.</summary>
+    public string Showing => GOContent != null && GOContent.activeSelf && TxtContent != null ? TxtContent.text : "";
+}
