@@ -27,4 +27,22 @@ public sealed partial class UIController
             return false;
         }
     }
+
+    /// <summary>The slot unlock panel, from the tap of the next slot (pays gold and starts the wait, or shortens it).</summary>
+    public void OpenUnlockSlotPanel(GridPlantController slot)
+    {
+        if (unlockSlotPanel != null) unlockSlotPanel.OnOpen();
+    }
+
+    /// <summary>The new-plant panel after a merge reached a new highest level.</summary>
+    public void OpenClaimUnlockPlantPanel(int level)
+    {
+        if (claimUnlockPlantPanel != null) claimUnlockPlantPanel.SetupData(level, LogUnlockPlantAd);
+    }
+
+    /// <summary>The interstitial after a new plant was claimed is reported, while the play scene is up.</summary>
+    static void LogUnlockPlantAd()
+    {
+        if (SceneManager.GetActiveScene().name == GameBoot.GameplayScene) FirebaseEvent.Instance.LogEventAdFullDefense("unlockPlant");
+    }
 }
