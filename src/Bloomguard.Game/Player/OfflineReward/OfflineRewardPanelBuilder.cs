@@ -12,7 +12,6 @@ public static class OfflineRewardPanelBuilder
 
         PanelKit.Label(body, "TxtInfo", "Your garden kept growing while you were away!", 46, new Vector2(760, 130), new Vector2(0, 340));
         var box = PanelKit.Box(body, "GoldBox", new Vector2(700, 230), new Vector2(0, 150));
-        UiFactory.Image("Glow", box, art.Get("slot/glow"), new Vector2(260, 260), new Vector2(-210, 0));
         panel.TxtGold = PanelKit.Amount(box, "Gold", art.Get("item/coin"), "0", 92, 620, Vector2.Zero);
         panel.TxtCloseTime = PanelKit.Label(body, "TxtCloseTime", "", 38, new Vector2(700, 60), new Vector2(0, 0));
 

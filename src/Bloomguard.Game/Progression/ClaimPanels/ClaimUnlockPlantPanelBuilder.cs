@@ -11,7 +11,7 @@ public static class ClaimUnlockPlantPanelBuilder
         var panel = PanelKit.Panel<ClaimUnlockPlantPanel>(frame, panels);
         panel.TimeClose = 5;
 
-        UiFactory.Image("Glow", body, art.Get("slot/glow"), new Vector2(520, 520), new Vector2(0, 240));
+        UiFactory.Image("Glow", body, art.Get("fx/golden_glow"), new Vector2(520, 520), new Vector2(0, 240));
         panel.ImgPlant = UiFactory.Image("Plant", body, art.Plant(0), new Vector2(360, 360), new Vector2(0, 250));
         panel.ImgPlant.preserveAspect = true;
         panel.TxtLevel = UiFactory.Text("TxtLevel", body, "Level 1", 70, new Vector2(600, 100), new Vector2(0, 20), PanelKit.Gold);

@@ -11,7 +11,7 @@ public static class UnlockSlotPanelBuilder
         var panel = PanelKit.Panel<UnlockSlotPanel>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
 
-        UiFactory.Image("Glow", body, art.Get("slot/glow"), new Vector2(330, 330), new Vector2(0, 250));
+        UiFactory.Image("Glow", body, art.Get("fx/golden_glow"), new Vector2(330, 330), new Vector2(0, 250));
         UiFactory.Image("Slot", body, art.Get("slot/stone"), new Vector2(230, 230), new Vector2(0, 250));
         UiFactory.Image("Lock", body, art.Get("slot/lock"), new Vector2(130, 130), new Vector2(0, 260));
 

@@ -76,6 +76,8 @@ public static class PanelKit
             textW = size.X - s - 60;
         }
         text = UiFactory.Text("Text", img.transform, label, fontSize, new Vector2(textW, size.Y - 20), new Vector2(textX, 6));
+        // A long label shrinks to one line instead of wrapping.
+        text.wrap = false;
         text.resizeTextForBestFit = true;
         text.resizeTextMaxSize = fontSize;
         text.resizeTextMinSize = 24;
