@@ -4,8 +4,11 @@ namespace Bloomguard.Game;
 // the daily missions. Each forwards nowhere until its owner lands; replace the body here when it does.
 public sealed partial class GameplayController
 {
-    /// <summary>Plays a sound effect by name.</summary>
-    public void PlaySound(string name) { }
+    /// <summary>Plays a sound effect by name (nothing before the sound player is in the scene).</summary>
+    public void PlaySound(string name)
+    {
+        if (SoundController.HasInstance) SoundController.Instance.PlaySound(name);
+    }
 
     /// <summary>Counts a plant of the level for the get-plant achievement.</summary>
     public void CountGetPlantAchievement(int level) { }

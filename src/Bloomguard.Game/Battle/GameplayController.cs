@@ -37,12 +37,6 @@ public sealed partial class GameplayController : SingletonCore<GameplayControlle
     public bool MergingAuto;
     public Coroutine? CFastGen;
 
-    public int CurrentEnemyKilled
-    {
-        get => _CurrentEnemyKilled;
-        set => _CurrentEnemyKilled = value;
-    }
-
     /// <summary>Seconds without touching a plant before the merge hint shows.</summary>
     public const float HandHintSeconds = 15f;
     /// <summary>Seconds after the drone left before it flies again.</summary>

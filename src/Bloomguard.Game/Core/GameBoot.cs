@@ -9,8 +9,10 @@ public static class GameBoot
     public static void Boot()
     {
         GameAssets.Prepare();
-        BattlefieldBuilder.Register();
+        // Each subsystem adds its pieces of the gameplay scene, in drawing order.
+        BattleScenePart.Register();
         PanelsBuilder.Register();
+        SettingsParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);
         SceneManager.LoadScene(LoaderSceneName);

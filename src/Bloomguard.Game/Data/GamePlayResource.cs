@@ -73,7 +73,7 @@ public sealed class GamePlayResource : SingletonCore<GamePlayResource>
     /// <summary>Phase one of the start-up: defaults, the service check, then wait for its answer.</summary>
     IEnumerator IStart()
     {
-        // The language switch to English belongs here once the localisation has landed.
+        Language.ChangeLanguage(Languages.en);
         LoadFirebaseDefault();
         CheckDependencies();
         while (!CheckDependenciesDone) yield return null;

@@ -10,6 +10,21 @@ namespace Bloomguard.Game;
 /// </summary>
 public static class GameDataJson
 {
+    // Building the serializer's metadata costs far more than writing the record, so the options are kept
+    // for as long as the mission table they read against stays the same (saves happen at every wave).
+    static IList<DailyMissionData>? cachedTable;
+    static JsonSerializerOptions? cachedOptions;
+
+    static JsonSerializerOptions Options(IList<DailyMissionData>? missionTable)
+    {
+        var options = cachedOptions;
+        if (options != null && ReferenceEquals(cachedTable, missionTable)) return options;
+        options = NewOptions(missionTable);
+        cachedTable = missionTable;
+        cachedOptions = options;
+        return options;
+    }
+
     static JsonSerializerOptions NewOptions(IList<DailyMissionData>? missionTable) => new()
     {
         IncludeFields = true,
@@ -21,7 +36,7 @@ public static class GameDataJson
 
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
     public static string Write(GameData data, IList<DailyMissionData>? missionTable) =>
-        JsonSerializer.Serialize(data, NewOptions(missionTable));
+        JsonSerializer.Serialize(data, Options(missionTable));
 
     /// <summary>
     /// Parses a stored text. The "Mission" copies are written over the rows of <paramref name="missionTable"/>
@@ -33,7 +48,7 @@ public static class GameDataJson
         error = "";
         try
         {
-            var data = JsonSerializer.Deserialize<GameData>(text, NewOptions(missionTable));
+            var data = JsonSerializer.Deserialize<GameData>(text, Options(missionTable));
             if (data == null)
             {
                 error = "the text holds no record";

@@ -97,6 +97,6 @@ public class PlayerLinks
 
     // ---- texts ----
 
-    /// <summary>Localised text of a key. WIRE: the language texts.</summary>
-    public virtual string Localize(string key) => key;
+    /// <summary>Localised text of a key (the key itself when the language has none).</summary>
+    public virtual string Localize(string key) => Language.GetKey(key);
 }

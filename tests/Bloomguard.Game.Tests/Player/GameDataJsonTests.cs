@@ -53,7 +53,7 @@ public class GameDataJsonTests
         string offset = TimeZoneInfo.Local.GetUtcOffset(data.TimeOffline) is var o && o == TimeSpan.Zero
             ? "+00:00" : (o < TimeSpan.Zero ? "-" : "+") + o.ToString("hh\\:mm");
         Assert.Contains("\"TimeOffline\":\"2025-03-01T14:05:09.1234567" + offset + "\"", text);
-        Assert.Contains("{\"ID\":8,\"Done\":false,\"Claim\":false,\"_Quantity\":4,\"Quantity\":4,\"Mission\":{\"NameString\":\"DAILY_MISSION_9\",\"Request\":8,\"RewardType\":0,\"Quantity\":10,\"RewardQuantity\":50,\"Name\":\"DAILY_MISSION_9\"}}", text);
+        Assert.Contains("{\"ID\":8,\"Done\":false,\"Claim\":false,\"_Quantity\":4,\"Quantity\":4,\"Mission\":{\"NameString\":\"DAILY_MISSION_9\",\"Request\":8,\"RewardType\":0,\"Quantity\":10,\"RewardQuantity\":50,\"Name\":\"" + MissionTexts.Name(table[8]) + "\"}}", text);
         Assert.Contains("\"skillInfor\":[{\"id\":100004,\"level\":2,\"stateSkill\":2,\"value\":200,\"percentUnlock\":0}]", text);
 
         var back = GameDataJson.TryRead(text, table, out _)!;

@@ -155,10 +155,10 @@ public class OfflineEarningsTests : PlayerTest
         var scheduled = Platform.Notifications.Scheduled;
         Assert.Equal(2, scheduled.Count);
         Assert.Equal(Start.AddMinutes(30), scheduled[0].FireTime);
-        Assert.Contains(scheduled[0].Title, new[] { "NOTI_OFFLINE_TITLE_1", "NOTI_OFFLINE_TITLE_2" });
-        Assert.Equal("NOTI_OFFLINE_CONTENT", scheduled[0].Text);
+        Assert.Contains(scheduled[0].Title, new[] { Language.GetKey("NOTI_OFFLINE_TITLE_1"), Language.GetKey("NOTI_OFFLINE_TITLE_2") });
+        Assert.Equal(Language.GetKey("NOTI_OFFLINE_CONTENT"), scheduled[0].Text);
         Assert.Equal(new DateTime(2025, 3, 2, 11, 30, 0), scheduled[1].FireTime);
-        Assert.Equal("NOTI_DAILY_REWARD_TITLE", scheduled[1].Title);
+        Assert.Equal(Language.GetKey("NOTI_DAILY_REWARD_TITLE"), scheduled[1].Title);
         Assert.All(scheduled, n =>
         {
             Assert.Equal("channel_id", n.ChannelId);

@@ -7,10 +7,10 @@ namespace Bloomguard.Game;
 public static class AnimationMotion
 {
     /// <summary>Length of one cycle of the animation, in seconds.</summary>
-    public static float Length(string name) => name switch
+    // An attack lasts one second at speed 1: played at one over the fire rate it fills one shooting interval.
+    public static float Length(string name) => name.StartsWith("atk", StringComparison.Ordinal) ? 1f : name switch
     {
         "idle" or "idleL" or "idleR" or "active_idle" or "cooldown" or "done_idle" => 1.6f,
-        "atk" or "atkL" or "atkR" => 0.5f,
         "fall" => 0.55f,
         "explode" => 0.45f,
         "income" => 0.4f,
@@ -24,13 +24,13 @@ public static class AnimationMotion
         _ => 1f,
     };
 
-    /// <summary>The attack animations release the bullet halfway through ("shoot").</summary>
+    /// <summary>The attack animations (atkL, atkR, atkL1 ... atkR3) release the bullet halfway through ("onatk").</summary>
     public static bool EventAt(string name, out float at, out string evt)
     {
-        if (name is "atk" or "atkL" or "atkR")
+        if (name.StartsWith("atk", StringComparison.Ordinal))
         {
             at = 0.5f;
-            evt = "shoot";
+            evt = "onatk";
             return true;
         }
         at = 0;
@@ -54,11 +54,11 @@ public static class AnimationMotion
             case "cooldown":
                 angle = 3f * wave;
                 break;
-            case "atk" or "atkL" or "atkR":
+            case not null when name.StartsWith("atk", StringComparison.Ordinal):
             {
                 // Wind up (squash), then snap forward and back.
                 float k = p < 0.4f ? p / 0.4f : 1 - (p - 0.4f) / 0.6f;
-                float lean = name == "atkR" ? -1 : name == "atkL" ? 1 : 0;
+                float lean = name.StartsWith("atkR", StringComparison.Ordinal) ? -1 : name.StartsWith("atkL", StringComparison.Ordinal) ? 1 : 0;
                 scale = new Vector2(1 + 0.12f * k, 1 - 0.14f * k);
                 angle = lean * 8f * k;
                 offset = new Vector3(-lean * 0.06f * k, 0, 0);

@@ -31,11 +31,17 @@ public class AdsLinks
     /// <summary>Moves the main screen's bottom bar to anchored (0, y). WIRE: UIController.RtBottomUI.</summary>
     public virtual void SetBottomBarY(float y) { }
 
-    /// <summary>WIRE: SoundController.MuteBGM.</summary>
-    public virtual void MuteBGM(bool mute) { }
+    /// <summary>Mutes the music for an ad; unmuting keeps it silent when the player switched music off.</summary>
+    public virtual void MuteBGM(bool mute)
+    {
+        if (SoundController.HasInstance) SoundController.Instance.MuteBGM(mute || !DataManager.Instance.GD.BGMOn);
+    }
 
-    /// <summary>WIRE: SoundController.MuteSound.</summary>
-    public virtual void MuteSound(bool mute) { }
+    /// <summary>Mutes the effects for an ad; unmuting keeps them silent when the player switched sound off.</summary>
+    public virtual void MuteSound(bool mute)
+    {
+        if (SoundController.HasInstance) SoundController.Instance.MuteSound(mute || !DataManager.Instance.GD.SFXOn);
+    }
 
     public virtual bool NetworkReachable => Platform.Web.IsReachable;
 

@@ -55,12 +55,6 @@ public class PanelLinks
     /// <summary>Plays a sound effect by name.</summary>
     public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
 
-    /// <summary>Mutes or unmutes the sound effects. WIRE: SoundController.</summary>
-    public virtual void MuteSound(bool mute) { }
-
-    /// <summary>Mutes or unmutes the music. WIRE: SoundController.</summary>
-    public virtual void MuteMusic(bool mute) { }
-
     /// <summary>The text of a language key, English until the language tables are loaded.</summary>
     public virtual string Localize(string key, string english) => GameTexts.Get(key, english);
 

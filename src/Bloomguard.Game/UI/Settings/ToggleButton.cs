@@ -1,14 +1,18 @@
 namespace Bloomguard.Game;
 
-/// <summary>An on/off switch of the settings panel (sound effects, music, vibration).</summary>
+/// <summary>
+/// An on/off switch of the settings panel. <see cref="OnToggle"/> flips it with the switching animation,
+/// <see cref="OnToggleIdle"/> shows a state without it; the three handlers store the state in the player
+/// record and mute or unmute at once.
+/// </summary>
 public sealed class ToggleButton : BehaviourCore
 {
     public SpriteAnimator? Anim;
     public bool Toggle = true;
-    /// <summary>The knob picture; it shows the on or off sprite of the switch.</summary>
+    /// <summary>The switch's picture, showing the on or the off sprite.</summary>
     public Image? Img;
+    public Sprite? SpriteOn, SpriteOff;
 
-    /// <summary>Flips the switch with its switching animation.</summary>
     public void OnToggle()
     {
         Anim?.SetTrigger(Toggle ? "ToggleOff" : "ToggleOn");
@@ -16,7 +20,6 @@ public sealed class ToggleButton : BehaviourCore
         ShowState();
     }
 
-    /// <summary>Shows a state without the switching animation.</summary>
     public void OnToggleIdle(bool t)
     {
         Anim?.SetTrigger(t ? "ToggleOnIdle" : "ToggleOffIdle");
@@ -27,19 +30,19 @@ public sealed class ToggleButton : BehaviourCore
     public void OnToggleSFX()
     {
         dm.GD.SFXOn = Toggle;
-        PanelLinks.Current.MuteSound(!Toggle);
+        sc.MuteSound(!Toggle);
     }
 
     public void OnToggleBGM()
     {
         dm.GD.BGMOn = Toggle;
-        PanelLinks.Current.MuteMusic(!Toggle);
+        sc.MuteBGM(!Toggle);
     }
 
     public void OnToggleVIB() => dm.GD.VIBOn = Toggle;
 
     void ShowState()
     {
-        if (Img != null) Img.sprite = GameAssets.Art.Get(Toggle ? "ui/toggle_on" : "ui/toggle_off");
+        if (Img != null) Img.sprite = Toggle ? SpriteOn : SpriteOff;
     }
 }

@@ -1,0 +1,150 @@
+using Bloomguard.Game.Art;
+
+namespace Bloomguard.Game;
+
+// The enemies on the path: the spawner of a wave, taking enemies from the pool and giving them back, the
+// draw order, and the SlowDown boost's switch.
+public sealed partial class GameplayController
+{
+    /// <summary>Enemies alive on the path, in the order they were spawned (the dead removed).</summary>
+    public List<EnemyController> CurrentEnemySpawned = new(64);
+
+    /// <summary>The enemy template the spawner takes from the pool.</summary>
+    public Prefab? PfEnemy;
+    /// <summary>Where released bullets fly (drawn above the field); the scene root when absent.</summary>
+    public Transform? BulletLayer;
+
+    TweenHandle bossCall;
+
+    int CurrentEnemySpawnedCount => CurrentEnemySpawned.Count;
+
+    /// <summary>The spawner of the current wave: one enemy per spawn interval, the first at once.</summary>
+    public IEnumerator ISpawnEnemy()
+    {
+        while (true)
+        {
+            if (!gameObject.activeInHierarchy) yield break;
+            if (CurrentWave >= WaveCount || CurrentEnemySpawn >= CurrentWaveData[CurrentWave]) yield break;
+            if (IsLastWave && (CurrentStage + 1) % 5 == 0)
+            {
+                if (bossSpawned) yield break;
+                bossSpawned = true;
+                Links.ShowBossWarning();
+                Links.PlaySound(SoundNames.Arlam);
+                bossCall = Tweens.DelayedCall(BossWarningSeconds, spawnBossAction ??= SpawnBossNow).SetTarget(this);
+            }
+            else SpawnEnemy(CurrentEnemySpawn == CurrentWaveData[CurrentWave] - 1 ? EnemyType.MiniBoss : EnemyType.Enemy);
+            yield return Wait.Seconds(SpawnInterval());
+        }
+    }
+
+    /// <summary>Seconds between two spawns: the group's spawn time, a little shorter for each later stage of the group.</summary>
+    float SpawnInterval()
+    {
+        var times = gpr.EnemyDatabase?.TimeSpawn;
+        int group = CurrentStage / 5;
+        float t = times != null && group < times.Length ? times[group] : 2f;
+        return t / MathF.Pow(1.05f, RecordStage % 5);
+    }
+
+    void SpawnBossNow()
+    {
+        var gd = dm.GD;
+        if (CurrentStage % 5 == 4 && !gd.DidMeetBoss) gd.DidMeetBoss = true;
+        SpawnEnemy(EnemyType.Boss);
+        Links.PlayMusic(SoundNames.bgBoss);
+    }
+
+    /// <summary>Takes an enemy from the pool and sends it along the path.</summary>
+    public void SpawnEnemy(EnemyType type)
+    {
+        var template = PfEnemy ??= BattlePrefabs.Enemy;
+        var go = SmartPool.Instance.Spawn(template, Path.Length > 0 && Path[0] != null ? Path[0].position : Vector3.Zero);
+        var enemy = go.GetComponent<EnemyController>();
+        if (enemy == null)
+        {
+            Log.Error("The enemy template has no EnemyController");
+            SmartPool.Instance.Despawn(go);
+            return;
+        }
+        CurrentEnemySpawned.Add(enemy);
+        CurrentEnemySpawn += 1;
+        enemy.SetupData(type, CurrentStage / 5);
+    }
+
+    /// <summary>Returns every enemy on the path to the pool and forgets a boss still being announced.</summary>
+    void DespawnAllEnemies()
+    {
+        bossCall.Kill();
+        for (int i = CurrentEnemySpawned.Count - 1; i >= 0; i--)
+        {
+            var e = CurrentEnemySpawned[i];
+            if (e) e.ReturnToPool();
+        }
+        CurrentEnemySpawned.Clear();
+    }
+
+    /// <summary>Enemy draw order: an enemy lower on the screen is drawn in front of one higher up.</summary>
+    void SortEnemiesForDrawing(List<Transform> scratch)
+    {
+        scratch.Clear();
+        for (int i = 0; i < CurrentEnemySpawned.Count; i++)
+        {
+            var e = CurrentEnemySpawned[i];
+            if (e) scratch.Add(e.transform);
+        }
+        SortByHeight(scratch);
+        for (int i = 0; i < scratch.Count; i++) scratch[i].SetAsFirstSibling();
+        scratch.Clear();
+    }
+
+    /// <summary>
+    /// Insertion sort by world height, lowest first. The order barely changes between frames, so this is close
+    /// to one pass, and unlike the library sort it makes no comparison delegate each call.
+    /// </summary>
+    static void SortByHeight(List<Transform> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var t = list[i];
+            float y = t.position.Y;
+            int j = i - 1;
+            while (j >= 0 && list[j].position.Y > y)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = t;
+        }
+    }
+
+    /// <summary>A dying enemy sends every plant that aimed at it to a new target.</summary>
+    internal void RetargetPlantsAimingAt(EnemyController enemy)
+    {
+        var plants = PlantController.ShootingPlants;
+        for (int i = plants.Count - 1; i >= 0; i--)
+        {
+            var p = plants[i];
+            if (!p || !p.gameObject.activeInHierarchy)
+            {
+                plants.RemoveAt(i);
+                continue;
+            }
+            if (p.CurrentTargetEnemy == enemy) p.CurrentTargetEnemy = p.GetAvailEnemy();
+        }
+    }
+
+    /// <summary>The SlowDown boost starts: every living enemy walks at half speed.</summary>
+    public void SlowDownEnemies()
+    {
+        for (int i = 0; i < CurrentEnemySpawned.Count; i++)
+            if (CurrentEnemySpawned[i]) CurrentEnemySpawned[i].SlowBoost();
+    }
+
+    /// <summary>The SlowDown boost ends: every living enemy walks at its earlier speed again.</summary>
+    public void UnslowDownEnemies()
+    {
+        for (int i = 0; i < CurrentEnemySpawned.Count; i++)
+            if (CurrentEnemySpawned[i]) CurrentEnemySpawned[i].UnslowBoost();
+    }
+}

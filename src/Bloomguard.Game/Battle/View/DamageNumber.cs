@@ -1,0 +1,69 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// A floating damage number: rises and fades over 2 s above the enemy, bigger and golden for a double-damage
+/// hit. Texts of equal amounts are made once and reused, so steady fire makes no garbage.
+/// </summary>
+public sealed class DamageNumber : Behaviour
+{
+    public const float Seconds = 2f;
+    const float Rise = 0.6f;
+    const int CacheLimit = 512;
+    static readonly Dictionary<double, string> texts = new();
+    static readonly Color NormalColor = new(1f, 1f, 1f, 1f), CritColor = new(1f, 0.84f, 0.2f, 1f);
+
+    public Text? Txt;
+    Vector3 start;
+    float age;
+    bool crit;
+
+    /// <summary>Numbers on screen now (for tests).</summary>
+    public static int Showing { get; private set; }
+
+    public static void Show(Vector3 at, double damage, bool crit)
+    {
+        var go = SmartPool.Instance.Spawn(BattlePrefabs.DamageText, at);
+        var n = go.GetComponent<DamageNumber>();
+        if (n == null || n.Txt == null) return;
+        n.start = at;
+        n.age = 0;
+        n.crit = crit;
+        n.Txt.text = TextOf(damage);
+        n.Txt.color = crit ? CritColor : NormalColor;
+        n.Txt.fontSize = crit ? 60 : 46;
+        n.Update();
+    }
+
+    static string TextOf(double damage)
+    {
+        if (texts.TryGetValue(damage, out var s)) return s;
+        if (texts.Count >= CacheLimit) texts.Clear();
+        s = ToolHelper.FormatDouble(damage);
+        texts[damage] = s;
+        return s;
+    }
+
+    protected override void OnEnable() => Showing++;
+    protected override void OnDisable() => Showing--;
+
+    protected override void Update()
+    {
+        age += Time.deltaTime;
+        if (age >= Seconds)
+        {
+            SmartPool.Instance.Despawn(gameObject, true);
+            return;
+        }
+        float k = age / Seconds;
+        float up = Rise * (1 - (1 - k) * (1 - k));
+        transform.position = start + new Vector3(0, up, 0);
+        float pop = crit ? 1.25f - 0.25f * Math.Min(1, age / 0.2f) : 1f;
+        transform.localScale = new Vector3(pop, pop, 1);
+        if (Txt != null)
+        {
+            var c = Txt.color;
+            c.a = k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f;
+            Txt.color = c;
+        }
+    }
+}

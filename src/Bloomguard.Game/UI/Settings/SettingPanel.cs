@@ -1,0 +1,60 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The settings popup: sound, music and vibration switches, the version and device id, the cloud save's
+/// login, the store page and the support mail.
+/// </summary>
+public sealed class SettingPanel : PanelUIController
+{
+    public const string NoInternetNotice = "You have to connect to internet to save progress!";
+
+    public ToggleButton TBSFX = null!, TBBGM = null!, TBVIB = null!;
+    public Text TxtVer = null!, TxtDeviceID = null!;
+    public Button BtnSaveProgress = null!, BtnCheckUpdate = null!;
+    /// <summary>The support mail address (a product setting).</summary>
+    public string EMAIL_ADDRESS = "";
+    public string SUBJECT = "", BODY = "";
+
+    static SettingsLinks settingsLinks => SettingsLinks.Current;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EMAIL_ADDRESS = SupportMail.Address;
+    }
+
+    public override void OnOpen()
+    {
+        OpenPanel();
+        var gd = dm.GD;
+        TBSFX.OnToggleIdle(gd.SFXOn);
+        TBBGM.OnToggleIdle(gd.BGMOn);
+        TBVIB.OnToggleIdle(gd.VIBOn);
+        TxtVer.text = "Ver " + settingsLinks.AppVersion;
+        TxtDeviceID.text = Platform.Device.DeviceUniqueIdentifier;
+    }
+
+    /// <summary>Saves the progress to the cloud: needs the network, then the social login.</summary>
+    public void OnLoginFacebook()
+    {
+        if (!links.NetworkReachable)
+        {
+            links.ShowNotice(NoInternetNotice);
+            return;
+        }
+        uic.ShowLoading(true);
+        settingsLinks.LoginFacebook();
+    }
+
+    public void OnRateAndCheckUpdate()
+    {
+        SupportMail.Open(SupportMail.StorePage);
+        OnClose();
+    }
+
+    public void OnContact()
+    {
+        SupportMail.Open(SupportMail.Link(EMAIL_ADDRESS, BODY, settingsLinks.AppVersion));
+        OnClose();
+    }
+}

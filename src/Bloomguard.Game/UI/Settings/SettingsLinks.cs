@@ -1,0 +1,23 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The calls the settings panels make outside their own screen. Where the owner has not been built yet the
+/// method does the safe thing and is marked WIRE. Tests replace <see cref="Current"/>.
+/// </summary>
+public class SettingsLinks
+{
+    public static SettingsLinks Current = new();
+
+    /// <summary>
+    /// Starts the social login of the cloud save (the loading overlay is already up). WIRE:
+    /// AuthenController.LoginFacebook. Until the cloud save exists the overlay comes down again at once.
+    /// </summary>
+    public virtual void LoginFacebook()
+    {
+        Log.Info("cloud save login requested: the cloud save is not built yet");
+        UIController.Instance.ShowLoading(false);
+    }
+
+    /// <summary>The application's version text.</summary>
+    public virtual string AppVersion => Application.version;
+}

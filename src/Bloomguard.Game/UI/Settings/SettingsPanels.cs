@@ -1,0 +1,130 @@
+namespace Bloomguard.Game;
+
+/// <summary>Builds the settings, rate and feedback popups of the gameplay scene, in reference pixels.</summary>
+public static class SettingsPanels
+{
+    static readonly Color BodyText = new(0.36f, 0.2f, 0.12f, 1);
+    static readonly Color Backdrop = new(0.04f, 0.03f, 0.08f, 0.66f);
+    const int SortingOrder = 40;
+
+    static GameArt Art => GameAssets.Art;
+
+    public static void Build(Transform world, RectTransform canvas)
+    {
+        var root = UiFactory.Stretch("SettingsPanels", canvas);
+        var layer = root.gameObject.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = SortingOrder;
+        root.gameObject.AddComponent<PopupUI>();
+        root.gameObject.SetActive(false);
+
+        var ui = UIController.Instance;
+        ui.SettingPanel = BuildSettings(root);
+        ui.RatePanel = BuildRate(root);
+        ui.FeedbackPanel = BuildFeedback(root);
+    }
+
+    static SettingPanel BuildSettings(RectTransform root)
+    {
+        var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1180));
+        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, 380, t => { t.OnToggle(); t.OnToggleSFX(); });
+        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, 235, t => { t.OnToggle(); t.OnToggleBGM(); });
+        panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 90, t => { t.OnToggle(); t.OnToggleVIB(); });
+
+        panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, -80),
+            LanguageKeys.SETTING_SAVE_PROGRESS, panel.OnLoginFacebook);
+        panel.BtnCheckUpdate = WideButton(body, "BtnRate", "green", new Vector2(340, 130), new Vector2(-180, -250),
+            LanguageKeys.SETTING_RATE, panel.OnRateAndCheckUpdate);
+        WideButton(body, "BtnContact", "orange", new Vector2(340, 130), new Vector2(180, -250), LanguageKeys.SETTING_CONTACT, panel.OnContact);
+
+        var idLabel = Label(body, "DeviceIdLabel", "", 32, new Vector2(700, 44), new Vector2(0, -375));
+        LabelLanguages.Attach(idLabel, LanguageKeys.SETTING_DEVICE_ID);
+        panel.TxtDeviceID = Label(body, "TxtDeviceID", "", 30, new Vector2(760, 44), new Vector2(0, -420));
+        panel.TxtVer = Label(body, "TxtVer", "", 32, new Vector2(700, 44), new Vector2(0, -480));
+        return panel;
+    }
+
+    static RatePanel BuildRate(RectTransform root)
+    {
+        var (panel, body) = Frame<RatePanel>(root, "RatePanel", LanguageKeys.RATE_TITLE, new Vector2(860, 760));
+        var stars = UiFactory.Rect("Stars", body, new Vector2(700, 130), new Vector2(0, 170));
+        for (int i = 0; i < 5; i++)
+            UiFactory.Image("Star" + i, stars, Art.Get("item/star"), new Vector2(120, 120), new Vector2(-280 + i * 140, 0));
+        LabelLanguages.Attach(Label(body, "Content", "", 46, new Vector2(720, 160), new Vector2(0, 10)), LanguageKeys.RATE_CONTENT);
+        WideButton(body, "BtnRate", "green", new Vector2(520, 140), new Vector2(0, -170), LanguageKeys.RATE_NOW, panel.OnRate);
+        WideButton(body, "BtnLater", "grey", new Vector2(360, 110), new Vector2(0, -305), LanguageKeys.RATE_LATER, panel.OnClose);
+        return panel;
+    }
+
+    static FeedbackPanel BuildFeedback(RectTransform root)
+    {
+        var (panel, body) = Frame<FeedbackPanel>(root, "FeedbackPanel", LanguageKeys.FEEDBACK_TITLE, new Vector2(860, 640));
+        LabelLanguages.Attach(Label(body, "Content", "", 46, new Vector2(720, 180), new Vector2(0, 80)), LanguageKeys.FEEDBACK_CONTENT);
+        WideButton(body, "BtnSend", "blue", new Vector2(480, 140), new Vector2(0, -140), LanguageKeys.FEEDBACK_SEND, panel.OnSendFeedBack);
+        return panel;
+    }
+
+    /// <summary>A dimmed backdrop, the cream body with a title ribbon and the close cross; the panel component on the backdrop.</summary>
+    static (T panel, RectTransform body) Frame<T>(RectTransform root, string name, string titleKey, Vector2 size) where T : PanelUIController, new()
+    {
+        var backdrop = UiFactory.Stretch(name, root);
+        var dim = backdrop.gameObject.AddComponent<Image>();
+        dim.color = Backdrop;
+        dim.raycastTarget = true;
+        var body = UiFactory.Image("Body", backdrop, Art.Get("ui/panel_body"), size, new Vector2(0, -20), sliced: true, raycast: true).rectTransform;
+        float top = size.Y / 2;
+        var ribbon = UiFactory.Image("Ribbon", body, Art.Get("ui/ribbon_blue"), new Vector2(Math.Min(size.X + 60, 1040), 170),
+            new Vector2(0, top + 10), sliced: true);
+        var title = UiFactory.Text("Title", ribbon.transform, "", 64, new Vector2(size.X - 200, 110), new Vector2(0, 14));
+        LabelLanguages.Attach(title, titleKey);
+
+        var panel = backdrop.gameObject.AddComponent<T>();
+        panel.PanelsParent = root.gameObject;
+        panel.Body = body;
+        var close = UiFactory.Image("BtnClose", body, Art.Get("ui/close"), new Vector2(120, 120), new Vector2(size.X / 2 - 36, top - 36), raycast: true);
+        close.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnClose);
+        backdrop.gameObject.SetActive(false);
+        return (panel, body);
+    }
+
+    /// <summary>A row with an icon, a label and the switch at the right.</summary>
+    static ToggleButton Switch(RectTransform body, string name, string icon, string labelKey, float y, Action<ToggleButton> click)
+    {
+        var row = UiFactory.Image(name, body, Art.Get("ui/inner_box"), new Vector2(740, 120), new Vector2(0, y), sliced: true).rectTransform;
+        UiFactory.Image("Icon", row, Art.Icon(icon), new Vector2(90, 90), new Vector2(-300, 0));
+        var label = Label(row, "Label", "", 50, new Vector2(360, 80), new Vector2(-70, 0), TextAnchor.MiddleLeft);
+        LabelLanguages.Attach(label, labelKey);
+        var img = UiFactory.Image("Switch", row, Art.Get("ui/toggle_on"), new Vector2(180, 96), new Vector2(260, 0), raycast: true);
+        img.preserveAspect = true;
+        var toggle = img.gameObject.AddComponent<ToggleButton>();
+        toggle.Img = img;
+        toggle.SpriteOn = Art.Get("ui/toggle_on");
+        toggle.SpriteOff = Art.Get("ui/toggle_off");
+        img.gameObject.AddComponent<Button>().onClick.AddListener(() => click(toggle));
+        return toggle;
+    }
+
+    static Button WideButton(RectTransform body, string name, string color, Vector2 size, Vector2 position, string labelKey, Action click)
+    {
+        var img = UiFactory.Image(name, body, Art.Button(color), size, position, sliced: true, raycast: true);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.onClick.AddListener(click);
+        var text = UiFactory.Text("Text", img.transform, "", 48, new Vector2(size.X - 40, size.Y - 20), new Vector2(0, 6));
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = 48;
+        text.resizeTextMinSize = 24;
+        LabelLanguages.Attach(text, labelKey);
+        return button;
+    }
+
+    static Text Label(Transform parent, string name, string text, int size, Vector2 box, Vector2 position,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = UiFactory.Text(name, parent, text, size, box, position, BodyText, alignment, outline: false);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = size;
+        t.resizeTextMinSize = Math.Min(22, size);
+        return t;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Bloomguard.Game;
+
+/// <summary>Adds the sound player and the settings, feedback and rate panels to the gameplay scene.</summary>
+public static class SettingsParts
+{
+    /// <summary>Registers the scene pieces once (booting again does not add them twice).</summary>
+    public static void Register()
+    {
+        Add(SoundController.BuildInScene);
+        Add(SettingsPanels.Build);
+    }
+
+    static void Add(GameplayScene.Part part)
+    {
+        if (!GameplayScene.Parts.Contains(part)) GameplayScene.Parts.Add(part);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Bloomguard.Game;
+
+// Accessor of the sound player.
+public partial class BehaviourCore
+{
+    public SoundController sc => SoundController.Instance;
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Bloomguard.Engine;
+using Bloomguard.Game;
+
+namespace Bloomguard.Game.Tests.Battle;
+
+/// <summary>
+/// A busy battlefield, headless: twelve plants of level 30 along the path, forty zombies walking it (they
+/// neither die nor arrive while measured) and about a hundred bullets in flight, with hits, skill effects,
+/// damage numbers, death-free hit sparks and the draw-order sorter running. Shared by the allocation test and
+/// the frame benchmark.
+/// </summary>
+public sealed class BusyField
+{
+    public const float Frame = 1f / 60f;
+    public const int Plants = 12, Enemies = 40, PlantLevel = 30;
+
+    public GameplayController Gpc { get; private set; } = null!;
+
+    public static BusyField Build(int seed = 11)
+    {
+        Runtime.Reset();
+        Platform.UseTest(seed: seed);
+        PlantController.ShootingPlants.Clear();
+        var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        gpr.SyncRemoteData(true);
+        var dm = new GameObject("DataManager").AddComponent<DataManager>();
+        dm.Links = new FieldPlayerLinks();
+        Runtime.Step(Frame);
+        dm.UILoaded = true;
+        Runtime.Step(Frame);
+
+        var field = new BusyField();
+        var gpc = field.Gpc = new GameObject("GameplayController").AddComponent<GameplayController>();
+        gpc.Links = new WaveLinks();
+        gpc.EnemyPool = new GameObject("EnemyPool").transform;
+        gpc.BulletLayer = new GameObject("BulletLayer").transform;
+        var pathRoot = new GameObject("Path").transform;
+        var path = new Transform[FieldLayout.Path.Length];
+        for (int i = 0; i < path.Length; i++)
+        {
+            var wp = GameObject.Create("Waypoint" + i, pathRoot);
+            wp.transform.position = new Vector3(FieldLayout.Path[i], 0);
+            path[i] = wp.transform;
+        }
+        gpc.Path = path;
+
+        // Walks that outlast any measurement, and health that no number of hits takes away.
+        foreach (var row in gpr.EnemyDatas) { row.Speed = 100000f; row.HP = 1e300; }
+
+        var range = new List<int>();
+        for (int i = 0; i < path.Length; i++) range.Add(i);
+        for (int i = 0; i < Plants; i++)
+        {
+            var slot = new GameObject("Slot" + i).AddComponent<GridPlantController>();
+            slot.transform.position = FieldLayout.SlotPosition(i);
+            slot.PlantRange = range;
+            var go = new GameObject("Plant" + i);
+            var plant = go.AddComponent<PlantController>();
+            plant.TfBullet = GameObject.Create("TfBullet", go.transform).transform;
+            plant.TfBullet.localPosition = new Vector3(0, 1.2f, 0);
+            var figure = GameObject.Create("PlantSke", go.transform);
+            plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
+            plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
+            plant.SetupData(PlantLevel, slot, PlantShowUpType.Straight);
+            plant.SpeedBullet = 1.2f;
+        }
+
+        for (int i = 0; i < Enemies; i++)
+        {
+            gpc.SpawnEnemy(EnemyType.Enemy);
+            for (int f = 0; f < 6; f++) Runtime.Step(Frame);
+        }
+        gpc.RunCheckObject();
+        return field;
+    }
+
+    /// <summary>Steps until the field is in its steady state (pools, caches and rings filled).</summary>
+    public void WarmUp(float seconds = 8f)
+    {
+        int frames = (int)(seconds / Frame);
+        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+    }
+
+    public static void Step() => Runtime.Step(Frame);
+
+    public int BulletsInFlight
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in EngineObject.FindObjectsOfType<Bullet>()) if (b.gameObject.activeInHierarchy) n++;
+            return n;
+        }
+    }
+
+    public int EnemiesWalking => Gpc.CurrentEnemySpawned.Count;
+
+    sealed class FieldPlayerLinks : PlayerLinks
+    {
+        public override void StartGameplay() { }
+        public override void FirstStart() { }
+    }
+}
