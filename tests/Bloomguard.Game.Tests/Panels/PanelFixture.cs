@@ -117,8 +117,20 @@ public sealed class PanelFixture : IDisposable
         return "";
     }
 
+    readonly List<(int level, int gems)> prizesToRestore = new();
+
+    /// <summary>Sets the gem prize of a plant level for this test; the table gets its value back afterwards.</summary>
+    public void SetGemPrize(int level, int gems)
+    {
+        var row = Dm.Tables.PlantDatas[level];
+        prizesToRestore.Add((level, row.GemPrizeUnlock));
+        row.GemPrizeUnlock = gems;
+    }
+
     public void Dispose()
     {
+        for (int i = prizesToRestore.Count - 1; i >= 0; i--)
+            Dm.Tables.PlantDatas[prizesToRestore[i].level].GemPrizeUnlock = prizesToRestore[i].gems;
         PanelLinks.Current = new PanelLinks();
         Game.Dispose();
     }
