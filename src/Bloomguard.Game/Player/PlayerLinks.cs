@@ -18,11 +18,22 @@ public class PlayerLinks
         GamePlayResource.HasInstance && GamePlayResource.Instance.DataLoaded ? GamePlayResource.Instance.Tables : builtIn ??= BalanceTables.ReadBuiltIn();
     static BalanceTables? builtIn;
 
-    /// <summary>One-time reward set by the scene (RemoteNoti and its five quantities). WIRE: GamePlayResource.</summary>
-    public virtual bool RemoteNoti { get => false; set { } }
+    /// <summary>One-time reward set by the scene (RemoteNoti and its five quantities).</summary>
+    public virtual bool RemoteNoti
+    {
+        get => GamePlayResource.HasInstance && GamePlayResource.Instance.RemoteNoti;
+        set { if (GamePlayResource.HasInstance) GamePlayResource.Instance.RemoteNoti = value; }
+    }
 
-    /// <summary>Opens the reward panel with the RemoteNoti quantities. WIRE: reward claim panel.</summary>
-    public virtual void ShowRemoteNotiReward() { }
+    /// <summary>Opens the reward panel with the RemoteNoti quantities.</summary>
+    public virtual void ShowRemoteNotiReward()
+    {
+        var panel = UIController.Instance.rewardPanel;
+        if (panel == null || !GamePlayResource.HasInstance) return;
+        var r = GamePlayResource.Instance;
+        panel.SetupData(r.RemoteNotiABQty, r.RemoteNotiFGQty, r.RemoteNotiAMQty, r.RemoteNotiDRQty, r.RemoteNotiGemQty,
+            Localize("NOTI_REMOTE_PUSH_TITLE"));
+    }
 
     // ---- start-up ----
 

@@ -44,7 +44,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         shownLevel = level;
         if (BtnClaim != null) BtnClaim.interactable = true;
         if (BtnWatch != null) { BtnWatch.interactable = true; BtnWatch.gameObject.SetActive(true); }
-        if (TxtWatch != null) TxtWatch.text = string.Format(links.Localize("GET_X", "Get x{0}"), 2);
+        if (TxtWatch != null) TxtWatch.text = GetX(links.Localize("GET_X", "Get x{0}"), 2);
         ClaimCallback = null;
         if (TxtLevel != null) TxtLevel.text = string.Format("Level {0}", level + 1);
         if (SkePlant != null) SkePlant.AnimationState.SetAnimation(0, "idleL", true);
@@ -81,6 +81,13 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
             if (dm.GD.CurrentStage > dm.Tables.AdsConfig.StageStartShowFullWave - 2 && ClaimByAction) links.ShowInterstitialAds(action);
             links.CheckButtons();
         };
+    }
+
+    /// <summary>The "Get x{0}" text of the language; a text that cannot take the number falls back to English.</summary>
+    static string GetX(string format, int times)
+    {
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, times); }
+        catch (FormatException) { return "Get x" + times; }
     }
 
     void StartAutoClaim()
