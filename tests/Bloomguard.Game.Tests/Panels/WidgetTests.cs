@@ -106,4 +106,32 @@ public class WidgetTests
         f.Seconds(0.1f);
         Assert.False(again.activeSelf);
     }
+
+    [Fact]
+    public void A_burst_effect_goes_back_to_the_pool_and_a_plain_one_hides_once_its_particles_are_gone()
+    {
+        using var f = new PanelFixture();
+        static GameObject Burst(bool despawn)
+        {
+            var go = new GameObject(despawn ? "Pooled" : "Plain");
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.loop = false;
+            ps.duration = 0.2f;
+            ps.emissionRate = 0;
+            ps.startLifetime = new Vector2(0.3f, 0.3f);
+            ps.AddBurst(0, 5);
+            if (despawn) go.AddComponent<AutoDespawnParticle>();
+            else go.AddComponent<AutoDeactiveParticle>();
+            return go;
+        }
+        var effect = new Prefab("Burst", () => Burst(true));
+        var pooled = SmartPool.Instance.Spawn(effect, Vector3.Zero, Quaternion.Identity);
+        var plain = Burst(false);
+        f.Seconds(0.1f);
+        Assert.True(pooled.activeSelf && plain.activeSelf);
+        f.Seconds(0.6f);
+        Assert.False(pooled.activeSelf);
+        Assert.False(plain.activeSelf);
+        Assert.Same(pooled, SmartPool.Instance.Spawn(effect, Vector3.Zero, Quaternion.Identity));
+    }
 }
