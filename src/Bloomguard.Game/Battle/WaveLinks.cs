@@ -90,17 +90,29 @@ public class WaveLinks
 
     // ---- sound ----
 
-    /// <summary>A one-shot effect, through the battlefield's one sound entry.</summary>
-    public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
-    /// <summary>Switches the music. WIRE: SoundController.PlayMusic.</summary>
-    public virtual void PlayMusic(string name) { }
-    /// <summary>Stops a repeating effect (the boss warning). WIRE: SoundController.StopSound.</summary>
-    public virtual void StopSound(string name) { }
+    /// <summary>A one-shot effect, through the battlefield's one sound entry; the boss warning repeats until stopped.</summary>
+    public virtual void PlaySound(string name)
+    {
+        if (name == SoundController.WarningClip) { if (SoundController.HasInstance) SoundController.Instance.PlayWarning(); }
+        else GameplayController.Instance.PlaySound(name);
+    }
+
+    /// <summary>Switches the music (looping).</summary>
+    public virtual void PlayMusic(string name)
+    {
+        if (SoundController.HasInstance) SoundController.Instance.PlayBGM(name, true);
+    }
+
+    /// <summary>Stops the repeating boss warning.</summary>
+    public virtual void StopSound(string name)
+    {
+        if (name == SoundController.WarningClip && SoundController.HasInstance) SoundController.Instance.StopWarning();
+    }
 
     // ---- ads ----
 
-    /// <summary>The pacing allows an interstitial now. WIRE: DataManager.CanShowInterstitialAds.</summary>
-    public virtual bool CanShowInterstitialAds() => false;
-    /// <summary>Shows the wave interstitial; <paramref name="onClose"/> runs when it closes. WIRE: DataManager.ShowInterstitialAds.</summary>
-    public virtual void ShowInterstitialAds(Action onClose) { }
+    /// <summary>The pacing allows an interstitial now (no pause after a full-screen ad is running).</summary>
+    public virtual bool CanShowInterstitialAds() => DataManager.Instance.CanShowInterstitialAds();
+    /// <summary>Shows the wave interstitial; <paramref name="onClose"/> runs when it closes.</summary>
+    public virtual void ShowInterstitialAds(Action onClose) => DataManager.Instance.ShowInterstitialAds(onClose);
 }

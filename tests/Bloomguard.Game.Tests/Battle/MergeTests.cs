@@ -133,7 +133,8 @@ public class MergeTests
     [Fact]
     public void AutoMerge_on_four_level_1_plants_merges_twice_then_once_then_stops()
     {
-        using var h = new BattleHarness();
+        // Level 3 was reached before, so no new-plant popup stops the battle between the merges.
+        using var h = new BattleHarness(d => d.HighestPlantLevel = 3);
         h.SetField(1, 1, 1, 1);
         h.Dm.GD.AutoMergeing = true;
         h.Gpc.MergeAuto();
@@ -164,7 +165,7 @@ public class MergeTests
     [Fact]
     public void A_stage_prize_that_found_no_room_arrives_when_a_merge_frees_a_slot()
     {
-        using var h = new BattleHarness(d => d.SlotUnlockedCount = 4);
+        using var h = new BattleHarness(d => { d.SlotUnlockedCount = 4; d.HighestPlantLevel = 6; });
         h.SetField(0, 0, 5, 6);
         h.Gpc.dropPrizePlant = 9;
         h.Seconds(0.5f);
@@ -204,5 +205,29 @@ public class MergeTests
         Assert.False(h.Uic.HandShowing);
         h.Seconds(1.2f);
         Assert.True(h.Uic.HandShowing);
+    }
+
+    [Fact]
+    public void Leaving_the_game_mid_drag_drops_the_plant_on_the_slot_under_the_finger()
+    {
+        using var h = new BattleHarness();
+        h.SetField(5, -1, -1, -1, 5);
+        h.Seconds(0.5f);
+        var plant = h.Slots[0].CurrentPlant!;
+        h.Pointer(h.PlantPoint(0), true);
+        h.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            h.Pointer(Vector3.Lerp(h.PlantPoint(0), h.SlotCentre(4), i / 20f), true);
+            h.Step();
+        }
+        Assert.True(plant.beginDrag);
+
+        Application.SendPause(true);
+
+        Assert.False(plant.beginDrag);
+        Assert.Equal(6, h.Slots[4].CurrentPlant!.Level);
+        Assert.Null(h.Slots[0].CurrentPlant);
+        Application.SendPause(false);
     }
 }
