@@ -48,6 +48,22 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Feeds the next queued pointer frame; the host calls it before each frame, after its own input.</summary>
     public static void PumpPointer() => Current?.driver.Pump();
 
+    protected override void OnApplicationQuit()
+    {
+        var field = new System.Text.StringBuilder();
+        if (GameplayController.HasInstance)
+        {
+            var grid = GameplayController.Instance.GridPlants;
+            for (int i = 0; i < grid.Count; i++)
+            {
+                var p = grid[i].CurrentPlant;
+                field.Append(grid[i].Locked ? "x" : p == null ? "." : p.IsPot ? "pot" : (p.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (i < grid.Count - 1) field.Append(' ');
+            }
+        }
+        Log.Info($"autoplay: {Taps} taps, {Drags} drags, {DoubleTaps} double taps; field {field}");
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Current, this)) Current = null;
