@@ -34,11 +34,11 @@ public sealed class BusyGame : IDisposable
         var record = new GameData
         {
             Gold = 1e9, Gem = 100, DoneHardTut = true, DoneTrashTut = true, DoneAngryTut = true, DoneFastGenTut = true,
-            SlotUnlockedCount = 12, CurrentStage = Stage, HighestPlantLevel = PlantLevel + 3, DidMeetBoss = true,
+            SlotUnlockedCount = 12, CurrentStage = Stage, HighestPlantLevel = PlantLevel + GameData.GridSize, DidMeetBoss = true,
             LastOnlineDay = clock.Now.DayOfYear, TimeOffline = clock.Now,
         };
-        // Strong enough to hold the path, with one of each of a few levels so nothing merges.
-        for (int i = 0; i < GameData.GridSize; i++) record.GridPlant[i] = PlantLevel + i % 4;
+        // Twelve different levels, so nothing merges and the field stays full.
+        for (int i = 0; i < GameData.GridSize; i++) record.GridPlant[i] = PlantLevel + i;
         Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
         Platform.Settings.SetInt(DataManager.DoneHardTutKey, 1);
         GameBoot.Boot(autoplay: true, seed: seed);
