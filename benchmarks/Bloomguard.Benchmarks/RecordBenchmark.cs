@@ -41,6 +41,8 @@ public class RecordBenchmark
     [Benchmark]
     public void Save()
     {
+        // A changed record each time, so the store really writes the file.
+        record.Gold += 1;
         store.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, missions));
         store.Save();
     }
