@@ -146,7 +146,7 @@ public sealed partial class GameplayController
     /// <summary>Skill "Decrease {0}s for Auto-generate plant".</summary>
     public const int SkillAutoGenerate = 100006;
 
-    float SkillValue(int id)
+    internal float SkillValue(int id)
     {
         var skill = dm.GetSkillInfor(id);
         if (skill == null || skill.stateSkill == StateSkill.Lock || skill.stateSkill == StateSkill.TurnOnToUnlock) return 0;

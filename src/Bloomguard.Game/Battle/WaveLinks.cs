@@ -25,8 +25,8 @@ public class WaveLinks
     public virtual void ShowBtn() { }
     /// <summary>WIRE: UIController.StopShowBtn.</summary>
     public virtual void StopShowBtn() { }
-    /// <summary>Price of the most expensive plant the player can buy. WIRE: UIController.HighestPlantCost.</summary>
-    public virtual double HighestPlantCost() => 0;
+    /// <summary>Price of the most expensive plant the player can buy.</summary>
+    public virtual double HighestPlantCost() => UIController.Instance.HighestPlantCost;
     /// <summary>The "wave cleared" banner.</summary>
     public virtual void ShowWaveSuccess(bool show) => Banner(show, b => b.ShowSuccess());
     /// <summary>The "wave lost" banner.</summary>
@@ -54,7 +54,11 @@ public class WaveLinks
     // ---- result panels ----
 
     /// <summary>The win panel for a stage; it pays the stage reward. WIRE: ClaimWinPanel.SetupData.</summary>
-    public virtual void OpenWinPanel(int stage) { }
+    public virtual void OpenWinPanel(int stage)
+    {
+        var panel = UIController.Instance.ClaimWinPanel;
+        if (panel != null) panel.SetupData(stage);
+    }
 
     /// <summary>
     /// The lose panel of a lost last wave. WIRE: ClaimLosePanel.SetupData. Until it exists this does what its
@@ -62,6 +66,12 @@ public class WaveLinks
     /// </summary>
     public virtual void OpenLosePanel(double gold)
     {
+        var panel = UIController.Instance.ClaimLosePanel;
+        if (panel != null)
+        {
+            panel.SetupData(gold);
+            return;
+        }
         var gpc = GameplayController.Instance;
         var dm = DataManager.Instance;
         if (dm.CurrentStage % 5 == 4 && dm.CurrentStage > 0) dm.CurrentStage -= 1;
