@@ -13,6 +13,7 @@ public static class GameBoot
         BattleScenePart.Register();
         BoostScenePart.Register();
         ResultScenePart.Register();
+        PanelsBuilder.Register();
         SettingsParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);

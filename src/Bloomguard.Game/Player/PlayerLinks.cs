@@ -18,11 +18,22 @@ public class PlayerLinks
         GamePlayResource.HasInstance && GamePlayResource.Instance.DataLoaded ? GamePlayResource.Instance.Tables : builtIn ??= BalanceTables.ReadBuiltIn();
     static BalanceTables? builtIn;
 
-    /// <summary>One-time reward set by the scene (RemoteNoti and its five quantities). WIRE: GamePlayResource.</summary>
-    public virtual bool RemoteNoti { get => false; set { } }
+    /// <summary>One-time reward set by the scene (RemoteNoti and its five quantities).</summary>
+    public virtual bool RemoteNoti
+    {
+        get => GamePlayResource.HasInstance && GamePlayResource.Instance.RemoteNoti;
+        set { if (GamePlayResource.HasInstance) GamePlayResource.Instance.RemoteNoti = value; }
+    }
 
-    /// <summary>Opens the reward panel with the RemoteNoti quantities. WIRE: reward claim panel.</summary>
-    public virtual void ShowRemoteNotiReward() { }
+    /// <summary>Opens the reward panel with the RemoteNoti quantities.</summary>
+    public virtual void ShowRemoteNotiReward()
+    {
+        var panel = UIController.Instance.rewardPanel;
+        if (panel == null || !GamePlayResource.HasInstance) return;
+        var r = GamePlayResource.Instance;
+        panel.SetupData(r.RemoteNotiABQty, r.RemoteNotiFGQty, r.RemoteNotiAMQty, r.RemoteNotiDRQty, r.RemoteNotiGemQty,
+            Localize("NOTI_REMOTE_PUSH_TITLE"));
+    }
 
     // ---- start-up ----
 
@@ -71,10 +82,15 @@ public class PlayerLinks
     public virtual void CancelTutorialHand() { }
     /// <summary>A tutorial is on screen. WIRE: TutorialController.</summary>
     public virtual bool TutorialOnScreen => false;
-    /// <summary>Some panel is open (the main screen's back-stack is not empty). WIRE: UIController.</summary>
-    public virtual bool AnyPanelOpen => false;
-    /// <summary>WIRE: OfflineRewardPanel.SetupData(gold) and open it.</summary>
-    public virtual void OpenOfflineRewardPanel(double gold) => Log.Info($"offline reward of {gold} gold (panel not built yet)");
+    /// <summary>Some panel of the main screen's back stack is open.</summary>
+    public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
+    /// <summary>Opens the offline reward panel with the gold earned while away.</summary>
+    public virtual void OpenOfflineRewardPanel(double gold)
+    {
+        var panel = UIController.Instance.offlineRewardPanel;
+        if (panel != null) panel.SetupData(gold);
+        else Log.Error($"offline reward of {gold} gold but no offline reward panel in the scene");
+    }
 
     // ---- ads ----
 

@@ -47,7 +47,18 @@ public sealed class BattleHarness : IDisposable
     /// would open the lose panel and stop the clock).</summary>
     public void QuietPath() => Gpc.TestStopSpawEnemy();
 
-    public void Step(int frames = 1) => game.Step(frames);
+    /// <summary>A merge that reaches a new plant level opens the new-plant popup, which stops the battle; the
+    /// harness claims it at once so the field's stories go on (tests of the popup itself turn this off).</summary>
+    public bool AutoClaimNewPlants = true;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Step();
+            if (AutoClaimNewPlants && Uic.claimUnlockPlantPanel is { IsOpen: true } panel) panel.OnClaimBtnUnLockPlant();
+        }
+    }
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 

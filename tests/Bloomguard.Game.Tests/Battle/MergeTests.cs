@@ -133,7 +133,8 @@ public class MergeTests
     [Fact]
     public void AutoMerge_on_four_level_1_plants_merges_twice_then_once_then_stops()
     {
-        using var h = new BattleHarness();
+        // Level 3 was reached before, so no new-plant popup stops the battle between the merges.
+        using var h = new BattleHarness(d => d.HighestPlantLevel = 3);
         h.SetField(1, 1, 1, 1);
         h.Dm.GD.AutoMergeing = true;
         h.Gpc.MergeAuto();
@@ -164,7 +165,7 @@ public class MergeTests
     [Fact]
     public void A_stage_prize_that_found_no_room_arrives_when_a_merge_frees_a_slot()
     {
-        using var h = new BattleHarness(d => d.SlotUnlockedCount = 4);
+        using var h = new BattleHarness(d => { d.SlotUnlockedCount = 4; d.HighestPlantLevel = 6; });
         h.SetField(0, 0, 5, 6);
         h.Gpc.dropPrizePlant = 9;
         h.Seconds(0.5f);

@@ -22,11 +22,11 @@ public class AdsLinks
     /// <summary>WIRE: UIController.CancelShowHand.</summary>
     public virtual void CancelShowHand() { }
 
-    /// <summary>Some panel of the back-stack is open and active. WIRE: UIController.listPanelsForBack (IsOpen, active).</summary>
-    public virtual bool AnyPanelOpen => false;
+    /// <summary>Some panel of the back-stack is open.</summary>
+    public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
 
-    /// <summary>WIRE: UIController.isShowUI.</summary>
-    public virtual void SetShowUI(bool shown) { }
+    /// <summary>Raises or clears the main screen's popup flag.</summary>
+    public virtual void SetShowUI(bool shown) => UIController.Instance.isShowUI = shown;
 
     /// <summary>Moves the main screen's bottom bar to anchored (0, y). WIRE: UIController.RtBottomUI.</summary>
     public virtual void SetBottomBarY(float y) { }

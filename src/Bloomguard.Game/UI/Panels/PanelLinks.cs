@@ -11,41 +11,96 @@ public class PanelLinks
 
     // ---- tutorial ----
 
-    /// <summary>A tutorial step is shown whose ID contains the text. WIRE: TutorialController.</summary>
-    public virtual bool TutorialStepIdContains(string part) => false;
-    /// <summary>A tutorial overlay is on screen. WIRE: TutorialController.</summary>
-    public virtual bool TutorialOverlayShown => false;
+    /// <summary>A tutorial step is shown whose ID contains the text.</summary>
+    public virtual bool TutorialStepIdContains(string part) => TutorialController.Instance.CurrentTutIdContains(part);
+    /// <summary>A tutorial overlay is on screen.</summary>
+    public virtual bool TutorialOverlayShown => TutorialController.Instance.TutContentShown;
 
     // ---- main screen ----
 
-    /// <summary>Shows the gem counter again if a panel hid it. WIRE: UIController.ShowGemUI.</summary>
-    public virtual void ShowGemCounter() { }
-    /// <summary>Shows the gold counter again if a panel hid it. WIRE: UIController.ShowGoldUI.</summary>
+    /// <summary>Shows the gem counter again (in place of the water counter) if a panel hid it.</summary>
+    public virtual void ShowGemCounter()
+    {
+        var ui = UIController.Instance;
+        if (ui.gemObject == null || ui.gemObject.activeSelf) return;
+        ui.gemObject.SetActive(true);
+        if (ui.waterObject != null) ui.waterObject.SetActive(false);
+    }
+    /// <summary>Shows the gold counter again if a panel hid it. WIRE: the gold counter's object (the lab and shop hide it).</summary>
     public virtual void ShowGoldCounter() { }
     /// <summary>Runs the boost progress bar's close action.</summary>
     public virtual void CloseBoostProgressBar() => Progressbar.CloseProgressBar();
 
-    /// <summary>The short toast ("Not enough gems!"). WIRE: NoticeUI.ShowNotice.</summary>
-    public virtual void ShowNotice(string text) => Log.Info("Notice: " + text);
+    /// <summary>Pays gold; coins fly from <paramref name="from"/> to the gold counter.</summary>
+    public virtual void AddGold(double gold, Vector3 from)
+    {
+        var at = new Vector2(from.X, from.Y);
+        UIController.Instance.AddGold(gold, at, true, false, at);
+    }
+
+    /// <summary>Pays gems flying from <paramref name="from"/>; <paramref name="arrived"/> runs as they land.</summary>
+    public virtual void AddGem(int gem, Vector3 from, Action? arrived) =>
+        UIController.Instance.AddGem(gem, new Vector2(from.X, from.Y), true, arrived);
+
+    /// <summary>Flies one boost icon from <paramref name="from"/> to that boost's button; <paramref name="arrived"/> refreshes it.
+    /// WIRE: UIController.SpawnSomething towards the boost buttons.</summary>
+    public virtual void FlyBoostIcon(TypeBooster boost, Vector3 from, Action? arrived) => arrived?.Invoke();
+
+    /// <summary>Refreshes one boost button of the main screen. WIRE: UIController.UpdateAngryBtn and the other three.</summary>
+    public virtual void RefreshBoostButton(TypeBooster boost) { }
+
+    /// <summary>Refreshes the main screen's buttons. WIRE: UIController.CheckButtons.</summary>
+    public virtual void CheckButtons() { }
+
+    /// <summary>Plays a sound effect by name.</summary>
+    public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
+
+    /// <summary>The text of a language key, English until the language tables are loaded.</summary>
+    public virtual string Localize(string key, string english) => GameTexts.Get(key, english);
+
+    /// <summary>Opens the login reward panel. WIRE: LoginRewardPanel.OnOpen.</summary>
+    public virtual void OpenLoginRewardPanel() => Log.Info("login reward panel requested (not built yet)");
+
+    /// <summary>When the back stack's LastPanelOpen is the win panel, it re-checks its achievements. WIRE: ClaimWinPanel.CheckAchie.</summary>
+    public virtual void CheckWinPanelAchievements() { }
+
+    /// <summary>Refreshes a grid slot after its unlock state changed.</summary>
+    public virtual void SetupSlot(int slot)
+    {
+        var grid = GameplayController.Instance.GridPlants;
+        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
+    }
+
+    /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
+    public virtual void BuySlot(int slot)
+    {
+        var grid = GameplayController.Instance.GridPlants;
+        if (slot >= 0 && slot < grid.Count) grid[slot].OnBuy();
+    }
+
+    /// <summary>The short toast ("Not enough gold!").</summary>
+    public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
 
     // ---- ads ----
 
     /// <summary>
-    /// Asks for a rewarded video; <paramref name="onReward"/> runs when the reward is earned, <paramref name="onClose"/>
-    /// when the video closes. WIRE: AdsController.ShowRewardVideo. Until the ad door exists no video plays and
-    /// nothing is granted.
+    /// Asks the ad door for a rewarded video; <paramref name="onReward"/> runs when the reward is earned,
+    /// <paramref name="onClose"/> when the video closes. Without an ad the door shows its notice.
     /// </summary>
-    public virtual void ShowRewardVideo(Action? onReward, Action? onClose)
+    public virtual void ShowRewardVideo(Action? onReward, Action? onClose) => AdsController.Instance.ShowRewardVideo(onReward, onClose);
+
+    /// <summary>A rewarded video is ready to show.</summary>
+    public virtual bool IsRewardVideoAdsReady => AdsController.Instance.IsRewardVideoAdsReady();
+
+    /// <summary>Refreshes an ad button (daily cap, count-down) when it has the ad-button controller.</summary>
+    public virtual void RefreshAdButton(GameObject? button)
     {
-        Log.Info("rewarded video requested: no ad service yet, nothing granted");
-        onClose?.Invoke();
+        if (button == null) return;
+        button.GetComponent<AdsButtonController>()?.Check();
     }
 
-    /// <summary>A rewarded video is ready to show. WIRE: AdsController.IsRewardVideoAdsReady.</summary>
-    public virtual bool IsRewardVideoAdsReady => false;
-
-    /// <summary>A paced interstitial, then <paramref name="onClose"/>. WIRE: DataManager.ShowInterstitialAds.</summary>
-    public virtual void ShowInterstitialAds(Action? onClose) => onClose?.Invoke();
+    /// <summary>A paced interstitial, then <paramref name="onClose"/>.</summary>
+    public virtual void ShowInterstitialAds(Action? onClose) => DataManager.Instance.ShowInterstitialAds(onClose);
 
     /// <summary>The device can reach the network.</summary>
     public virtual bool NetworkReachable => Platform.Web.IsReachable;

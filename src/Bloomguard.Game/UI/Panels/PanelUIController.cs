@@ -51,6 +51,7 @@ public class PanelUIController : BehaviourCore
     {
         var ui = uic;
         ui.isShowUI = true;
+        if (Time.timeScale != 0) Log.Info($"popup {name} opened: the battle stands still at {GameClock}");
         Time.timeScale = 0;
         if (links.TutorialStepIdContains("Trash")) MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnDisabeTut));
 
@@ -151,6 +152,7 @@ public class PanelUIController : BehaviourCore
             {
                 ui.isShowUI = false;
                 Time.timeScale = 1;
+                Log.Info($"popup {name} closed: the battle goes on at {GameClock}");
             }
         }
 
@@ -168,6 +170,9 @@ public class PanelUIController : BehaviourCore
             ui.LastPanelOpen = back[n - 1];
         }
     }
+
+    /// <summary>The game clock as the popup log lines show it ("12.35 s of game time").</summary>
+    static string GameClock => Time.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s of game time";
 
     void RunCloseCallback()
     {

@@ -1,0 +1,132 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The welcome-back panel with the gold earned while away: claim it as it is, multiply it by watching a
+/// video, or multiply it more for 5 gems. The offers grow after plain claims and cycle back to the first.
+/// </summary>
+public sealed class OfflineRewardPanel : ClaimRewardPanel
+{
+    /// <summary>Gems the bigger offer costs; it needs more than 4.</summary>
+    public const int GemPrice = 5;
+    /// <summary>Past this the offer count starts again from the first offers.</summary>
+    public const int MaxOfflineRewardCount = 6;
+
+    /// <summary>A multiplier was taken, so the claim is not a plain one.</summary>
+    public bool SentEvent;
+    /// <summary>The labels of the video offer and of the gem offer.</summary>
+    public Text? TxtX2, TxtX3;
+    /// <summary>The video offer.</summary>
+    public Button? BtnX2;
+    /// <summary>The gem offer.</summary>
+    public Button? BtnX3;
+    /// <summary>The ad button it refreshes on opening.</summary>
+    public GameObject? AdsButton;
+
+    public OfflineRewardPanel()
+    {
+        CloseOnClaim = true;
+        IsVideoContainPanel = true;
+    }
+
+    /// <summary>The video offer's multiplier for an offer count.</summary>
+    public static int VideoMultiplier(int count) => count <= 0 ? 2 : count == 1 ? 3 : 5;
+
+    /// <summary>The gem offer's multiplier for an offer count.</summary>
+    public static int GemMultiplier(int count) => count <= 0 ? 3 : count == 1 ? 5 : 10;
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        links.RefreshAdButton(AdsButton);
+    }
+
+    public void SetupData(double gold)
+    {
+        SentEvent = false;
+        SetupData(gold, dm.GD.DoubleRiching);
+        if (BtnX2 != null) BtnX2.interactable = true;
+        if (BtnX3 != null) BtnX3.interactable = true;
+        int count = dm.GD.OfflineRewardCount;
+        if (TxtX2 != null) TxtX2.text = "Get x" + VideoMultiplier(count);
+        if (TxtX3 != null) TxtX3.text = "Get x" + GemMultiplier(count);
+        ClaimCallback = OnClaimed;
+    }
+
+    /// <summary>The video offer: nothing changes unless the video is watched.</summary>
+    public void OnX2()
+    {
+        if (claimed) return;
+        if (BtnX2 != null) BtnX2.interactable = false;
+        bool rewarded = false;
+        links.ShowRewardVideo(() => { rewarded = true; OnX2Done(); }, () =>
+        {
+            // A video that did not pay leaves the offer as it was.
+            if (!rewarded && !claimed && BtnX2 != null) BtnX2.interactable = true;
+        });
+    }
+
+    public void OnX2Done()
+    {
+        if (claimed) return;
+        var data = dm.GD;
+        data.AdsShowCount += 1;
+        string stage = FirebaseEvent.StageText(data.CurrentStage);
+        var analytics = FirebaseEvent.Instance;
+        analytics.LogEventOfflineReward("watchVideo", stage);
+        analytics.LogEventAdsViewed("OfflineReward");
+        analytics.LogEventAdReward("OfflineReward", stage);
+        SentEvent = true;
+        Multiply(VideoMultiplier(data.OfflineRewardCount));
+    }
+
+    /// <summary>The gem offer: 5 gems for the bigger multiplier.</summary>
+    public void OnX3()
+    {
+        if (claimed) return;
+        if (dm.Gem <= GemPrice - 1) return;
+        dm.Gem -= GemPrice;
+        trc.LogSpendGem("offline_reward_x2", GemPrice);
+        FirebaseEvent.Instance.LogEventOfflineReward("useGem", FirebaseEvent.StageText(dm.GD.CurrentStage));
+        SentEvent = true;
+        CloseWithAction = true;
+        Multiply(GemMultiplier(dm.GD.OfflineRewardCount));
+    }
+
+    /// <summary>Counts the reward up to its multiplied amount and claims it.</summary>
+    void Multiply(int by)
+    {
+        StopAllCoroutines();
+        if (BtnX2 != null) BtnX2.interactable = false;
+        if (BtnX3 != null) BtnX3.interactable = false;
+        if (BtnClaim != null) BtnClaim.interactable = false;
+        double before = Gold;
+        Gold = before * by;
+        DoubleReward(before, Gold, true);
+    }
+
+    /// <summary>After the reward is taken: the login reward or the scene's one-time reward, then the offer count.</summary>
+    void OnClaimed()
+    {
+        var data = dm.GD;
+        if (data.CanShowLoginReward) links.OpenLoginRewardPanel();
+        else if (dm.Links.RemoteNoti)
+        {
+            dm.Links.ShowRemoteNotiReward();
+            dm.Links.RemoteNoti = false;
+        }
+        data.OfflineRewardCount = NextOfflineRewardCount(data.OfflineRewardCount, SentEvent);
+        if (!SentEvent) FirebaseEvent.Instance.LogEventOfflineReward("claimNow", FirebaseEvent.StageText(data.CurrentStage));
+    }
+
+    /// <summary>
+    /// The offer count after a claim. Below 2 only a plain claim moves it (0 to 1, 1 to 3); from 2 on every
+    /// claim moves it one step, and past 6 it starts again at 0: 0, 1, 3, 4, 5, 6, 0 over plain claims.
+    /// </summary>
+    public static int NextOfflineRewardCount(int count, bool multiplied)
+    {
+        if (count < 2 && !multiplied) count += 1;
+        if (count >= 2) count += 1;
+        if (count > MaxOfflineRewardCount) count = 0;
+        return count;
+    }
+}

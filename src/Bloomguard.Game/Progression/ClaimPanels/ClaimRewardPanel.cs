@@ -1,0 +1,168 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// Base of the panels that hand out gold with a claim button: shows the amount, can double it with a
+/// counting animation, counts down to an automatic claim, and on claim pays, closes and runs its callback.
+/// </summary>
+public class ClaimRewardPanel : PanelUIController
+{
+    /// <summary>Length of the video-first count-down before the claim button appears.</summary>
+    public const int ClaimButtonDelaySeconds = 3;
+    /// <summary>The doubling counts over one second's worth of fixed steps of this length.</summary>
+    public const float FixedStep = 0.02f;
+
+    public Text? TxtGold;
+    public Button? BtnClaim;
+    public double Gold;
+    public double GoldBefore;
+    /// <summary>Start the automatic claim when the panel opens with gold.</summary>
+    public new bool AutoClose;
+    /// <summary>The last claim came from the claim button.</summary>
+    public bool ClaimByAction;
+    public bool CloseOnClaim;
+    public bool ShowDelayClaim;
+    public Text? TxtClaimTime;
+    public Text? TxtCloseTime;
+    /// <summary>Shows the claim button: "IdleWatch", "IdleClaim", "ShowClaim".</summary>
+    public SpriteAnimator? AnimShowBtnClaim;
+    public Coroutine? CCountdownBtnClaim;
+    public float speedMoveBtn = 1;
+    public Vector3 tempBtnWatchPos;
+    public Button? TempBtnWatch;
+    public Action? ClaimCallback;
+    public Coroutine? COnClaim;
+
+    /// <summary>Set when the reward of the current set-up has been paid, so it is paid once.</summary>
+    protected bool claimed;
+
+    public virtual void SetupData(double gold, bool x2)
+    {
+        OnOpen();
+        claimed = false;
+        if (gold <= 0) return;
+        Gold = GoldBefore = gold;
+        ClaimByAction = false;
+        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(gold);
+        if (TxtCloseTime != null) TxtCloseTime.text = "";
+        if (x2)
+        {
+            Gold = 2 * GoldBefore;
+            StartCoroutine(IDoubleReward(GoldBefore, Gold, false));
+        }
+        Time.timeScale = 0;
+        if (AutoClose) COnClaim = StartCoroutine(IOnClaim());
+    }
+
+    /// <summary>The automatic claim: "Auto claim in 5", one second apart, then the claim.</summary>
+    public IEnumerator IOnClaim()
+    {
+        int i = TimeClose;
+        while (i > 0)
+        {
+            if (TxtCloseTime != null) TxtCloseTime.text = "Auto claim in " + i;
+            yield return Wait.Realtime(1);
+            i -= 1;
+        }
+        if (TxtCloseTime != null) TxtCloseTime.text = "";
+        OnClaim();
+    }
+
+    /// <summary>Pays the gold (once per set-up), closes when it should, and runs the claim callback after the closing.</summary>
+    public virtual void OnClaim()
+    {
+        if (claimed) return;
+        claimed = true;
+        float delay = CloseOnClaim ? OnClose(false) : 0;
+        links.AddGold(Gold, GoldFrom);
+        AfterClosing(delay);
+    }
+
+    /// <summary>The claim button.</summary>
+    public void OnClaimBtn()
+    {
+        StopAllCoroutines();
+        ClaimByAction = true;
+        bool plain = Gold == GoldBefore;
+        bool paying = !claimed;
+        OnClaim();
+        if (plain && paying) FirebaseEvent.Instance.LogEvent("ClaimReward", "type", "ClaimNow");
+    }
+
+    /// <summary>Pays without closing and hides the claim button.</summary>
+    public void OnClaimNotClose()
+    {
+        if (claimed) return;
+        claimed = true;
+        links.AddGold(Gold, GoldFrom);
+        if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
+    }
+
+    /// <summary>Runs the claim callback once, <paramref name="delay"/> real seconds from now.</summary>
+    protected void AfterClosing(float delay)
+    {
+        if (delay <= 0) RunClaimCallback();
+        else Tweens.DelayedCall(delay, RunClaimCallback, ignoreTimeScale: true);
+    }
+
+    void RunClaimCallback()
+    {
+        var callback = ClaimCallback;
+        ClaimCallback = null;
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception e) { Log.Exception(e, name + " claim callback"); }
+    }
+
+    protected Vector3 GoldFrom => TxtGold != null ? TxtGold.transform.position : transform.position;
+
+    public void DoubleReward(double before, double after, bool claim) => StartCoroutine(IDoubleReward(before, after, claim));
+
+    /// <summary>Counts the shown amount up from <paramref name="before"/> to <paramref name="after"/> after half a second.</summary>
+    public IEnumerator IDoubleReward(double before, double after, bool claim)
+    {
+        Time.timeScale = 0;
+        double step = (after - before) / (1 / FixedStep);
+        yield return Wait.Realtime(0.5f);
+        double shown = before;
+        while (step > 0 && shown < after)
+        {
+            shown += step;
+            if (shown > after) shown = after;
+            if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(shown);
+            yield return null;
+        }
+        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(after);
+        if (claim) OnClaimBtn();
+    }
+
+    /// <summary>The video button is offered alone for three seconds, then the claim button appears and the automatic claim starts.</summary>
+    public void CountdownBtnClaim(Button? BtnWatch)
+    {
+        if (TxtCloseTime != null) TxtCloseTime.text = "";
+        if (TxtClaimTime != null) TxtClaimTime.text = "";
+        TempBtnWatch = BtnWatch;
+        if (BtnWatch != null) tempBtnWatchPos = BtnWatch.transform.localPosition;
+        if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
+        RestartRoutine(ref CCountdownBtnClaim, ICountdownBtnClaim());
+    }
+
+    IEnumerator ICountdownBtnClaim()
+    {
+        yield return Wait.Realtime(0.25f);
+        int i = ClaimButtonDelaySeconds;
+        while (i > 0)
+        {
+            if (TxtClaimTime != null) TxtClaimTime.text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            yield return Wait.Realtime(1);
+            i -= 1;
+        }
+        AnimShowBtnClaim?.Play("ShowClaim");
+        if (BtnClaim != null) BtnClaim.gameObject.SetActive(true);
+        if (TxtClaimTime != null) TxtClaimTime.text = "";
+        COnClaim = StartCoroutine(IOnClaim());
+    }
+
+    public void StopCountDownClaim() => StopOneRoutine(ref CCountdownBtnClaim);
+
+    public void StopAutoClaim() => StopOneRoutine(ref COnClaim);
+}

@@ -1,0 +1,85 @@
+namespace Bloomguard.Game;
+
+/// <summary>Pays a bundle of boost charges and gems (the chapter key rewards); each kind has its row.</summary>
+public sealed class RewardPanel : PanelUIController
+{
+    public Text? TxtTitle;
+    public GameObject? GOAB, GOFG, GOAM, GODR, GOGem;
+    public Text? TxtAB, TxtFG, TxtAM, TxtDR, TxtGem;
+    public int AB, FG, AM, DR, Gem;
+    /// <summary>The win panel that opened it, or none.</summary>
+    public PanelUIController? claimWinPanel;
+
+    /// <summary>Seconds of game time after the claim at which every boost button is refreshed.</summary>
+    public const float RefreshDelaySeconds = 1f;
+
+    bool claimed;
+
+    public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
+    {
+        if (TxtTitle != null) TxtTitle.text = title;
+        OnOpen();
+        claimed = false;
+        ShowRow(GOAB, TxtAB, ab);
+        ShowRow(GOFG, TxtFG, fg);
+        ShowRow(GOAM, TxtAM, am);
+        ShowRow(GODR, TxtDR, dr);
+        ShowRow(GOGem, TxtGem, gem);
+        AB = ab; FG = fg; AM = am; DR = dr; Gem = gem;
+    }
+
+    static void ShowRow(GameObject? row, Text? label, int amount)
+    {
+        if (row != null) row.SetActive(amount > 0);
+        if (label != null) label.text = "x" + amount;
+    }
+
+    public void OnClaim()
+    {
+        if (claimed) return;
+        claimed = true;
+        // The rows' places are read before the panel hides.
+        var from = RowPoints();
+        OnClose();
+        dm.BoostAngry += AB;
+        dm.BoostFastGen += FG;
+        if (Gem > 0)
+        {
+            var win = claimWinPanel;
+            links.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
+        }
+        dm.BoostDoubleRich += DR;
+        dm.BoostAutoMerge += AM;
+
+        Fly(TypeBooster.OnAngry, AB, from.ab);
+        Fly(TypeBooster.OnFastGen, FG, from.fg);
+        Fly(TypeBooster.OnDouble, DR, from.dr);
+        Fly(TypeBooster.OnAutoMerge, AM, from.am);
+
+        Tweens.DelayedCall(RefreshDelaySeconds, RefreshAll);
+        links.CheckWinPanelAchievements();
+    }
+
+    void ClearWinPanel() => claimWinPanel = null;
+
+    void Fly(TypeBooster boost, int amount, Vector3 from)
+    {
+        if (amount <= 0) return;
+        links.FlyBoostIcon(boost, from, () => links.RefreshBoostButton(boost));
+    }
+
+    static void RefreshAll()
+    {
+        var l = PanelLinks.Current;
+        l.RefreshBoostButton(TypeBooster.OnAngry);
+        l.RefreshBoostButton(TypeBooster.OnFastGen);
+        l.RefreshBoostButton(TypeBooster.OnDouble);
+        l.RefreshBoostButton(TypeBooster.OnAutoMerge);
+        l.CheckButtons();
+    }
+
+    (Vector3 ab, Vector3 fg, Vector3 am, Vector3 dr, Vector3 gem) RowPoints() =>
+        (Point(GOAB), Point(GOFG), Point(GOAM), Point(GODR), Point(GOGem));
+
+    Vector3 Point(GameObject? row) => row != null ? row.transform.position : transform.position;
+}
