@@ -10,8 +10,6 @@ public sealed class BoostPanelTests : IDisposable
     {
         PanelLinks.Current = new NoticePanelLinks(notices);
         game.RunSeconds(1);
-        // No zombies: a lost wave would open the lose panel, whose pause stops the boost clocks.
-        GameplayController.Instance.TestStopSpawEnemy();
     }
 
     public void Dispose()
