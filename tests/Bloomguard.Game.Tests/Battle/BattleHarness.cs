@@ -43,6 +43,10 @@ public sealed class BattleHarness : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>Stops the wave spawner and clears the path, for stories about the garden alone (a lost wave
+    /// would open the lose panel and stop the clock).</summary>
+    public void QuietPath() => Gpc.TestStopSpawEnemy();
+
     public void Step(int frames = 1) => game.Step(frames);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));

@@ -22,8 +22,8 @@ public class PanelLinks
     public virtual void ShowGemCounter() { }
     /// <summary>Shows the gold counter again if a panel hid it. WIRE: UIController.ShowGoldUI.</summary>
     public virtual void ShowGoldCounter() { }
-    /// <summary>Runs the boost progress bar's close action when one is set. WIRE: Progressbar.CloseProgressBar.</summary>
-    public virtual void CloseBoostProgressBar() { }
+    /// <summary>Runs the boost progress bar's close action.</summary>
+    public virtual void CloseBoostProgressBar() => Progressbar.CloseProgressBar();
 
     /// <summary>The short toast ("Not enough gems!"). WIRE: NoticeUI.ShowNotice.</summary>
     public virtual void ShowNotice(string text) => Log.Info("Notice: " + text);
