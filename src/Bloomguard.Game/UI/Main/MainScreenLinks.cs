@@ -32,3 +32,18 @@ public class MainScreenPlayerLinks : PlayerLinks
         if (t != null) t.text = text;
     }
 }
+
+/// <summary>The boosts' and stage results' calls into the main screen's buttons, answered by the main screen.</summary>
+public class MainScreenBoostLinks : BoostLinks
+{
+    static UIController Ui => UIController.Instance;
+
+    public override void CheckButtons() => Ui.CheckButtons();
+    public override void StopShowBtn() => Ui.StopShowBtn();
+
+    public override bool MissionButtonInteractable
+    {
+        get => Ui.BtnMission == null || Ui.BtnMission.interactable;
+        set { if (Ui.BtnMission != null) Ui.BtnMission.interactable = value; }
+    }
+}

@@ -10,8 +10,8 @@ public sealed partial class UIController
     /// <summary>The FastGen button's background and icon, greyed while it is locked.</summary>
     public Image? imgBtnFastGen2, ImgBtnFastGenIcon;
     public Text? TxtBtnFastGenUnlock, TxtBtnAutoMergeUnlock;
-    /// <summary>The FastGen and AutoMerge buttons' captions (hidden while locked or while the boost runs).</summary>
-    public GameObject? GOTextBtnFastGenCaption, GOTextBtnAutoMerge;
+    /// <summary>The AutoMerge button's caption (hidden while locked or while the boost runs).</summary>
+    public GameObject? GOTextBtnAutoMerge;
     public Image? SkeBtnAutoMerge, imgBtnAutoMergeIcon;
     public Coroutine? CShowBtn;
     public bool ShowingBtn;
@@ -20,34 +20,26 @@ public sealed partial class UIController
     public const float BreathSeconds = 10f, BreathCycleEnd = 40f, BreathRestStart = 20f;
     public const string Breath = "Breath", BreathNone = "Breath None";
 
-    /// <summary>Finds the boost buttons among the collected buttons and adds the lock texts and highlights (start-up, step 1).</summary>
+    /// <summary>Adds the lock texts and highlights to the boost buttons and lifts their row over the field (start-up, step 1).</summary>
     public void LinkBoostButtons()
     {
-        var angry = FindButton("BtnAngry");
-        var fast = FindButton("BtnFastGen");
-        var merge = FindButton("BtnAutoMerge");
-        if (angry != null && AnimAngryBtn == null) (AnimAngryBtn, GOEffectAngryBtn) = HudBuilder.AddHighlight(angry);
-        if (fast != null && AnimFastGenBtn == null)
+        var hud = Canvas?.Find("HUD");
+        var row = Canvas?.Find("BoostButtons");
+        if (hud != null && row != null) row.SetParent(hud, true);
+        if (BtnAngry != null && AnimAngryBtn == null) (AnimAngryBtn, GOEffectAngryBtn) = HudBuilder.AddHighlight(BtnAngry);
+        if (BtnFastGen != null && AnimFastGenBtn == null)
         {
-            (AnimFastGenBtn, GOEffectFastGenBtn) = HudBuilder.AddHighlight(fast);
-            imgBtnFastGen2 = fast.Img;
-            ImgBtnFastGenIcon = fast.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-            GOTextBtnFastGenCaption = fast.transform.Find("GOTextBtnFastGen")?.gameObject;
-            TxtBtnFastGenUnlock = HudBuilder.AddLockText(fast.transform);
+            (AnimFastGenBtn, GOEffectFastGenBtn) = HudBuilder.AddHighlight(BtnFastGen);
+            imgBtnFastGen2 = BtnFastGen.Img;
+            ImgBtnFastGenIcon = ImgBtnFastGen1?.GetComponent<Image>();
+            TxtBtnFastGenUnlock = HudBuilder.AddLockText(BtnFastGen.transform);
         }
-        if (merge != null && SkeBtnAutoMerge == null)
+        if (BtnAutoMerge != null && SkeBtnAutoMerge == null)
         {
-            SkeBtnAutoMerge = merge.Img;
-            imgBtnAutoMergeIcon = merge.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-            TxtBtnAutoMergeUnlock = HudBuilder.AddLockText(merge.transform);
+            SkeBtnAutoMerge = BtnAutoMerge.Img;
+            imgBtnAutoMergeIcon = BtnAutoMerge.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+            TxtBtnAutoMergeUnlock = HudBuilder.AddLockText(BtnAutoMerge.transform);
         }
-    }
-
-    ScaleButton? FindButton(string name)
-    {
-        for (int i = 0; i < BtnsUI.Length; i++)
-            if (BtnsUI[i] != null && BtnsUI[i].gameObject.name == name) return BtnsUI[i];
-        return null;
     }
 
     /// <summary>FastGen unlocks at its stage, or earlier with a stored or running FastGen or its tutorial done.</summary>
@@ -67,7 +59,7 @@ public sealed partial class UIController
         Grey(imgBtnFastGen2, true);
         Grey(ImgBtnFastGenIcon, true);
         if (TxtBtnFastGenUnlock != null) TxtBtnFastGenUnlock.text = UnlockAt(cfg.FastGiftUnlockStage + 1);
-        if (GOTextBtnFastGenCaption != null) GOTextBtnFastGenCaption.SetActive(false);
+        if (GOTextBtnFastGen != null) GOTextBtnFastGen.SetActive(false);
     }
 
     /// <summary>The FastGen button in its unlocked look.</summary>
@@ -76,7 +68,7 @@ public sealed partial class UIController
         Grey(imgBtnFastGen2, false);
         Grey(ImgBtnFastGenIcon, false);
         if (TxtBtnFastGenUnlock != null) TxtBtnFastGenUnlock.text = "";
-        if (GOTextBtnFastGenCaption != null) GOTextBtnFastGenCaption.SetActive(dm.TimeFastGen <= 0);
+        if (GOTextBtnFastGen != null) GOTextBtnFastGen.SetActive(dm.TimeFastGen <= 0);
     }
 
     void CheckAutoMergeButton(UnlockButtonConfig cfg)
