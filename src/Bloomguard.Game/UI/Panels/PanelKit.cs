@@ -26,9 +26,12 @@ public static class PanelKit
 
     static GameArt Art => GameAssets.Art;
 
-    /// <summary>The object that holds every popup; hidden until one opens. It carries the <see cref="PopupUI"/>.</summary>
+    /// <summary>The object that holds every popup (made once per scene, found again after); hidden until one
+    /// opens. It carries the <see cref="PopupUI"/> and draws above the main screen.</summary>
     public static RectTransform PanelsRoot(RectTransform canvas)
     {
+        for (int i = 0; i < canvas.childCount; i++)
+            if (canvas.GetChild(i).name == "Panels" && canvas.GetChild(i) is RectTransform found) return found;
         var root = UiFactory.Stretch("Panels", canvas);
         var layer = root.gameObject.AddComponent<Canvas>();
         layer.overrideSorting = true;
