@@ -43,7 +43,7 @@ public sealed class Bullet : BehaviourCore
             Trail.endColor = new Color(c.r, c.g, c.b, 0f);
         }
         target = enemy.TfBullet;
-        var sprite = BattleArt.Art?.Bullet(level);
+        var sprite = BattleArt.Bullet(level);
         if (ImgBullet)
         {
             ImgBullet!.sprite = sprite;

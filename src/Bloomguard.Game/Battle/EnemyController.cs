@@ -141,8 +141,10 @@ public sealed partial class EnemyController : BehaviourCore
     {
         bool mirror = gpr.FlipFlop != turned;
         float sx = mirror ? -1f : 1f;
+        // The bar is drawn larger over the bigger figures, so it reads at the same size as theirs.
+        float bar = EnemyType == EnemyType.Boss ? 1.7f : EnemyType == EnemyType.MiniBoss ? 1.15f : 1f;
         if (TfArt) TfArt!.localScale = new Vector3(sx, 1, 1);
-        if (TfHPFlip) TfHPFlip!.localScale = new Vector3(sx, 1, 1);
+        if (TfHPFlip) TfHPFlip!.localScale = new Vector3(sx * bar, bar, 1);
     }
 
     /// <summary>A bullet hit: health, the damage number, the bar, and death at zero.</summary>

@@ -11,7 +11,7 @@ public sealed partial class GameplayController
     /// <summary>The plant template every slot's plant comes from (through the pool).</summary>
     public Prefab? PfPlant;
     /// <summary>The generator beside the quick-buy button: "born" when it drops a plant.</summary>
-    public SpriteSkeleton? SkeGenerator;
+    public SkeletonAnimation? SkeGenerator;
 
     bool generatorRegistered;
 
@@ -146,7 +146,7 @@ public sealed partial class GameplayController
     /// <summary>Skill "Decrease {0}s for Auto-generate plant".</summary>
     public const int SkillAutoGenerate = 100006;
 
-    float SkillValue(int id)
+    internal float SkillValue(int id)
     {
         var skill = dm.GetSkillInfor(id);
         if (skill == null || skill.stateSkill == StateSkill.Lock || skill.stateSkill == StateSkill.TurnOnToUnlock) return 0;
@@ -186,11 +186,12 @@ public sealed partial class GameplayController
         if (!generatorRegistered)
         {
             generatorRegistered = true;
-            SkeGenerator.Complete += name =>
+            var ske = SkeGenerator;
+            ske.OnComplete(name =>
             {
-                if (name == "active_born") SkeGenerator.Play("active_idle", true);
-                else if (name == "born") SkeGenerator.Play("idle", true);
-            };
+                if (name == "active_born") ske.Play("active_idle", true);
+                else if (name == "born") ske.Play("idle", true);
+            });
         }
         SkeGenerator.Play(FastGen ? "active_born" : "born", false);
     }

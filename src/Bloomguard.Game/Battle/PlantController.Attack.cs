@@ -82,7 +82,7 @@ public sealed partial class PlantController
         var name = right ? AttackR[variant] : AttackL[variant];
         if (SkePlant)
         {
-            SkePlant!.ClearTrack();
+            SkePlant!.AnimationState.ClearTrack(0);
             SkePlant.Play(name, false);
         }
         else ReleaseBullet();

@@ -26,7 +26,7 @@ public class WaveLinks
     /// <summary>WIRE: UIController.StopShowBtn.</summary>
     public virtual void StopShowBtn() { }
     /// <summary>Price of the most expensive plant the player can buy. WIRE: UIController.HighestPlantCost.</summary>
-    public virtual double HighestPlantCost() => 0;
+    public virtual double HighestPlantCost() => UIController.Instance.HighestPlantCost;
     /// <summary>The "wave cleared" banner. WIRE: main screen animation.</summary>
     public virtual void ShowWaveSuccess(bool show) { }
     /// <summary>The "wave lost" banner. WIRE: main screen animation.</summary>
@@ -46,7 +46,11 @@ public class WaveLinks
     // ---- result panels ----
 
     /// <summary>The win panel for a stage; it pays the stage reward. WIRE: ClaimWinPanel.SetupData.</summary>
-    public virtual void OpenWinPanel(int stage) { }
+    public virtual void OpenWinPanel(int stage)
+    {
+        var panel = UIController.Instance.ClaimWinPanel;
+        if (panel != null) panel.SetupData(stage);
+    }
 
     /// <summary>
     /// The lose panel of a lost last wave. WIRE: ClaimLosePanel.SetupData. Until it exists this does what its
@@ -54,6 +58,12 @@ public class WaveLinks
     /// </summary>
     public virtual void OpenLosePanel(double gold)
     {
+        var panel = UIController.Instance.ClaimLosePanel;
+        if (panel != null)
+        {
+            panel.SetupData(gold);
+            return;
+        }
         var gpc = GameplayController.Instance;
         var dm = DataManager.Instance;
         if (dm.CurrentStage % 5 == 4 && dm.CurrentStage > 0) dm.CurrentStage -= 1;
@@ -80,17 +90,29 @@ public class WaveLinks
 
     // ---- sound ----
 
-    /// <summary>A one-shot effect, through the battlefield's one sound entry.</summary>
-    public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
-    /// <summary>Switches the music. WIRE: SoundController.PlayMusic.</summary>
-    public virtual void PlayMusic(string name) { }
-    /// <summary>Stops a repeating effect (the boss warning). WIRE: SoundController.StopSound.</summary>
-    public virtual void StopSound(string name) { }
+    /// <summary>A one-shot effect, through the battlefield's one sound entry; the boss warning repeats until stopped.</summary>
+    public virtual void PlaySound(string name)
+    {
+        if (name == SoundController.WarningClip) { if (SoundController.HasInstance) SoundController.Instance.PlayWarning(); }
+        else GameplayController.Instance.PlaySound(name);
+    }
+
+    /// <summary>Switches the music (looping).</summary>
+    public virtual void PlayMusic(string name)
+    {
+        if (SoundController.HasInstance) SoundController.Instance.PlayBGM(name, true);
+    }
+
+    /// <summary>Stops the repeating boss warning.</summary>
+    public virtual void StopSound(string name)
+    {
+        if (name == SoundController.WarningClip && SoundController.HasInstance) SoundController.Instance.StopWarning();
+    }
 
     // ---- ads ----
 
-    /// <summary>The pacing allows an interstitial now. WIRE: DataManager.CanShowInterstitialAds.</summary>
-    public virtual bool CanShowInterstitialAds() => false;
-    /// <summary>Shows the wave interstitial; <paramref name="onClose"/> runs when it closes. WIRE: DataManager.ShowInterstitialAds.</summary>
-    public virtual void ShowInterstitialAds(Action onClose) { }
+    /// <summary>The pacing allows an interstitial now (no pause after a full-screen ad is running).</summary>
+    public virtual bool CanShowInterstitialAds() => DataManager.Instance.CanShowInterstitialAds();
+    /// <summary>Shows the wave interstitial; <paramref name="onClose"/> runs when it closes.</summary>
+    public virtual void ShowInterstitialAds(Action onClose) => DataManager.Instance.ShowInterstitialAds(onClose);
 }

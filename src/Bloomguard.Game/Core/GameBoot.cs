@@ -11,6 +11,8 @@ public static class GameBoot
         GameAssets.Prepare();
         // Each subsystem adds its pieces of the gameplay scene, in drawing order.
         BattleScenePart.Register();
+        BoostScenePart.Register();
+        ResultScenePart.Register();
         PanelsBuilder.Register();
         SettingsParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);

@@ -43,6 +43,3 @@ public enum AchievementRequest
 
 /// <summary>Currency of one prize of the win panel's prize draw.</summary>
 public enum WinPrizeType { Water = 0, Gem = 1, Gold = 2 }
-
-/// <summary>The timed boosts and bonuses.</summary>
-public enum TypeBooster { unset = 0, OnAngry = 1, OnDouble = 2, OnFastGen = 3, OnAutoMerge = 4, OnFairy = 5, OnGolden = 6 }

@@ -46,4 +46,40 @@ public static partial class Constants
     {
         if (component) component!.gameObject.SetActive(active);
     }
+
+    /// <summary>Plays animation <paramref name="name"/> on track 0, after clearing the tracks and resetting the
+    /// pose when asked; nothing for a missing view.</summary>
+    public static void SetAnim(SkeletonAnimation? skeleton, string name, bool loop, bool clearTracks = false, bool resetSlots = false)
+    {
+        if (!skeleton) return;
+        if (clearTracks) skeleton!.AnimationState.ClearTracks();
+        if (resetSlots) skeleton!.Skeleton?.SetToSetupPose();
+        skeleton!.AnimationState.SetAnimation(0, name, loop);
+    }
+
+    /// <summary>Clears the tracks of a skeletal view and puts it back in its setup pose.</summary>
+    public static void Reset(SkeletonAnimation? skeleton)
+    {
+        if (!skeleton) return;
+        skeleton!.AnimationState.ClearTracks();
+        skeleton.Skeleton?.SetToSetupPose();
+    }
+
+    public static void SetSkin(SkeletonAnimation? skeleton, string skinName)
+    {
+        if (skeleton) skeleton!.Skeleton?.SetSkin(skinName);
+    }
+
+    /// <summary>Scrolls a vertical scroll view so that <paramref name="target"/> lies at the top of the content.</summary>
+    public static void SnapTo(ScrollRect? scrollView, RectTransform? target)
+    {
+        if (!scrollView || !target) return;
+        var content = scrollView!.content;
+        if (content == null) return;
+        // Move the content so the target's top edge meets the viewport's top edge.
+        var targetTop = content.InverseTransformPoint(target!.TransformPoint(new Vector3(0, target.rect.yMax, 0))).Y;
+        var contentTop = content.rect.yMax;
+        var p = content.anchoredPosition;
+        content.anchoredPosition = new Vector2(p.X, contentTop - targetTop);
+    }
 }

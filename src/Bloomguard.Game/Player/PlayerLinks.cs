@@ -60,12 +60,9 @@ public class PlayerLinks
         var grid = GameplayController.Instance.GridPlants;
         if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
     }
-    /// <summary>WIRE: GameplayController.StopAngry.</summary>
-    public virtual void StopAngry() { }
-    /// <summary>WIRE: GameplayController.RunFastGen.</summary>
-    public virtual void RunFastGen() { }
-    /// <summary>WIRE: GameplayController.StopRunFastGen.</summary>
-    public virtual void StopRunFastGen() { }
+    public virtual void StopAngry() => GameplayController.Instance.StopAngry();
+    public virtual void RunFastGen() => GameplayController.Instance.RunFastGen();
+    public virtual void StopRunFastGen() => GameplayController.Instance.StopRunFastGen();
     /// <summary>Adds an automatic plant of the level; false when the grid is full.</summary>
     public virtual bool AddAutoPlant(int level) => GameplayController.Instance.AddPlant(PlantShowUpType.Auto, level, false);
 

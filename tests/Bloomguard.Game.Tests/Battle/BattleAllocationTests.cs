@@ -11,10 +11,18 @@ public class BattleAllocationTests : IDisposable
         field.WarmUp();
         Assert.Equal(BusyField.Enemies, field.EnemiesWalking);
         Assert.InRange(field.BulletsInFlight, 60, 200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) BusyField.Step();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        var windows = new List<string>();
+        long total = 0;
+        for (int w = 0; w < 5; w++)
+        {
+            int posted = MainThread.Pending;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++) BusyField.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            windows.Add($"{bytes} B (posted work {posted})");
+        }
+        Assert.True(total == 0, string.Join(", ", windows));
         Assert.True(field.Gpc.TotalDamage > 0);
     }
 }

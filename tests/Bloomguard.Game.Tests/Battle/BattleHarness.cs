@@ -43,6 +43,10 @@ public sealed class BattleHarness : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>Stops the wave spawner and clears the path, for stories about the garden alone (a lost wave
+    /// would open the lose panel and stop the clock).</summary>
+    public void QuietPath() => Gpc.TestStopSpawEnemy();
+
     /// <summary>A merge that reaches a new plant level opens the new-plant popup, which stops the battle; the
     /// harness claims it at once so the field's stories go on (tests of the popup itself turn this off).</summary>
     public bool AutoClaimNewPlants = true;

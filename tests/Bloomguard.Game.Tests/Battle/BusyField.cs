@@ -22,7 +22,11 @@ public sealed class BusyField
         Runtime.Reset();
         Platform.UseTest(seed: seed);
         PlantController.ShootingPlants.Clear();
+        // With the painted art, as the game runs (painted once per process).
+        BattleArt.Art = GameAssets.Art;
         var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        // Held before it starts, so no configuration fetch swaps in fresh tables behind the changes made below.
+        gpr.enabled = false;
         gpr.SyncRemoteData(true);
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         dm.Links = new FieldPlayerLinks();
@@ -60,10 +64,10 @@ public sealed class BusyField
             plant.TfBullet = GameObject.Create("TfBullet", go.transform).transform;
             plant.TfBullet.localPosition = new Vector3(0, 1.2f, 0);
             var figure = GameObject.Create("PlantSke", go.transform);
-            plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
-            plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
+            plant.SkePlant = figure.AddComponent<SkeletonAnimation>();
+            plant.SkePlant.skeletonData = FieldSkeletons.Plant;
             plant.SetupData(PlantLevel, slot, PlantShowUpType.Straight);
-            plant.SpeedBullet = 1.2f;
+            plant.SpeedBullet = 1.8f;
         }
 
         for (int i = 0; i < Enemies; i++)

@@ -9,6 +9,7 @@ public class GeneratorTests
     public void The_generator_drops_a_pot_every_30_seconds_that_opens_by_itself_5_seconds_later()
     {
         using var h = new BattleHarness();
+        h.QuietPath();
         h.SetField();
         h.Gpc.RestartSpawnPlantAuto();
 
@@ -36,6 +37,7 @@ public class GeneratorTests
     public void With_every_open_slot_full_the_generator_keeps_its_beat_and_offers_the_trash_can_each_time()
     {
         using var h = new BattleHarness(d => d.SlotUnlockedCount = 3);
+        h.QuietPath();
         h.SetField(0, 4, 9);
         h.Gpc.RestartSpawnPlantAuto();
         float start = Time.time;

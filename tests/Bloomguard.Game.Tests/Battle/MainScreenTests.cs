@@ -139,6 +139,35 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void A_gold_slot_whose_wait_is_over_opens_on_a_tap_without_paying_again()
+    {
+        using var h = new BattleHarness(d => { d.SlotUnlockedCount = 6; d.TimeUnlockSlot = -2; d.Gold = 5; });
+        h.Step(30);
+        Assert.Equal(UnlockType.Gold, h.Slots[6].UnlockType);
+        Assert.True(h.Slots[6].GOTextOpenNow!.activeSelf);
+
+        h.Tap(h.SlotCentre(6));
+
+        Assert.Equal(7, h.Dm.GD.SlotUnlockedCount);
+        Assert.Equal(-1, h.Dm.GD.TimeUnlockSlot);
+        Assert.Equal(5, h.Dm.Gold);
+        Assert.False(h.Slots[6].Locked);
+    }
+
+    [Fact]
+    public void A_slot_being_unlocked_shows_its_waiting_time()
+    {
+        using var h = new BattleHarness(d => { d.SlotUnlockedCount = 6; d.TimeUnlockSlot = 3700; });
+        h.Step(2);
+        Assert.True(h.Slots[6].GOTextTimeWait!.activeSelf);
+        Assert.False(h.Slots[6].GOLock!.activeSelf);
+        Assert.StartsWith(" 1h 1m", h.Slots[6].TxtTimeLeft!.text);
+        Assert.Equal("2d 3h 4m", GridPlantController.FormatWait(2 * 86400 + 3 * 3600 + 4 * 60 + 5));
+        Assert.Equal("4m 5s", GridPlantController.FormatWait(245));
+        Assert.Equal("9s", GridPlantController.FormatWait(9));
+    }
+
+    [Fact]
     public void Tapping_a_slot_beyond_the_next_one_says_which_slot_to_open_first()
     {
         using var h = new BattleHarness(d => d.SlotUnlockedCount = 6);

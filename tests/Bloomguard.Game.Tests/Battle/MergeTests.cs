@@ -206,4 +206,28 @@ public class MergeTests
         h.Seconds(1.2f);
         Assert.True(h.Uic.HandShowing);
     }
+
+    [Fact]
+    public void Leaving_the_game_mid_drag_drops_the_plant_on_the_slot_under_the_finger()
+    {
+        using var h = new BattleHarness();
+        h.SetField(5, -1, -1, -1, 5);
+        h.Seconds(0.5f);
+        var plant = h.Slots[0].CurrentPlant!;
+        h.Pointer(h.PlantPoint(0), true);
+        h.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            h.Pointer(Vector3.Lerp(h.PlantPoint(0), h.SlotCentre(4), i / 20f), true);
+            h.Step();
+        }
+        Assert.True(plant.beginDrag);
+
+        Application.SendPause(true);
+
+        Assert.False(plant.beginDrag);
+        Assert.Equal(6, h.Slots[4].CurrentPlant!.Level);
+        Assert.Null(h.Slots[0].CurrentPlant);
+        Application.SendPause(false);
+    }
 }

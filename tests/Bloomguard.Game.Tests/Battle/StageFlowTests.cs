@@ -208,4 +208,65 @@ public class StageFlowTests : BattleTest
         StepSeconds(5);
         Assert.Empty(Gpc.CurrentEnemySpawned);
     }
+
+    [Fact]
+    public void Chapter_change_clears_the_path_drops_the_plants_in_again_on_real_time_and_starts_the_record_stage()
+    {
+        var a = MakePlant(3, WholePath, new Vector3(-2, 0, 0));
+        var empty = new GameObject("EmptySlot").AddComponent<GridPlantController>();
+        var b = MakePlant(5, WholePath, new Vector3(2, 0, 0));
+        Gpc.GridPlants.Add(a.GridPlantParent!);
+        Gpc.GridPlants.Add(empty);
+        Gpc.GridPlants.Add(b.GridPlantParent!);
+        Dm.CurrentStage = 10;
+        Gpc.StartStage(7);
+        Time.timeScale = 0; // the chapter panel holds the game
+        Gpc.UnlockChapter();
+        Assert.Empty(Gpc.CurrentEnemySpawned);
+        StepSeconds(0.9f);
+        Assert.False(a.IsPot);
+        StepSeconds(0.15f);
+        Assert.True(a.IsPot && a.gameObject.activeSelf); // back as a pot of its level
+        Assert.Equal(3, a.Level);
+        Assert.False(b.IsPot);
+        StepSeconds(0.15f);
+        Assert.True(b.IsPot);
+        Assert.Equal(7, Gpc.CurrentStage);
+        StepSeconds(0.2f);
+        Assert.Equal(10, Gpc.CurrentStage);
+        Time.timeScale = 1;
+    }
+
+    [Fact]
+    public void The_flow_reports_its_analytics_and_tracking_events()
+    {
+        Dm.CurrentStage = 1;
+        Gpc.StartStage(1);
+        StepSeconds(0.1f);
+        Gpc.CurrentEnemySpawned[0].OnComplete();
+        var events = ((MemoryAnalytics)Platform.Analytics).Events;
+        Assert.Contains(events, e => e.Name == "StartPlay" && e.Parameters[0].StringValue == "sg2_1");
+        Assert.Contains(events, e => e.Name == "Lose" && e.Parameters[0].StringValue == "sg2_1");
+    }
+
+    sealed class BrokenBannerLinks : RecordingWaveLinks
+    {
+        public override void ShowWaveDefeat(bool show) => throw new InvalidOperationException("banner missing");
+    }
+
+    [Fact]
+    public void A_failure_inside_the_loss_still_restarts_the_stage_and_calms_the_music()
+    {
+        var links = new BrokenBannerLinks();
+        Gpc.Links = links;
+        Dm.CurrentStage = 1;
+        Gpc.StartStage(1);
+        StepSeconds(2.1f);
+        Gpc.CurrentEnemySpawned[0].OnComplete();
+        Assert.Equal(1, Gpc.CurrentStage);
+        Assert.Equal(0, Gpc.CurrentWave);
+        var first = Assert.Single(Gpc.CurrentEnemySpawned); // the restart sent the first enemy again
+        Assert.Equal(Gpc.Path[0].position, first.transform.position);
+        Assert.Equal(Bloomguard.Game.Art.SoundNames.BGM1, links.Music.Last());
+    }
 }

@@ -135,8 +135,8 @@ public abstract class BattleTest : IDisposable
         if (withFigure)
         {
             var figure = GameObject.Create("PlantSke", go.transform);
-            plant.SkePlant = figure.AddComponent<SpriteSkeleton>();
-            plant.SkePlant.body = GameObject.Create("Body", figure.transform).transform;
+            plant.SkePlant = figure.AddComponent<SkeletonAnimation>();
+            plant.SkePlant.skeletonData = FieldSkeletons.Plant;
         }
         plant.SetupData(level, slot, PlantShowUpType.Straight);
         plant.SpeedBullet = 40f;

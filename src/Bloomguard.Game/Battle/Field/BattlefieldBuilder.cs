@@ -92,9 +92,8 @@ public static class BattlefieldBuilder
         slot.IconGem.transform.localScale = new Vector3(0.55f, 0.55f, 1);
         slot.TxtPrice = FieldArt.WorldText(lockRoot.transform, "TxtPrice", new Vector3(0.15f, -0.45f, 0), new Vector2(130, 50), 34, Color.white);
 
-        slot.SkeEffect = FieldArt.Skeleton(go.transform, "LockAnim", art.Get("slot/lock"), new Vector3(0, 0.15f, 0));
-        slot.SkeEffect.restScale = new Vector3(0.8f, 0.8f, 1);
-        slot.SkeEffect.SetToSetupPose();
+        slot.SkeEffect = FieldSkeletons.Create(go.transform, "LockAnim", FieldSkeletons.SlotLock, new Vector3(0, 0.15f, 0), 0.8f);
+        slot.SkeEffect.Play("idle", true);
 
         var openNow = FieldArt.WorldText(go.transform, "TextOpenNow", new Vector3(0, -0.5f, 0), new Vector2(190, 50), 30, ArtPalette.Gold);
         openNow.text = "OPEN NOW";
@@ -118,10 +117,9 @@ public static class BattlefieldBuilder
         return slot;
     }
 
-    static SpriteSkeleton BuildGenerator(Transform worldRoot)
+    static SkeletonAnimation BuildGenerator(Transform worldRoot)
     {
-        var ske = FieldArt.Skeleton(worldRoot, "Generator", FieldArt.Art.Pot((int)PlantShowUpType.Auto), FieldLayout.GeneratorPosition - new Vector3(0, 0.75f, 0));
-        ske.restScale = new Vector3(0.85f, 0.85f, 1);
+        var ske = FieldSkeletons.Create(worldRoot, "Generator", FieldSkeletons.Generator, FieldLayout.GeneratorPosition - new Vector3(0, 0.8f, 0), 1.05f);
         ske.Play("idle", true);
         return ske;
     }
@@ -136,7 +134,7 @@ public static class BattlefieldBuilder
         trash.Col = col;
         var slot = go.AddComponent<GridPlantController>();
         slot.IsTrash = true;
-        trash.SkeTrash = FieldArt.Skeleton(go.transform, "TrashSke", FieldArt.Art.Get("item/trash"));
+        trash.SkeTrash = FieldSkeletons.Create(go.transform, "TrashSke", FieldSkeletons.Trash, Vector3.Zero, 1.4f);
         return go;
     }
 }

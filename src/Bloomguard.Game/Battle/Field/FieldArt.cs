@@ -19,15 +19,13 @@ public static class FieldArt
     /// <summary>Sets the plant's sprite for its level.</summary>
     public static void ApplyPlant(PlantController plant, int level)
     {
-        var body = plant.SkePlant?.body?.gameObject.GetComponent<SpriteRenderer>();
-        if (body != null) body.sprite = Art.Plant(Math.Max(0, level));
+        plant.SkePlant?.Skeleton?.SetSkin(FieldSkeletons.SkinOf(level));
     }
 
     /// <summary>Sets the closed pot of the show-up type.</summary>
     public static void ApplyPot(PlantController plant, PlantShowUpType type)
     {
-        var body = plant.SkePot?.body?.gameObject.GetComponent<SpriteRenderer>();
-        if (body != null) body.sprite = Art.Pot((int)type);
+        plant.SkePot?.Skeleton?.SetSkin(PotPainter.ShowUpNames[Math.Clamp((int)type, 0, PotPainter.ShowUpNames.Length - 1)]);
     }
 
     // ---------- templates ----------
@@ -49,15 +47,18 @@ public static class FieldArt
         plant.Col = col;
 
         plant.GOEffectGrow = Sprite(go.transform, "Grow", Art.Get("fx/grow"), new Vector3(0, 0.8f, 0));
+        plant.GOEffectGrow.AddComponent<BurstFade>();
         plant.GOEffectGrow.SetActive(false);
-        plant.SkePlant = Skeleton(go.transform, "PlantSke");
-        plant.SkePot = Skeleton(go.transform, "PotSke");
+        plant.SkePlant = FieldSkeletons.Create(go.transform, "PlantSke", FieldSkeletons.Plant, Vector3.Zero);
+        plant.SkePot = FieldSkeletons.Create(go.transform, "PotSke", FieldSkeletons.Pot, Vector3.Zero);
         plant.GOEffectAngry = Sprite(go.transform, "Angry", Art.Get("fx/angry"), new Vector3(0, 1.6f, 0));
         plant.GOEffectAngry.SetActive(false);
         plant.TxtLevel = WorldText(go.transform, "TxtLevel", new Vector3(0, -0.12f, 0), new Vector2(220, 46), 30, Color.white);
         plant.TfBullet = Point(go.transform, "TfBullet", new Vector3(0.1f, 1.25f, 0));
         plant.TfBullet2 = Point(go.transform, "TfBullet2", new Vector3(-0.25f, 1.1f, 0));
         plant.TfBullet3 = Point(go.transform, "TfBullet3", new Vector3(0.35f, 1.1f, 0));
+        // Bullets cross the field in well under a second.
+        plant.SpeedBullet = 12f;
         return go;
     }
 
@@ -148,18 +149,6 @@ public static class FieldArt
         fx.transform.localScale = Vector3.One;
     }
 
-    public static SpriteSkeleton Skeleton(Transform parent, string name, Sprite? sprite = null, Vector3 local = default)
-    {
-        var go = GameObject.Create(name, parent);
-        go.transform.localPosition = local;
-        var body = GameObject.Create("Body", go.transform);
-        var r = body.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        var ske = go.AddComponent<SpriteSkeleton>();
-        ske.body = body.transform;
-        return ske;
-    }
-
     public static GameObject Sprite(Transform parent, string name, Sprite? sprite, Vector3 local, int order = 0)
     {
         var go = GameObject.Create(name, parent);
@@ -196,7 +185,7 @@ public static class FieldArt
     }
 }
 
-/// <summary>The merge burst swells and fades on game time.</summary>
+/// <summary>A burst (merge, pot opening) swells and fades on game time each time it is shown.</summary>
 public sealed class BurstFade : Behaviour
 {
     float t;

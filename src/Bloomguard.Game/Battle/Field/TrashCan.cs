@@ -6,7 +6,7 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
-    public SpriteSkeleton? SkeTrash;
+    public SkeletonAnimation? SkeTrash;
     public Collider2D? Col;
     public bool isTouching;
     Coroutine? runAutoHide;
@@ -23,7 +23,7 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
     {
         if (SkeTrash != null)
         {
-            SkeTrash.Complete += OnAnimationComplete;
+            SkeTrash.OnComplete(OnAnimationComplete);
             SkeTrash.gameObject.SetActive(false);
         }
         if (Col != null) Col.enabled = false;
@@ -51,11 +51,12 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
         if (!Shown) return;
         if (cancelHint) gpc.CancelShowHandTrashTut();
         if (Col != null) Col.enabled = false;
-        SkeTrash!.Play("end", false);
+        SkeTrash?.Skeleton?.SetSkin("closed");
+        SkeTrash.Play("end", false);
     }
 
     /// <summary>The closing gulp.</summary>
-    public void PlayDone() => SkeTrash?.Play("end", false);
+    public void PlayDone() => SkeTrash.Play("end", false);
 
     /// <summary>Restarts the automatic hiding.</summary>
     public void RunRoutine() => RestartRoutine(ref runAutoHide, IAutoHide());
@@ -88,19 +89,23 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
     public void OnPointerEnter(PointerEventData eventData)
     {
         gpc.TrashColling = true;
-        if (isTouching) SkeTrash?.Play("start", false);
+        if (!isTouching) return;
+        SkeTrash?.Skeleton?.SetSkin("open");
+        SkeTrash.Play("start", false);
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
         gpc.TrashColling = false;
-        if (isTouching) SkeTrash?.Play("none", false);
+        if (!isTouching) return;
+        SkeTrash?.Skeleton?.SetSkin("closed");
+        SkeTrash.Play("none", false);
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (uic.isShowUI || tc.ShowingTrashTut) return;
-        SkeTrash?.Play("click", false);
+        SkeTrash.Play("click", false);
         nu.ShowNotice("Drag plant here to throw it away!");
     }
 }

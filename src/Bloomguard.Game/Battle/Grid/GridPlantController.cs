@@ -20,7 +20,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
     public bool CanBuy;
     public GameObject? IconGold, IconGem;
     public Image? ImgIcon;
-    public SpriteSkeleton? SkeEffect;
+    public SkeletonAnimation? SkeEffect;
     public GameObject? GOTextOpenNow;
     public GameObject? GOTextTimeWait;
     public Text? TxtTimeLeft;
@@ -66,7 +66,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         if (!registered)
         {
             registered = true;
-            if (SkeEffect != null) SkeEffect.Complete += OnSlotAnimationComplete;
+            SkeEffect?.OnComplete(OnSlotAnimationComplete);
             float flip = gpr.FlipFlop ? -1 : 1;
             for (int i = 0; i < TfToFlip.Length; i++)
             {
@@ -198,7 +198,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
             gpc.CountUnlockSlotAchievement(unlocked);
             data.SlotUnlockedCount = unlocked + 1;
             data.TimeUnlockSlot = -1;
-            SkeEffect?.Play("unlock_now", false);
+            SkeEffect.Play("unlock_now", false);
         }
         SetupData(ID);
         int next = data.SlotUnlockedCount;
@@ -215,6 +215,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
             GlowTile.transform.SetParent(transform, false);
             GlowTile.transform.localPosition = Vector3.Zero;
             GlowTile.transform.localScale = Vector3.One;
+            GlowTile.transform.localPosition = new Vector3(0, -0.2f, 0);
             GlowTile.transform.SetSiblingIndex(1);
         }
         GlowTile.SetActive(show);

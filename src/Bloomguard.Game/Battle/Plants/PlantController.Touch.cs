@@ -152,6 +152,14 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         beginDrag = false;
     }
 
+    /// <summary>Leaving the game mid-drag lets go of the plant where it is.</summary>
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (!pause || !beginDrag) return;
+        OnPointerUp(EventSystem.current.pointer);
+        OnEndDrag(EventSystem.current.pointer);
+    }
+
     /// <summary>Merge, swap, move or back, by what the target slot holds.</summary>
     void Drop(GridPlantController? target)
     {
@@ -193,7 +201,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         Level += 1;
         int newLevel = Level;
         var plant = gpc.AddPlant(PlantShowUpType.Straight, newLevel, target.ID, true);
-        plant?.SkePlant?.Play("income", false);
+        plant?.SkePlant.Play("income", false);
 
         if (newLevel > dm.HighestPlantLevel)
         {
@@ -234,7 +242,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         transform.SetParent(grpc.PlantHolder != null ? grpc.PlantHolder : grpc.transform, false);
         transform.localPosition = Vector3.Zero;
         dm.UpdateGridPlant();
-        if (!IsPot) SkePlant?.Play("income", false);
+        if (!IsPot) SkePlant.Play("income", false);
         if (tc.CurrentTutIdIs("HardTut5")) tc.HardTut5Done();
     }
 

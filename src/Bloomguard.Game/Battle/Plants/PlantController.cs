@@ -8,7 +8,7 @@ namespace Bloomguard.Game;
 public sealed partial class PlantController : BehaviourCore, ISpawnable
 {
     public int Level;
-    public SpriteSkeleton? SkePlant, SkePot;
+    public SkeletonAnimation? SkePlant, SkePot;
     public PlantData? PlantData;
     public Text? TxtLevel;
     public GridPlantController? GridPlantParent;
@@ -110,7 +110,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
         {
             ShowPlant(false);
             FieldArt.ApplyPot(this, showtype);
-            SkePot?.Play("fall", false);
+            SkePot.Play("fall", false);
             if (showtype == PlantShowUpType.Gold)
             {
                 if (TxtLevel != null) TxtLevel.text = "";
@@ -136,11 +136,11 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
     {
         if (callbacksRegistered) return;
         callbacksRegistered = true;
-        if (SkePot != null) SkePot.Complete += OnPotComplete;
+        SkePot?.OnComplete(OnPotComplete);
         if (SkePlant != null)
         {
-            SkePlant.Complete += OnPlantComplete;
-            SkePlant.Event += OnPlantEvent;
+            SkePlant.OnComplete(OnPlantComplete);
+            SkePlant.AnimationState.Event += (entry, e) => OnAttackAnimationEvent(entry.Animation.Name, e.Name);
         }
     }
 
@@ -149,7 +149,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
     {
         yield return Wait.Seconds(dm.GD.AutoMergeing ? AutoOpenSecondsAutoMerge : AutoOpenSeconds);
         ClickedOpenPot = true;
-        SkePot?.Play("explode", false);
+        SkePot.Play("explode", false);
     }
 
     /// <summary>The golden pot's clock: 6 at once, one less each game second, carried off 0.1 s after 0.</summary>
@@ -198,8 +198,8 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
         }
         if (ClickedOpenPot) return;
         StopRunOpenPlant();
-        SkePot?.ClearTrack();
-        SkePot?.Play("explode", false);
+        SkePot?.AnimationState.ClearTrack(0);
+        SkePot.Play("explode", false);
         ClickedOpenPot = true;
     }
 
@@ -208,7 +208,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
         if (!IsPot) return;
         if (name == "fall")
         {
-            SkePot?.Play("idle", true);
+            SkePot.Play("idle", true);
             ClickedOpenPot = false;
         }
         else if (name == "explode")
@@ -218,13 +218,8 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
         }
     }
 
-    void OnPlantComplete(string name)
-    {
-        if (name == "income") SkePlant?.Play("idleL", true);
-        OnAttackAnimationComplete(name);
-    }
-
-    void OnPlantEvent(string animation, string evt) => OnAttackAnimationEvent(animation, evt);
+    // After an attack or the merge pop the plant idles again (the attack part turns it to its side).
+    void OnPlantComplete(string name) => OnAttackAnimationComplete(name);
 
     /// <summary>The plant is open: it shows, joins the boosts and starts shooting.</summary>
     public void SetupDataNew()

@@ -52,6 +52,23 @@ public static class BattleArt
         return data;
     }
 
+    static Sprite?[]? bullets;
+    static GameArt? bulletsOf;
+
+    /// <summary>The bullet of a plant level; looked up once per level, so a shot builds no key text.</summary>
+    public static Sprite? Bullet(int level)
+    {
+        var art = Art;
+        if (art == null) return null;
+        if (bullets == null || bulletsOf != art)
+        {
+            bullets = new Sprite?[art.PlantLevels];
+            bulletsOf = art;
+        }
+        int i = Math.Clamp(level, 0, bullets.Length - 1);
+        return bullets[i] ??= art.Bullet(i);
+    }
+
     /// <summary>Sprite of a painted key, or null without art.</summary>
     public static Sprite? Sprite(string key) => Art != null && Art.TryGet(key, out var s) ? s : null;
 

@@ -80,7 +80,7 @@ public static class BattlePrefabs
         b.ImgBullet = img.AddComponent<SpriteRenderer>();
         b.ImgBullet.sortingOrder = BattleArt.BulletOrder;
         b.Trail = root.AddComponent<TrailRenderer>();
-        b.Trail.time = 0.18f;
+        b.Trail.time = 0.14f;
         b.Trail.minVertexDistance = 0.04f;
         b.Trail.sortingOrder = BattleArt.BulletOrder - 1;
         return root;

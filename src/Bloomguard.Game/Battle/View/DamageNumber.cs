@@ -7,7 +7,7 @@ namespace Bloomguard.Game;
 public sealed class DamageNumber : Behaviour
 {
     public const float Seconds = 2f;
-    const float Rise = 0.6f;
+    const float Rise = 1.3f;
     const int CacheLimit = 512;
     static readonly Dictionary<double, string> texts = new();
     static readonly Color NormalColor = new(1f, 1f, 1f, 1f), CritColor = new(1f, 0.84f, 0.2f, 1f);
@@ -25,7 +25,8 @@ public sealed class DamageNumber : Behaviour
         var go = SmartPool.Instance.Spawn(BattlePrefabs.DamageText, at);
         var n = go.GetComponent<DamageNumber>();
         if (n == null || n.Txt == null) return;
-        n.start = at;
+        // A little to one side or the other, so numbers coming one after another do not sit on each other.
+        n.start = at + new Vector3(Platform.Random.Range(-0.45f, 0.45f), Platform.Random.Range(0f, 0.2f), 0);
         n.age = 0;
         n.crit = crit;
         n.Txt.text = TextOf(damage);
@@ -55,14 +56,16 @@ public sealed class DamageNumber : Behaviour
             return;
         }
         float k = age / Seconds;
-        float up = Rise * (1 - (1 - k) * (1 - k));
+        // A quick rise that slows down: the next number (a quarter second later) starts clear of this one.
+        float rest = (1 - k) * (1 - k);
+        float up = Rise * (1 - rest * rest);
         transform.position = start + new Vector3(0, up, 0);
         float pop = crit ? 1.25f - 0.25f * Math.Min(1, age / 0.2f) : 1f;
         transform.localScale = new Vector3(pop, pop, 1);
         if (Txt != null)
         {
             var c = Txt.color;
-            c.a = k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f;
+            c.a = k < 0.45f ? 1f : 1f - (k - 0.45f) / 0.55f;
             Txt.color = c;
         }
     }

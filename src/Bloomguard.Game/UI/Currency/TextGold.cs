@@ -20,9 +20,7 @@ public sealed class TextGold : BehaviourCore, ISpawnable
         {
             TxtGold.fontSize = showIcon ? 60 : 50;
             TxtGold.color = showIcon ? IconColor : crit ? CritColor : Color.white;
-            string text = ToolHelper.FormatDouble(gold);
-            if (showIcon && dm.GD.DoubleRiching) text += " x2";
-            TxtGold.text = text;
+            TxtGold.text = GoldTexts.Amount(gold, showIcon && dm.GD.DoubleRiching);
         }
         if (IconGold != null) IconGold.SetActive(showIcon);
         Rise();

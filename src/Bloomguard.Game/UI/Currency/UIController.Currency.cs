@@ -28,7 +28,7 @@ public sealed partial class UIController
     {
         LastGold = dm.Gold;
         LastGem = dm.Gem;
-        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(LastGold);
+        ShowGold(LastGold, true);
         if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
         if (TxtWater != null) TxtWater.text = Constants.FormatNum(dm.Water);
         if (currencySubscribed) return;
@@ -61,7 +61,8 @@ public sealed partial class UIController
         var parent = texts != null ? texts : transform;
         var go = gpr.SpawnSomething(PfTextGold, new Vector3(posText, 0), Quaternion.Identity, 2f, parent);
         go.transform.position = new Vector3(posText, 0);
-        go.transform.localScale = new Vector3(1, 1, 0);
+        // The label is laid out in reference pixels; on the field a pixel is a hundredth of a unit.
+        go.transform.localScale = new Vector3(0.01f, 0.01f, 1);
         var text = go.GetComponent<TextGold>();
         text?.SetText(dm.GD.DoubleRiching ? gold / 2 : gold, true, false);
     }
@@ -83,28 +84,14 @@ public sealed partial class UIController
         if (gold <= LastGold)
         {
             LastGold = gold;
-            if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(gold);
+            ShowGold(gold, false);
             return;
         }
         int n = Platform.Random.Range(5, 7);
-        double share = (gold - LastGold) / n;
-        bool show = ShowGoldUI;
-        SpawnSomething(SrIconGold, n, FlySpeed, ShowGoldPos, IconPoint(TfIconGold), () =>
-        {
-            LastGold = dm.Gold;
-            if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(LastGold);
-        }, () =>
-        {
-            LastGold += share;
-            if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(LastGold);
-            if (show && dm.GD.VIBOn) Platform.Vibration.Vibrate();
-        }, show, false);
-        Tweens.DelayedCall(CounterSafetySeconds, RefreshGoldText, ignoreTimeScale: true);
-    }
-
-    void RefreshGoldText()
-    {
-        if (this && TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(dm.Gold);
+        var group = Launch(SrIconGold, n, FlySpeed, ShowGoldPos, IconPoint(TfIconGold), null, null, ShowGoldUI, false);
+        group.counter = FlightGroup.Counter.Gold;
+        group.goldShare = (gold - LastGold) / n;
+        Tweens.DelayedCall(CounterSafetySeconds, refreshGold ??= RefreshGoldText, ignoreTimeScale: true);
     }
 
     public void OnGemChange()
@@ -118,24 +105,10 @@ public sealed partial class UIController
             return;
         }
         int n = Platform.Random.Range(5, 7);
-        int share = (gems - LastGem) / n;
-        bool show = ShowGemUI;
-        SpawnSomething(SrIconGem, n, FlySpeed, ShowGemPos, IconPoint(TfIconGem), () =>
-        {
-            LastGem = dm.Gem;
-            if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
-        }, () =>
-        {
-            LastGem += share;
-            if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
-            endAction?.Invoke();
-        }, show, false);
-        Tweens.DelayedCall(CounterSafetySeconds, RefreshGemText, ignoreTimeScale: true);
-    }
-
-    void RefreshGemText()
-    {
-        if (this && TxtGem != null) TxtGem.text = Constants.FormatNum(dm.Gem);
+        var group = Launch(SrIconGem, n, FlySpeed, ShowGemPos, IconPoint(TfIconGem), null, null, ShowGemUI, false);
+        group.counter = FlightGroup.Counter.Gem;
+        group.gemShare = (gems - LastGem) / n;
+        Tweens.DelayedCall(CounterSafetySeconds, refreshGem ??= RefreshGemText, ignoreTimeScale: true);
     }
 
     public void OnWaterChage()
@@ -143,33 +116,134 @@ public sealed partial class UIController
         if (TxtWater != null) TxtWater.text = dm.Water.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    static Vector2 IconPoint(Transform? t) => t != null ? new Vector2(t.position.X, t.position.Y) : Vector2.Zero;
+    Action? refreshGold, refreshGem;
+    long shownGoldKey = long.MinValue;
 
-    /// <summary>Flies <paramref name="qty"/> icons from pos to des; itemCallback per arrival, callback after the last.</summary>
-    public void SpawnSomething(Sprite? sprite, int qty, float speed, Vector2 pos, Vector2 des, Action? callback, Action? itemCallback, bool show, bool particle)
+    void RefreshGoldText()
     {
-        StartCoroutine(ISpawnSomething(sprite, qty, speed, pos, des, callback, itemCallback, show, particle));
+        if (this) ShowGold(dm.Gold, false);
     }
 
-    IEnumerator ISpawnSomething(Sprite? sprite, int qty, float speed, Vector2 pos, Vector2 des, Action? callback, Action? itemCallback, bool show, bool particle)
+    void RefreshGemText()
     {
-        var flights = new List<Coroutine>(qty);
-        for (int i = 0; i < qty && PfSpawnableItem != null; i++)
+        if (this && TxtGem != null) TxtGem.text = Constants.FormatNum(dm.Gem);
+    }
+
+    /// <summary>
+    /// Shows a gold amount on the counter. Every kill changes the gold, so a new text is made only when it would
+    /// read differently (<paramref name="force"/> makes it anyway, at start-up).
+    /// </summary>
+    void ShowGold(double gold, bool force)
+    {
+        if (TxtGold == null) return;
+        long key = GoldTexts.DisplayKey(gold);
+        if (!force && key == shownGoldKey) return;
+        shownGoldKey = key;
+        TxtGold.text = ToolHelper.FormatDouble(gold);
+    }
+
+    static Vector2 IconPoint(Transform? t) => t != null ? new Vector2(t.position.X, t.position.Y) : Vector2.Zero;
+
+    // ---------- flying icons ----------
+
+    readonly List<FlightGroup> flights = new(16);
+    readonly Stack<FlightGroup> idleFlights = new(16);
+
+    /// <summary>Flies <paramref name="qty"/> icons from pos to des, one leaving per frame; itemCallback as each
+    /// lands, callback one frame after the last.</summary>
+    public void SpawnSomething(Sprite? sprite, int qty, float speed, Vector2 pos, Vector2 des, Action? callback, Action? itemCallback, bool show, bool particle) =>
+        Launch(sprite, qty, speed, pos, des, callback, itemCallback, show, particle);
+
+    FlightGroup Launch(Sprite? sprite, int qty, float speed, Vector2 pos, Vector2 des, Action? callback, Action? itemCallback, bool show, bool particle)
+    {
+        var g = idleFlights.Count > 0 ? idleFlights.Pop() : new FlightGroup();
+        g.Clear();
+        g.owner = this;
+        g.sprite = sprite;
+        g.toLaunch = PfSpawnableItem != null ? Math.Max(0, qty) : 0;
+        g.speed = speed;
+        g.from = pos;
+        g.to = des;
+        g.show = show;
+        g.particle = particle;
+        g.callback = callback;
+        g.itemCallback = itemCallback;
+        flights.Add(g);
+        LaunchOne(g);
+        return g;
+    }
+
+    void LaunchOne(FlightGroup g)
+    {
+        if (g.toLaunch <= 0 || PfSpawnableItem == null) return;
+        g.toLaunch--;
+        var go = SmartPool.Instance.Spawn(PfSpawnableItem, new Vector3(g.from, 0), Quaternion.Identity);
+        if (spawSomething != null) go.transform.SetParent(spawSomething, true);
+        float s = g.show ? 1 : 0;
+        go.transform.localScale = new Vector3(s, s, 1);
+        var item = go.GetComponent<SpawnableItem>();
+        if (item == null) return;
+        if (item.Particle != null) item.Particle.SetActive(g.particle);
+        if (item.Img != null) item.Img.color = g.particle ? new Color(1, 1, 1, 0) : Color.white;
+        g.inFlight++;
+        item.Launch(g.sprite, g.to, g.speed, null, g);
+    }
+
+    /// <summary>An icon of the group landed: a counter adds its share.</summary>
+    internal void OnFlightItem(FlightGroup g)
+    {
+        if (g.counter == FlightGroup.Counter.Gold)
         {
-            var go = SmartPool.Instance.Spawn(PfSpawnableItem, new Vector3(pos, 0), Quaternion.Identity);
-            if (spawSomething != null) go.transform.SetParent(spawSomething, true);
-            float s = show ? 1 : 0;
-            go.transform.localScale = new Vector3(s, s, 1);
-            var item = go.GetComponent<SpawnableItem>();
-            if (item == null) continue;
-            if (item.Particle != null) item.Particle.SetActive(particle);
-            if (item.Img != null) item.Img.color = particle ? new Color(1, 1, 1, 0) : Color.white;
-            var flight = item.StartCoroutine(item.IMove(sprite, des, speed, itemCallback));
-            if (flight != null) flights.Add(flight);
-            yield return null;
+            LastGold += g.goldShare;
+            ShowGold(LastGold, false);
+            if (g.show && dm.GD.VIBOn) Platform.Vibration.Vibrate();
         }
-        for (int i = 0; i < flights.Count; i++) yield return flights[i];
-        yield return null;
-        callback?.Invoke();
+        else if (g.counter == FlightGroup.Counter.Gem)
+        {
+            LastGem += g.gemShare;
+            if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
+            endAction?.Invoke();
+        }
+    }
+
+    /// <summary>Launches the next icon of each shower and ends the showers whose icons have all landed.</summary>
+    void StepFlights()
+    {
+        for (int i = flights.Count - 1; i >= 0; i--)
+        {
+            var g = flights[i];
+            if (g.toLaunch > 0)
+            {
+                LaunchOne(g);
+                continue;
+            }
+            if (g.inFlight > 0) continue;
+            // One more frame after the last landing, then the shower is over.
+            if (!g.settling)
+            {
+                g.settling = true;
+                continue;
+            }
+            flights.RemoveAt(i);
+            FinishFlight(g);
+        }
+    }
+
+    void FinishFlight(FlightGroup g)
+    {
+        if (g.counter == FlightGroup.Counter.Gold)
+        {
+            LastGold = dm.Gold;
+            ShowGold(LastGold, false);
+        }
+        else if (g.counter == FlightGroup.Counter.Gem)
+        {
+            LastGem = dm.Gem;
+            if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
+        }
+        var done = g.callback;
+        g.Clear();
+        idleFlights.Push(g);
+        done?.Invoke();
     }
 }

@@ -95,11 +95,11 @@ public static class MainScreenBuilder
 
     static void BuildGeneratorBar(UIController uic, RectTransform canvas, GameArt art)
     {
-        var pos = FieldLayout.GeneratorPosition - new Vector3(0, 1.0f, 0);
-        var frame = Panel(canvas, "GeneratorBar", pos, new Vector2(200, 40), art.Get("ui/bar_frame"));
+        var pos = FieldLayout.GeneratorPosition - new Vector3(0, 1.05f, 0);
+        var frame = Panel(canvas, "GeneratorBar", pos, new Vector2(230, 44), art.Get("ui/bar_frame"));
         var fill = GameObject.CreateUI("PrgFastGen", frame.transform);
         var frt = (RectTransform)fill.transform;
-        frt.sizeDelta = new Vector2(184, 26);
+        frt.sizeDelta = new Vector2(212, 28);
         var img = fill.AddComponent<Image>();
         img.sprite = art.Get("ui/bar_fill_yellow");
         img.type = Image.Type.Filled;

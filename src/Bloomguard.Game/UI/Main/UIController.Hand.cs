@@ -68,6 +68,7 @@ public sealed partial class UIController
 
     protected override void Update()
     {
+        StepFlights();
         if (!Input.GetMouseButtonDown(0)) return;
         if (GOHandTapQuickBuy != null && GOHandTapQuickBuy.activeSelf) GOHandTapQuickBuy.SetActive(false);
         gpc.CancelShowHandTrashTut();

@@ -15,6 +15,9 @@ public sealed partial class UIController
     public const float QuickBuyRefreshDelay = 0.05f;
 
     TweenHandle refreshQuickBuy;
+    Action? refreshQuickBuyAction;
+    double shownQuickBuyPrice = double.NaN;
+    int shownQuickBuyLevel = -1;
 
     /// <summary>Price of the next plant of the highest level the shop sells.</summary>
     public double HighestPlantCost => dm.GetPricePlant(dm.HighestCanBuyLevelPlant);
@@ -25,7 +28,7 @@ public sealed partial class UIController
     public void OnUpdateBtnAddPlant()
     {
         if (refreshQuickBuy.IsActive) return;
-        refreshQuickBuy = Tweens.DelayedCall(QuickBuyRefreshDelay, RefreshQuickBuy, ignoreTimeScale: true);
+        refreshQuickBuy = Tweens.DelayedCall(QuickBuyRefreshDelay, refreshQuickBuyAction ??= RefreshQuickBuy, ignoreTimeScale: true);
     }
 
     /// <summary>The quick-buy button's level, price, icon and state, at once.</summary>
@@ -42,9 +45,18 @@ public sealed partial class UIController
         }
         bool canPay = dm.Gold >= plantPriceQuickBuy;
         if (BtnAddPlant != null) BtnAddPlant.interactable = canPay && dm.DoneHardTut;
-        if (TxtQuickBuyPlantCost != null) TxtQuickBuyPlantCost.text = ToolHelper.FormatDouble(plantPriceQuickBuy);
+        // Every gold change refreshes the button; the texts and the icon are only made anew when they change.
+        if (TxtQuickBuyPlantCost != null && plantPriceQuickBuy != shownQuickBuyPrice)
+        {
+            shownQuickBuyPrice = plantPriceQuickBuy;
+            TxtQuickBuyPlantCost.text = ToolHelper.FormatDouble(plantPriceQuickBuy);
+        }
         if (TxtQuickBuyPlantLevel != null) TxtQuickBuyPlantLevel.text = "";
-        if (ImgQuickBuyPlantIcon != null) ImgQuickBuyPlantIcon.sprite = FieldArt.PlantIcon(plantIndexBtnQuickBuy);
+        if (ImgQuickBuyPlantIcon != null && plantIndexBtnQuickBuy != shownQuickBuyLevel)
+        {
+            shownQuickBuyLevel = plantIndexBtnQuickBuy;
+            ImgQuickBuyPlantIcon.sprite = FieldArt.PlantIcon(plantIndexBtnQuickBuy);
+        }
     }
 
     /// <summary>Tap on the quick-buy button: a plant into the first free slot, paid only when it found room.</summary>

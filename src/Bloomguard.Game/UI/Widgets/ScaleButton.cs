@@ -56,7 +56,7 @@ public sealed class ScaleButton : BehaviourCore, IPointerDownHandler, IPointerUp
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!interactable) return;
-        gpc.PlaySound("button");
+        sc.PlayButtonSound();
         if (!isNotScale) transform.localScale = new Vector3(0.9f, 0.9f, 1);
     }
 

@@ -1,0 +1,219 @@
+namespace Bloomguard.Game;
+
+/// <summary>How a boost use was paid for, as the analytics count it.</summary>
+public enum BoostChannel { Stored, Video, Gem }
+
+/// <summary>
+/// What the five boost panels share: the stored-boost entry of the main-screen button, the gem purchase,
+/// the rewarded video, the free use and the opening with its lock. Each panel adds what one use of its
+/// boost does (<see cref="ApplyUse"/>), its clock text and its numbers.
+/// </summary>
+public abstract class BoostPanel : PanelUIController
+{
+    public Transform? posProgressBar;
+    /// <summary>The remaining-time bar; its width is remaining / cap of 690.</summary>
+    public RectTransform? ImgProcess;
+    public Text? TxtTimeLeft;
+    public GameObject? Free, NotFree;
+    /// <summary>Shown for a second when a stored boost is used from the main screen.</summary>
+    public GameObject? GOEffectUse;
+    public Text? TxtAddTime;
+    public ScaleButton? btnWatch, btnGem;
+    /// <summary>"Unlock at Stage N" while the boost is still locked (FastGen, AutoMerge, SlowDown).</summary>
+    public Text? TxtUnlock;
+    /// <summary>The "on" / "off" look of this boost's main-screen button (DoubleRich, AutoMerge, SlowDown).</summary>
+    public BoostButtonAnim? SkeAnim;
+    public int sec;
+    public int totalsec;
+    public bool free;
+
+    public const float UseEffectSeconds = 1f;
+    public const string TimeLimitNotice = "Time limit";
+
+    protected BoostLinks boostLinks => BoostLinks.Current;
+
+    Action? enableBuyButtons;
+    TweenHandle hideEffect;
+
+    // ---- what each boost says about itself ----
+
+    /// <summary>The progress bar's kind (SlowDown counts nothing).</summary>
+    public abstract TypeBooster Kind { get; }
+    /// <summary>Seconds left on the boost.</summary>
+    public abstract int Remaining { get; }
+    /// <summary>Stored boosts of this kind (writing saves the record).</summary>
+    protected abstract int Stored { get; set; }
+    public abstract int GemPrice { get; }
+    /// <summary>"spend_gem" source of a gem purchase, or null when none is reported.</summary>
+    protected abstract string? SpendGemSource { get; }
+    /// <summary>What one use does to the boost and the field.</summary>
+    protected abstract void ApplyUse();
+    /// <summary>Reports a use to the analytics.</summary>
+    protected abstract void LogUse(BoostChannel channel);
+    /// <summary>Refreshes this boost's main-screen button (its stored count).</summary>
+    protected abstract void RefreshMainButton();
+    /// <summary>The panel's and the main screen's clock, bar and off-label.</summary>
+    public abstract void OnTextChange();
+    /// <summary>Recomputes <see cref="sec"/> and <see cref="totalsec"/> and the "+time" text.</summary>
+    public abstract void CreateValue();
+    /// <summary>The paid layout is locked at this record stage (FastGen, AutoMerge, SlowDown).</summary>
+    protected virtual bool Locked => false;
+    protected virtual int UnlockStageShown => gpr.UnlockButtonConfig.FastGiftUnlockStage + 1;
+    /// <summary>The daily mission a use counts, if any.</summary>
+    protected abstract DailyMissionRequest? Mission { get; }
+
+    protected string StageText => FirebaseEvent.StageText(dm.CurrentStage);
+    protected bool Fits => Remaining + sec <= totalsec;
+
+    /// <summary>The main-screen button: uses a stored boost when one fits, else opens the paid panel.</summary>
+    public void OnOpenNormal()
+    {
+        CreateValue();
+        if (Stored > 0 && Fits)
+        {
+            ShowUseEffect();
+            Progressbar.OpenProgressBar(posProgressBar, false, Kind, null, false);
+            Stored -= 1;
+            RefreshMainButton();
+            OnBuyDone(false);
+            LogUse(BoostChannel.Stored);
+            return;
+        }
+        OnOpen(false);
+    }
+
+    /// <summary>Opens the panel, free (tutorials, rewards) or with the gem and video buttons.</summary>
+    public virtual void OnOpen(bool free)
+    {
+        this.free = free;
+        CreateValue();
+        OpenPanel();
+        OnTextChange();
+        if (Free != null) Free.SetActive(free);
+        if (NotFree != null) NotFree.SetActive(!free);
+        if (TxtUnlock != null) TxtUnlock.gameObject.SetActive(false);
+        if (free) return;
+        if (Locked)
+        {
+            if (NotFree != null) NotFree.SetActive(false);
+            if (TxtUnlock != null)
+            {
+                TxtUnlock.gameObject.SetActive(true);
+                TxtUnlock.text = "Unlock at Stage " + UnlockStageShown;
+            }
+            return;
+        }
+        SetBuyButtons(false);
+        Progressbar.OpenProgressBar(posProgressBar, true, Kind, enableBuyButtons ??= EnableBuyButtons, true);
+    }
+
+    void EnableBuyButtons() => SetBuyButtons(true);
+
+    void SetBuyButtons(bool on)
+    {
+        if (btnWatch != null) btnWatch.interactable = on;
+        if (btnGem != null) btnGem.interactable = on;
+    }
+
+    /// <summary>The gem button.</summary>
+    public void OnBuy()
+    {
+        CreateValue();
+        if (!Fits)
+        {
+            links.ShowNotice(TimeLimitNotice);
+            return;
+        }
+        if (dm.Gem < GemPrice) return;
+        dm.Gem -= GemPrice;
+        if (SpendGemSource != null) trc.LogSpendGem(SpendGemSource, GemPrice);
+        OnBuyDone(false);
+        CloseWithAction = true;
+        OnClose();
+        LogUse(BoostChannel.Gem);
+    }
+
+    /// <summary>The video button.</summary>
+    public void OnWatch()
+    {
+        CreateValue();
+        if (!Fits)
+        {
+            links.ShowNotice(TimeLimitNotice);
+            return;
+        }
+        links.ShowRewardVideo(OnBuyVideoDone, null);
+    }
+
+    public void OnBuyVideoDone()
+    {
+        OnBuyDone(false);
+        LogUse(BoostChannel.Video);
+    }
+
+    /// <summary>The free button (tutorials, rewards): the use closes the panel.</summary>
+    public void OnBuyFree() => OnBuyDone(true);
+
+    /// <summary>Where every way of using the boost ends.</summary>
+    public void OnBuyDone(bool close)
+    {
+        ApplyUse();
+        if (Kind != TypeBooster.unset)
+        {
+            SetBuyButtons(false);
+            Progressbar.SetPoint();
+        }
+        if (close) OnClose();
+        boostLinks.StopShowBtn();
+        if (Mission is { } m) boostLinks.CountDailyMission(m);
+        OnTextChange();
+    }
+
+    void ShowUseEffect()
+    {
+        if (GOEffectUse == null) return;
+        GOEffectUse.SetActive(true);
+        if (hideEffect.IsActive) hideEffect.Kill();
+        hideEffect = Tweens.DelayedCall(UseEffectSeconds, HideUseEffect, true).SetTarget(this);
+    }
+
+    void HideUseEffect()
+    {
+        if (GOEffectUse != null) GOEffectUse.SetActive(false);
+    }
+
+    /// <summary>Sets the remaining-time bar's width for a share of the cap.</summary>
+    protected void SetBar(int remaining, int cap)
+    {
+        if (ImgProcess != null) ImgProcess.sizeDelta = new Vector2(BoostRules.BarFill(remaining, cap), BoostRules.BarHeight);
+    }
+
+    protected void SetText(Text? text, string value)
+    {
+        if (text != null) text.text = value;
+    }
+
+    /// <summary>The video events of a use paid by a rewarded video.</summary>
+    protected void LogVideo(string viewedSource, string rewardSource)
+    {
+        FirebaseEvent.Instance.LogEventAdsViewed(viewedSource);
+        FirebaseEvent.Instance.LogEventAdReward(rewardSource, StageText);
+    }
+
+    protected static string TypeText(BoostChannel channel) => channel switch
+    {
+        BoostChannel.Stored => "useNow",
+        BoostChannel.Video => "watchVideo",
+        _ => "useGem",
+    };
+
+    /// <summary>"on" while the boost runs, "off" when it ended (DoubleRich, AutoMerge, SlowDown).</summary>
+    protected void PlayButtonLook(bool on)
+    {
+        if (SkeAnim == null) return;
+        string want = on ? BoostButtonAnim.On : BoostButtonAnim.Off;
+        if (SkeAnim.AnimationName != want) SkeAnim.Play(want, true);
+    }
+
+    protected string Localized(string key) => boostLinks.Localize(key);
+}

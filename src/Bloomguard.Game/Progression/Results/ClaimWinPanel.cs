@@ -1,0 +1,235 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The win panel: the chapter key bar grows by the key of the won stage (with a chest reward or the chapter's
+/// completion), then the reward of gold, gems and water shows as a simple claim or as three prize boxes.
+/// Closing it pays the reward and runs the after-win checks.
+/// </summary>
+public sealed partial class ClaimWinPanel : PanelUIController
+{
+    public List<WinPrize> winPrizesGenerated = new();
+    public List<WinPrizeItem> winPrizeItems = new();
+    public int levelPlantReward;
+    public int Stage;
+    public bool gotStageReward;
+    public bool initedPrize;
+    public bool isBestPrize;
+    public int tempStage;
+    public int tempGemReward;
+    public bool tempDidMeetBoss;
+    public double coin;
+    public int gem;
+    public int water;
+    public int waterLuckySlot;
+    public Coroutine? showKeyProgress;
+
+    // key bar
+    public GameObject? GOKey;
+    public Image? PrgKey;
+    public Text? TxtKey;
+    public Text?[] TxtKeyLevel = new Text?[4];
+    public ResultAnim?[] SkeBoxKey = new ResultAnim?[4];
+    public GameObject?[] GOTickKey = new GameObject?[4];
+    public RectTransform?[] TfChapterProgress = new RectTransform?[4];
+    public Image? ImgMapUnlock;
+    public Sprite?[] SrMaps = Array.Empty<Sprite?>();
+    // prize view
+    public GameObject? winPrize;
+    public Image? iconPlantPrize;
+    public Text? txtPlantLevel;
+    public GameObject? waterText;
+    public ScaleButton? btnLoseIt;
+    public Text? txtLoseIt;
+    // simple view
+    public GameObject? winNoPrize;
+    public Text? txtCoinNoPrizes;
+    public ScaleButton? btnClaim, btnWatch;
+    // reward labels
+    public Text? txtCoinReward, txtGemReward, txtWaterReward;
+    public GameObject? waterReward;
+    public GameObject? effectUnlockChap;
+    public ResultAnim? SkePanel;
+
+    /// <summary>Run once after the panel was paid and closed.</summary>
+    public Action? ClaimCallback;
+    /// <summary>The last close was the player's own claim (read by the after-win interstitial).</summary>
+    public bool ClaimByAction;
+
+    public const float KeyBarWaitSeconds = 1f, KeyStepSeconds = 0.05f, WatchAloneSeconds = 3f, AfterWinSeconds = 2f;
+    public static readonly Color ChestDone = new(0.4f, 0.4f, 0.4f, 1);
+
+    BoostLinks boostLinks => BoostLinks.Current;
+    ResultLinks results => ResultLinks.Current;
+
+    /// <summary>Level index of the plant offered instead of the water before record stage 6.</summary>
+    public int PlantRewardLevel => Math.Max(0, levelPlantReward - 1);
+
+    int RecordStage => dm.CurrentStage;
+
+    /// <summary>Opens the panel for the stage just won (0-based).</summary>
+    public void SetupData(int stage)
+    {
+        ClaimCallback = null;
+        initedPrize = false;
+        gotStageReward = false;
+        tempStage = stage + 1;
+        tempGemReward = gpc.CurrentWave;
+        Stage = stage;
+        var gd = dm.GD;
+        tempDidMeetBoss = gd.DidMeetBoss;
+        OpenPanel();
+        if (gd.DidMeetBoss && tempStage % 5 == 0) gd.checkLoseStageBoss = false;
+        ClaimCallback = CheckAchie;
+        SkePanel?.Play("start", false);
+        boostLinks.PlaySound("win_stage");
+        trc.TrackEvent("stage" + (RecordStage + 1), "win");
+        boostLinks.CountDailyMission(DailyMissionRequest.VictoryStage);
+        boostLinks.CheckAchieVictoryStage(RecordStage);
+        ResetPopupWhenShown();
+        RestartRoutine(ref showKeyProgress, IShowKeyProgress());
+    }
+
+    public void ResetPopupWhenShown()
+    {
+        if (winNoPrize != null) winNoPrize.SetActive(false);
+        if (winPrize != null) winPrize.SetActive(false);
+        if (btnLoseIt != null) btnLoseIt.gameObject.SetActive(false);
+        if (txtLoseIt != null) txtLoseIt.text = StageResultRules.LabelLoseIt;
+        gpc.unlockNewChap = false;
+        if (effectUnlockChap != null) effectUnlockChap.SetActive(false);
+    }
+
+    /// <summary>Brought back by the panel stack when the reward panel over it closes.</summary>
+    protected internal override void ReOpen() => OnReOpen();
+
+    public void OnReOpen()
+    {
+        OpenPanel();
+        SkePanel?.Play("start", false);
+        ResetPopupWhenShown();
+        CheckShowClaimBtn();
+    }
+
+    List<KeyRewardData> Thresholds(int chapter)
+    {
+        var maps = gpr.MapData;
+        return maps[Math.Clamp(chapter, 0, maps.Count - 1)].KeyData;
+    }
+
+    /// <summary>The key bar: shows the keys before this win, adds this stage's key over half a second, then rewards.</summary>
+    public IEnumerator IShowKeyProgress()
+    {
+        yield return null;
+        int chapter = SetUpKeyData();
+        var keys = Thresholds(chapter);
+        int length = Math.Max(1, keys[3].KeyNeed);
+        yield return Wait.Realtime(KeyBarWaitSeconds);
+        if (GOKey != null) GOKey.SetActive(false);
+        dm.GD.KeyEarn += 1;
+        for (int i = 0; i < 10; i++)
+        {
+            if (PrgKey != null) PrgKey.fillAmount += 1f / (10 * length);
+            yield return Wait.Realtime(KeyStepSeconds);
+        }
+        int k = dm.KeyByChap;
+        switch (StageResultRules.KeyOutcome(k, keys, out int j))
+        {
+            case KeyBarOutcome.ChapterDone:
+                Log.Info("Done Chapter " + chapter);
+                SetKeyLabel(length, length);
+                yield return Wait.Realtime(0.5f);
+                if (effectUnlockChap != null) effectUnlockChap.SetActive(true);
+                gpc.unlockNewChap = true;
+                if (txtLoseIt != null) txtLoseIt.text = StageResultRules.LabelLoseItChapter;
+                yield return Wait.Realtime(1f);
+                CheckShowClaimBtn();
+                break;
+            case KeyBarOutcome.Chest:
+                SetKeyLabel(k, length);
+                if (j < 3)
+                {
+                    SkeBoxKey[j]?.Play("open", false);
+                    yield return Wait.Realtime(2f);
+                }
+                else yield return Wait.Realtime(0.3f);
+                KeyReward(keys[j]);
+                break;
+            default:
+                SetKeyLabel(k, length);
+                yield return Wait.Realtime(0.5f);
+                CheckShowClaimBtn();
+                break;
+        }
+    }
+
+    void SetKeyLabel(int a, int b)
+    {
+        if (TxtKey != null) TxtKey.text = a + "/" + b;
+    }
+
+    /// <summary>The bar as it stood before this win; returns the chapter of the won stage.</summary>
+    public int SetUpKeyData()
+    {
+        var gd = dm.GD;
+        gd.KeyEarn = tempStage - 1;
+        int c = dm.ChapterByStage(Stage);
+        if (ImgMapUnlock != null && c < SrMaps.Length) ImgMapUnlock.sprite = SrMaps[c];
+        if (PrgKey != null) PrgKey.fillAmount = 0;
+        int a = dm.GetKeyByChap(c);
+        var keys = Thresholds(c);
+        int length = Math.Max(1, keys[3].KeyNeed);
+        SetKeyLabel(a, length);
+        for (int i = 0; i < 4; i++)
+        {
+            if (TxtKeyLevel[i] is { } t) t.text = keys[i].KeyNeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (GOTickKey[i] is { } tick) tick.SetActive(a >= keys[i].KeyNeed);
+            if (TfChapterProgress[i] is { } marker)
+                marker.anchoredPosition = new Vector2(StageResultRules.MarkerX(keys[i].KeyNeed, length) - StageResultRules.KeyBarLength / 2, marker.anchoredPosition.Y);
+            if (i < 3 && SkeBoxKey[i] is { } chest)
+            {
+                var img = chest.GetComponent<Image>();
+                if (img != null) img.color = a >= keys[i].KeyNeed ? ChestDone : Color.white;
+                chest.Play("off", true);
+            }
+        }
+        if (PrgKey != null) PrgKey.fillAmount = (float)a / length;
+        return c;
+    }
+
+    void KeyReward(KeyRewardData data)
+    {
+        LoadReward(data.Reward);
+        gotStageReward = true;
+    }
+
+    /// <summary>Hands a chapter key reward to the reward panel.</summary>
+    public void LoadReward(IReadOnlyList<DailyLoginReward> rewards)
+    {
+        var r = StageResultRules.RewardBundle(rewards);
+        if (r.gem > 0) trc.LogEarnGem("chapter_process", r.gem);
+        results.OpenKeyReward(r.angry, r.fastGen, r.autoMerge, r.doubleRich, r.gem, this);
+    }
+
+    /// <summary>The simple claim after a lost boss stage, else the prize boxes.</summary>
+    public void CheckShowClaimBtn()
+    {
+        if (StageResultRules.ShowSimpleClaim(dm.GD.checkLoseStageBoss, tempStage)) InitRewardNoPrize();
+        else InitPrize();
+    }
+
+    /// <summary>Gold, gems and water of this result (gems and water are kept until the panel closes).</summary>
+    public void SetUpRewardEnd()
+    {
+        var gd = dm.GD;
+        coin = results.HighestPlantCost();
+        string gold = ToolHelper.FormatDouble(coin);
+        if (txtCoinReward != null) txtCoinReward.text = gold;
+        if (txtCoinNoPrizes != null) txtCoinNoPrizes.text = gold;
+        if (gem == 0) gem = StageResultRules.StageGem(tempDidMeetBoss, tempGemReward, gd.checkLoseStageBoss);
+        if (txtGemReward != null) txtGemReward.text = gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (water == 0 && tempStage > StageResultRules.LastStageWithoutWater)
+            (water, waterLuckySlot) = StageResultRules.SplitWater(tempStage, gpr.GetStageWaterReward(tempStage - 1), gd.checkLoseStageBoss);
+        if (waterReward != null) waterReward.SetActive(water > 0);
+        if (txtWaterReward != null) txtWaterReward.text = water.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

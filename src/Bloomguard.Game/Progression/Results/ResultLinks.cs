@@ -1,0 +1,69 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The stage results' calls into the main screen's currency flights, the plant grid and the reward bundle
+/// panel. Where the owner has not been built yet the call does what follows it (the reward reaches the
+/// record) and is marked WIRE. Tests replace <see cref="Current"/>.
+/// </summary>
+public class ResultLinks
+{
+    public static ResultLinks Current = new();
+
+    public virtual double HighestPlantCost() => UIController.Instance.HighestPlantCost;
+
+    public virtual void AddGold(double gold, Vector3 from)
+    {
+        if (gold <= 0) return;
+        UIController.Instance.AddGold(gold, new Vector2(from.X, from.Y), true, false, Vector2.Zero);
+    }
+
+    public virtual void AddGem(int gem, Vector3 from)
+    {
+        if (gem <= 0) return;
+        UIController.Instance.AddGem(gem, new Vector2(from.X, from.Y), true, null);
+    }
+
+    /// <summary>Flies water drops from a point to the water counter, each adding one water; then <paramref name="done"/>.</summary>
+    public virtual void FlyWater(int qty, Vector3 from, Action? done)
+    {
+        if (qty <= 0) { done?.Invoke(); return; }
+        var uic = UIController.Instance;
+        if (uic.PfSpawnableItem == null || uic.TfIconWater == null)
+        {
+            DataManager.Instance.Water += qty;
+            done?.Invoke();
+            return;
+        }
+        var to = uic.TfIconWater.position;
+        uic.SpawnSomething(uic.SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), done, AddOneWater, true, false);
+    }
+
+    static readonly Action AddOneWater = () => DataManager.Instance.Water += 1;
+
+    /// <summary>A prize plant: placed as a pot when a slot is free, else owed until one is.</summary>
+    public virtual void AddPrizePlant(int level)
+    {
+        var gpc = GameplayController.Instance;
+        if (!gpc.AddPlant(PlantShowUpType.Auto, level, false)) gpc.dropPrizePlant = level;
+    }
+
+    /// <summary>
+    /// The chapter key reward bundle with the win panel to return to. WIRE: RewardPanel.SetupData. Until it
+    /// exists the bundle is paid at once and the win panel goes on to its reward view.
+    /// </summary>
+    public virtual void OpenKeyReward(int ab, int fg, int am, int dr, int gem, ClaimWinPanel winPanel)
+    {
+        var dm = DataManager.Instance;
+        dm.BoostAngry += ab;
+        dm.BoostFastGen += fg;
+        dm.BoostAutoMerge += am;
+        dm.BoostDoubleRich += dr;
+        if (gem > 0) dm.Gem += gem;
+        var uic = UIController.Instance;
+        uic.UpdateAngryBtn();
+        uic.UpdateFastGenBtn();
+        uic.UpdateDoubleRichBtn();
+        uic.UpdateAutoMergeBtn();
+        winPanel.CheckShowClaimBtn();
+    }
+}

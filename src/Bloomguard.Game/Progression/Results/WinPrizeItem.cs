@@ -1,0 +1,125 @@
+using Bloomguard.Game.Art;
+
+namespace Bloomguard.Game;
+
+/// <summary>One of the three prize boxes of the win panel: opened free or for a video, it reveals a prize.</summary>
+public sealed class WinPrizeItem : BehaviourCore
+{
+    public ClaimWinPanel? parent;
+    public bool opened;
+    public GameObject? prizeInfo;
+    public Image? iconPrize;
+    public ResultAnim? skeOpenEff;
+    public Text? txtPrize, txtPlantLevel;
+    public ScaleButton? btnOpenNow, btnWatch;
+    /// <summary>One picture per <see cref="WinPrizeType"/>.</summary>
+    public Sprite?[] prizeSprites = Array.Empty<Sprite?>();
+    public WinPrize? winPrize;
+
+    /// <summary>Seconds of the opening animation before the prize shows and is paid.</summary>
+    public const float OpenSeconds = 1.32f;
+
+    Action? revealAction, openNowAction;
+
+    /// <summary>Back to a closed box with its free button.</summary>
+    public void SetUpData()
+    {
+        opened = false;
+        winPrize = null;
+        ShowBtnOpenNow();
+        if (btnOpenNow != null) btnOpenNow.interactable = true;
+        if (prizeInfo != null) prizeInfo.SetActive(false);
+        if (skeOpenEff != null) skeOpenEff.Play("idle", true);
+    }
+
+    /// <summary>Shows a prize: a plant before record stage 6 for the Water prize, otherwise its kind and amount.</summary>
+    public void SetUpData(WinPrize prize)
+    {
+        winPrize = prize;
+        var p = parent!;
+        if (prize.type == WinPrizeType.Water && dm.CurrentStage < StageResultRules.WaterFirstRecordStage)
+        {
+            if (iconPrize != null) iconPrize.sprite = GameAssets.Art.Plant(p.PlantRewardLevel);
+            SetText(txtPrize, "x1");
+            SetText(txtPlantLevel, "Lv." + p.levelPlantReward);
+            if (txtPlantLevel != null) txtPlantLevel.gameObject.SetActive(true);
+            return;
+        }
+        int kind = (int)prize.type;
+        if (iconPrize != null && kind < prizeSprites.Length) iconPrize.sprite = prizeSprites[kind];
+        SetText(txtPrize, prize.type == WinPrizeType.Gold ? ToolHelper.FormatDouble(prize.qty) : prize.qtyInt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (txtPlantLevel != null) txtPlantLevel.gameObject.SetActive(false);
+    }
+
+    static void SetText(Text? t, string s) { if (t != null) t.text = s; }
+
+    /// <summary>Opens the box: a prize is drawn, the box bursts open and the prize is paid 1.32 s later.</summary>
+    public void OnOpenNow()
+    {
+        var p = parent;
+        if (p == null || opened || p.winPrizesGenerated.Count == 0) return;
+        int index = StageResultRules.PickPrize(p.winPrizesGenerated, dm.CurrentStage, n => Platform.Random.Range(0, n));
+        var prize = p.winPrizesGenerated[index];
+        SetUpData(prize);
+        p.winPrizesGenerated.RemoveAt(index);
+        opened = true;
+        if (skeOpenEff != null) skeOpenEff.Play("start", false);
+        p.HidePrizeBtns();
+        Tweens.DelayedCall(OpenSeconds, revealAction ??= Reveal, true).SetTarget(this);
+    }
+
+    void Reveal()
+    {
+        if (prizeInfo != null) prizeInfo.SetActive(true);
+        ClaimReward();
+    }
+
+    /// <summary>The video button: a rewarded video opens the box.</summary>
+    public void OnWatch() => PanelLinks.Current.ShowRewardVideo(openNowAction ??= OpenForVideo, null);
+
+    void OpenForVideo()
+    {
+        FirebaseEvent.Instance.LogEventAdReward("LuckySlot", FirebaseEvent.StageText(dm.CurrentStage));
+        OnOpenNow();
+    }
+
+    /// <summary>Pays the revealed prize and brings the leave button and the remaining boxes' buttons.</summary>
+    public void ClaimReward()
+    {
+        var prize = winPrize;
+        var p = parent;
+        if (prize == null || p == null) return;
+        var links = ResultLinks.Current;
+        var from = transform.position;
+        switch (prize.type)
+        {
+            case WinPrizeType.Gold: links.AddGold(prize.qty, from); break;
+            case WinPrizeType.Gem: links.AddGem(prize.qtyInt, from); break;
+            case WinPrizeType.Water:
+                if (dm.CurrentStage < StageResultRules.WaterFirstRecordStage) links.AddPrizePlant(p.PlantRewardLevel);
+                else links.FlyWater(prize.qtyInt, from, null);
+                break;
+        }
+        var type = prize.type;
+        Tweens.DelayedCall(3f, p.ShowBtnLoseIt, true).SetTarget(this);
+        Tweens.DelayedCall(0.01f, () => p.ShowPrizeBtnAfterFirstTime(type), true).SetTarget(this);
+    }
+
+    public void HideBtns()
+    {
+        if (btnOpenNow != null) btnOpenNow.gameObject.SetActive(false);
+        if (btnWatch != null) btnWatch.gameObject.SetActive(false);
+    }
+
+    public void ShowBtnOpenNow()
+    {
+        if (btnOpenNow != null) btnOpenNow.gameObject.SetActive(true);
+        if (btnWatch != null) btnWatch.gameObject.SetActive(false);
+    }
+
+    public void ShowBtnWatch()
+    {
+        if (btnOpenNow != null) btnOpenNow.gameObject.SetActive(false);
+        if (btnWatch != null) btnWatch.gameObject.SetActive(true);
+    }
+}

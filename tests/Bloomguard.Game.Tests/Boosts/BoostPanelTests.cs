@@ -1,0 +1,118 @@
+namespace Bloomguard.Game.Tests.Boosts;
+
+/// <summary>Boost uses on the real game: the panels, the battlefield effects and the progress bar.</summary>
+public sealed class BoostPanelTests : IDisposable
+{
+    readonly GameHarness game = new GameHarness().UntilPlaying();
+    readonly List<string> notices = new();
+
+    public BoostPanelTests()
+    {
+        PanelLinks.Current = new NoticePanelLinks(notices);
+        game.RunSeconds(1);
+    }
+
+    public void Dispose()
+    {
+        PanelLinks.Current = new PanelLinks();
+        game.Dispose();
+    }
+
+    sealed class NoticePanelLinks(List<string> notices) : PanelLinks
+    {
+        public override void ShowNotice(string text) => notices.Add(text);
+    }
+
+    static DataManager Dm => DataManager.Instance;
+    static UIController Ui => UIController.Instance;
+
+    [Theory]
+    [InlineData(130, false, 130)]
+    [InlineData(120, true, 150)]
+    public void Angry_gem_purchase_respects_the_cap(int remaining, bool bought, int after)
+    {
+        Dm.Gem = 10;
+        Dm.TimeAngry = remaining;
+        Ui.AngryPanel!.OnOpen(false);
+        Ui.AngryPanel.OnBuy();
+        Assert.Equal(after, Dm.TimeAngry);
+        Assert.Equal(bought ? 7 : 10, Dm.Gem);
+        Assert.Equal(bought ? Array.Empty<string>() : new[] { "Time limit" }, notices);
+    }
+
+    [Fact]
+    public void Fifth_stored_angry_use_pays_five_gems_and_the_counter_starts_again()
+    {
+        Dm.Gem = 0;
+        Dm.BoostAngry = 6;
+        for (int i = 0; i < 4; i++) Ui.AngryPanel!.OnOpenNormal();
+        Assert.Equal(0, Dm.Gem);
+        Assert.Equal(4, Dm.GD.buyAngry);
+        Dm.TimeAngry = 0;
+        Ui.AngryPanel!.OnOpenNormal();
+        Assert.Equal(5, Dm.Gem);
+        Assert.Equal(0, Dm.GD.buyAngry);
+        Ui.AngryPanel.OnOpenNormal();
+        Assert.Equal(1, Dm.GD.buyAngry);
+        Assert.Equal(0, Dm.BoostAngry);
+    }
+
+    [Fact]
+    public void A_plant_that_opens_during_angry_is_angry_at_once()
+    {
+        Dm.BoostAngry = 1;
+        Ui.AngryPanel!.OnOpenNormal();
+        Assert.True(Dm.GD.Angrying);
+        var gpc = GameplayController.Instance;
+        Assert.True(gpc.AddPlant(PlantShowUpType.Straight, 0, false));
+        game.Step(2);
+        var plant = gpc.GridPlants.Select(g => g.CurrentPlant).First(p => p != null && !p.IsPot)!;
+        Assert.True(plant.Angrying);
+        // the boost clock runs it out: the plant calms down
+        Assert.True(game.RunUntil(() => !Dm.GD.Angrying, 40));
+        Assert.False(plant.Angrying);
+    }
+
+    [Fact]
+    public void FastGen_while_running_adds_time_and_while_off_restarts_the_generator_fast()
+    {
+        var gpc = GameplayController.Instance;
+        Dm.BoostFastGen = 2;
+        Ui.FastGenPanel!.OnOpenNotFree();
+        Assert.True(gpc.FastGen);
+        Assert.Equal(40, Dm.TimeFastGen);
+        Assert.Equal(3f, gpc.GeneratorWaitSeconds(), 3);
+        game.RunSeconds(5.05f);
+        Assert.Equal(35, Dm.TimeFastGen);
+        var routine = gpc.CFastGen;
+        Ui.FastGenPanel.OnOpenNotFree();
+        Assert.Equal(75, Dm.TimeFastGen);
+        Assert.Same(routine, gpc.CFastGen);
+        Assert.True(game.RunUntil(() => !gpc.FastGen, 90));
+        Assert.Equal(0, Dm.TimeFastGen);
+        Assert.Equal(30f, gpc.GeneratorWaitSeconds(), 3);
+    }
+
+    [Fact]
+    public void SlowDown_bought_twice_adds_time_but_slows_once()
+    {
+        Dm.Gem = 10;
+        Dm.BoostSlowDown = 2;
+        Ui.SlowDownPanel!.OnOpenNormal();
+        Assert.True(Dm.GD.SlowDowning);
+        Ui.SlowDownPanel.OnOpenNormal();
+        Assert.Equal(120, Dm.TimeSlowDown);
+        Assert.Equal(0, Dm.BoostSlowDown);
+        Assert.Equal(10, Dm.Gem);
+    }
+
+    [Fact]
+    public void Locked_boosts_show_their_unlock_stage()
+    {
+        Ui.FastGenPanel!.OnOpen();
+        Assert.Equal("Unlock at Stage 8", Ui.FastGenPanel.TxtUnlock!.text);
+        Assert.False(Ui.FastGenPanel.NotFree!.activeSelf);
+        Ui.SlowDownPanel!.OnOpen(false);
+        Assert.Equal("Unlock at Stage 5", Ui.SlowDownPanel.TxtUnlock!.text);
+    }
+}
