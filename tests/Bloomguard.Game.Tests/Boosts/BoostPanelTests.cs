@@ -77,6 +77,7 @@ public sealed class BoostPanelTests : IDisposable
     public void FastGen_while_running_adds_time_and_while_off_restarts_the_generator_fast()
     {
         var gpc = GameplayController.Instance;
+        gpc.TestStopSpawEnemy(); // a lost wave would open the lose panel and stop the boost clock
         Dm.BoostFastGen = 2;
         Ui.FastGenPanel!.OnOpenNotFree();
         Assert.True(gpc.FastGen);
