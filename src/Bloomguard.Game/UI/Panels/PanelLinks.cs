@@ -22,10 +22,9 @@ public class PanelLinks
     public virtual void ShowGemCounter()
     {
         var ui = UIController.Instance;
-        if (ui.gemObject == null || ui.gemObject.activeSelf) return;
-        ui.gemObject.SetActive(true);
-        if (ui.waterObject != null) ui.waterObject.SetActive(false);
+        if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
     }
+
     /// <summary>Shows the gold counter again if a panel hid it. WIRE: the gold counter's object (the lab and shop hide it).</summary>
     public virtual void ShowGoldCounter() { }
     /// <summary>Runs the boost progress bar's close action.</summary>
@@ -80,8 +79,8 @@ public class PanelLinks
         }
     }
 
-    /// <summary>Refreshes the main screen's buttons. WIRE: UIController.CheckButtons.</summary>
-    public virtual void CheckButtons() { }
+    /// <summary>Refreshes the main screen's buttons (locks, notices).</summary>
+    public virtual void CheckButtons() => UIController.Instance.CheckButtons();
 
     /// <summary>Plays a sound effect by name.</summary>
     public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
