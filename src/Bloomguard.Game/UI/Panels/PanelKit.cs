@@ -70,6 +70,8 @@ public static class PanelKit
         var img = UiFactory.Image(name, parent, Art.Button(color), size, position, sliced: true, raycast: true);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
+        // Pressed, it shrinks a little and clicks.
+        img.gameObject.AddComponent<ScaleButton>();
         float textX = 0, textW = size.X - 40;
         if (icon != null)
         {
@@ -93,6 +95,7 @@ public static class PanelKit
         var img = UiFactory.Image(name, parent, sprite, size, position, raycast: true);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
+        img.gameObject.AddComponent<ScaleButton>();
         return button;
     }
 
