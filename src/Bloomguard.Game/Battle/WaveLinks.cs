@@ -25,14 +25,22 @@ public class WaveLinks
     public virtual void ShowBtn() { }
     /// <summary>WIRE: UIController.StopShowBtn.</summary>
     public virtual void StopShowBtn() { }
-    /// <summary>Price of the most expensive plant the player can buy. WIRE: UIController.HighestPlantCost.</summary>
+    /// <summary>Price of the most expensive plant the player can buy.</summary>
     public virtual double HighestPlantCost() => UIController.Instance.HighestPlantCost;
-    /// <summary>The "wave cleared" banner. WIRE: main screen animation.</summary>
-    public virtual void ShowWaveSuccess(bool show) { }
-    /// <summary>The "wave lost" banner. WIRE: main screen animation.</summary>
-    public virtual void ShowWaveDefeat(bool show) { }
-    /// <summary>The boss warning animation "start". WIRE: main screen animation.</summary>
-    public virtual void ShowBossWarning() { }
+    /// <summary>The "wave cleared" banner.</summary>
+    public virtual void ShowWaveSuccess(bool show) => Banner(show, b => b.ShowSuccess());
+    /// <summary>The "wave lost" banner.</summary>
+    public virtual void ShowWaveDefeat(bool show) => Banner(show, b => b.ShowDefeat());
+    /// <summary>The boss warning, until the boss walks in.</summary>
+    public virtual void ShowBossWarning() => Banner(true, b => b.ShowBoss());
+
+    static void Banner(bool show, Action<WaveBanner> open)
+    {
+        var banner = WaveBanner.Current;
+        if (banner == null) return;
+        if (show) open(banner);
+        else banner.Hide();
+    }
     /// <summary>A short toast.</summary>
     public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
     /// <summary>WIRE: UIController.GenerateBGChapter.</summary>

@@ -57,15 +57,16 @@ public sealed partial class UIController : SingletonCore<UIController>
 
     void StartUIStep3()
     {
+        foreach (var step in Step3) Run(step, "main screen step 3");
         Log.Info("Load UI on done ...");
         dm.UILoaded = true;
     }
 
-    /// <summary>The work of the first and second start-up steps that each screen part adds (in order).</summary>
-    readonly List<Action> Step1 = new(), Step2 = new();
+    /// <summary>The work of the three start-up steps that each screen part adds (in order).</summary>
+    readonly List<Action> Step1 = new(), Step2 = new(), Step3 = new();
 
     /// <summary>Screen parts add their start-up work here while the scene is built.</summary>
-    public void AddStartStep(int step, Action work) => (step == 1 ? Step1 : Step2).Add(work);
+    public void AddStartStep(int step, Action work) => (step == 1 ? Step1 : step == 3 ? Step3 : Step2).Add(work);
 
     /// <summary>Called when the screen is 0.6 wide per unit of height or wider.</summary>
     partial void OnWideScreen();

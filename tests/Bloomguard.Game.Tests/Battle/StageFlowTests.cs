@@ -28,6 +28,7 @@ public class StageFlowTests : BattleTest
     [Fact]
     public void A_cleared_wave_starts_the_next_one_after_a_break_and_saves()
     {
+        var banner = WaveBanner.Build(new GameObject("World").transform);
         Dm.CurrentStage = 1;
         Gpc.StartStage(1);
         Assert.Equal(new[] { 7, 9 }, Gpc.CurrentWaveData);
@@ -35,11 +36,13 @@ public class StageFlowTests : BattleTest
         KillAll();
         Assert.Equal(1, Gpc.CurrentWave);
         Assert.Empty(Gpc.CurrentEnemySpawned);
+        Assert.Equal(WaveBanner.SuccessText, banner.Showing);
         Assert.Contains(Bloomguard.Game.Art.SoundNames.win_wave, Links.Sounds);
         StepSeconds(1.4f);
         Assert.Empty(Gpc.CurrentEnemySpawned); // still the break
         StepSeconds(0.2f);
         Assert.Single(Gpc.CurrentEnemySpawned);
+        Assert.Equal("", banner.Showing);
         Assert.True(Platform.Settings.HasKey(Constants.PP_PLAYER_DATA));
         Assert.Equal(2, Links.Missions.Count(m => m == DailyMissionRequest.VictoryWave));
     }

@@ -191,11 +191,12 @@ public class ClaimPanelTests
         Assert.Equal(angry + 2, f.Dm.BoostAngry);
         Assert.Equal(gems + 5, f.Dm.Gem);
         Assert.Equal([TypeBooster.OnAngry], f.Links.FlownBoosts);
+        // The Angry icon lands on its button and refreshes it; a second of game time after the claim (which
+        // starts once the popup has closed, 0.3 s) all four boost buttons are refreshed.
+        Assert.True(f.Game.RunUntil(() => f.Links.RefreshedBoosts.Count > 0, 1.2f));
         Assert.Equal([TypeBooster.OnAngry], f.Links.RefreshedBoosts);
-        // A second of game time after the claim, which starts once the popup has closed (0.3 s).
-        f.Seconds(1.2f);
-        Assert.Single(f.Links.RefreshedBoosts);
-        f.Seconds(0.2f);
+        f.Seconds(1.4f);
         Assert.Equal(5, f.Links.RefreshedBoosts.Count);
+        Assert.Equal(4, f.Links.RefreshedBoosts.Distinct().Count());
     }
 }

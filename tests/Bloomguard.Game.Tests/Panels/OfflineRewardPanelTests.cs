@@ -85,6 +85,32 @@ public class OfflineRewardPanelTests
     }
 
     [Fact]
+    public void The_video_offer_hides_without_a_video_and_waits_for_midnight_once_the_days_videos_are_used()
+    {
+        using var f = Open(100);
+        var panel = f.Uic.offlineRewardPanel!;
+        Assert.True(panel.BtnX2!.gameObject.activeSelf && panel.BtnX2.interactable);
+        Assert.Equal(200, panel.BtnX3!.transform.localPosition.X);
+        panel.OnClaimBtn();
+        f.Seconds(0.4f);
+
+        f.Ads.Ready = false;
+        panel.SetupData(100);
+        Assert.False(panel.BtnX2.gameObject.activeSelf);
+        Assert.Equal(0, panel.BtnX3.transform.localPosition.X);
+        panel.OnClaimBtn();
+        f.Seconds(0.4f);
+
+        f.Ads.Ready = true;
+        f.Dm.GD.AdsShowCount = f.Dm.Tables.AdsConfig.MaxAdsShow + 1;
+        panel.SetupData(100);
+        Assert.True(panel.BtnX2.gameObject.activeSelf);
+        Assert.False(panel.BtnX2.interactable);
+        f.Seconds(0.1f);
+        Assert.StartsWith("(Available in ", panel.AdsButton!.GetComponent<AdsButtonController>()!.TxtTime!.text);
+    }
+
+    [Fact]
     public void Five_gems_buy_the_bigger_offer_and_four_buy_nothing()
     {
         var poor = Open(1000, count: 1, gems: 4);

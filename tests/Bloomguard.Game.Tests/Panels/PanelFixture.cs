@@ -40,6 +40,21 @@ public sealed class TestPanelLinks : PanelLinks
     public override void RefreshBoostButton(TypeBooster boost) => RefreshedBoosts.Add(boost);
 }
 
+/// <summary>An ad network with a rewarded video always ready (the popups' own video calls go to the test links).</summary>
+public sealed class ReadyVideoAdapter : Behaviour, IAdsInterface
+{
+    public bool Ready = true;
+    public bool IsVideoRewardAdsReady() => Ready;
+    public void LoadRewardedVideo() { }
+    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed) { }
+    public bool IsInterstitialAdsReady() => false;
+    public void LoadInterstitial() { }
+    public void ShowInterstitial(Action onBeforeShow, Action onAdClosed) { }
+    public void ShowBanner() { }
+    public void HideBanner() { }
+    public void LoadBanner() { }
+}
+
 /// <summary>
 /// The real game booted headless and playing, with the popups' calls answered by <see cref="TestPanelLinks"/>
 /// and analytics kept in memory. Steps frames of 1/60 s (game and real time move together).
@@ -70,9 +85,14 @@ public sealed class PanelFixture : IDisposable
         PanelLinks.Current = Links;
         GameBoot.Boot();
         Game.UntilPlaying();
+        Ads = new GameObject("ReadyVideo").AddComponent<ReadyVideoAdapter>();
+        AdsController.Instance.adsController.Add(Ads);
         Assert.True(Game.RunUntil(() => Dm.UILoaded, 2f), "the main screen did not start");
         Game.RunSeconds(0.6f);
     }
+
+    /// <summary>The ad network the ad buttons ask whether a video is ready.</summary>
+    public readonly ReadyVideoAdapter Ads;
 
     public DataManager Dm => DataManager.Instance;
     public UIController Uic => UIController.Instance;

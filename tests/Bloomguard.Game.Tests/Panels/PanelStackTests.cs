@@ -153,4 +153,18 @@ public class PanelStackTests
         f.Seconds(5f);
         Assert.InRange(f.Dm.TimeDoubleRich, behind - 6, behind - 4);
     }
+
+    [Theory]
+    [InlineData(true, 20, 21)]
+    [InlineData(true, 19, 19)]
+    [InlineData(false, 20, 20)]
+    public void A_video_panel_opened_at_the_daily_video_cap_counts_one_more(bool video, int count, int after)
+    {
+        using var f = new PanelFixture();
+        var p = f.MakePanel("Video");
+        p.IsVideoContainPanel = video;
+        f.Dm.GD.AdsShowCount = count;
+        p.OnOpen();
+        Assert.Equal(after, f.Dm.GD.AdsShowCount);
+    }
 }

@@ -23,7 +23,7 @@ public class WidgetTests
         using var f = new PanelFixture();
         var button = PanelKit.Button(f.PanelsRoot, "Locked", "green", new Vector2(300, 150), Vector2.Zero, "Lab", out _);
         f.PanelsRoot.gameObject.SetActive(true);
-        var scale = button.gameObject.AddComponent<ScaleButton>();
+        var scale = button.GetComponent<ScaleButton>()!;
         int clicked = 0, refused = 0;
         button.onClick.AddListener(() => clicked++);
         scale.DisableAction += () => refused++;

@@ -11,15 +11,7 @@ public static class PopupBuilder
     static GameArt Art => GameAssets.Art;
 
     /// <summary>The object that holds every popup (shown while any is up); made once per scene.</summary>
-    public static GameObject PanelsRoot(RectTransform canvas)
-    {
-        for (int i = 0; i < canvas.childCount; i++)
-            if (canvas.GetChild(i).name == "Panels") return canvas.GetChild(i).gameObject;
-        var root = UiFactory.Stretch("Panels", canvas);
-        root.gameObject.AddComponent<PopupUI>();
-        root.gameObject.SetActive(false);
-        return root.gameObject;
-    }
+    public static GameObject PanelsRoot(RectTransform canvas) => PanelKit.PanelsRoot(canvas).gameObject;
 
     /// <summary>A popup: full-screen dim, a body of <paramref name="size"/>, a ribbon title and (optionally) a close button.</summary>
     public static T Panel<T>(RectTransform canvas, string name, string title, Vector2 size, string ribbon = "green", bool closeButton = true)

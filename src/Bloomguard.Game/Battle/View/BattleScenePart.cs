@@ -22,5 +22,6 @@ public static class BattleScenePart
         var gpc = GameplayController.Instance;
         if (gpc.EnemyPool == null) gpc.EnemyPool = GameObject.Create("EnemyPool", world).transform;
         gpc.BulletLayer = GameObject.Create("BulletLayer", world).transform;
+        WaveBanner.Build(world);
     }
 }

@@ -12,6 +12,9 @@ public sealed class DamageNumber : Behaviour
     static readonly Dictionary<double, string> texts = new();
     static readonly Color NormalColor = new(1f, 1f, 1f, 1f), CritColor = new(1f, 0.84f, 0.2f, 1f);
 
+    static readonly float[] Spread = { 0f, 0.38f, -0.3f, 0.18f, -0.42f, 0.3f, -0.12f };
+    static int spread;
+
     public Text? Txt;
     Vector3 start;
     float age;
@@ -25,8 +28,10 @@ public sealed class DamageNumber : Behaviour
         var go = SmartPool.Instance.Spawn(BattlePrefabs.DamageText, at);
         var n = go.GetComponent<DamageNumber>();
         if (n == null || n.Txt == null) return;
-        // A little to one side or the other, so numbers coming one after another do not sit on each other.
-        n.start = at + new Vector3(Platform.Random.Range(-0.45f, 0.45f), Platform.Random.Range(0f, 0.2f), 0);
+        // A little to one side or the other, so numbers coming one after another do not sit on each other. The
+        // offsets cycle: a cosmetic spread must not draw on the game's chance.
+        spread = (spread + 1) % Spread.Length;
+        n.start = at + new Vector3(Spread[spread], 0.05f * (spread % 3), 0);
         n.age = 0;
         n.crit = crit;
         n.Txt.text = TextOf(damage);

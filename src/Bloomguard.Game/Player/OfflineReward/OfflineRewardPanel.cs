@@ -43,9 +43,10 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
     public void SetupData(double gold)
     {
         SentEvent = false;
-        SetupData(gold, dm.GD.DoubleRiching);
+        // Offers on first; opening then lets the ad button take the video offer away if it cannot be watched.
         if (BtnX2 != null) BtnX2.interactable = true;
         if (BtnX3 != null) BtnX3.interactable = true;
+        SetupData(gold, dm.GD.DoubleRiching);
         int count = dm.GD.OfflineRewardCount;
         if (TxtX2 != null) TxtX2.text = "Get x" + VideoMultiplier(count);
         if (TxtX3 != null) TxtX3.text = "Get x" + GemMultiplier(count);
@@ -61,7 +62,11 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
         links.ShowRewardVideo(() => { rewarded = true; OnX2Done(); }, () =>
         {
             // A video that did not pay leaves the offer as it was.
-            if (!rewarded && !claimed && BtnX2 != null) BtnX2.interactable = true;
+            if (!rewarded && !claimed && BtnX2 != null)
+            {
+                BtnX2.interactable = true;
+                links.RefreshAdButton(AdsButton);
+            }
         });
     }
 

@@ -17,12 +17,20 @@ public static class OfflineRewardPanelBuilder
 
         panel.BtnX2 = PanelKit.Button(body, "BtnX2", "green", new Vector2(380, 160), new Vector2(-200, -170), "Get x2", out panel.TxtX2, art.Icon("ad"));
         panel.BtnX2.onClick.AddListener(panel.OnX2);
-        panel.AdsButton = panel.BtnX2.gameObject;
+        PanelKit.Label(panel.BtnX2.transform, "TxtX2Note", "watch a video", 34, new Vector2(380, 50), new Vector2(0, -110));
 
         panel.BtnX3 = PanelKit.Button(body, "BtnX3", "purple", new Vector2(380, 160), new Vector2(200, -170), "Get x3", out panel.TxtX3, art.Icon("gem"));
         panel.BtnX3.onClick.AddListener(panel.OnX3);
-        PanelKit.Label(body, "TxtX3Price", "for " + OfflineRewardPanel.GemPrice + " gems", 34, new Vector2(380, 50), new Vector2(200, -280));
-        PanelKit.Label(body, "TxtX2Note", "watch a video", 34, new Vector2(380, 50), new Vector2(-200, -280));
+        PanelKit.Label(panel.BtnX3.transform, "TxtX3Price", "for " + OfflineRewardPanel.GemPrice + " gems", 34, new Vector2(380, 50), new Vector2(0, -110));
+
+        // The video offer hides while no video is ready (the gem offer then takes the middle) and waits for
+        // midnight once the day's videos are used up.
+        var adButton = body.gameObject.AddComponent<AdsButtonController>();
+        adButton.BtnWatch = panel.BtnX2;
+        adButton.BtnGem = panel.BtnX3.transform;
+        adButton.PosBtnGemX = 200;
+        adButton.TxtTime = PanelKit.Label(body, "TxtAdTime", "", 32, new Vector2(700, 50), new Vector2(0, -60));
+        panel.AdsButton = body.gameObject;
 
         panel.BtnClaim = PanelKit.Button(body, "BtnClaim", "orange", new Vector2(360, 140), new Vector2(0, -410), "Claim", out _);
         panel.BtnClaim.onClick.AddListener(panel.OnClaimBtn);

@@ -42,6 +42,9 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
             return;
         }
         shownLevel = level;
+        // A set-up replaces whatever the last one left running (its count-downs, its delayed automatic claim).
+        StopAllCoroutines();
+        Tweens.Kill(this);
         if (BtnClaim != null) BtnClaim.interactable = true;
         if (BtnWatch != null) { BtnWatch.interactable = true; BtnWatch.gameObject.SetActive(true); }
         if (TxtWatch != null) TxtWatch.text = GetX(links.Localize("GET_X", "Get x{0}"), 2);

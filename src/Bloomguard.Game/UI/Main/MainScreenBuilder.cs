@@ -11,11 +11,15 @@ public static class MainScreenBuilder
 {
     const float Px = 100f;
 
-    public static void Build(RectTransform canvas)
+    public static void Build(RectTransform canvas) => Build(GameplayScene.WorldRoot ?? canvas, canvas);
+
+    /// <summary>Builds the screen on its own layer over the field, then the rest of the main screen.</summary>
+    public static void Build(Transform world, RectTransform mainCanvas)
     {
         var uic = UIController.Instance;
+        var canvas = HudBuilder.Layer(mainCanvas);
         var art = FieldArt.Art;
-        uic.Canvas = canvas;
+        uic.Canvas = mainCanvas;
         uic.PfSpawnableItem = FieldArt.SpawnableItem;
         uic.PfTextGold = FieldArt.TextGold;
         uic.SrIconGold = art.Get("item/coin");
@@ -45,6 +49,7 @@ public static class MainScreenBuilder
         BuildQuickBuy(uic, canvas, art);
         BuildGeneratorBar(uic, canvas, art);
         BuildNotice(canvas, art);
+        HudBuilder.Build(world, mainCanvas, canvas);
     }
 
     static void BuildQuickBuy(UIController uic, RectTransform canvas, GameArt art)
@@ -113,6 +118,9 @@ public static class MainScreenBuilder
     {
         var notice = NoticeUI.Instance;
         var root = Panel(canvas, "Notice", FieldLayout.NoticePosition, new Vector2(760, 120), art.Get("ui/inner_box"));
+        var layer = root.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = HudBuilder.NoticeSortingOrder;
         var image = root.GetComponent<Image>()!;
         image.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
         image.raycastTarget = false;

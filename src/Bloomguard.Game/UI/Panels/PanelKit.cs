@@ -26,9 +26,12 @@ public static class PanelKit
 
     static GameArt Art => GameAssets.Art;
 
-    /// <summary>The object that holds every popup; hidden until one opens. It carries the <see cref="PopupUI"/>.</summary>
+    /// <summary>The object that holds every popup (made once per scene, found again after); hidden until one
+    /// opens. It carries the <see cref="PopupUI"/> and draws above the main screen.</summary>
     public static RectTransform PanelsRoot(RectTransform canvas)
     {
+        for (int i = 0; i < canvas.childCount; i++)
+            if (canvas.GetChild(i).name == "Panels" && canvas.GetChild(i) is RectTransform found) return found;
         var root = UiFactory.Stretch("Panels", canvas);
         var layer = root.gameObject.AddComponent<Canvas>();
         layer.overrideSorting = true;
@@ -67,6 +70,8 @@ public static class PanelKit
         var img = UiFactory.Image(name, parent, Art.Button(color), size, position, sliced: true, raycast: true);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
+        // Pressed, it shrinks a little and clicks.
+        img.gameObject.AddComponent<ScaleButton>();
         float textX = 0, textW = size.X - 40;
         if (icon != null)
         {
@@ -90,6 +95,7 @@ public static class PanelKit
         var img = UiFactory.Image(name, parent, sprite, size, position, raycast: true);
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
+        img.gameObject.AddComponent<ScaleButton>();
         return button;
     }
 

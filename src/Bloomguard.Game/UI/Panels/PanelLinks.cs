@@ -22,10 +22,9 @@ public class PanelLinks
     public virtual void ShowGemCounter()
     {
         var ui = UIController.Instance;
-        if (ui.gemObject == null || ui.gemObject.activeSelf) return;
-        ui.gemObject.SetActive(true);
-        if (ui.waterObject != null) ui.waterObject.SetActive(false);
+        if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
     }
+
     /// <summary>Shows the gold counter again if a panel hid it. WIRE: the gold counter's object (the lab and shop hide it).</summary>
     public virtual void ShowGoldCounter() { }
     /// <summary>Runs the boost progress bar's close action.</summary>
@@ -42,15 +41,46 @@ public class PanelLinks
     public virtual void AddGem(int gem, Vector3 from, Action? arrived) =>
         UIController.Instance.AddGem(gem, new Vector2(from.X, from.Y), true, arrived);
 
-    /// <summary>Flies one boost icon from <paramref name="from"/> to that boost's button; <paramref name="arrived"/> refreshes it.
-    /// WIRE: UIController.SpawnSomething towards the boost buttons.</summary>
-    public virtual void FlyBoostIcon(TypeBooster boost, Vector3 from, Action? arrived) => arrived?.Invoke();
+    /// <summary>Flies one boost icon (with particles) from <paramref name="from"/> to that boost's button on the main
+    /// screen; <paramref name="arrived"/> runs when it lands. The Angry flight shows the Angry icon, the others the FastGen icon.</summary>
+    public virtual void FlyBoostIcon(TypeBooster boost, Vector3 from, Action? arrived)
+    {
+        var ui = UIController.Instance;
+        var button = BoostButton(ui, boost);
+        if (button == null)
+        {
+            arrived?.Invoke();
+            return;
+        }
+        var icon = GameAssets.Art.Icon(boost == TypeBooster.OnAngry ? "angry" : "fastgen");
+        var to = button.transform.position;
+        ui.SpawnSomething(icon, 1, 1, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), null, arrived, true, true);
+    }
 
-    /// <summary>Refreshes one boost button of the main screen. WIRE: UIController.UpdateAngryBtn and the other three.</summary>
-    public virtual void RefreshBoostButton(TypeBooster boost) { }
+    static ScaleButton? BoostButton(UIController ui, TypeBooster boost) => boost switch
+    {
+        TypeBooster.OnAngry => ui.BtnAngry,
+        TypeBooster.OnFastGen => ui.BtnFastGen,
+        TypeBooster.OnDouble => ui.BtnDoubleRich,
+        TypeBooster.OnAutoMerge => ui.BtnAutoMerge,
+        _ => null,
+    };
 
-    /// <summary>Refreshes the main screen's buttons. WIRE: UIController.CheckButtons.</summary>
-    public virtual void CheckButtons() { }
+    /// <summary>Refreshes one boost button of the main screen (its charge count).</summary>
+    public virtual void RefreshBoostButton(TypeBooster boost)
+    {
+        var ui = UIController.Instance;
+        switch (boost)
+        {
+            case TypeBooster.OnAngry: ui.UpdateAngryBtn(); break;
+            case TypeBooster.OnFastGen: ui.UpdateFastGenBtn(); break;
+            case TypeBooster.OnDouble: ui.UpdateDoubleRichBtn(); break;
+            case TypeBooster.OnAutoMerge: ui.UpdateAutoMergeBtn(); break;
+        }
+    }
+
+    /// <summary>Refreshes the main screen's buttons (locks, notices).</summary>
+    public virtual void CheckButtons() => UIController.Instance.CheckButtons();
 
     /// <summary>Plays a sound effect by name.</summary>
     public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
@@ -61,8 +91,11 @@ public class PanelLinks
     /// <summary>Opens the login reward panel. WIRE: LoginRewardPanel.OnOpen.</summary>
     public virtual void OpenLoginRewardPanel() => Log.Info("login reward panel requested (not built yet)");
 
-    /// <summary>When the back stack's LastPanelOpen is the win panel, it re-checks its achievements. WIRE: ClaimWinPanel.CheckAchie.</summary>
-    public virtual void CheckWinPanelAchievements() { }
+    /// <summary>When the back stack's LastPanelOpen is the win panel, it re-checks its achievements.</summary>
+    public virtual void CheckWinPanelAchievements()
+    {
+        if (UIController.Instance.LastPanelOpen is ClaimWinPanel win) win.CheckAchie();
+    }
 
     /// <summary>Refreshes a grid slot after its unlock state changed.</summary>
     public virtual void SetupSlot(int slot)

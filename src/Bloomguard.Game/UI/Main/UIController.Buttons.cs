@@ -1,0 +1,204 @@
+namespace Bloomguard.Game;
+
+// The main screen's feature buttons and the rules that lock and unlock them by stage. Everything here is
+// recomputed from the record by CheckButtons, so no button state is stored.
+public sealed partial class UIController
+{
+    public ScaleButton? BtnMission, BtnLab, BtnSkill, BtnShop, BtnLogin, BtnSetting;
+    public GameObject? iconLab, iconSkill;
+    public Text? TxtBtnLab, TxtBtnSkill, TxtLabTime, TxtBtnMissionUnlock;
+    public GameObject? GOTextBtnMission, GOBtnLabNotice, GOBtnSkillNotice, GOAdsIcon;
+    /// <summary>Every scaling button of the scene, collected at start (the tutorials switch them all off and on).</summary>
+    public ScaleButton[] BtnsUI = Array.Empty<ScaleButton>();
+
+    /// <summary>What a tap on the button of a feature that is not in the game yet shows.</summary>
+    public const string ComingSoonText = "Coming soon!";
+    /// <summary>Lab research and the ads icon start at this 0-based stage.</summary>
+    public const int LabUnlockStage = 5;
+
+    UnlockButtonConfig UnlockConfig => gpr.UnlockButtonConfig ?? DefaultUnlock;
+    static readonly UnlockButtonConfig DefaultUnlock = new();
+
+    /// <summary>Re-applies every button rule of the main screen to the current record.</summary>
+    public void CheckButtons()
+    {
+        var cfg = UnlockConfig;
+        int stage = dm.CurrentStage;
+        OnUpdateBtnAddPlant();
+
+        // Lab: from the sixth stage on; its caption gives way to the research clock while a line researches.
+        bool labOpen = stage > LabUnlockStage - 1;
+        SetInteractable(BtnLab, labOpen);
+        SetGrey(iconLab, !labOpen);
+        var lab = dm.GD.LabResearch;
+        bool researching = lab.Auto.State == LabResearchState.Cooldown || lab.Manual.State == LabResearchState.Cooldown;
+        if (TxtBtnLab != null)
+        {
+            TxtBtnLab.text = labOpen ? "LAB" : "Unlock at stage 6";
+            TxtBtnLab.gameObject.SetActive(!researching);
+        }
+        if (TxtLabTime != null && TxtLabTime.transform.parent != null) TxtLabTime.transform.parent.gameObject.SetActive(researching);
+
+        // Missions.
+        bool missionOpen = stage >= cfg.MissionUnlockStage;
+        if (TxtBtnMissionUnlock != null) TxtBtnMissionUnlock.text = missionOpen ? "" : UnlockAt(cfg.MissionUnlockStage + 1);
+        if (GOTextBtnMission != null) GOTextBtnMission.SetActive(missionOpen);
+
+        CheckFastGenButton(cfg);
+        CheckAutoMergeButton(cfg);
+        CheckNotiButtons(AchievementRequest.None);
+        if (GOBtnLabNotice != null) GOBtnLabNotice.SetActive(LabNotice());
+        if (GOBtnSkillNotice != null) GOBtnSkillNotice.SetActive(dm.onNotiBtnSkill);
+        if (GOAdsIcon != null) GOAdsIcon.SetActive(stage > LabUnlockStage - 1);
+
+        // Skills: the stage counted from 1 reaches the unlock stage.
+        bool skillOpen = stage + 1 >= cfg.SkillUnlockStage;
+        SetInteractable(BtnSkill, skillOpen);
+        SetGrey(iconSkill, !skillOpen);
+        if (TxtBtnSkill != null)
+            TxtBtnSkill.text = skillOpen ? "SKILL" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unlock at stage {0}", cfg.SkillUnlockStage);
+    }
+
+    /// <summary>"Unlock at stage {0}" in the player's language.</summary>
+    static string UnlockAt(int stageShown) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get(LanguageKeys.TEXT_UNLOCK_AT, "Unlock at stage {0}"), stageShown);
+
+    /// <summary>The missions button's notice dot (the achievement list is rebuilt by the mission panel once it exists).</summary>
+    public void CheckNotiButtons(AchievementRequest request)
+    {
+        if (BtnMission != null) BtnMission.ShowNoti(DailyMissionNotice);
+    }
+
+    /// <summary>A mission is done and not claimed, once missions are open.</summary>
+    public bool DailyMissionNotice
+    {
+        get
+        {
+            if (dm.CurrentStage < UnlockConfig.MissionUnlockStage) return false;
+            var missions = dm.GD.DailyMission;
+            for (int i = 0; i < missions.Count; i++)
+                if (missions[i].Done && !missions[i].Claim) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A lab line can be researched now and not everything is researched yet.</summary>
+    bool LabNotice()
+    {
+        if (dm.CurrentStage < LabUnlockStage) return false;
+        var lab = dm.GD.LabResearch;
+        if (lab.Auto.onMaxResearch && lab.Manual.onMaxResearch) return false;
+        var db = gpr.LabResearchDatabase;
+        bool auto = lab.Auto.State == LabResearchState.Waiting && dm.ShopLevelPlant >= ConditionLevel(db?.Auto?.conditionLevel, lab.Auto.Level) - 1;
+        bool manual = lab.Manual.State == LabResearchState.Waiting && dm.HighestPlantLevel >= ConditionLevel(db?.Manual?.conditionLevel, lab.Manual.Level) - 1;
+        return auto || manual;
+    }
+
+    /// <summary>The condition level at a line's level, or the last one past the table.</summary>
+    static int ConditionLevel(int[]? table, int level)
+    {
+        if (table == null || table.Length == 0) return int.MaxValue;
+        return table[Math.Clamp(level, 0, table.Length - 1)];
+    }
+
+    /// <summary>Start-up only: missions can be opened from their unlock stage on.</summary>
+    public void CheckBtnMission()
+    {
+        SetInteractable(BtnMission, dm.CurrentStage >= UnlockConfig.MissionUnlockStage);
+    }
+
+    /// <summary>A tap on the locked missions button.</summary>
+    public void OnBtnMissionDisable()
+    {
+        nu.ShowNotice("Missions is unlock at stage " + (UnlockConfig.MissionUnlockStage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows or hides the skill button's notice dot.</summary>
+    public void CheckNotifyButtonSkill(bool onTurn)
+    {
+        if (GOBtnSkillNotice != null) GOBtnSkillNotice.SetActive(onTurn);
+    }
+
+    /// <summary>Tutorials: every scaling button except the missions button stops reacting.</summary>
+    public void DisableAllButtons() => SetAllButtons(false);
+
+    /// <summary>After a tutorial: the buttons react again and the stage rules are applied once more.</summary>
+    public void EnableAllButtons()
+    {
+        SetAllButtons(true);
+        CheckButtons();
+    }
+
+    void SetAllButtons(bool on)
+    {
+        for (int i = 0; i < BtnsUI.Length; i++)
+        {
+            var b = BtnsUI[i];
+            if (b == null || b.Btn == null || b.gameObject.name == "BtnMission") continue;
+            b.interactable = on;
+        }
+    }
+
+    /// <summary>Collects every scaling button of the main canvas (start-up, step 1).</summary>
+    public void CollectButtons()
+    {
+        var root = Canvas != null ? Canvas.gameObject : gameObject;
+        BtnsUI = root.GetComponentsInChildren<ScaleButton>(true);
+    }
+
+    /// <summary>Uploads the record to the cloud when a player is signed in; nobody can sign in on this build yet.</summary>
+    public void CheckSettingButton()
+    {
+        if (!IsSignedIn) return;
+        Log.Info("cloud save requested from the settings button");
+    }
+
+    /// <summary>A player is signed in to the account service (cloud save arrives with the account login).</summary>
+    public bool IsSignedIn => false;
+
+    /// <summary>The gem counter shows and the water counter hides.</summary>
+    public void ActiveGemObject()
+    {
+        if (gemObject != null) gemObject.SetActive(true);
+        if (waterObject != null) waterObject.SetActive(false);
+    }
+
+    /// <summary>The water counter shows in the gem counter's place.</summary>
+    public void ActiveWaterObject()
+    {
+        if (gemObject != null) gemObject.SetActive(false);
+        if (waterObject != null) waterObject.SetActive(true);
+    }
+
+    /// <summary>Unlocked buttons of features that arrive later say so.</summary>
+    public void ShowComingSoon(string feature)
+    {
+        Log.Info(feature + " button tapped: the feature is not in this build yet");
+        nu.ShowNotice(ComingSoonText);
+    }
+
+    public void OnLab() => ShowComingSoon("lab");
+    public void OnSkill() => ShowComingSoon("skill");
+    public void OnMission() => ShowComingSoon("missions");
+    public void OnShop() => ShowComingSoon("shop");
+    public void OnLoginReward() => ShowComingSoon("login rewards");
+    public void OnFreeGem() => ShowComingSoon("free gems");
+
+    /// <summary>The gear: the settings panel (and the cloud upload when signed in).</summary>
+    public void OnSetting()
+    {
+        CheckSettingButton();
+        OpenSettings();
+    }
+
+    static void SetInteractable(ScaleButton? b, bool on)
+    {
+        if (b != null) b.interactable = on;
+    }
+
+    static void SetGrey(GameObject? go, bool grey)
+    {
+        var img = go != null ? go.GetComponent<Image>() : null;
+        if (img != null) img.material = grey ? ScaleButton.Grey : null;
+    }
+}
