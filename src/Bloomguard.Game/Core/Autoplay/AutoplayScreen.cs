@@ -189,32 +189,22 @@ public sealed class AutoplayScreen
     }
 
     /// <summary>
-    /// When the field is full and nothing can merge or open, a plant to throw away so a bought one can take
-    /// its place: the lowest, if it is worth less than what the quick-buy button sells, or - when a plant of
-    /// the quick-buy level stands there already, so the bought one would pair with it - the lowest other
-    /// plant up to one level above it.
+    /// When the field is full and nothing can merge or open, a plant worth less than the one the quick-buy
+    /// button sells (the lowest), for the trash can: a bought plant will take its place.
     /// </summary>
     public bool PlantToThrowAway(out PlantController? plant)
     {
         plant = null;
         var gpc = GameplayController.Instance;
         if (gpc.GetFreeGridPlant() != null || !TrashCan.HasInstance) return false;
-        int buyLevel = UIController.Instance.plantIndexBtnQuickBuy;
-        PlantController? lowest = null, partnerToBe = null;
         var grid = gpc.GridPlants;
         for (int i = 0; i < grid.Count; i++)
         {
             var p = grid[i].CurrentPlant;
             if (p == null || p.IsPot || !p.CanTouch || p.typePlant == PlantShowUpType.Gold || p.GridPlantParent == null) continue;
-            if (p.Level == buyLevel && partnerToBe == null) { partnerToBe = p; continue; }
-            if (lowest == null || p.Level < lowest.Level) lowest = p;
+            if (plant == null || p.Level < plant.Level) plant = p;
         }
-        if (lowest == null) return false;
-        bool worthLess = lowest.Level < buyLevel;
-        bool makesPair = partnerToBe != null && lowest.Level <= buyLevel + 1 && DataManager.Instance.Gold >= UIController.Instance.plantPriceQuickBuy;
-        if (!worthLess && !makesPair) return false;
-        plant = lowest;
-        return true;
+        return plant != null && plant.Level < UIController.Instance.plantIndexBtnQuickBuy;
     }
 
     Button? FirstUsable(GameObject root)

@@ -45,8 +45,17 @@ public sealed class Autoplayer : Behaviour
         return player;
     }
 
-    /// <summary>Feeds the next queued pointer frame; the host calls it before each frame, after its own input.</summary>
-    public static void PumpPointer() => Current?.driver.Pump();
+    /// <summary>
+    /// Feeds the next queued pointer frame; the host calls it before each frame, after its own input. With
+    /// nothing queued the finger rests, lifted, where it last was, so a mouse over the window plays no part.
+    /// </summary>
+    public static void PumpPointer()
+    {
+        var driver = Current?.driver;
+        if (driver == null) return;
+        if (!driver.isBusy) driver.QueueWait(1);
+        driver.Pump();
+    }
 
     protected override void OnApplicationQuit()
     {

@@ -1,0 +1,56 @@
+using Bloomguard.Game.Tests.Battle;
+
+namespace Bloomguard.Game.Tests.Autoplay;
+
+/// <summary>The automatic player on a prepared field: everything it does goes through the pointer, frame by frame.</summary>
+public class AutoplayerTests
+{
+    /// <summary>Steps the way the host does: the player's finger is fed before each frame.</summary>
+    static void Play(BattleHarness h, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / BattleHarness.Frame); i++)
+        {
+            Autoplayer.PumpPointer();
+            h.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Equal_plants_are_merged_by_a_drag_or_a_double_tap_and_the_new_plant_panel_is_claimed(int seed)
+    {
+        using var h = new BattleHarness(d => d.Gold = 0);
+        h.SetField(5, -1, -1, 5, -1, -1, 2, -1, -1, 2);
+        var player = Autoplayer.Begin(seed);
+        int merges = RunStats.Merges;
+
+        Play(h, 6);
+
+        var levels = h.Levels();
+        Assert.Equal(1, levels.Count(l => l == 6));
+        Assert.Equal(1, levels.Count(l => l == 3));
+        Assert.Equal(2, levels.Count(l => l >= 0));
+        Assert.Equal(merges + 2, RunStats.Merges);
+        Assert.Equal(2, player.Drags + player.DoubleTaps);
+        // Level 6 was new: its panel opened and the player took it away again.
+        Assert.False(h.Uic.AnyPanelOpen);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void With_gold_and_a_free_slot_the_player_taps_the_quick_buy_button()
+    {
+        using var h = new BattleHarness();
+        h.SetField(9, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, 20);
+        Autoplayer.Begin(4);
+        int bought = RunStats.PlantsBought;
+        double gold = h.Dm.Gold;
+
+        Play(h, 3);
+
+        Assert.True(RunStats.PlantsBought > bought, "nothing was bought");
+        Assert.True(h.Dm.Gold < gold);
+    }
+}
