@@ -76,16 +76,19 @@ public sealed class DesktopHost
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
-        Bloomguard.Game.GameBoot.Boot();
+        Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
         var garbage = new SteadyAllocation();
         var frameStats = new FrameStats();
+        var hourly = new HourlySamples();
         while (true)
         {
             garbage.Sample(limit.FramesStepped);
             view.BeginFrame();
+            // The automatic player's finger replaces the mouse.
+            if (options.Autoplay) Bloomguard.Game.Autoplayer.PumpPointer();
             if (view.CloseRequested) { Log.Info("window closed"); break; }
             if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
             float delta = clock.NextFrame();
@@ -96,6 +99,7 @@ public sealed class DesktopHost
                 Runtime.Step(delta);
                 frameStats.End();
                 limit.Count(delta);
+                hourly.Check(limit.SecondsStepped);
             }
             view.EndFrame(step);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
@@ -108,7 +112,7 @@ public sealed class DesktopHost
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                allocatedPerFrame, frameStats);
+                allocatedPerFrame, frameStats, hourly.All);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;

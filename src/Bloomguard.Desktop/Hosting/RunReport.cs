@@ -12,19 +12,20 @@ public static class RunReport
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
         int water, int errors, int exceptions, double allocatedBytesPerFrame, double meanFrameMs, double p99FrameMs,
-        double peakWorkingSetMB);
+        double peakWorkingSetMB, IReadOnlyList<HourlySamples.Sample> hours);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
-    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats)
+    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats,
+        IReadOnlyList<HourlySamples.Sample>? hours = null)
     {
         GameData? gd = DataManager.HasInstance ? DataManager.Instance.GD : null;
-        int unlocked = gd?.SlotUnlockedCount ?? 0;
         using var me = Process.GetCurrentProcess();
         return new Figures(seed, Math.Round(gameSeconds, 3), Math.Round(wallSeconds, 3), frames,
             gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
-            RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, unlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
+            RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
             gd?.LabResearch?.Water ?? 0, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
-            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            hours ?? Array.Empty<HourlySamples.Sample>());
     }
 
     /// <summary>Writes the report (temporary file, then rename); false and logged when it cannot.</summary>

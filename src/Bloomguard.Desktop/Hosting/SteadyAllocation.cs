@@ -10,14 +10,25 @@ public sealed class SteadyAllocation
 {
     public const int WarmUpFrames = 300;
 
-    long startBytes = -1;
-    int startFrame;
+    long startBytes = -1, lastBytes;
+    int startFrame, lastFrame, allocatingFrames;
+
+    /// <summary>Steady frames that allocated anything (a wave start saving the record, a popup's texts): the others made none.</summary>
+    public int AllocatingFrames => allocatingFrames;
 
     public void Sample(int framesStepped)
     {
-        if (startBytes >= 0 || framesStepped < WarmUpFrames) return;
-        startBytes = GC.GetAllocatedBytesForCurrentThread();
-        startFrame = framesStepped;
+        if (startBytes >= 0)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (framesStepped != lastFrame && now != lastBytes) allocatingFrames++;
+            lastBytes = now;
+            lastFrame = framesStepped;
+            return;
+        }
+        if (framesStepped < WarmUpFrames) return;
+        startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        startFrame = lastFrame = framesStepped;
     }
 
     /// <summary>Mean bytes allocated per steady frame so far (0 before the warm-up is over).</summary>
@@ -28,6 +39,7 @@ public sealed class SteadyAllocation
     {
         if (startBytes < 0 || framesStepped <= startFrame) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        Log.Info($"steady frames {startFrame}..{framesStepped}: {bytes} bytes allocated ({bytes / (framesStepped - startFrame)} per frame)");
+        Log.Info($"steady frames {startFrame}..{framesStepped}: {bytes} bytes allocated ({bytes / (framesStepped - startFrame)} per frame), " +
+                 $"by {allocatingFrames} of the {framesStepped - startFrame} frames");
     }
 }

@@ -10,6 +10,8 @@ public abstract class Behaviour : Component
     bool _enabled = true;
     internal bool awoken, started, enabledCalled;
     internal int updateSlot = -1;
+    /// <summary>Index in the late-update list, so leaving it does not search a list of thousands.</summary>
+    internal int lateSlot = -1;
     internal readonly List<Coroutine> routines = new();
 
     public bool enabled

@@ -80,6 +80,7 @@ public static class Runtime
             var b = list[r];
             if (b is null) continue;
             if (list == updaters) b.updateSlot = w;
+            else b.lateSlot = w;
             list[w++] = b;
         }
         list.RemoveRange(w, list.Count - w);
@@ -199,7 +200,7 @@ public static class Runtime
     {
         var (u, l) = Overrides(b.GetType());
         if (u && b.updateSlot < 0) { b.updateSlot = updaters.Count; updaters.Add(b); }
-        if (l && !lateUpdaters.Contains(b)) lateUpdaters.Add(b);
+        if (l && b.lateSlot < 0) { b.lateSlot = lateUpdaters.Count; lateUpdaters.Add(b); }
     }
 
     static void Unregister(Behaviour b)
@@ -211,8 +212,13 @@ public static class Runtime
             b.updateSlot = -1;
             updatersDirty = true;
         }
-        int li = lateUpdaters.IndexOf(b);
-        if (li >= 0) { lateUpdaters[li] = null; lateDirty = true; }
+        if (b.lateSlot >= 0)
+        {
+            if (b.lateSlot < lateUpdaters.Count && lateUpdaters[b.lateSlot] == (object)b) lateUpdaters[b.lateSlot] = null;
+            else { int i = lateUpdaters.IndexOf(b); if (i >= 0) lateUpdaters[i] = null; }
+            b.lateSlot = -1;
+            lateDirty = true;
+        }
     }
 
     internal static void DestroyBehaviour(Behaviour b)

@@ -230,6 +230,33 @@ public class Transform : Component
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    static readonly List<Transform> reorderBuffer = new(64);
+    static int reorderStamp;
+    int reorderMark;
+
+    /// <summary>
+    /// Puts the listed children first, in the listed order, and keeps every other child after them in its own
+    /// order. The same result as calling <see cref="SetAsFirstSibling"/> on each from the last to the first,
+    /// in one pass (a field of a thousand zombies re-sorted every frame). Entries that are not children are skipped.
+    /// </summary>
+    public void SetFirstSiblings(List<Transform> order)
+    {
+        int stamp = ++reorderStamp;
+        var buffer = reorderBuffer;
+        buffer.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var t = order[i];
+            if (t == null || t._parent != this || t.reorderMark == stamp) continue;
+            t.reorderMark = stamp;
+            buffer.Add(t);
+        }
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].reorderMark != stamp) buffer.Add(children[i]);
+        for (int i = 0; i < buffer.Count; i++) children[i] = buffer[i];
+        buffer.Clear();
+    }
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public Transform? Find(string childName)

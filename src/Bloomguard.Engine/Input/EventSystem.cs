@@ -70,6 +70,14 @@ public sealed class EventSystem : IFrameSystem
         var screen = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         var world3 = Camera.main.ScreenToWorldPoint(new Vector3(screen, 0));
         var world = new Vector2(world3.X, world3.Y);
+        // A finger that is up and has not moved presses, drags and enters nothing new, so the scene walk (the
+        // biggest cost of a headless frame) waits until it moves or touches. Hover over things that move under a
+        // resting mouse is the price: it updates with the next movement.
+        if (hasPosition && screen == data.position && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0))
+        {
+            data.delta = Vector2.Zero;
+            return;
+        }
         data.delta = hasPosition ? screen - data.position : Vector2.Zero;
         hasPosition = true;
         data.position = screen;

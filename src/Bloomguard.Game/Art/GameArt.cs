@@ -145,8 +145,21 @@ public sealed class GameArt
         return sprites["icon/unknown"];
     }
 
-    public Sprite Plant(int level) => sprites[$"plant/{Math.Clamp(level, 0, PlantLevels - 1)}"];
-    public Sprite Bullet(int level) => sprites[$"bullet/{Math.Clamp(level, 0, PlantLevels - 1)}"];
+    // Plants and bullets are asked for on every shot and merge: kept by level, so no key text is built each time.
+    Sprite[]? plantByLevel, bulletByLevel;
+
+    public Sprite Plant(int level) => ByLevel(ref plantByLevel, "plant/", level);
+    public Sprite Bullet(int level) => ByLevel(ref bulletByLevel, "bullet/", level);
+
+    Sprite ByLevel(ref Sprite[]? table, string prefix, int level)
+    {
+        if (table == null)
+        {
+            table = new Sprite[PlantLevels];
+            for (int i = 0; i < table.Length; i++) table[i] = sprites[prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        }
+        return table[Math.Clamp(level, 0, PlantLevels - 1)];
+    }
 
     /// <summary>The closed pot a plant arrives in, by <c>PlantShowUpType</c> number (Straight 0 … Gold 4).</summary>
     public Sprite Pot(int showUpType, bool opening = false) =>

@@ -37,6 +37,9 @@ public sealed partial class EnemyController : BehaviourCore
     public SortingGroup? CanvasSelf;
     public HitSpark? PSImpact;
     public bool dead;
+    /// <summary>Bookkeeping of the draw-order sort (a frame stamp, and the height taken once that frame).</summary>
+    internal int drawMark;
+    internal float drawY;
     public float TimeShowTextDamage;
     public TweenHandle TMove;
     public int CurrentWaypoint;
@@ -271,6 +274,7 @@ public sealed partial class EnemyController : BehaviourCore
         DeathEffect.Show(aim, EnemyType != EnemyType.Enemy);
         if (EnemyType != EnemyType.Enemy) Platform.Vibration.Vibrate();
 
+        RunStats.EnemiesKilled++;
         gpc.CurrentEnemyKilled += 1;
         ReturnToPool();
     }

@@ -84,32 +84,71 @@ public sealed partial class GameplayController
         CurrentEnemySpawned.Clear();
     }
 
+    /// <summary>Last frame's draw order of the enemies, lowest on the screen first; kept so the next sort is one pass.</summary>
+    readonly List<EnemyController> drawOrder = new(64);
+    int drawStamp;
+
     /// <summary>Enemy draw order: an enemy lower on the screen is drawn in front of one higher up.</summary>
     void SortEnemiesForDrawing(List<Transform> scratch)
     {
-        scratch.Clear();
+        // Last frame's order, less the enemies that left and plus the new ones at the end: nearly sorted.
+        int stamp = ++drawStamp;
         for (int i = 0; i < CurrentEnemySpawned.Count; i++)
         {
             var e = CurrentEnemySpawned[i];
-            if (e) scratch.Add(e.transform);
+            if (e) e.drawMark = stamp;
         }
-        SortByHeight(scratch);
-        for (int i = 0; i < scratch.Count; i++) scratch[i].SetAsFirstSibling();
+        int kept = 0;
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            var e = drawOrder[i];
+            if (!e || e.drawMark != stamp) continue;
+            e.drawMark = -stamp;
+            drawOrder[kept++] = e;
+        }
+        drawOrder.RemoveRange(kept, drawOrder.Count - kept);
+        for (int i = 0; i < CurrentEnemySpawned.Count; i++)
+        {
+            var e = CurrentEnemySpawned[i];
+            if (!e || e.drawMark != stamp) continue;
+            e.drawMark = -stamp;
+            drawOrder.Add(e);
+        }
+        for (int i = 0; i < drawOrder.Count; i++) drawOrder[i].drawY = drawOrder[i].transform.position.Y;
+        SortByHeight(drawOrder);
+
+        // Highest first and lowest last (in front): as moving each to the front from the lowest up.
+        scratch.Clear();
+        for (int i = drawOrder.Count - 1; i >= 0; i--) scratch.Add(drawOrder[i].transform);
+        var parent = SharedParent(scratch);
+        if (parent != null) parent.SetFirstSiblings(scratch);
+        else
+            for (int i = scratch.Count - 1; i >= 0; i--) scratch[i].SetAsFirstSibling();
         scratch.Clear();
     }
 
+    /// <summary>The parent all the enemies share (the enemy pool), or null when they do not share one.</summary>
+    static Transform? SharedParent(List<Transform> list)
+    {
+        var parent = list.Count > 0 ? list[0].parent : null;
+        for (int i = 1; i < list.Count && parent != null; i++)
+            if (!ReferenceEquals(list[i].parent, parent)) return null;
+        return parent;
+    }
+
     /// <summary>
-    /// Insertion sort by world height, lowest first. The order barely changes between frames, so this is close
-    /// to one pass, and unlike the library sort it makes no comparison delegate each call.
+    /// Insertion sort by world height (taken once per frame into <see cref="EnemyController.drawY"/>), lowest
+    /// first. The order barely changes between frames, so this is close to one pass, and unlike the library
+    /// sort it makes no comparison delegate each call.
     /// </summary>
-    static void SortByHeight(List<Transform> list)
+    static void SortByHeight(List<EnemyController> list)
     {
         for (int i = 1; i < list.Count; i++)
         {
             var t = list[i];
-            float y = t.position.Y;
+            float y = t.drawY;
             int j = i - 1;
-            while (j >= 0 && list[j].position.Y > y)
+            while (j >= 0 && list[j].drawY > y)
             {
                 list[j + 1] = list[j];
                 j--;

@@ -93,6 +93,7 @@ public sealed partial class GameplayController
 
     void WinStage()
     {
+        RunStats.StagesWon++;
         Links.OpenWinPanel(CurrentStage);
         dm.CurrentStage = CurrentStage % 5 == 4 ? CurrentStage + 1 : RecordStage + 1;
         Links.CheckButtons();
@@ -122,6 +123,7 @@ public sealed partial class GameplayController
     {
         if (didShowGameOver) return;
         didShowGameOver = true;
+        RunStats.WavesLost++;
         try
         {
             var gd = dm.GD;

@@ -1,14 +1,16 @@
 namespace Bloomguard.Game;
 
-/// <summary>The entry point of the game: registers both scenes and opens the loader.</summary>
+/// <summary>The entry point of the game: registers both scenes and opens the loader (with the automatic player for --autoplay).</summary>
 public static class GameBoot
 {
     public const string LoaderSceneName = "Loader";
     public const string GameplayScene = "Gameplay";
 
-    public static void Boot()
+    public static void Boot(bool autoplay = false, int seed = 0)
     {
+        RunStats.Reset();
         GameAssets.Prepare();
+        if (autoplay) Autoplayer.Begin(seed);
         // Each subsystem adds its pieces of the gameplay scene, in drawing order.
         BattleScenePart.Register();
         BoostScenePart.Register();

@@ -12,9 +12,11 @@ public static class RunStats
     public static int Merges;
     public static int PlantsBought;
     public static int SlotsUnlocked;
+    /// <summary>Objects the pools have had to make; it stops growing once every pool holds what play needs.</summary>
+    public static int PooledObjectsMade;
 
     public static void Reset()
     {
-        StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = 0;
+        StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = PooledObjectsMade = 0;
     }
 }

@@ -17,10 +17,13 @@ public sealed class BusyField
 
     public GameplayController Gpc { get; private set; } = null!;
 
-    public static BusyField Build(int seed = 11)
+    /// <summary>The field; the benchmarks also build it with other numbers of plants and enemies to see how cost grows.</summary>
+    public static BusyField Build(int seed = 11, int plants = Plants, int enemies = Enemies)
     {
         Runtime.Reset();
         Platform.UseTest(seed: seed);
+        // With the painted art, as in the game (a booted test earlier in the run leaves it set anyway).
+        BattleArt.Art = GameAssets.Art;
         PlantController.ShootingPlants.Clear();
         // With the painted art, as the game runs (painted once per process).
         BattleArt.Art = GameAssets.Art;
@@ -54,10 +57,10 @@ public sealed class BusyField
 
         var range = new List<int>();
         for (int i = 0; i < path.Length; i++) range.Add(i);
-        for (int i = 0; i < Plants; i++)
+        for (int i = 0; i < plants; i++)
         {
             var slot = new GameObject("Slot" + i).AddComponent<GridPlantController>();
-            slot.transform.position = FieldLayout.SlotPosition(i);
+            slot.transform.position = FieldLayout.SlotPosition(i % Plants);
             slot.PlantRange = range;
             var go = new GameObject("Plant" + i);
             var plant = go.AddComponent<PlantController>();
@@ -70,7 +73,7 @@ public sealed class BusyField
             plant.SpeedBullet = 1.8f;
         }
 
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
             gpc.SpawnEnemy(EnemyType.Enemy);
             for (int f = 0; f < 6; f++) Runtime.Step(Frame);

@@ -197,6 +197,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         {
             gpc.CountUnlockSlotAchievement(unlocked);
             data.SlotUnlockedCount = unlocked + 1;
+            RunStats.SlotsUnlocked++;
             data.TimeUnlockSlot = -1;
             SkeEffect.Play("unlock_now", false);
         }

@@ -200,6 +200,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
 
         Level += 1;
         int newLevel = Level;
+        RunStats.Merges++;
         var plant = gpc.AddPlant(PlantShowUpType.Straight, newLevel, target.ID, true);
         plant?.SkePlant.Play("income", false);
 

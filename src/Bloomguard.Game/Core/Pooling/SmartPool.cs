@@ -10,6 +10,8 @@ public interface ISpawnable
 public sealed class PoolIdentify : Component
 {
     public Pool? pool;
+    /// <summary>The object waits in its pool (so returning it twice parks it once, without searching the pool).</summary>
+    public bool idle;
 }
 
 /// <summary>Idle copies of one template, reused instead of created and destroyed.</summary>
@@ -33,6 +35,7 @@ public sealed class Pool
             if (inactive.Count == 0)
             {
                 obj = template.Instantiate();
+                RunStats.PooledObjectsMade++;
                 obj.transform.position = position;
                 obj.transform.rotation = rotation;
                 obj.name = template.name + (nextId < 10 ? "_0" : "_") + nextId;
@@ -41,7 +44,12 @@ public sealed class Pool
                 break;
             }
             obj = inactive.Pop();
-            if (obj != null) break; // an idle object destroyed meanwhile is skipped
+            if (obj != null) // an idle object destroyed meanwhile is skipped
+            {
+                var id = obj.GetComponent<PoolIdentify>();
+                if (id != null) id.idle = false;
+                break;
+            }
         }
         var spawnable = obj.GetComponent<ISpawnable>();
         if (spawnable != null)
@@ -56,9 +64,16 @@ public sealed class Pool
         return obj;
     }
 
-    public void Despawn(GameObject obj)
+    public void Despawn(GameObject obj) => Despawn(obj, obj.GetComponent<PoolIdentify>());
+
+    internal void Despawn(GameObject obj, PoolIdentify? id)
     {
-        if (!inactive.Contains(obj)) inactive.Push(obj);
+        bool parked = id != null ? id.idle : inactive.Contains(obj);
+        if (!parked)
+        {
+            inactive.Push(obj);
+            if (id != null) id.idle = true;
+        }
         obj.SetActive(false);
     }
 }
@@ -101,7 +116,7 @@ public sealed class SmartPool : Singleton<SmartPool>
             return;
         }
         if (onSetParent) obj.transform.SetParent(Container, false);
-        id.pool.Despawn(obj);
+        id.pool.Despawn(obj, id);
     }
 
     public void Preload(Prefab template, int quantity)

@@ -69,6 +69,7 @@ public sealed partial class UIController
             return;
         }
         dm.Gold -= plantPriceQuickBuy;
+        RunStats.PlantsBought++;
     }
 
     /// <summary>The hand that taps the quick-buy button (the quick-buy hint).</summary>

@@ -1,0 +1,32 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Bloomguard.Game.Tests.Battle;
+
+namespace Bloomguard.Benchmarks;
+
+/// <summary>
+/// One battle frame at three sizes - 10, 100 and 1,000 zombies walking, with plants in the same proportion as
+/// the busy field (12 plants to 40 zombies) and the bullets they keep in flight - to show how the cost grows.
+/// Goal: no worse than linear in the number of zombies, and 0 bytes at every size.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 5, iterationCount: 10)]
+public class BattleScalingBenchmark
+{
+    BusyField field = null!;
+
+    [Params(10, 100, 1000)]
+    public int Enemies;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        int plants = Math.Max(1, Enemies * BusyField.Plants / BusyField.Enemies);
+        field = BusyField.Build(plants: plants, enemies: Enemies);
+        field.WarmUp();
+        Console.WriteLine($"// {Enemies} enemies: {plants} plants, {field.EnemiesWalking} walking, {field.BulletsInFlight} bullets in flight");
+    }
+
+    [Benchmark]
+    public void BattleFrame() => BusyField.Step();
+}

@@ -1,0 +1,255 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// What the automatic player sees: reads the screen's objects (the ad card, the open popup and its buttons,
+/// the twelve slots and their plants, the quick-buy and boost buttons) and names the target of each kind of
+/// action, or none. It only reads; acting is the player's pointer. The lists it fills are kept and reused.
+/// </summary>
+public sealed class AutoplayScreen
+{
+    /// <summary>Popup buttons that take a video offer.</summary>
+    static readonly string[] VideoWords = ["Watch", "X2", "X3", "Video", "Ads"];
+    /// <summary>Popup buttons that take what the popup gives, best first.</summary>
+    static readonly string[] ClaimWords = ["Claim", "Free", "Use", "Collect", "Get", "Ok", "Continue", "Next", "Gold", "Gem", "Unlock"];
+    /// <summary>Popup buttons that leave without taking anything.</summary>
+    static readonly string[] LeaveWords = ["Close", "Later", "Cancel", "Skip", "Back"];
+    /// <summary>Buttons that leave the game (store, mail, browser, account) or change the player's settings.</summary>
+    static readonly string[] NeverWords = ["Rate", "Contact", "Send", "Save", "Login", "Mail", "Store", "Feedback", "Setting", "Sound", "Music", "Vib", "Language", "Privacy", "Policy"];
+
+    /// <summary>The main screen's boost buttons, with the stored charge each one spends.</summary>
+    static readonly string[] BoostButtons = ["BtnAngry", "BtnFastGen", "BtnDoubleRich", "BtnAutoMerge", "BtnSlowDown"];
+    /// <summary>Real seconds between two searches of the main screen for the boost buttons.</summary>
+    const float BoostSearchSeconds = 20f;
+
+    readonly List<Button> buttons = new(32);
+    readonly Button?[] boostButtons = new Button?[BoostButtons.Length];
+    HouseAdCard? adCard;
+    GameplayController? boostsOf;
+    float boostSearchAt = float.NegativeInfinity;
+
+    /// <summary>The battle is up: the play scene is loaded, the record read and the main screen built.</summary>
+    public bool Playing =>
+        GameplayController.HasInstance && DataManager.HasInstance && UIController.HasInstance
+        && DataManager.Instance.DataLoaded && DataManager.Instance.UILoaded;
+
+    /// <summary>A full-screen ad's close button, once the ad shows it.</summary>
+    public bool AdButton(out Button? close)
+    {
+        close = null;
+        if (adCard == null) adCard = EngineObject.FindObjectOfType<HouseAdCard>();
+        if (adCard == null) return false;
+        close = FirstUsable(adCard.gameObject);
+        return close != null;
+    }
+
+    /// <summary>The popup on top of the back stack, or any other open popup.</summary>
+    public bool OpenPanel(out PanelUIController? panel)
+    {
+        var uic = UIController.Instance;
+        panel = LastOpen(uic.listPanelsForBack) ?? LastOpen(uic.Panels);
+        return panel != null;
+    }
+
+    static PanelUIController? LastOpen(List<PanelUIController> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var p = list[i];
+            if (p != null && p.IsOpen && p.gameObject.activeInHierarchy) return p;
+        }
+        return null;
+    }
+
+    /// <summary>The button a player would press on this popup: the video offer when wanted, else the claim, else the way out.</summary>
+    public Button? PanelChoice(PanelUIController panel, bool watchVideo)
+    {
+        Usable(panel.gameObject);
+        Button? pick = null;
+        if (watchVideo) pick = Named(VideoWords);
+        pick ??= Named(ClaimWords) ?? Named(LeaveWords);
+        if (pick != null) return pick;
+        for (int i = 0; i < buttons.Count; i++)
+            if (!HasWord(buttons[i].gameObject.name, NeverWords) && !HasWord(buttons[i].gameObject.name, VideoWords)) return buttons[i];
+        return null;
+    }
+
+    /// <summary>A pot the player has not opened yet (a golden pot opens its panel).</summary>
+    public bool PotToOpen(AutoplaySkips skips, float now, out PlantController? pot)
+    {
+        pot = null;
+        var grid = GameplayController.Instance.GridPlants;
+        for (int i = 0; i < grid.Count; i++)
+        {
+            var p = grid[i].CurrentPlant;
+            if (p == null || !p.IsPot || !p.CanTouch || p.ClickedOpenPot || skips.Has(p, now)) continue;
+            pot = p;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The highest pair of equal open plants that can merge: <paramref name="a"/> goes onto <paramref name="b"/>.</summary>
+    public bool MergePair(out PlantController? a, out PlantController? b)
+    {
+        a = b = null;
+        var gpc = GameplayController.Instance;
+        var grid = gpc.GridPlants;
+        int top = gpc.HighestLevel, best = -1;
+        for (int i = 0; i < grid.Count; i++)
+        {
+            var p = grid[i].CurrentPlant;
+            if (!CanMerge(p, top) || p!.Level <= best) continue;
+            for (int j = i + 1; j < grid.Count; j++)
+            {
+                var q = grid[j].CurrentPlant;
+                if (!CanMerge(q, top) || q!.Level != p.Level) continue;
+                best = p.Level;
+                a = q;
+                b = p;
+                break;
+            }
+        }
+        return a != null;
+    }
+
+    static bool CanMerge(PlantController? p, int top) =>
+        p != null && !p.IsPot && p.CanTouch && p.Level >= 0 && p.Level < top && p.typePlant != PlantShowUpType.Gold
+        && p.GridPlantParent != null && p.gameObject.activeInHierarchy;
+
+    /// <summary>The next locked slot, when it can be opened now or paid for.</summary>
+    public bool SlotToBuy(AutoplaySkips skips, float now, out GridPlantController? slot)
+    {
+        slot = null;
+        var dm = DataManager.Instance;
+        var gd = dm.GD;
+        var grid = GameplayController.Instance.GridPlants;
+        int next = gd.SlotUnlockedCount;
+        if (next < 0 || next >= grid.Count) return false;
+        var s = grid[next];
+        if (!s.Locked || !s.CanBuy || skips.Has(s, now)) return false;
+        int wait = gd.TimeUnlockSlot;
+        bool ready = wait == -2 || wait == -3;
+        bool affordable = wait == -1 && (s.UnlockType == UnlockType.Gem ? dm.Gem >= s.Price : dm.Gold >= s.Price);
+        if (!ready && !affordable) return false;
+        slot = s;
+        return true;
+    }
+
+    /// <summary>The quick-buy button, when it can be pressed and a slot is free for the plant.</summary>
+    public bool QuickBuyReady(out ScaleButton? button)
+    {
+        var uic = UIController.Instance;
+        button = uic.BtnAddPlant;
+        return button != null && button.gameObject.activeInHierarchy && button.interactable
+               && DataManager.Instance.Gold >= uic.plantPriceQuickBuy && GameplayController.Instance.GetFreeGridPlant() != null;
+    }
+
+    /// <summary>A boost button whose boost has a stored charge and is not running.</summary>
+    public bool BoostToUse(AutoplaySkips skips, float now, out Button? button)
+    {
+        button = null;
+        FindBoostButtons(now);
+        var gd = DataManager.Instance.GD;
+        for (int i = 0; i < boostButtons.Length; i++)
+        {
+            var b = boostButtons[i];
+            if (b == null || !b.gameObject.activeInHierarchy || !b.interactable || skips.Has(b, now)) continue;
+            if (!HasStoredCharge(gd, i)) continue;
+            button = b;
+            return true;
+        }
+        return false;
+    }
+
+    static bool HasStoredCharge(GameData gd, int boost) => boost switch
+    {
+        0 => gd.BoostAngry > 0 && !gd.Angrying,
+        1 => gd.BoostFastGen > 0 && !GameplayController.Instance.FastGen,
+        2 => gd.BoostDoubleRich > 0 && !gd.DoubleRiching,
+        3 => gd.BoostAutoMerge > 0 && !gd.AutoMergeing,
+        _ => gd.BoostSlowDown > 0 && !gd.SlowDowning,
+    };
+
+    void FindBoostButtons(float now)
+    {
+        var gpc = GameplayController.Instance;
+        if (ReferenceEquals(boostsOf, gpc) && now < boostSearchAt) return;
+        boostsOf = gpc;
+        boostSearchAt = now + BoostSearchSeconds;
+        Array.Clear(boostButtons);
+        var canvas = UIController.Instance.Canvas;
+        if (canvas == null) return;
+        buttons.Clear();
+        canvas.gameObject.GetComponentsInChildren(buttons, true);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            int k = Array.IndexOf(BoostButtons, buttons[i].gameObject.name);
+            if (k >= 0) boostButtons[k] ??= buttons[i];
+        }
+    }
+
+    /// <summary>
+    /// When the field is full and nothing can merge or open, a plant to throw away so a bought one can take
+    /// its place: the lowest, if it is worth less than what the quick-buy button sells, or - when a plant of
+    /// the quick-buy level stands there already, so the bought one would pair with it - the lowest other
+    /// plant up to one level above it.
+    /// </summary>
+    public bool PlantToThrowAway(out PlantController? plant)
+    {
+        plant = null;
+        var gpc = GameplayController.Instance;
+        if (gpc.GetFreeGridPlant() != null || !TrashCan.HasInstance) return false;
+        int buyLevel = UIController.Instance.plantIndexBtnQuickBuy;
+        PlantController? lowest = null, partnerToBe = null;
+        var grid = gpc.GridPlants;
+        for (int i = 0; i < grid.Count; i++)
+        {
+            var p = grid[i].CurrentPlant;
+            if (p == null || p.IsPot || !p.CanTouch || p.typePlant == PlantShowUpType.Gold || p.GridPlantParent == null) continue;
+            if (p.Level == buyLevel && partnerToBe == null) { partnerToBe = p; continue; }
+            if (lowest == null || p.Level < lowest.Level) lowest = p;
+        }
+        if (lowest == null) return false;
+        bool worthLess = lowest.Level < buyLevel;
+        bool makesPair = partnerToBe != null && lowest.Level <= buyLevel + 1 && DataManager.Instance.Gold >= UIController.Instance.plantPriceQuickBuy;
+        if (!worthLess && !makesPair) return false;
+        plant = lowest;
+        return true;
+    }
+
+    Button? FirstUsable(GameObject root)
+    {
+        Usable(root);
+        return buttons.Count > 0 ? buttons[0] : null;
+    }
+
+    /// <summary>Fills <see cref="buttons"/> with the buttons under the root that a finger can press now.</summary>
+    void Usable(GameObject root)
+    {
+        buttons.Clear();
+        root.GetComponentsInChildren(buttons);
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = buttons[i];
+            if (!b.gameObject.activeInHierarchy || !b.interactable || !b.enabled) buttons.RemoveAt(i);
+        }
+    }
+
+    Button? Named(string[] words)
+    {
+        for (int w = 0; w < words.Length; w++)
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                string name = buttons[i].gameObject.name;
+                if (name.Contains(words[w], StringComparison.OrdinalIgnoreCase) && !HasWord(name, NeverWords)) return buttons[i];
+            }
+        return null;
+    }
+
+    static bool HasWord(string name, string[] words)
+    {
+        for (int i = 0; i < words.Length; i++)
+            if (name.Contains(words[i], StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,149 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The built-in player of --autoplay. It looks at what is on screen (ads, popups, pots, plants, slots, the
+/// quick-buy and boost buttons) and acts only through the pointer, as a person would: taps, drags and double
+/// taps queued on a <see cref="PointerDriver"/> that the host pumps before each frame. Its choices come from
+/// its own seeded random stream, so a run with the same seed plays the same game.
+/// </summary>
+public sealed class Autoplayer : Behaviour
+{
+    /// <summary>The player of this run, if autoplay is on.</summary>
+    public static Autoplayer? Current { get; private set; }
+
+    /// <summary>Chance that a double tap, not a drag, merges a pair.</summary>
+    public const float DoubleTapMergeChance = 0.25f;
+    /// <summary>Chance that a popup's video offer is taken instead of the plain claim.</summary>
+    public const float WatchVideoChance = 0.3f;
+    /// <summary>Real seconds between two looks at the screen, drawn between these bounds.</summary>
+    public const float ThinkMin = 0.15f, ThinkMax = 0.45f;
+    /// <summary>Real seconds an action that changed nothing is left alone.</summary>
+    public const float SkipSeconds = 8f;
+    /// <summary>Real seconds before the same popup button is tapped again (popups are reused, so keep it short).</summary>
+    public const float PanelSkipSeconds = 1.5f;
+
+    readonly PointerDriver driver = new();
+    readonly AutoplaySkips skips = new();
+    readonly AutoplayScreen screen = new();
+    IRandomSource random = new SeededRandom(0);
+    float thinkIn;
+
+    /// <summary>Actions queued so far, by kind (for the log at the end of a run and for tests).</summary>
+    public int Taps, Drags, DoubleTaps;
+
+    /// <summary>Makes the player for this run; it survives the scene change into play.</summary>
+    public static Autoplayer Begin(int seed)
+    {
+        if (Current != null) EngineObject.Destroy(Current.gameObject);
+        var go = new GameObject("Autoplayer");
+        EngineObject.DontDestroyOnLoad(go);
+        var player = go.AddComponent<Autoplayer>();
+        // Its own stream: the player's choices never shift the game's random draws.
+        player.random = new SeededRandom(unchecked(seed * 7919 + 17));
+        Current = player;
+        Log.Info($"autoplay on, seed {seed}");
+        return player;
+    }
+
+    /// <summary>Feeds the next queued pointer frame; the host calls it before each frame, after its own input.</summary>
+    public static void PumpPointer() => Current?.driver.Pump();
+
+    protected override void OnApplicationQuit()
+    {
+        var field = new System.Text.StringBuilder();
+        if (GameplayController.HasInstance)
+        {
+            var grid = GameplayController.Instance.GridPlants;
+            for (int i = 0; i < grid.Count; i++)
+            {
+                var p = grid[i].CurrentPlant;
+                field.Append(grid[i].Locked ? "x" : p == null ? "." : p.IsPot ? "pot" : (p.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (i < grid.Count - 1) field.Append(' ');
+            }
+        }
+        Log.Info($"autoplay: {Taps} taps, {Drags} drags, {DoubleTaps} double taps; field {field}");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+
+    protected override void Update()
+    {
+        if (driver.isBusy) return;
+        // Real time: popups stop game time, and they are what most needs a tap.
+        thinkIn -= Time.unscaledDeltaTime;
+        if (thinkIn > 0) return;
+        thinkIn = random.Range(ThinkMin, ThinkMax);
+        Think();
+    }
+
+    /// <summary>One look at the screen and at most one action.</summary>
+    void Think()
+    {
+        float now = Time.realtimeSinceStartup;
+        if (screen.AdButton(out var adButton))
+        {
+            if (adButton != null) Tap(adButton.transform.position);
+            return;
+        }
+        if (!screen.Playing) return;
+        if (screen.OpenPanel(out var panel))
+        {
+            var button = screen.PanelChoice(panel!, random.Value < WatchVideoChance);
+            if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
+            return;
+        }
+        var gpc = GameplayController.Instance;
+        if (gpc.mergingAuto) return;
+
+        if (screen.PotToOpen(skips, now, out var pot)) { TapOnce(pot!, PlantPoint(pot!), now); return; }
+        if (screen.MergePair(out var a, out var b))
+        {
+            if (random.Value < DoubleTapMergeChance)
+            {
+                driver.QueueDoubleTap(Flat(PlantPoint(a!)));
+                driver.QueueWait(4);
+                DoubleTaps++;
+            }
+            else DragTo(PlantPoint(a!), b!.GridPlantParent!.transform.position, random.Range(10, 20));
+            return;
+        }
+        if (screen.SlotToBuy(skips, now, out var slot))
+        {
+            var at = slot!.BtnBuy != null ? slot.BtnBuy.transform.position : slot.transform.position;
+            TapOnce(slot, at, now);
+            return;
+        }
+        if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
+        if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
+        if (screen.PlantToThrowAway(out var useless))
+            // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
+            DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);
+    }
+
+    static Vector3 PlantPoint(PlantController p) => p.transform.position + new Vector3(0, 0.1f, 0);
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    void Tap(Vector3 world)
+    {
+        driver.QueueTap(Flat(world));
+        driver.QueueWait(2);
+        Taps++;
+    }
+
+    /// <summary>A tap that is not repeated for a while, for targets that may not react (a panel not built yet).</summary>
+    void TapOnce(EngineObject target, Vector3 world, float now, float skipFor = SkipSeconds)
+    {
+        skips.Add(target, now + skipFor);
+        Tap(world);
+    }
+
+    void DragTo(Vector3 from, Vector3 to, int frames)
+    {
+        driver.QueueDrag(Flat(from), Flat(to), frames);
+        driver.QueueWait(3);
+        Drags++;
+    }
+}
