@@ -39,15 +39,17 @@ public class DragMergeWindowTests
             var to = WindowPoint(FieldLayout.SlotPosition(1) + new System.Numerics.Vector3(0, 0.05f, 0));
             Xdotool("mousemove", "--window", window, from.x.ToString(), from.y.ToString());
             Thread.Sleep(200);
+            // Slow enough that a busy machine still sees every step in some frame (the game samples the
+            // mouse once per frame).
             Xdotool("mousedown", "1");
-            Thread.Sleep(200);
+            Thread.Sleep(400);
             for (int k = 1; k <= 20; k++)
             {
                 int x = from.x + (to.x - from.x) * k / 20, y = from.y + (to.y - from.y) * k / 20;
                 Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-                Thread.Sleep(30);
+                Thread.Sleep(80);
             }
-            Thread.Sleep(200);
+            Thread.Sleep(400);
             Xdotool("mouseup", "1");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit at its time limit");
         }

@@ -186,7 +186,7 @@ public partial class DataManager
         if (pause)
         {
             FirstLoad = true;
-            Save(true);
+            SaveOnLeave();
             CheckShowNotification();
         }
         else if (!FirstLoad)
@@ -201,7 +201,18 @@ public partial class DataManager
 
     protected override void OnApplicationQuit()
     {
-        Save(true);
+        SaveOnLeave();
         CheckShowNotification();
+    }
+
+    /// <summary>
+    /// The save when the player leaves: the field is read back into the record first. A merge mirrors the
+    /// grid only 0.05 s of game time after it, and a new-plant popup stops game time, so leaving with that
+    /// popup open would otherwise store the field as it was before the merge.
+    /// </summary>
+    void SaveOnLeave()
+    {
+        if (DataLoaded && Links.HasField) UpdateGridPlant();
+        Save(true);
     }
 }

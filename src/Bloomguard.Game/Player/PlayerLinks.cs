@@ -54,6 +54,8 @@ public class PlayerLinks
     public virtual void SetListPercentUnlockSkill() { }
     /// <summary>Level of the plant in a grid slot, -1 when empty or a golden pot.</summary>
     public virtual int GridPlantLevel(int slot) => GameplayController.Instance.GridPlantLevel(slot);
+    /// <summary>The battlefield's twelve slots exist (the grid can be read back into the record).</summary>
+    public virtual bool HasField => GameplayController.HasInstance && GameplayController.Instance.GridPlants.Count == GameData.GridSize;
     /// <summary>Refreshes a grid slot (shows a finished unlock as ready).</summary>
     public virtual void RefreshSlot(int slot)
     {

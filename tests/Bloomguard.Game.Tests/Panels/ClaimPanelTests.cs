@@ -172,6 +172,13 @@ public class ClaimPanelTests
         Assert.True(panel.IsOpen);
         Assert.Equal("Level 6", panel.TxtLevel!.text);
         Assert.Equal(0f, Time.timeScale);
+
+        // Leaving the game with the popup still up keeps the merged field in the record.
+        Application.SendQuit();
+        var stored = GameDataJson.TryRead(Platform.Settings.GetString(Constants.PP_PLAYER_DATA), null, out _)!;
+        Assert.Equal(-1, stored.GridPlant[0]);
+        Assert.Equal(5, stored.GridPlant[1]);
+        Assert.Equal(5, stored.HighestPlantLevel);
     }
 
     [Fact]

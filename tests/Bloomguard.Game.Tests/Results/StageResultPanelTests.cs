@@ -33,6 +33,14 @@ public sealed class StageResultPanelTests : IDisposable
         game.RunSeconds(4.5f);
         Assert.Equal(10, Dm.GD.KeyEarn);
         Assert.True(panel.gotStageReward);
+        // The key reward shows in the reward panel over the win panel and pays when claimed.
+        var reward = Ui.rewardPanel!;
+        Assert.True(reward.IsOpen);
+        Assert.Equal("KEY REWARD", reward.TxtTitle!.text);
+        Assert.Equal(angry, Dm.BoostAngry);
+        reward.OnClaim();
+        game.RunSeconds(2f);
+        Assert.True(panel.IsOpen);
         Assert.Equal(gems + 5, Dm.Gem);
         Assert.Equal(angry + 2, Dm.BoostAngry);
         Assert.Equal("10/50", panel.TxtKey!.text);

@@ -48,18 +48,26 @@ public class ResultLinks
     }
 
     /// <summary>
-    /// The chapter key reward bundle with the win panel to return to. WIRE: RewardPanel.SetupData. Until it
-    /// exists the bundle is paid at once and the win panel goes on to its reward view.
+    /// The chapter key reward bundle: the reward panel shows and pays it, with the win panel to return to
+    /// (the panel stack reopens it when the reward panel closes). Without a reward panel in the scene the
+    /// bundle is paid at once and the win panel goes on.
     /// </summary>
     public virtual void OpenKeyReward(int ab, int fg, int am, int dr, int gem, ClaimWinPanel winPanel)
     {
+        var uic = UIController.Instance;
+        var panel = uic.rewardPanel;
+        if (panel != null)
+        {
+            panel.claimWinPanel = winPanel;
+            panel.SetupData(ab, fg, am, dr, gem, GameTexts.Get("TEXT_KEY_REWARD", "KEY REWARD"));
+            return;
+        }
         var dm = DataManager.Instance;
         dm.BoostAngry += ab;
         dm.BoostFastGen += fg;
         dm.BoostAutoMerge += am;
         dm.BoostDoubleRich += dr;
         if (gem > 0) dm.Gem += gem;
-        var uic = UIController.Instance;
         uic.UpdateAngryBtn();
         uic.UpdateFastGenBtn();
         uic.UpdateDoubleRichBtn();
