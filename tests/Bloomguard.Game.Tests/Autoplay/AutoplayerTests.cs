@@ -53,4 +53,18 @@ public class AutoplayerTests
         Assert.True(RunStats.PlantsBought > bought, "nothing was bought");
         Assert.True(h.Dm.Gold < gold);
     }
+
+    [Fact]
+    public void A_stored_boost_charge_is_used_through_its_button_and_panel()
+    {
+        using var h = new BattleHarness(d => { d.Gold = 0; d.BoostAngry = 2; d.CurrentStage = 20; });
+        h.SetField(9, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, 20);
+        Autoplayer.Begin(6);
+
+        Play(h, 4);
+
+        Assert.Equal(1, h.Dm.GD.BoostAngry);
+        Assert.True(h.Dm.GD.Angrying, "Angry is not running");
+        Assert.False(h.Uic.AnyPanelOpen);
+    }
 }
