@@ -13,7 +13,7 @@ public sealed class HourlySamples
 {
     public const double HourSeconds = 3600;
 
-    public sealed record Sample(int hour, double workingSetMB, double managedMB, int pooledObjectsMade);
+    public sealed record Sample(int hour, double workingSetMB, double managedMB, int pooledObjectsMade, int stage, double gold);
 
     readonly List<Sample> samples = new();
     int nextHour = 1;
@@ -30,9 +30,10 @@ public sealed class HourlySamples
             GC.Collect();
             using var me = Process.GetCurrentProcess();
             var sample = new Sample(nextHour, Math.Round(me.WorkingSet64 / (1024.0 * 1024.0), 1),
-                Math.Round(GC.GetTotalMemory(false) / (1024.0 * 1024.0), 2), RunStats.PooledObjectsMade);
+                Math.Round(GC.GetTotalMemory(false) / (1024.0 * 1024.0), 2), RunStats.PooledObjectsMade,
+                DataManager.HasInstance ? DataManager.Instance.GD.CurrentStage : 0, DataManager.HasInstance ? DataManager.Instance.GD.Gold : 0);
             samples.Add(sample);
-            Log.Info($"game hour {sample.hour}: working set {sample.workingSetMB} MB, managed {sample.managedMB} MB, pooled objects made {sample.pooledObjectsMade}");
+            Log.Info($"game hour {sample.hour}: working set {sample.workingSetMB} MB, managed {sample.managedMB} MB, pooled objects made {sample.pooledObjectsMade}, stage {sample.stage}, gold {sample.gold:G4}");
             nextHour++;
         }
     }

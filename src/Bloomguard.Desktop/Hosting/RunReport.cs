@@ -28,6 +28,14 @@ public static class RunReport
             hours ?? Array.Empty<HourlySamples.Sample>());
     }
 
+    // A figure that ran off the scale (gold past the largest double) is written as "Infinity" rather than
+    // losing the whole report.
+    static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
     /// <summary>Writes the report (temporary file, then rename); false and logged when it cannot.</summary>
     public static bool Write(string path, Figures figures)
     {
@@ -37,7 +45,7 @@ public static class RunReport
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var tmp = full + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(figures, Options));
             File.Move(tmp, full, overwrite: true);
             Log.Info($"report written: {full}");
             return true;

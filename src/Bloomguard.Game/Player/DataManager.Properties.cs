@@ -20,10 +20,24 @@ public partial class DataManager
     public event Action? OnTimeSlowDownChange;
     public event Action? OnWaterChange;
 
+    /// <summary>
+    /// Gold stays a number: an amount past the largest double (prices and rewards grow geometrically over a
+    /// long game) stops at the largest one, and an amount that is not a number (infinity less infinity)
+    /// leaves the gold as it was, so the record is never corrupted.
+    /// </summary>
     public double Gold
     {
         get => GD.Gold;
-        set { GD.Gold = value; Raise(OnGoldChange, nameof(OnGoldChange)); }
+        set
+        {
+            if (double.IsNaN(value))
+            {
+                Log.Error($"Gold: {GD.Gold} cannot become not-a-number; kept");
+                return;
+            }
+            GD.Gold = Math.Clamp(value, -double.MaxValue, double.MaxValue);
+            Raise(OnGoldChange, nameof(OnGoldChange));
+        }
     }
 
     public int Gem

@@ -24,6 +24,8 @@ public class SoakTests
         Assert.True(r.GetProperty("exceptions").GetInt32() == 0, "exceptions were logged:\n" + Lines(log, "ERROR"));
         Assert.InRange(r.GetProperty("gameSeconds").GetDouble(), Day, Day + 1);
         Assert.True(r.GetProperty("stagesWon").GetInt32() > 0, "the player won no stage in a day");
+        // Not "NaN" or "Infinity": a day of rewards and prices must not break the gold.
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, r.GetProperty("gold").ValueKind);
 
         var hours = r.GetProperty("hours");
         Assert.Equal(24, hours.GetArrayLength());
@@ -40,6 +42,7 @@ public class SoakTests
 
         var record = RunReportFile.LoadRecord(data.Path);
         Assert.Equal(r.GetProperty("stage").GetInt32(), record.CurrentStage);
+        Assert.True(double.IsFinite(record.Gold), $"the stored gold is {record.Gold}");
     }
 
     static string Lines(string log, string word) =>

@@ -32,14 +32,23 @@ public sealed class AutoplayScreen
         GameplayController.HasInstance && DataManager.HasInstance && UIController.HasInstance
         && DataManager.Instance.DataLoaded && DataManager.Instance.UILoaded;
 
-    /// <summary>A full-screen ad's close button, once the ad shows it.</summary>
+    /// <summary>What a rewarded ad's card says once its reward has come.</summary>
+    const string RewardGrantedLine = "Reward granted!";
+
+    /// <summary>
+    /// A full-screen ad is up: true, with its close button once the ad shows it - for a rewarded video only
+    /// after the card says the reward came, as a player who chose to watch waits for it.
+    /// </summary>
     public bool AdButton(out Button? close)
     {
         close = null;
         if (adCard == null) adCard = EngineObject.FindObjectOfType<HouseAdCard>();
         if (adCard == null) return false;
-        close = FirstUsable(adCard.gameObject);
-        return close != null;
+        var shown = adCard.Shown;
+        if (!shown.visible) return false;
+        bool waitingForReward = shown.reward.Length > 0 && shown.reward != RewardGrantedLine;
+        if (!waitingForReward) close = FirstUsable(adCard.gameObject);
+        return true;
     }
 
     /// <summary>The popup on top of the back stack, or any other open popup.</summary>
@@ -60,12 +69,15 @@ public sealed class AutoplayScreen
         return null;
     }
 
-    /// <summary>The button a player would press on this popup: the video offer when wanted, else the claim, else the way out.</summary>
-    public Button? PanelChoice(PanelUIController panel, bool watchVideo)
+    /// <summary>
+    /// The button a player would press on this popup: the video offer when wanted, else the claim, else the
+    /// way out; the way out first when <paramref name="leave"/>.
+    /// </summary>
+    public Button? PanelChoice(PanelUIController panel, bool watchVideo, bool leave = false)
     {
         Usable(panel.gameObject);
-        Button? pick = null;
-        if (watchVideo) pick = Named(VideoWords);
+        Button? pick = leave ? Named(LeaveWords) : null;
+        if (watchVideo) pick ??= Named(VideoWords);
         pick ??= Named(ClaimWords) ?? Named(LeaveWords);
         if (pick != null) return pick;
         for (int i = 0; i < buttons.Count; i++)

@@ -21,12 +21,16 @@ public sealed class Autoplayer : Behaviour
     public const float SkipSeconds = 8f;
     /// <summary>Real seconds before the same popup button is tapped again (popups are reused, so keep it short).</summary>
     public const float PanelSkipSeconds = 1.5f;
+    /// <summary>Looks at the same open popup after which the player takes its way out.</summary>
+    public const int GiveUpPresses = 6;
 
     readonly PointerDriver driver = new();
     readonly AutoplaySkips skips = new();
     readonly AutoplayScreen screen = new();
     IRandomSource random = new SeededRandom(0);
     float thinkIn;
+    PanelUIController? lastPanel;
+    int pressesOnPanel;
 
     /// <summary>Actions queued so far, by kind (for the log at the end of a run and for tests).</summary>
     public int Taps, Drags, DoubleTaps;
@@ -100,10 +104,15 @@ public sealed class Autoplayer : Behaviour
         if (!screen.Playing) return;
         if (screen.OpenPanel(out var panel))
         {
-            var button = screen.PanelChoice(panel!, random.Value < WatchVideoChance);
+            // A popup that stays after a few presses (a slot wait that videos only shorten) is closed, as a
+            // person gives up and comes back later.
+            if (ReferenceEquals(panel, lastPanel)) pressesOnPanel++;
+            else { lastPanel = panel; pressesOnPanel = 0; }
+            var button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
             if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
             return;
         }
+        lastPanel = null;
         var gpc = GameplayController.Instance;
         if (gpc.mergingAuto) return;
 
