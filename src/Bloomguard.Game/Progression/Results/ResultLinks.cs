@@ -2,8 +2,8 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The stage results' calls into the main screen's currency flights, the plant grid and the reward bundle
-/// panel. Where the owner has not been built yet the call does what follows it (the reward reaches the
-/// record) and is marked WIRE. Tests replace <see cref="Current"/>.
+/// panel. Where the scene lacks the owner the call does what follows it (the reward reaches the record).
+/// Tests replace <see cref="Current"/>.
 /// </summary>
 public class ResultLinks
 {
