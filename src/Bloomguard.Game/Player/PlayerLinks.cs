@@ -58,11 +58,7 @@ public class PlayerLinks
     /// <summary>The battlefield's twelve slots exist (the grid can be read back into the record).</summary>
     public virtual bool HasField => GameplayController.HasInstance && GameplayController.Instance.GridPlants.Count == GameData.GridSize;
     /// <summary>Refreshes a grid slot (shows a finished unlock as ready).</summary>
-    public virtual void RefreshSlot(int slot)
-    {
-        var grid = GameplayController.Instance.GridPlants;
-        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
-    }
+    public virtual void RefreshSlot(int slot) => GameplayController.Instance.RefreshSlot(slot);
     public virtual void StopAngry() => GameplayController.Instance.StopAngry();
     public virtual void RunFastGen() => GameplayController.Instance.RunFastGen();
     public virtual void StopRunFastGen() => GameplayController.Instance.StopRunFastGen();

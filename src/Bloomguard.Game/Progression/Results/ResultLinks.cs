@@ -68,10 +68,7 @@ public class ResultLinks
         dm.BoostAutoMerge += am;
         dm.BoostDoubleRich += dr;
         if (gem > 0) dm.Gem += gem;
-        uic.UpdateAngryBtn();
-        uic.UpdateFastGenBtn();
-        uic.UpdateDoubleRichBtn();
-        uic.UpdateAutoMergeBtn();
+        uic.UpdateBoostButtons();
         winPanel.CheckShowClaimBtn();
     }
 }

@@ -98,11 +98,7 @@ public class PanelLinks
     }
 
     /// <summary>Refreshes a grid slot after its unlock state changed.</summary>
-    public virtual void SetupSlot(int slot)
-    {
-        var grid = GameplayController.Instance.GridPlants;
-        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
-    }
+    public virtual void SetupSlot(int slot) => GameplayController.Instance.RefreshSlot(slot);
 
     /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
     public virtual void BuySlot(int slot)
