@@ -84,8 +84,8 @@ public class WaveLinks
     public virtual void ShowAngryTut() { }
     /// <summary>The FastGen tutorial. Does nothing until the tutorials are built.</summary>
     public virtual void ShowFastGenTut() { }
-    /// <summary>Some tutorial content is on screen. Always false until the tutorials are built.</summary>
-    public virtual bool TutorialContentShown => false;
+    /// <summary>Some tutorial content is on screen (the tutorial controller answers false until the tutorials are built).</summary>
+    public virtual bool TutorialContentShown => BoostLinks.TutorialOnScreen;
     /// <summary>The mission panel is open (hit glows are not drawn over it). Always false until the mission panel is built.</summary>
     public virtual bool MissionPanelOpen => false;
 

@@ -89,8 +89,8 @@ public class PlayerLinks
     public virtual bool TutorialHandShowing => UIController.Instance.HandShowing;
     /// <summary>Puts the hint hand away.</summary>
     public virtual void CancelTutorialHand() => UIController.Instance.CancelShowHand();
-    /// <summary>A tutorial is on screen. Always false until the tutorials are built.</summary>
-    public virtual bool TutorialOnScreen => false;
+    /// <summary>A tutorial is on screen (the tutorial controller answers false until the tutorials are built).</summary>
+    public virtual bool TutorialOnScreen => BoostLinks.TutorialOnScreen;
     /// <summary>Some panel of the main screen's back stack is open.</summary>
     public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
     /// <summary>Opens the offline reward panel with the gold earned while away.</summary>

@@ -19,7 +19,9 @@ public class BoostLinks
     /// <summary>Starts at most one tutorial that follows a won stage. Does nothing until the tutorials are built.</summary>
     public virtual void StartTutorialAfterWin(int recordStage) { }
     /// <summary>A tutorial is on screen (the tutorial controller answers false until the tutorials are built).</summary>
-    public virtual bool TutorialContentShown => TutorialController.HasInstance && TutorialController.Instance.TutContentShown;
+    public virtual bool TutorialContentShown => TutorialOnScreen;
+    /// <summary>The one question every links class asks the tutorial controller (never creates it).</summary>
+    public static bool TutorialOnScreen => TutorialController.HasInstance && TutorialController.Instance.TutContentShown;
 
     // ---- missions and achievements ----
 

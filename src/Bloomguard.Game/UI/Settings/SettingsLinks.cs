@@ -9,8 +9,8 @@ public class SettingsLinks
     public static SettingsLinks Current = new();
 
     /// <summary>
-    /// Starts the social login of the cloud save (the loading overlay is already up). Until the cloud save
-    /// login is built the overlay comes down again at once.
+    /// Starts the social login of the cloud save (the loading overlay is already up). The overlay comes down
+    /// again at once until the cloud save login is built.
     /// </summary>
     public virtual void LoginFacebook()
     {
