@@ -98,6 +98,12 @@ public sealed partial class GameplayController
         return go.GetComponent<PlantController>();
     }
 
+    /// <summary>Redraws a slot after its unlock state changed (slots outside the grid are ignored).</summary>
+    public void RefreshSlot(int slot)
+    {
+        if (slot >= 0 && slot < GridPlants.Count) GridPlants[slot].SetupData(slot);
+    }
+
     /// <summary>Level of the plant in a slot for the record; -1 for none or a golden pot.</summary>
     public int GridPlantLevel(int slot)
     {

@@ -4,8 +4,8 @@ namespace Bloomguard.Game;
 /// Every call the stage, wave and enemy code makes into the main screen, the result panels, the tutorials,
 /// the missions, the sound controller and the ads, in one place. Where that part of the game has not been
 /// built yet the method does what follows it (gold still reaches the record, a lost last wave still restarts)
-/// or the safe nothing, and is marked WIRE so it can be found and filled. Tests replace single methods to
-/// watch what the battlefield asks of the rest of the game.
+/// or the safe nothing, and says which part it waits for. Tests replace single methods to watch what the
+/// battlefield asks of the rest of the game.
 /// </summary>
 public class WaveLinks
 {
@@ -13,18 +13,18 @@ public class WaveLinks
 
     /// <summary>Stage labels: current, before and after (numbers as the player counts).</summary>
     public virtual void SetStageLabels(int current, int before, int after) => UIController.Instance.SetStageText(current - 1);
-    /// <summary>WIRE: UIController.SetStageTimeline.</summary>
-    public virtual void SetStageTimeline() { }
+    /// <summary>Redraws the stage timeline for the stage being played.</summary>
+    public virtual void SetStageTimeline() => UIController.Instance.SetStageTimeline();
     /// <summary>The wave label with the 1-based wave and the number of waves.</summary>
     public virtual void SetWaveLabel(int wave, int waves) => UIController.Instance.SetWaveText(wave - 1, waves);
-    /// <summary>WIRE: UIController.CheckButtons.</summary>
-    public virtual void CheckButtons() { }
-    /// <summary>The highlighted-button effect is on. WIRE: UIController.ShowingBtn.</summary>
-    public virtual bool ShowingBtn => false;
-    /// <summary>WIRE: UIController.ShowBtn.</summary>
-    public virtual void ShowBtn() { }
-    /// <summary>WIRE: UIController.StopShowBtn.</summary>
-    public virtual void StopShowBtn() { }
+    /// <summary>Refreshes the main screen's buttons (locks, notices).</summary>
+    public virtual void CheckButtons() => UIController.Instance.CheckButtons();
+    /// <summary>The highlighted-button effect is on.</summary>
+    public virtual bool ShowingBtn => UIController.Instance.ShowingBtn;
+    /// <summary>Highlights the boost button the player can use.</summary>
+    public virtual void ShowBtn() => UIController.Instance.ShowBtn();
+    /// <summary>Stops the highlighted boost button.</summary>
+    public virtual void StopShowBtn() => UIController.Instance.StopShowBtn();
     /// <summary>Price of the most expensive plant the player can buy.</summary>
     public virtual double HighestPlantCost() => UIController.Instance.HighestPlantCost;
     /// <summary>The "wave cleared" banner.</summary>
@@ -43,9 +43,9 @@ public class WaveLinks
     }
     /// <summary>A short toast.</summary>
     public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
-    /// <summary>WIRE: UIController.GenerateBGChapter.</summary>
-    public virtual void GenerateBGChapter() { }
-    /// <summary>The chapter-change cloud, "in" or "out". WIRE: main screen animation.</summary>
+    /// <summary>Shows the background of the record's chapter.</summary>
+    public virtual void GenerateBGChapter() => UIController.Instance.GenerateBGChapter();
+    /// <summary>The chapter-change cloud, "in" or "out". Does nothing until the chapter-change cloud is built.</summary>
     public virtual void PlayCloud(string animation) { }
     /// <summary>Pays kill gold: coins fly from <paramref name="coinsFrom"/> and the amount floats at <paramref name="numberAt"/>.</summary>
     public virtual void AddGold(double amount, Vector3 coinsFrom, Vector3 numberAt, bool show) =>
@@ -53,7 +53,7 @@ public class WaveLinks
 
     // ---- result panels ----
 
-    /// <summary>The win panel for a stage; it pays the stage reward. WIRE: ClaimWinPanel.SetupData.</summary>
+    /// <summary>The win panel for a stage; it pays the stage reward.</summary>
     public virtual void OpenWinPanel(int stage)
     {
         var panel = UIController.Instance.ClaimWinPanel;
@@ -61,8 +61,8 @@ public class WaveLinks
     }
 
     /// <summary>
-    /// The lose panel of a lost last wave. WIRE: ClaimLosePanel.SetupData. Until it exists this does what its
-    /// closing does: a lost boss stage moves the record back one stage, and the stage restarts 1 s later.
+    /// The lose panel of a lost last wave. Without one in the scene this does what its closing does: a lost
+    /// boss stage moves the record back one stage, and the stage restarts 1 s later.
     /// </summary>
     public virtual void OpenLosePanel(double gold)
     {
@@ -80,42 +80,30 @@ public class WaveLinks
 
     // ---- tutorials ----
 
-    /// <summary>WIRE: TutorialController.ShowAngryTut.</summary>
+    /// <summary>The Angry tutorial. Does nothing until the tutorials are built.</summary>
     public virtual void ShowAngryTut() { }
-    /// <summary>WIRE: TutorialController.ShowFastGenTut.</summary>
+    /// <summary>The FastGen tutorial. Does nothing until the tutorials are built.</summary>
     public virtual void ShowFastGenTut() { }
-    /// <summary>Some tutorial content is on screen. WIRE: TutorialController.</summary>
-    public virtual bool TutorialContentShown => false;
-    /// <summary>The mission panel is open (hit glows are not drawn over it). WIRE: the mission panel.</summary>
+    /// <summary>Some tutorial content is on screen (the tutorial controller answers false until the tutorials are built).</summary>
+    public virtual bool TutorialContentShown => BoostLinks.TutorialOnScreen;
+    /// <summary>The mission panel is open (hit glows are not drawn over it). Always false until the mission panel is built.</summary>
     public virtual bool MissionPanelOpen => false;
 
     // ---- missions and achievements ----
 
-    /// <summary>One step of a daily mission. WIRE: DataManager.CheckAndIncreaseDailyMission.</summary>
+    /// <summary>One step of a daily mission. Does nothing until the daily missions are built.</summary>
     public virtual void CountDailyMission(DailyMissionRequest request) { }
-    /// <summary>One step of an achievement. WIRE: DataManager.CheckAndIncreaseAchievement.</summary>
+    /// <summary>One step of an achievement. Does nothing until the achievements are built.</summary>
     public virtual void CountAchievement(AchievementRequest request) { }
 
     // ---- sound ----
 
-    /// <summary>A one-shot effect, through the battlefield's one sound entry; the boss warning repeats until stopped.</summary>
-    public virtual void PlaySound(string name)
-    {
-        if (name == SoundController.WarningClip) { if (SoundController.HasInstance) SoundController.Instance.PlayWarning(); }
-        else GameplayController.Instance.PlaySound(name);
-    }
-
+    /// <summary>A one-shot effect; the boss warning repeats until stopped.</summary>
+    public virtual void PlaySound(string name) => GameSound.Play(name);
     /// <summary>Switches the music (looping).</summary>
-    public virtual void PlayMusic(string name)
-    {
-        if (SoundController.HasInstance) SoundController.Instance.PlayBGM(name, true);
-    }
-
+    public virtual void PlayMusic(string name) => GameSound.PlayMusic(name);
     /// <summary>Stops the repeating boss warning.</summary>
-    public virtual void StopSound(string name)
-    {
-        if (name == SoundController.WarningClip && SoundController.HasInstance) SoundController.Instance.StopWarning();
-    }
+    public virtual void StopSound(string name) => GameSound.Stop(name);
 
     // ---- ads ----
 

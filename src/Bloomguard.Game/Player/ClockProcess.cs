@@ -11,6 +11,9 @@ public sealed class ClockProcess : BehaviourCore
     /// <summary>Seconds at start.</summary>
     public int TimeStart;
     public Action? Callback;
+    /// <summary>The fill image and the seconds label (either may be missing).</summary>
+    public Image? Prg;
+    public Text? Txt;
 
     /// <summary>Share of the countdown left, 1 at start; what the fill image shows.</summary>
     public float FillAmount { get; private set; } = 1;
@@ -49,6 +52,7 @@ public sealed class ClockProcess : BehaviourCore
     {
         FillAmount = fill;
         TimeText = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // WIRE: Prg.fillAmount = fill; Txt.text = TimeText; once the engine's Image and Text are on main
+        if (Prg != null) Prg.fillAmount = fill;
+        if (Txt != null) Txt.text = TimeText;
     }
 }

@@ -2,8 +2,8 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// Every call the player record makes into the battlefield, the main screen, the ads and the balance
-/// holder, in one place. Each forwards to the controller that owns it; where that controller has not
-/// been built yet the method does the safe nothing and is marked WIRE so it can be found and filled.
+/// holder, in one place. Each forwards to the controller that owns it; where that part of the game has not
+/// been built yet the method does the safe nothing and says which part it waits for.
 /// Tests replace single methods to watch what the record asks of the rest of the game.
 /// </summary>
 public class PlayerLinks
@@ -37,7 +37,8 @@ public class PlayerLinks
 
     // ---- start-up ----
 
-    /// <summary>WIRE: tween platform capacity (200 tweens, 200 sequences).</summary>
+    /// <summary>Room for the start-up's tweens and sequences. Nothing to set: the engine's tween pool starts
+    /// with room for 512 and grows on demand.</summary>
     public virtual void SetTweenCapacity(int tweens, int sequences) { }
     public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
     public virtual void StartUI() => UIController.Instance.StartUI();
@@ -50,18 +51,14 @@ public class PlayerLinks
 
     // ---- battlefield ----
 
-    /// <summary>WIRE: GameplayController.SetListPercentUnlockSkill.</summary>
+    /// <summary>The skills' unlock shares. Does nothing until the skills are built.</summary>
     public virtual void SetListPercentUnlockSkill() { }
     /// <summary>Level of the plant in a grid slot, -1 when empty or a golden pot.</summary>
     public virtual int GridPlantLevel(int slot) => GameplayController.Instance.GridPlantLevel(slot);
     /// <summary>The battlefield's twelve slots exist (the grid can be read back into the record).</summary>
     public virtual bool HasField => GameplayController.HasInstance && GameplayController.Instance.GridPlants.Count == GameData.GridSize;
     /// <summary>Refreshes a grid slot (shows a finished unlock as ready).</summary>
-    public virtual void RefreshSlot(int slot)
-    {
-        var grid = GameplayController.Instance.GridPlants;
-        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
-    }
+    public virtual void RefreshSlot(int slot) => GameplayController.Instance.RefreshSlot(slot);
     public virtual void StopAngry() => GameplayController.Instance.StopAngry();
     public virtual void RunFastGen() => GameplayController.Instance.RunFastGen();
     public virtual void StopRunFastGen() => GameplayController.Instance.StopRunFastGen();
@@ -70,20 +67,30 @@ public class PlayerLinks
 
     // ---- main screen ----
 
-    /// <summary>WIRE: the skill button's notice on the main screen.</summary>
-    public virtual void ShowSkillNotice(bool show) { }
-    /// <summary>WIRE: refresh every free-gem button (shop and money tree).</summary>
+    /// <summary>Shows or hides the skill button's notice dot on the main screen.</summary>
+    public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
+    /// <summary>Refreshes every free-gem button. Does nothing until the shop and the free-gem buttons are built.</summary>
     public virtual void RefreshFreeGemButtons() { }
-    /// <summary>A lab track levelled up: quick-buy, main-screen buttons, the change animation, the lab panel. WIRE.</summary>
-    public virtual void LabLevelledUp() { }
-    /// <summary>The main screen's lab clock text and its notification. WIRE: UIController.TxtLabTime, ChangeTextTimeInLab.</summary>
-    public virtual void ShowLabTime(string text) { }
-    /// <summary>The tutorial hand is on screen. WIRE: UIController / TutorialController.</summary>
-    public virtual bool TutorialHandShowing => false;
-    /// <summary>WIRE: cancel the tutorial hand.</summary>
-    public virtual void CancelTutorialHand() { }
-    /// <summary>A tutorial is on screen. WIRE: TutorialController.</summary>
-    public virtual bool TutorialOnScreen => false;
+    /// <summary>A lab track levelled up: the quick-buy price and the main screen's buttons follow (the change
+    /// animation and the lab panel's refresh wait until the lab is built).</summary>
+    public virtual void LabLevelledUp()
+    {
+        var ui = UIController.Instance;
+        ui.OnUpdateBtnAddPlant();
+        ui.CheckButtons();
+    }
+    /// <summary>The main screen's lab clock text (its notification waits until the lab is built).</summary>
+    public virtual void ShowLabTime(string text)
+    {
+        var t = UIController.Instance.TxtLabTime;
+        if (t != null) t.text = text;
+    }
+    /// <summary>The hint hand is on screen.</summary>
+    public virtual bool TutorialHandShowing => UIController.Instance.HandShowing;
+    /// <summary>Puts the hint hand away.</summary>
+    public virtual void CancelTutorialHand() => UIController.Instance.CancelShowHand();
+    /// <summary>A tutorial is on screen (the tutorial controller answers false until the tutorials are built).</summary>
+    public virtual bool TutorialOnScreen => BoostLinks.TutorialOnScreen;
     /// <summary>Some panel of the main screen's back stack is open.</summary>
     public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
     /// <summary>Opens the offline reward panel with the gold earned while away.</summary>

@@ -83,6 +83,21 @@ public class ClaimPanelTests
     }
 
     [Fact]
+    public void Opened_again_without_gold_it_does_not_pay_the_gold_of_its_last_opening()
+    {
+        using var f = new PanelFixture();
+        var panel = MakeClaimPanel(f, autoClose: false);
+        double gold = f.Dm.Gold;
+        panel.SetupData(400, false);
+        panel.OnClaimBtn();
+        f.Seconds(1f);
+        panel.SetupData(0, false);
+        panel.OnClaim();
+        f.Seconds(1f);
+        Assert.Equal(gold + 400, f.Dm.Gold);
+    }
+
+    [Fact]
     public void A_new_level_5_offers_the_video_alone_for_3_seconds_then_the_claim_and_its_count_down()
     {
         using var f = new PanelFixture();

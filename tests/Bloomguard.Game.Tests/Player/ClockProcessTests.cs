@@ -8,9 +8,11 @@ public sealed class ClockProcessTests : IDisposable
     static void Seconds(float s) { for (int i = 0, n = (int)Math.Round(s * 60); i < n; i++) Runtime.Step(1f / 60f); }
 
     [Fact]
-    public void The_countdown_shows_one_less_at_once_and_calls_back_a_tenth_after_zero()
+    public void The_countdown_shows_one_less_at_once_on_its_fill_and_label_and_calls_back_a_tenth_after_zero()
     {
         var clock = new GameObject("Clock").AddComponent<ClockProcess>();
+        clock.Prg = new GameObject("Fill").AddComponent<Image>();
+        clock.Txt = new GameObject("Label").AddComponent<Text>();
         int called = 0;
         clock.SetupData(3, () => called++);
         Assert.Equal("2", clock.TimeText);
@@ -18,6 +20,8 @@ public sealed class ClockProcessTests : IDisposable
 
         Seconds(1.02f);
         Assert.Equal("1", clock.TimeText);
+        Assert.Equal("1", clock.Txt.text);
+        Assert.Equal(1f / 3, clock.Prg.fillAmount, 4);
         Seconds(1);
         Assert.Equal("0", clock.TimeText);
         Assert.Equal(0, called);

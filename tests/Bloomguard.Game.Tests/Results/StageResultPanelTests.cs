@@ -142,6 +142,32 @@ public sealed class StageResultPanelTests : IDisposable
         if (newBest) Assert.Equal("start_win", lose.SkeNewBest!.AnimationName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Lose_panel_gold_is_paid_once_whether_claimed_or_left_on_the_panel(bool claimFirst)
+    {
+        Dm.CurrentStage = 2;
+        var lose = Ui.ClaimLosePanel!;
+        lose.SetupData(300);
+        double gold = Dm.Gold;
+        Assert.Equal("Auto claim in 5", lose.TxtCloseTime!.text);
+        if (claimFirst)
+        {
+            lose.OnClaimNotClose();
+            Assert.True(lose.claimNotClose);
+            Assert.False(lose.BtnClaim!.gameObject.activeSelf);
+            // The automatic claim stops: the panel stays for the FastGen offer.
+            game.RunSeconds(6f);
+            Assert.True(lose.IsOpen);
+            Assert.Equal("", lose.TxtCloseTime.text);
+        }
+        lose.OnCloseLose(false);
+        game.RunSeconds(2f);
+        Assert.False(lose.IsOpen);
+        Assert.Equal(gold + 300, Dm.Gold);
+    }
+
     [Fact]
     public void Chapter_strip_has_six_items_and_the_last_is_coming_soon()
     {

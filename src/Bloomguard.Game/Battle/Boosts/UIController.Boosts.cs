@@ -34,10 +34,7 @@ public sealed partial class UIController
     void StartBoostButtons()
     {
         CreateValueToSkill();
-        UpdateAngryBtn();
-        UpdateFastGenBtn();
-        UpdateDoubleRichBtn();
-        UpdateAutoMergeBtn();
+        UpdateBoostButtons();
         UpdateSlowDownBtn();
         var d = dm;
         if (AngryPanel != null) { AngryPanel.OnTextChange(); d.OnTimeAngryChange += AngryPanel.OnTextChange; }
@@ -63,6 +60,15 @@ public sealed partial class UIController
         if (AutoMergePanel != null) d.OnTimeAutoMergeChange -= AutoMergePanel.OnTextChange;
         if (SlowDownPanel != null) d.OnTimeSlowDownChange -= SlowDownPanel.OnTextChange;
         if (FastGenPanel != null) d.OnTimeFastGenChange -= FastGenPanel.OnTextChange;
+    }
+
+    /// <summary>The charge badges of the four boosts that are paid as charges.</summary>
+    public void UpdateBoostButtons()
+    {
+        UpdateAngryBtn();
+        UpdateFastGenBtn();
+        UpdateDoubleRichBtn();
+        UpdateAutoMergeBtn();
     }
 
     public void UpdateAngryBtn() => Badge(GOTextAngryQty, TxtAngryBoostQty, dm.BoostAngry);

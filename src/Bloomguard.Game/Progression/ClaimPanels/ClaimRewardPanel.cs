@@ -39,6 +39,8 @@ public class ClaimRewardPanel : PanelUIController
     {
         OnOpen();
         claimed = false;
+        // A panel opened without gold must not pay the gold of its previous opening.
+        Gold = GoldBefore = 0;
         if (gold <= 0) return;
         Gold = GoldBefore = gold;
         ClaimByAction = false;
@@ -73,7 +75,7 @@ public class ClaimRewardPanel : PanelUIController
         if (claimed) return;
         claimed = true;
         float delay = CloseOnClaim ? OnClose(false) : 0;
-        links.AddGold(Gold, GoldFrom);
+        PayGold();
         AfterClosing(delay);
     }
 
@@ -88,13 +90,18 @@ public class ClaimRewardPanel : PanelUIController
         if (plain && paying) FirebaseEvent.Instance.LogEvent("ClaimReward", "type", "ClaimNow");
     }
 
-    /// <summary>Pays without closing and hides the claim button.</summary>
-    public void OnClaimNotClose()
+    /// <summary>Pays (once per set-up) without closing and hides the claim button.</summary>
+    public virtual void OnClaimNotClose()
     {
         if (claimed) return;
         claimed = true;
-        links.AddGold(Gold, GoldFrom);
+        PayGold();
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
+    }
+
+    void PayGold()
+    {
+        if (Gold > 0) links.AddGold(Gold, GoldFrom);
     }
 
     /// <summary>Runs the claim callback once, <paramref name="delay"/> real seconds from now.</summary>

@@ -4,7 +4,7 @@ namespace Bloomguard.Game;
 /// The lose panel: the damage of the lost stage against the best, a consolation of gold claimed by the
 /// player or by itself after a count-down, and the FastGen offer. The stage restarts when it closes.
 /// </summary>
-public sealed class ClaimLosePanel : PanelUIController
+public sealed class ClaimLosePanel : ClaimRewardPanel
 {
     public Text? TxtQty;
     public GameObject? GOBoost, GOBHave, GOBWatch, GOBGem, GOBtnSkip;
@@ -12,25 +12,22 @@ public sealed class ClaimLosePanel : PanelUIController
     public GameObject? GOReward;
     public ResultAnim? SkeNewBest;
     public bool claimNotClose;
-    // the consolation gold
-    public Text? TxtGold, TxtCloseTime;
-    public ScaleButton? BtnClaim;
-    public double Gold;
-    public bool AutoClaim = true, CloseOnClaim = true;
-    public Coroutine? COnClaim;
 
     public const int LoseGemPrice = 4;
     public const float BoostOfferSeconds = 1f, SkipSeconds = 3f, NewBestSeconds = 0.8f, RestartSeconds = 1f;
 
     Action? showBoosts, showSkip, showNewBest, restart;
 
+    /// <summary>The consolation gold is claimed by itself after the count-down, and claiming closes the panel.</summary>
+    public ClaimLosePanel()
+    {
+        AutoClose = true;
+        CloseOnClaim = true;
+    }
+
     public void SetupData(double gold)
     {
-        OpenPanel();
-        Gold = gold;
-        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(gold);
-        if (TxtCloseTime != null) TxtCloseTime.text = "";
-        if (gold > 0 && AutoClaim) RestartRoutine(ref COnClaim, IOnClaim());
+        SetupData(gold, false);
         var gd = dm.GD;
         if (dm.CurrentStage % 5 == 4)
         {
@@ -39,6 +36,7 @@ public sealed class ClaimLosePanel : PanelUIController
         }
         claimNotClose = false;
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(true);
+        ClaimCallback = null;
         if (TxtQty != null) TxtQty.text = "x" + dm.BoostFastGen;
         SetActive(GOBoost, false); SetActive(GOBHave, false); SetActive(GOBWatch, false); SetActive(GOBGem, false); SetActive(GOBtnSkip, false);
         InitTotalDamage();
@@ -97,41 +95,19 @@ public sealed class ClaimLosePanel : PanelUIController
 
     void ShowSkip() => SetActive(GOBtnSkip, true);
 
-    IEnumerator IOnClaim()
+    /// <summary>Claims the gold but keeps the panel, for the FastGen offer (the automatic claim stops).</summary>
+    public override void OnClaimNotClose()
     {
-        for (int i = TimeClose; i > 0; i--)
-        {
-            if (TxtCloseTime != null) TxtCloseTime.text = "Auto claim in " + i;
-            yield return Wait.Realtime(1);
-        }
-        if (TxtCloseTime != null) TxtCloseTime.text = "";
-        OnClaim();
-    }
-
-    /// <summary>Pays the consolation gold (once) and closes.</summary>
-    public void OnClaim()
-    {
-        StopOneRoutine(ref COnClaim);
-        PayGold();
-        if (CloseOnClaim && IsOpen) OnClose(false);
-    }
-
-    void PayGold()
-    {
-        if (Gold <= 0) return;
-        var from = TxtGold != null ? TxtGold.transform.position : transform.position;
-        ResultLinks.Current.AddGold(Gold, from);
-        Gold = 0;
-    }
-
-    /// <summary>Claims the gold but keeps the panel, for the FastGen offer.</summary>
-    public void OnClaimNotClose()
-    {
-        StopOneRoutine(ref COnClaim);
-        PayGold();
-        if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
+        StopClaimCountdown();
+        base.OnClaimNotClose();
         claimNotClose = true;
         ShowBoosts();
+    }
+
+    void StopClaimCountdown()
+    {
+        StopAutoClaim();
+        if (TxtCloseTime != null) TxtCloseTime.text = "";
     }
 
     /// <summary>The FastGen offer: a stored charge, or a rewarded video.</summary>
@@ -168,9 +144,9 @@ public sealed class ClaimLosePanel : PanelUIController
 
     void CloseLose()
     {
-        StopOneRoutine(ref COnClaim);
+        StopClaimCountdown();
         // Gold not yet claimed is still the player's.
-        PayGold();
+        base.OnClaimNotClose();
         OnClose(false);
     }
 

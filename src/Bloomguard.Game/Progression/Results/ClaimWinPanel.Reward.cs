@@ -7,7 +7,7 @@ public sealed partial class ClaimWinPanel
     /// <summary>Where the video and the claim button of the simple view stand once both show.</summary>
     public const float SimpleButtonsX = 210;
 
-    Action? showClaimAction, afterWinAction, claimDoneAction, runClaimCallback, openRateAction;
+    Action? showClaimAction, afterWinAction, claimDoneAction, openRateAction;
 
     /// <summary>Gold only, with a video that triples it.</summary>
     public void InitRewardNoPrize()
@@ -115,7 +115,7 @@ public sealed partial class ClaimWinPanel
         }
     }
 
-    /// <summary>The claim and leave buttons: pay and close.</summary>
+    /// <summary>The claim and leave buttons: pay and close (a claim by the player, for the after-win interstitial).</summary>
     public void ClaimDone()
     {
         ClaimByAction = true;
@@ -137,16 +137,8 @@ public sealed partial class ClaimWinPanel
         water = 0;
         waterLuckySlot = 0;
         StopOneRoutine(ref showKeyProgress);
-        float d = OnClose(false);
-        Tweens.DelayedCall(d, runClaimCallback ??= RunClaimCallback, true);
+        AfterClosing(OnClose(false));
         gpc.CheckAndShowWaveAds();
-    }
-
-    void RunClaimCallback()
-    {
-        var cb = ClaimCallback;
-        ClaimCallback = null;
-        cb?.Invoke();
     }
 
     /// <summary>After the win: the chapter unlock, or (2 s of play later) the interstitial, rating, tutorials, missions, achievements.</summary>

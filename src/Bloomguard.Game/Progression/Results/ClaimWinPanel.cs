@@ -3,9 +3,10 @@ namespace Bloomguard.Game;
 /// <summary>
 /// The win panel: the chapter key bar grows by the key of the won stage (with a chest reward or the chapter's
 /// completion), then the reward of gold, gems and water shows as a simple claim or as three prize boxes.
-/// Closing it pays the reward and runs the after-win checks.
+/// Closing it pays the reward and runs the after-win checks. The claim panel base only opens it: the base
+/// gold stays 0, because this panel pays gold, gems and water together when it closes.
 /// </summary>
-public sealed partial class ClaimWinPanel : PanelUIController
+public sealed partial class ClaimWinPanel : ClaimRewardPanel
 {
     public List<WinPrize> winPrizesGenerated = new();
     public List<WinPrizeItem> winPrizeItems = new();
@@ -50,11 +51,6 @@ public sealed partial class ClaimWinPanel : PanelUIController
     public GameObject? effectUnlockChap;
     public ResultAnim? SkePanel;
 
-    /// <summary>Run once after the panel was paid and closed.</summary>
-    public Action? ClaimCallback;
-    /// <summary>The last close was the player's own claim (read by the after-win interstitial).</summary>
-    public bool ClaimByAction;
-
     public const float KeyBarWaitSeconds = 1f, KeyStepSeconds = 0.05f, WatchAloneSeconds = 3f, AfterWinSeconds = 2f;
     public static readonly Color ChestDone = new(0.4f, 0.4f, 0.4f, 1);
 
@@ -77,7 +73,8 @@ public sealed partial class ClaimWinPanel : PanelUIController
         Stage = stage;
         var gd = dm.GD;
         tempDidMeetBoss = gd.DidMeetBoss;
-        OpenPanel();
+        SetupData(0, false);
+        if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
         if (gd.DidMeetBoss && tempStage % 5 == 0) gd.checkLoseStageBoss = false;
         ClaimCallback = CheckAchie;
         SkePanel?.Play("start", false);

@@ -2,8 +2,8 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The stage results' calls into the main screen's currency flights, the plant grid and the reward bundle
-/// panel. Where the owner has not been built yet the call does what follows it (the reward reaches the
-/// record) and is marked WIRE. Tests replace <see cref="Current"/>.
+/// panel. Where the scene lacks the owner the call does what follows it (the reward reaches the record).
+/// Tests replace <see cref="Current"/>.
 /// </summary>
 public class ResultLinks
 {
@@ -68,10 +68,7 @@ public class ResultLinks
         dm.BoostAutoMerge += am;
         dm.BoostDoubleRich += dr;
         if (gem > 0) dm.Gem += gem;
-        uic.UpdateAngryBtn();
-        uic.UpdateFastGenBtn();
-        uic.UpdateDoubleRichBtn();
-        uic.UpdateAutoMergeBtn();
+        uic.UpdateBoostButtons();
         winPanel.CheckShowClaimBtn();
     }
 }

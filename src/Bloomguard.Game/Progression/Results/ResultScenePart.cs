@@ -155,7 +155,7 @@ public static class ResultScenePart
         gold.color = new Color(0.3f, 0.2f, 0.42f, 0.9f);
         UiFactory.Image("Coin", gold.transform, Art.Get("item/coin"), new Vector2(84, 84), new Vector2(-190, 0));
         p.TxtGold = PopupBuilder.Label(gold.transform, "TxtGold", "0", 50, new Vector2(380, 80), new Vector2(40, 0));
-        p.BtnClaim = PopupBuilder.Button(body, "BtnClaim", "orange", "CLAIM", new Vector2(380, 130), new Vector2(0, -110), p.OnClaimNotClose, null, 50);
+        p.BtnClaim = PopupBuilder.Button(body, "BtnClaim", "orange", "CLAIM", new Vector2(380, 130), new Vector2(0, -110), p.OnClaimNotClose, null, 50).Btn;
         p.TxtCloseTime = PopupBuilder.Label(body, "TxtCloseTime", "", 30, new Vector2(500, 44), new Vector2(0, -195), Ink);
         p.TxtCloseTime.outline = false;
 

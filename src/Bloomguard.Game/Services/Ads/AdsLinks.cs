@@ -2,25 +2,28 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// Every call the ads make into the screens, the tutorial, the sound and the player record, in one place.
-/// Where the owner has not been built yet the method does the safe nothing and is marked WIRE. Tests
-/// replace single methods to watch what the ads ask of the rest of the game.
+/// Where that part of the game has not been built yet the method does the safe nothing and says which part
+/// it waits for. Tests replace single methods to watch what the ads ask of the rest of the game.
 /// </summary>
 public class AdsLinks
 {
-    /// <summary>A short toast for the player. WIRE: NoticeUI.ShowNotice once the notices land; logged until then.</summary>
-    public virtual void ShowNotice(string text) => Log.Info($"notice: {text}");
+    /// <summary>A short toast for the player.</summary>
+    public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
 
-    /// <summary>The watched-video achievement advances. WIRE: DataManager.CheckAndIncreaseAchieWatchVideoAds.</summary>
+    /// <summary>The watched-video achievement advances. Does nothing until the achievements are built.</summary>
     public virtual void CheckAndIncreaseAchieWatchVideoAds() { }
 
-    /// <summary>ID of the tutorial step on screen, or null. WIRE: TutorialController.CurrentTut.ID.</summary>
+    /// <summary>ID of the tutorial step on screen, or null. Always null until the tutorials are built.</summary>
     public virtual string? CurrentTutId => null;
 
-    /// <summary>The tutorial hand is shown. WIRE: UIController.TfHand.</summary>
-    public virtual bool HandShowing => false;
+    /// <summary>The hint hand is shown.</summary>
+    public virtual bool HandShowing => UIController.HasInstance && UIController.Instance.TfHand is { } hand && hand.gameObject.activeSelf;
 
-    /// <summary>WIRE: UIController.CancelShowHand.</summary>
-    public virtual void CancelShowHand() { }
+    /// <summary>Puts the hint hand away.</summary>
+    public virtual void CancelShowHand()
+    {
+        if (UIController.HasInstance) UIController.Instance.CancelShowHand();
+    }
 
     /// <summary>Some panel of the back-stack is open.</summary>
     public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
@@ -28,7 +31,7 @@ public class AdsLinks
     /// <summary>Raises or clears the main screen's popup flag.</summary>
     public virtual void SetShowUI(bool shown) => UIController.Instance.isShowUI = shown;
 
-    /// <summary>Moves the main screen's bottom bar to anchored (0, y). WIRE: UIController.RtBottomUI.</summary>
+    /// <summary>Moves the main screen's bottom bar to anchored (0, y). Does nothing until the main screen's bottom bar is built.</summary>
     public virtual void SetBottomBarY(float y) { }
 
     /// <summary>Mutes the music for an ad; unmuting keeps it silent when the player switched music off.</summary>

@@ -48,10 +48,6 @@ public static class HudBuilder
         var plate = hud.Find("StagePlate");
         if (plate != null) plate.gameObject.SetActive(false);
 
-        GameplayController.Instance.Links = new MainScreenWaveLinks();
-        DataManager.Instance.Links = new MainScreenPlayerLinks();
-        // A test's own stand-in stays in place.
-        if (BoostLinks.Current.GetType() == typeof(BoostLinks)) BoostLinks.Current = new MainScreenBoostLinks();
         uic.AddStartStep(1, uic.StartMainScreen);
         uic.AddStartStep(2, uic.StartMainScreenButtons);
         uic.AddStartStep(3, uic.TestSetTextDebug);

@@ -2,7 +2,7 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// Every call the popups make into the tutorial, the ads, the toast and the main screen's counters, in one
-/// place. Where the owner has not been built yet the method does the safe nothing and is marked WIRE.
+/// place. Where that part of the game has not been built yet the method does the safe nothing and says which.
 /// Tests replace <see cref="Current"/> to watch or steer these calls.
 /// </summary>
 public class PanelLinks
@@ -25,7 +25,7 @@ public class PanelLinks
         if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
     }
 
-    /// <summary>Shows the gold counter again if a panel hid it. WIRE: the gold counter's object (the lab and shop hide it).</summary>
+    /// <summary>Shows the gold counter again if a panel hid it. Does nothing until the lab and the shop are built (they hide it).</summary>
     public virtual void ShowGoldCounter() { }
     /// <summary>Runs the boost progress bar's close action.</summary>
     public virtual void CloseBoostProgressBar() => Progressbar.CloseProgressBar();
@@ -88,7 +88,7 @@ public class PanelLinks
     /// <summary>The text of a language key, English until the language tables are loaded.</summary>
     public virtual string Localize(string key, string english) => GameTexts.Get(key, english);
 
-    /// <summary>Opens the login reward panel. WIRE: LoginRewardPanel.OnOpen.</summary>
+    /// <summary>Opens the login reward panel. Only logged until the login reward panel is built.</summary>
     public virtual void OpenLoginRewardPanel() => Log.Info("login reward panel requested (not built yet)");
 
     /// <summary>When the back stack's LastPanelOpen is the win panel, it re-checks its achievements.</summary>
@@ -98,11 +98,7 @@ public class PanelLinks
     }
 
     /// <summary>Refreshes a grid slot after its unlock state changed.</summary>
-    public virtual void SetupSlot(int slot)
-    {
-        var grid = GameplayController.Instance.GridPlants;
-        if (slot >= 0 && slot < grid.Count) grid[slot].SetupData(slot);
-    }
+    public virtual void SetupSlot(int slot) => GameplayController.Instance.RefreshSlot(slot);
 
     /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
     public virtual void BuySlot(int slot)

@@ -2,15 +2,15 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The calls the settings panels make outside their own screen. Where the owner has not been built yet the
-/// method does the safe thing and is marked WIRE. Tests replace <see cref="Current"/>.
+/// method does the safe thing and says which part it waits for. Tests replace <see cref="Current"/>.
 /// </summary>
 public class SettingsLinks
 {
     public static SettingsLinks Current = new();
 
     /// <summary>
-    /// Starts the social login of the cloud save (the loading overlay is already up). WIRE:
-    /// AuthenController.LoginFacebook. Until the cloud save exists the overlay comes down again at once.
+    /// Starts the social login of the cloud save (the loading overlay is already up). The overlay comes down
+    /// again at once until the cloud save login is built.
     /// </summary>
     public virtual void LoginFacebook()
     {
