@@ -1,7 +1,7 @@
 namespace Zunder.Tools;
 
-/// <summary>Plain single instance: registers itself at creation, replacing any earlier one.</summary>
-public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
+/// <summary>The instance slot and its lookup, shared by the single-instance variants below.</summary>
+public abstract class ZuSingletonBase<T> : Behaviour where T : ZuSingletonBase<T>, new()
 {
     protected static T? _instance;
 
@@ -13,7 +13,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
             return _instance;
         }
     }
+}
 
+/// <summary>Plain single instance: registers itself at creation, replacing any earlier one.</summary>
+public abstract class Singleton<T> : ZuSingletonBase<T> where T : Singleton<T>, new()
+{
     protected override void Awake()
     {
         if (Application.isPlaying) _instance = (T)this;
@@ -21,19 +25,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 }
 
 /// <summary>The first copy registers and survives scene changes; later copies destroy themselves.</summary>
-public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>, new()
+public abstract class PersistentSingleton<T> : ZuSingletonBase<T> where T : PersistentSingleton<T>, new()
 {
-    protected static T? _instance;
     protected bool _enabled;
-
-    public static T Instance
-    {
-        get
-        {
-            if (_instance == null) _instance = ZuSingletonLookup.FindOrCreate<T>();
-            return _instance;
-        }
-    }
 
     protected override void Awake()
     {
@@ -52,19 +46,9 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
 }
 
 /// <summary>Survives scene changes; the newest copy wins and destroys the older ones.</summary>
-public abstract class PersistentHumbleSingleton<T> : Behaviour where T : PersistentHumbleSingleton<T>, new()
+public abstract class PersistentHumbleSingleton<T> : ZuSingletonBase<T> where T : PersistentHumbleSingleton<T>, new()
 {
-    protected static T? _instance;
     public float InitializationTime;
-
-    public static T Instance
-    {
-        get
-        {
-            if (_instance == null) _instance = ZuSingletonLookup.FindOrCreate<T>();
-            return _instance;
-        }
-    }
 
     protected override void Awake()
     {

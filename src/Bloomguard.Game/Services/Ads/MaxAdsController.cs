@@ -127,13 +127,14 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
         interstitalRetryAttempy++;
         float delay = RetryDelay(interstitalRetryAttempy);
         Log.Info($"interstitial failed to load ({error}), next try in {delay} s");
-        RestartRoutine(ref interstitialRetry, IRetryInterstitial(delay));
+        RestartRoutine(ref interstitialRetry, IRetryLoad(delay, LoadInterstitial));
     }
 
-    IEnumerator IRetryInterstitial(float delay)
+    /// <summary>Loads a format again after its back-off (game time).</summary>
+    static IEnumerator IRetryLoad(float delay, Action load)
     {
         yield return Wait.Seconds(delay);
-        LoadInterstitial();
+        load();
     }
 
     void OnInterstitialDisplayFailed(string unit, AdError error, AdInfo info)
@@ -183,13 +184,7 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
         rewardRetryAttempt++;
         float delay = RetryDelay(rewardRetryAttempt);
         Log.Info($"rewarded video failed to load ({error}), next try in {delay} s");
-        RestartRoutine(ref rewardedRetry, IRetryRewarded(delay));
-    }
-
-    IEnumerator IRetryRewarded(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        LoadRewardedVideo();
+        RestartRoutine(ref rewardedRetry, IRetryLoad(delay, LoadRewardedVideo));
     }
 
     void OnRewardedDisplayFailed(string unit, AdError error, AdInfo info)
