@@ -131,6 +131,17 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_build_without_a_store_page_says_so_instead_of_doing_nothing()
+    {
+        Platform.Product.Set(ProductSettingNames.StorePageUrl, "");
+        int opened = opener.Opened.Count;
+        Settings.OnOpen();
+        Settings.OnRateAndCheckUpdate();
+        Assert.Equal(opened, opener.Opened.Count);
+        Assert.Equal("Not available yet", NoticeUI.Instance.TxtContent!.text);
+    }
+
+    [Fact]
     public void Saving_progress_needs_the_network_then_starts_the_login_under_the_loading_overlay()
     {
         Settings.OnOpen();

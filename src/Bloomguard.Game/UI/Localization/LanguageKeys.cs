@@ -10,6 +10,7 @@ public static class LanguageKeys
     // ---- looked up by the code ----
     public const string TEXT_LOADING = "TEXT_LOADING";
     public const string TEXT_KEY_REWARD = "TEXT_KEY_REWARD";
+    public const string TEXT_NOT_AVAILABLE = "TEXT_NOT_AVAILABLE";
     /// <summary>{0} = the stage (1-based) at which a locked button opens.</summary>
     public const string TEXT_UNLOCK_AT = "TEXT_UNLOCK_AT";
     /// <summary>{0} = how many (x2, x3 ...).</summary>

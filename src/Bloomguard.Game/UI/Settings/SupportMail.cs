@@ -34,12 +34,14 @@ public static class SupportMail
     /// <summary>The support address, a product setting.</summary>
     public static string Address => Platform.Product.Get(ProductSettingNames.SupportEmail);
 
-    /// <summary>Opens an address; an empty or refused one is logged by the opener and nothing else happens.</summary>
+    /// <summary>Opens an address; a refused one is logged by the opener. A build without the address (an
+    /// empty product setting) tells the player so instead of doing nothing.</summary>
     public static void Open(string url)
     {
         if (string.IsNullOrEmpty(url))
         {
-            Log.Error("opener: no address set");
+            Log.Info("opener: this build has no address for that button");
+            if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_NOT_AVAILABLE, "Not available yet"));
             return;
         }
         Platform.Opener.OpenUrl(url);
