@@ -46,7 +46,7 @@ public static class ResultScenePart
 
         // chapter key bar
         var keys = UiFactory.Rect("KeyBar", body, new Vector2(900, 260), new Vector2(0, 440));
-        p.ImgMapUnlock = UiFactory.Image("ImgMapUnlock", keys, pictures[0], new Vector2(150, 150), new Vector2(-400, 10));
+        p.ImgMapUnlock = UiFactory.Image("ImgMapUnlock", keys, pictures[0], new Vector2(130, 130), new Vector2(-365, 10));
         p.SrMaps = pictures;
         var (frame, fill) = PopupBuilder.Bar(keys, "PrgKey", new Vector2(640, 56), new Vector2(80, 0), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(620, 38);
