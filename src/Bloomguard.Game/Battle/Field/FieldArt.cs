@@ -118,14 +118,7 @@ public static class FieldArt
         t.outlineColor = ArtPalette.Ink;
         t.raycastTarget = false;
         text.TxtGold = t;
-        var icon = GameObject.CreateUI("IconGold", go.transform);
-        var irt = (RectTransform)icon.transform;
-        irt.sizeDelta = new Vector2(56, 56);
-        irt.anchoredPosition = new Vector2(-120, 0);
-        var img = icon.AddComponent<Image>();
-        img.sprite = Art.Get("item/coin");
-        img.raycastTarget = false;
-        text.IconGold = icon;
+        text.IconGold = UiFactory.Image("IconGold", go.transform, Art.Get("item/coin"), new Vector2(56, 56), new Vector2(-120, 0)).gameObject;
         return go;
     }
 

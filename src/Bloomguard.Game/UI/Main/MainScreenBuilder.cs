@@ -65,13 +65,8 @@ public static class MainScreenBuilder
         scale.Img = image;
         uic.BtnAddPlant = scale;
 
-        var icon = GameObject.CreateUI("ImgQuickBuyPlantIcon", go.transform);
-        var irt = (RectTransform)icon.transform;
-        irt.sizeDelta = new Vector2(120, 135);
-        irt.anchoredPosition = new Vector2(-112, 14);
-        var img = icon.AddComponent<Image>();
+        var img = UiFactory.Image("ImgQuickBuyPlantIcon", go.transform, null, new Vector2(120, 135), new Vector2(-112, 14));
         img.preserveAspect = true;
-        img.raycastTarget = false;
         uic.ImgQuickBuyPlantIcon = img;
 
         var buy = Label(go.transform, "TxtBuy", new Vector2(48, 36), new Vector2(220, 56), 40, Color.white);
