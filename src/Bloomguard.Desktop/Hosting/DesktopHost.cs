@@ -74,6 +74,9 @@ public sealed class DesktopHost
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
+        // A fixed-step run keeps its own time: the date moves with the game clock, not with the machine's.
+        var gameClock = options.FixedStep ? new SteppedWallClock(DateTime.Now) : null;
+        if (gameClock != null) Platform.Clock = gameClock;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
@@ -96,6 +99,7 @@ public sealed class DesktopHost
             if (step)
             {
                 frameStats.Begin();
+                gameClock?.Advance(delta);
                 Runtime.Step(delta);
                 frameStats.End();
                 limit.Count(delta);

@@ -12,7 +12,8 @@ public static class RunReport
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
         int water, int errors, int exceptions, double allocatedBytesPerFrame, double meanFrameMs, double p99FrameMs,
-        double peakWorkingSetMB, IReadOnlyList<HourlySamples.Sample> hours);
+        double peakWorkingSetMB, int missionsClaimed, int achievementsClaimed, int loginDaysClaimed,
+        IReadOnlyList<HourlySamples.Sample> hours);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
     public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats,
@@ -25,6 +26,7 @@ public static class RunReport
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
             gd?.LabResearch?.Water ?? 0, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
             Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            RunStats.MissionsClaimed, RunStats.AchievementsClaimed, RunStats.LoginDaysClaimed,
             hours ?? Array.Empty<HourlySamples.Sample>());
     }
 

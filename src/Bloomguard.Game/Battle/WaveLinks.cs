@@ -86,15 +86,18 @@ public class WaveLinks
     public virtual void ShowFastGenTut() { }
     /// <summary>Some tutorial content is on screen (the tutorial controller answers false until the tutorials are built).</summary>
     public virtual bool TutorialContentShown => BoostLinks.TutorialOnScreen;
-    /// <summary>The mission panel is open (hit glows are not drawn over it). Always false until the mission panel is built.</summary>
-    public virtual bool MissionPanelOpen => false;
+    /// <summary>The mission panel is open (hit glows are not drawn over it).</summary>
+    public virtual bool MissionPanelOpen => UIController.Instance.MissionPanel is { IsOpen: true };
 
     // ---- missions and achievements ----
 
-    /// <summary>One step of a daily mission. Does nothing until the daily missions are built.</summary>
-    public virtual void CountDailyMission(DailyMissionRequest request) { }
-    /// <summary>One step of an achievement. Does nothing until the achievements are built.</summary>
-    public virtual void CountAchievement(AchievementRequest request) { }
+    /// <summary>One step of a daily mission.</summary>
+    public virtual void CountDailyMission(DailyMissionRequest request) => DataManager.Instance.CheckAndIncreaseDailyMission(request, 1);
+    /// <summary>One step of an achievement ladder that counts kills.</summary>
+    public virtual void CountAchievement(AchievementRequest request)
+    {
+        if (request == AchievementRequest.KillMiniBoss) DataManager.Instance.CheckAndIncreaseAchieKillMiniBoss();
+    }
 
     // ---- sound ----
 

@@ -12,11 +12,16 @@ public static class RunStats
     public static int Merges;
     public static int PlantsBought;
     public static int SlotsUnlocked;
+    public static int MissionsClaimed;
+    public static int AchievementsClaimed;
+    /// <summary>Days of the login calendar claimed (the thirty-day milestones not counted).</summary>
+    public static int LoginDaysClaimed;
     /// <summary>Objects the pools have had to make; it stops growing once every pool holds what play needs.</summary>
     public static int PooledObjectsMade;
 
     public static void Reset()
     {
         StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = PooledObjectsMade = 0;
+        MissionsClaimed = AchievementsClaimed = LoginDaysClaimed = 0;
     }
 }

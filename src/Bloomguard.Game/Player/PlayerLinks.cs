@@ -101,6 +101,28 @@ public class PlayerLinks
         else Log.Error($"offline reward of {gold} gold but no offline reward panel in the scene");
     }
 
+    /// <summary>A daily mission moved: the main screen's mission line and button follow.</summary>
+    public virtual void MissionsChanged()
+    {
+        if (!UIController.HasInstance) return;
+        UIController.Instance.RefreshMissionLine();
+        UIController.Instance.CheckNotiButtons(AchievementRequest.None);
+    }
+
+    /// <summary>An achievement ladder moved: the main screen's mission button (and an open mission panel) follow.</summary>
+    public virtual void AchievementChanged(AchievementRequest request)
+    {
+        if (UIController.HasInstance) UIController.Instance.CheckNotiButtons(request);
+    }
+
+    /// <summary>A new day began while playing: the main screen's buttons show what it brought.</summary>
+    public virtual void DayChanged()
+    {
+        if (!UIController.HasInstance) return;
+        UIController.Instance.OnDailyMissionItemUIInit();
+        UIController.Instance.CheckButtons();
+    }
+
     // ---- ads ----
 
     /// <summary>The pause was caused by a rewarded video.</summary>

@@ -25,11 +25,11 @@ public class BoostLinks
 
     // ---- missions and achievements ----
 
-    /// <summary>One step of a daily mission. Does nothing until the daily missions are built.</summary>
-    public virtual void CountDailyMission(DailyMissionRequest request) { }
-    /// <summary>The VictoryStage achievement check with the record stage. Does nothing until the achievements are built.</summary>
-    public virtual void CheckAchieVictoryStage(int recordStage) { }
-    /// <summary>Announces a VictoryStage tier. Only logged until the achievement unlock panel is built.</summary>
+    /// <summary>One step of a daily mission.</summary>
+    public virtual void CountDailyMission(DailyMissionRequest request) => DataManager.Instance.CheckAndIncreaseDailyMission(request, 1);
+    /// <summary>The VictoryStage achievement check with the record stage.</summary>
+    public virtual void CheckAchieVictoryStage(int recordStage) => DataManager.Instance.CheckAndIncreaseAchieVictoryStage(recordStage);
+    /// <summary>Announces a VictoryStage tier; the mission button's notice already shows the tier is claimable, so it is logged.</summary>
     public virtual void ShowAchievementUnlock(string text, int tier) => Log.Info("achievement reached: " + text);
 
     /// <summary>The main screen's missions button is usable (true while the screen has none).</summary>

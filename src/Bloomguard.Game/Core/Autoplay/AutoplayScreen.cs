@@ -76,6 +76,7 @@ public sealed class AutoplayScreen
     public Button? PanelChoice(PanelUIController panel, bool watchVideo, bool leave = false)
     {
         Usable(panel.gameObject);
+        if (panel is MissionPanel missions) return MissionChoice(missions, leave);
         Button? pick = leave ? Named(LeaveWords) : null;
         if (watchVideo) pick ??= Named(VideoWords);
         pick ??= Named(ClaimWords) ?? Named(LeaveWords);
@@ -84,6 +85,33 @@ public sealed class AutoplayScreen
             if (!HasWord(buttons[i].gameObject.name, NeverWords) && !HasWord(buttons[i].gameObject.name, VideoWords)) return buttons[i];
         return null;
     }
+
+    static readonly string[] ClaimWord = ["Claim"];
+
+    /// <summary>On the missions popup: a claim, else the other tab when its dot shows, else the way out ("Go" is never pressed).</summary>
+    Button? MissionChoice(MissionPanel panel, bool leave)
+    {
+        Button? pick = leave ? null : Named(ClaimWord);
+        if (pick != null) return pick;
+        if (!leave)
+        {
+            var other = panel.OnAchievementTab ? panel.BtnTabMission : panel.BtnTabAchievement;
+            var dot = panel.OnAchievementTab ? panel.NotiTabMission : panel.NotiTabAchievement;
+            if (other?.Btn != null && dot != null && dot.activeSelf) return other.Btn;
+        }
+        return Named(LeaveWords);
+    }
+
+    /// <summary>The missions or the daily button of the main screen, when its notice dot says something waits.</summary>
+    public bool FeatureToOpen(AutoplaySkips skips, float now, out ScaleButton? button)
+    {
+        var uic = UIController.Instance;
+        button = Waiting(uic.BtnLogin, skips, now) ?? Waiting(uic.BtnMission, skips, now);
+        return button != null;
+    }
+
+    static ScaleButton? Waiting(ScaleButton? b, AutoplaySkips skips, float now) =>
+        b != null && b.gameObject.activeInHierarchy && b.interactable && b.Noti != null && b.Noti.activeSelf && !skips.Has(b, now) ? b : null;
 
     /// <summary>A pot the player has not opened yet (a golden pot opens its panel).</summary>
     public bool PotToOpen(AutoplaySkips skips, float now, out PlantController? pot)

@@ -117,6 +117,7 @@ public sealed class Autoplayer : Behaviour
         if (gpc.mergingAuto) return;
 
         if (screen.PotToOpen(skips, now, out var pot)) { TapOnce(pot!, PlantPoint(pot!), now); return; }
+        if (screen.FeatureToOpen(skips, now, out var feature)) { TapOnce(feature!, feature!.transform.position, now); return; }
         if (screen.MergePair(out var a, out var b))
         {
             if (random.Value < DoubleTapMergeChance)

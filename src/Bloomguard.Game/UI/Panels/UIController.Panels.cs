@@ -16,6 +16,8 @@ public sealed partial class UIController
     public ClaimUnlockPlantPanel? claimUnlockPlantPanel;
     public RewardPanel? rewardPanel;
     public UnlockSlotPanel? unlockSlotPanel;
+    public MissionPanel? MissionPanel;
+    public LoginRewardPanel? LoginRewardPanel;
 
     /// <summary>Some panel of the back stack is open.</summary>
     public bool AnyPanelOpen
