@@ -76,6 +76,7 @@ public partial class DataManager
         // login reward due, the daily counters reset.
         if (Platform.Clock.Now.DayOfYear != GD.LastOnlineDay)
         {
+            Log.Info("a new day began while playing");
             CheckNewDay();
             Links.DayChanged();
         }

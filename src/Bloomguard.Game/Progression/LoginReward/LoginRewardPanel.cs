@@ -33,6 +33,8 @@ public sealed class LoginRewardPanel : PanelUIController
     public BreathAnim[] AnimMilestone = Array.Empty<BreathAnim>();
     public Text? TxtDay30, TxtState;
     public Image? ImgDay30;
+    /// <summary>Width of the full thirty-day bar.</summary>
+    public float TrackWidth = 760;
     // the reward shown before it is paid
     public GameObject? GOReward, GOAngry, GOFastGen, GOX2, GOAutoMerge, GOGem;
     public Text? TxtAngry, TxtFastGen, TxtX2, TxtAutoMerge, TxtGem;
@@ -110,7 +112,8 @@ public sealed class LoginRewardPanel : PanelUIController
             bg.color = i < d ? Claimed : Color.white;
             GODayTick[i].SetActive(i < d);
             GODayLock[i].SetActive(i > d || (i == d && !due));
-            BtnDay[i].interactable = i == d && due;
+            // only today's tile reacts; the others keep their colours (claimed ones are tinted, later ones locked)
+            SetDayButton(BtnDay[i], i == d && due);
             AnimDay[i].Play(i == d && due ? BreathState : BreathNoneState);
         }
         int track = Math.Clamp(gd.LoginRewardDay30, 0, LoginRewardRules.TrackDays);
@@ -123,7 +126,7 @@ public sealed class LoginRewardPanel : PanelUIController
             AnimMilestone[m].Play(m == dueMilestone ? BreathState : BreathNoneState);
             if (m < GOMilestoneTick.Length) GOMilestoneTick[m].SetActive(passed);
         }
-        if (ImgDay30 != null) ImgDay30.fillAmount = track / (float)LoginRewardRules.TrackDays;
+        PanelKit.SetBar(ImgDay30, TrackWidth, track / (float)LoginRewardRules.TrackDays);
         ShowTrackText();
         ShowState(due || dueMilestone >= 0);
         isClaimDay7 = true;
@@ -145,7 +148,7 @@ public sealed class LoginRewardPanel : PanelUIController
     {
         if (HasPending || !LoginRewardRules.CalendarDue(Now, gd.TimeClaimLoginReward)) return;
         int d = Math.Clamp(gd.LoginRewardDay7, 0, LoginRewardRules.CalendarDays - 1);
-        BtnDay[d].interactable = false;
+        SetDayButton(BtnDay[d], false);
         AnimDay[d].Play(BreathNoneState);
         isClaimDay7 = true;
         LoadReward(LoginRewardRules.CalendarRewards(dm.Tables.DailyLoginData, d));
@@ -221,6 +224,9 @@ public sealed class LoginRewardPanel : PanelUIController
         if (x2qty > 0) dm.BoostDoubleRich += m * x2qty;
         if (automergeqty > 0) dm.BoostAutoMerge += m * automergeqty;
         dm.Save(false);
+        Log.Info(calendar
+            ? $"login reward paid: calendar day {day + 1}{(x2 ? " doubled" : "")}, thirty-day track at {gd.LoginRewardDay30}"
+            : $"login reward paid: the day {gd.LoginRewardDay30} milestone{(x2 ? " doubled" : "")}");
 
         var flights = (angryqty, fastgenqty, x2qty, automergeqty, from);
         Tweens.DelayedCall(FlyDelay, () => FlyBoosts(flights), ignoreTimeScale: true);
@@ -230,7 +236,7 @@ public sealed class LoginRewardPanel : PanelUIController
         if (calendar)
         {
             if (day < GODayTick.Length) GODayTick[day].SetActive(true);
-            if (day < BtnDay.Length) BtnDay[day].interactable = false;
+            if (day < BtnDay.Length) SetDayButton(BtnDay[day], false);
             RestartRoutine(ref growBar, IGrowTrack(milestoneNext));
         }
         else
@@ -248,10 +254,12 @@ public sealed class LoginRewardPanel : PanelUIController
     IEnumerator IGrowTrack(bool milestone)
     {
         float target = Math.Clamp(gd.LoginRewardDay30, 0, LoginRewardRules.TrackDays) / (float)LoginRewardRules.TrackDays;
-        if (ImgDay30 != null && ImgDay30.fillAmount > target) ImgDay30.fillAmount = 0;
-        while (ImgDay30 != null && ImgDay30.fillAmount < target)
+        float fill = ImgDay30 != null ? ImgDay30.fillAmount : target;
+        if (fill > target) fill = 0;
+        while (fill < target)
         {
-            ImgDay30.fillAmount = Math.Min(target, ImgDay30.fillAmount + BarStep);
+            fill = Math.Min(target, fill + BarStep);
+            PanelKit.SetBar(ImgDay30, TrackWidth, fill);
             yield return Wait.Realtime(0.02f);
         }
         ShowTrackText();
@@ -267,6 +275,11 @@ public sealed class LoginRewardPanel : PanelUIController
         ShowState(false);
         yield return Wait.Realtime(CloseDelay);
         CloseIfOpen();
+    }
+
+    static void SetDayButton(ScaleButton b, bool on)
+    {
+        if (b.Btn != null) b.Btn.interactable = on;
     }
 
     void CloseIfOpen()

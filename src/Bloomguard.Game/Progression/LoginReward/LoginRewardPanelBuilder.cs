@@ -9,9 +9,9 @@ namespace Bloomguard.Game;
 public static class LoginRewardPanelBuilder
 {
     static GameArt Art => GameAssets.Art;
-    static readonly Vector2 BodySize = new(980, 1500);
+    static readonly Vector2 BodySize = new(980, 1300);
     static readonly Vector2 Tile = new(212, 270);
-    const float TrackWidth = 760, TrackY = -250;
+    const float TrackWidth = 760, TrackY = -360;
 
     public static void Build(RectTransform panels)
     {
@@ -24,7 +24,7 @@ public static class LoginRewardPanelBuilder
         panel.SrDayCurrent = Art.Button("yellow");
         panel.SrDay7Normal = Art.Button("blue");
         panel.SrDay7Current = Art.Button("orange");
-        panel.TxtState = PanelKit.Label(body, "TxtState", "", 40, new Vector2(860, 60), new Vector2(0, 620));
+        panel.TxtState = PanelKit.Label(body, "TxtState", "", 40, new Vector2(860, 60), new Vector2(0, 510));
 
         var bgs = new Image[7];
         var ticks = new GameObject[7];
@@ -36,9 +36,9 @@ public static class LoginRewardPanelBuilder
         for (int d = 0; d < 7; d++)
         {
             bool day7 = d == 6;
-            var at = d < 4 ? new Vector2(-345 + d * 230, 420) : new Vector2(-345 + (d - 4) * 230, 120);
+            var at = d < 4 ? new Vector2(-345 + d * 230, 310) : new Vector2(-345 + (d - 4) * 230, 10);
             var size = Tile;
-            if (day7) { at = new Vector2(230, 120); size = new Vector2(442, 270); }
+            if (day7) { at = new Vector2(230, 10); size = new Vector2(442, 270); }
             var button = PopupBuilder.Button(body, "BtnClaimDay" + (d + 1), "purple", "", size, at, panel.OnClickDay7Claim, null, 40);
             buttons[d] = button;
             bgs[d] = button.Img!;
@@ -83,8 +83,6 @@ public static class LoginRewardPanelBuilder
         PanelKit.Label(body, "TxtTrackTitle", "30-DAY GIFTS", 40, new Vector2(600, 56), new Vector2(0, TrackY + 120));
         var (frame, fill) = PopupBuilder.Bar(body, "PrgDay30", new Vector2(TrackWidth + 20, 60), new Vector2(0, TrackY + 50), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(TrackWidth, 42);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
         panel.ImgDay30 = fill;
         panel.TxtDay30 = PopupBuilder.Label(frame.transform, "TxtDay30", "0/30", 36, new Vector2(300, 46), new Vector2(0, 2));
 
@@ -115,7 +113,7 @@ public static class LoginRewardPanelBuilder
     /// <summary>The card that shows what the claim pays, over the calendar, with the claim and x2 video buttons.</summary>
     static void BuildRewardCard(LoginRewardPanel panel, RectTransform body)
     {
-        var card = UiFactory.Image("GOReward", body, Art.Get("ui/panel_body"), new Vector2(900, 620), new Vector2(0, 40), sliced: true, raycast: true);
+        var card = UiFactory.Image("GOReward", body, Art.Get("ui/panel_body"), new Vector2(900, 620), new Vector2(0, -60), sliced: true, raycast: true);
         PanelKit.Label(card.transform, "TxtTitle", "YOUR GIFT", 52, new Vector2(700, 70), new Vector2(0, 220), PanelKit.Gold);
         var rows = UiFactory.Rect("Rows", card.transform, new Vector2(820, 200), new Vector2(0, 40));
         var layout = rows.gameObject.AddComponent<HorizontalLayoutGroup>();

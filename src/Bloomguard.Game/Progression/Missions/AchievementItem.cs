@@ -25,6 +25,8 @@ public sealed class AchievementItem : BehaviourCore
     public MissionPanel? Panel;
     /// <summary>The last pop of the row (its scale tween stands in for the pop animation).</summary>
     public string? LastAnimation;
+    /// <summary>Width of the full progress bar.</summary>
+    public float ProgressWidth = 320;
 
     public float Fill { get; private set; }
 
@@ -55,7 +57,7 @@ public sealed class AchievementItem : BehaviourCore
         }
         if (TxtName != null) TxtName.text = Name(requesttype, row);
         Fill = row.Fill;
-        if (ImgProgress != null) ImgProgress.fillAmount = Fill;
+        PanelKit.SetBar(ImgProgress, ProgressWidth, Fill);
         bool reached = requesttype is AchievementRequest.VictoryStage or AchievementRequest.UnlockSlot;
         if (TxtProgress != null)
             TxtProgress.text = reached
@@ -104,6 +106,7 @@ public sealed class AchievementItem : BehaviourCore
         }
         else dm.Save(false);
         RunStats.AchievementsClaimed++;
+        Log.Info($"achievement claimed: {Request} (+{gems} gems)");
         SetupData(Request, true);
         if (Panel != null)
         {

@@ -21,6 +21,8 @@ public sealed class DailyMissionItem : BehaviourCore
     /// <summary>The panel the row belongs to (none on the main screen).</summary>
     public MissionPanel? Panel;
     public BreathAnim? Breath;
+    /// <summary>Width of the full progress bar.</summary>
+    public float ProgressWidth = 480;
 
     PanelLinks links => PanelLinks.Current;
 
@@ -51,7 +53,7 @@ public sealed class DailyMissionItem : BehaviourCore
         var row = data?.Mission;
         if (data == null || row == null) return;
         int target = Math.Max(1, row.Quantity);
-        if (ImgProgress != null) ImgProgress.fillAmount = Math.Clamp((float)data.Quantity / target, 0f, 1f);
+        PanelKit.SetBar(ImgProgress, ProgressWidth, (float)data.Quantity / target);
         if (TxtProgress != null)
             TxtProgress.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(data.Quantity, row.Quantity), row.Quantity);
         Done = data.Done;
@@ -88,6 +90,7 @@ public sealed class DailyMissionItem : BehaviourCore
             links.AddGold(reward, from);
         }
         RunStats.MissionsClaimed++;
+        Log.Info($"daily mission claimed: {row.Request}");
         dm.CheckAndIncreaseAchieCompleteDailyMission();
         dm.Save(false);
         uic.OnDailyMissionItemUIInit();

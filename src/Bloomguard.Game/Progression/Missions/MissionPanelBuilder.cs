@@ -40,7 +40,7 @@ public static class MissionPanelBuilder
         panel.PageAchievements = achievements.gameObject;
         for (int i = 0; i < AchievementRules.Rows.Length; i++)
         {
-            var at = new Vector2(0, 480 - i * 152);
+            var at = new Vector2(0, 462 - i * 150);
             panel.AchievementSlots.Add(at);
             var (request, track) = AchievementRules.Rows[i];
             var item = AchievementRow(achievements, "Achievement" + i, at, request, track);
@@ -77,8 +77,6 @@ public static class MissionPanelBuilder
         item.TxtName.alignment = TextAnchor.MiddleLeft;
         var (barFrame, fill) = PopupBuilder.Bar(box, "PrgMission", new Vector2(500, 52), new Vector2(-50, -32), "green");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(480, 34);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
         item.ImgProgress = fill;
         item.TxtProgress = PopupBuilder.Label(barFrame.transform, "TxtProgress", "0/0", 32, new Vector2(300, 40), new Vector2(0, 2));
         item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", "GO", new Vector2(200, 110), new Vector2(330, 0), item.OnAction, null, 46);
@@ -115,8 +113,6 @@ public static class MissionPanelBuilder
         item.TxtName.alignment = TextAnchor.MiddleLeft;
         var (barFrame, fill) = PopupBuilder.Bar(box, "PrgAchievement", new Vector2(340, 46), new Vector2(-155, -32), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(320, 28);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
         item.ImgProgress = fill;
         item.TxtProgress = PopupBuilder.Label(barFrame.transform, "TxtProgress", "0/0", 28, new Vector2(300, 36), new Vector2(0, 2));
         var stars = new GameObject[4];

@@ -21,8 +21,9 @@ public static class PanelKit
     public static readonly Color BodyText = new(0.36f, 0.2f, 0.12f, 1);
     public static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
 
-    /// <summary>The sorting order of the popups' layer: above the main screen and the field.</summary>
-    public const int PanelsSortingOrder = 40;
+    /// <summary>The sorting order of the popups' layer: above the main screen and everything of the field (its
+    /// bullets, effects and damage numbers, which stand still under a popup), below the notices.</summary>
+    public const int PanelsSortingOrder = 55;
 
     static GameArt Art => GameAssets.Art;
 
@@ -137,6 +138,22 @@ public static class PanelKit
         rt.pivot = new Vector2(0, 0.5f);
         rt.anchoredPosition = new Vector2(-size.X / 2, 0);
         return fill;
+    }
+
+    /// <summary>
+    /// Sets a sliced bar fill to <paramref name="amount"/> (0..1) of <paramref name="fullWidth"/>: the width
+    /// follows the amount so the rounded ends keep their shape; the fill amount is kept for readers.
+    /// </summary>
+    public static void SetBar(Image? fill, float fullWidth, float amount)
+    {
+        if (fill == null) return;
+        amount = Math.Clamp(float.IsFinite(amount) ? amount : 0, 0, 1);
+        fill.fillAmount = amount;
+        var rt = fill.rectTransform;
+        // below the width of its two rounded ends a sliced fill would fold over itself; it hides instead
+        float w = fullWidth * amount;
+        fill.enabled = w >= rt.sizeDelta.Y;
+        rt.sizeDelta = new Vector2(Math.Max(w, rt.sizeDelta.Y), rt.sizeDelta.Y);
     }
 
     /// <summary>An animator for the popup's own open and close states (timed on real seconds).</summary>
