@@ -67,4 +67,34 @@ public class AutoplayerTests
         Assert.True(h.Dm.GD.Angrying, "Angry is not running");
         Assert.False(h.Uic.AnyPanelOpen);
     }
+
+    [Fact]
+    public void The_player_claims_todays_login_day_the_done_missions_and_the_reached_achievements_and_closes_both_panels()
+    {
+        using var h = new BattleHarness(d =>
+        {
+            d.Gold = 0;
+            d.CurrentStage = 21;
+            d.FirstShowLoginReward = true;
+            d.DailyMission.Add(new DailyMissionPlayerData(0) { _Quantity = 1, Done = true });
+            foreach (var id in new[] { 1, 9, 2, 3 }) d.DailyMission.Add(new DailyMissionPlayerData(id));
+        });
+        h.QuietPath();
+        h.SetField(9, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, 20);
+        (int missions, int achievements, int days) = (RunStats.MissionsClaimed, RunStats.AchievementsClaimed, RunStats.LoginDaysClaimed);
+        Autoplayer.Begin(8);
+
+        Play(h, 40);
+
+        Assert.Equal(days + 1, RunStats.LoginDaysClaimed);
+        Assert.Equal(1, h.Dm.GD.LoginRewardDay7);
+        Assert.True(h.Dm.GD.DailyMission[0].Claim, "the login mission was not claimed");
+        Assert.Equal(missions + 1, RunStats.MissionsClaimed);
+        // stages 15 and 20 were already won: two tiers of the stage ladder
+        Assert.Equal(2, h.Dm.GD.Achievement.AchieVictoryStageID);
+        Assert.True(RunStats.AchievementsClaimed >= achievements + 2);
+        Assert.False(h.Uic.AnyPanelOpen);
+        Assert.False(h.Uic.BtnMission!.Noti!.activeSelf);
+        Assert.False(h.Uic.BtnLogin!.Noti!.activeSelf);
+    }
 }

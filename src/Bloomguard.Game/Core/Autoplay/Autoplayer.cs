@@ -117,7 +117,6 @@ public sealed class Autoplayer : Behaviour
         if (gpc.mergingAuto) return;
 
         if (screen.PotToOpen(skips, now, out var pot)) { TapOnce(pot!, PlantPoint(pot!), now); return; }
-        if (screen.FeatureToOpen(skips, now, out var feature)) { TapOnce(feature!, feature!.transform.position, now); return; }
         if (screen.MergePair(out var a, out var b))
         {
             if (random.Value < DoubleTapMergeChance)
@@ -137,6 +136,8 @@ public sealed class Autoplayer : Behaviour
         }
         if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
         if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
+        // What waits behind a notice dot (today's login gift, a mission to claim) when the field needs nothing.
+        if (screen.FeatureToOpen(skips, now, out var feature)) { TapOnce(feature!, feature!.transform.position, now); return; }
         if (screen.PlantToThrowAway(out var useless))
             // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
             DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);
