@@ -102,11 +102,27 @@ public sealed class AutoplayScreen
         return Named(LeaveWords);
     }
 
-    /// <summary>The missions or the daily button of the main screen, when its notice dot says something waits.</summary>
-    public bool FeatureToOpen(AutoplaySkips skips, float now, out ScaleButton? button)
+    /// <summary>Real seconds a notice dot shows before the player leaves the field for it, however busy the field is.</summary>
+    public const float NoticeDotPatience = 12f;
+    float loginDotSince = float.NaN, missionDotSince = float.NaN;
+
+    /// <summary>
+    /// The missions or the daily button of the main screen, when its notice dot says something waits; with
+    /// <paramref name="overdue"/>, only once the dot has shown for <see cref="NoticeDotPatience"/> seconds.
+    /// </summary>
+    public bool FeatureToOpen(AutoplaySkips skips, float now, out ScaleButton? button, bool overdue = false)
     {
         var uic = UIController.Instance;
-        button = Waiting(uic.BtnLogin, skips, now) ?? Waiting(uic.BtnMission, skips, now);
+        var login = Waiting(uic.BtnLogin, skips, now);
+        var mission = Waiting(uic.BtnMission, skips, now);
+        loginDotSince = login == null ? float.NaN : float.IsNaN(loginDotSince) ? now : loginDotSince;
+        missionDotSince = mission == null ? float.NaN : float.IsNaN(missionDotSince) ? now : missionDotSince;
+        if (overdue)
+        {
+            if (login != null && now - loginDotSince < NoticeDotPatience) login = null;
+            if (mission != null && now - missionDotSince < NoticeDotPatience) mission = null;
+        }
+        button = login ?? mission;
         return button != null;
     }
 

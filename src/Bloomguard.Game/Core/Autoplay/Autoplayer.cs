@@ -116,6 +116,7 @@ public sealed class Autoplayer : Behaviour
         var gpc = GameplayController.Instance;
         if (gpc.mergingAuto) return;
 
+        if (screen.FeatureToOpen(skips, now, out var waiting, overdue: true)) { TapOnce(waiting!, waiting!.transform.position, now); return; }
         if (screen.PotToOpen(skips, now, out var pot)) { TapOnce(pot!, PlantPoint(pot!), now); return; }
         if (screen.MergePair(out var a, out var b))
         {
