@@ -35,6 +35,29 @@ public class MergeTests
     }
 
     [Fact]
+    public void A_double_tap_flight_stopped_before_it_lands_leaves_the_field_free_to_drag_and_merge()
+    {
+        using var h = new BattleHarness();
+        h.SetField(-1, -1, 4, -1, -1, -1, -1, 4, 2, 2);
+        h.Seconds(1);
+        var flying = h.Slots[2].CurrentPlant!;
+
+        h.Tap(h.PlantPoint(7));
+        h.Step(6);
+        h.Tap(h.PlantPoint(7));
+        h.Step(2);
+        Assert.True(h.Gpc.mergingAuto);
+        // the flight is stopped halfway, as a stage restart or the pool resetting the plant does
+        Tweens.Kill(flying.transform);
+        h.Step();
+        Assert.False(h.Gpc.mergingAuto);
+
+        h.Drag(h.PlantPoint(8), h.PlantPoint(9));
+        h.Seconds(0.5f);
+        Assert.Equal(3, h.Levels()[9]);
+    }
+
+    [Fact]
     public void Dragging_a_plant_onto_an_equal_one_merges_them_in_the_target_slot()
     {
         using var h = new BattleHarness();

@@ -80,13 +80,21 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         var partner = ListGPCLevel[0].CurrentPlant!;
         gpc.CurrentGridPlant = GridPlantParent;
         gpc.mergingAuto = true;
+        int ticket = ++mergeTicket;
+        var gameplay = gpc;
         Tweens.Move(partner.transform, transform.position, MergeMoveSeconds).SetTarget(partner.transform).OnComplete(() =>
         {
-            gpc.mergingAuto = false;
+            gameplay.mergingAuto = false;
             if (partner && partner.gameObject.activeInHierarchy) partner.Merge();
-        });
+        })
+        // A flight killed before it lands (the plant reset for a new stage, trashed, pooled) must not leave
+        // the field locked: every drag and double tap waits for this flag. Only the latest flight clears it.
+        .OnKill(() => { if (ticket == mergeTicket) gameplay.mergingAuto = false; });
         return true;
     }
+
+    /// <summary>Number of the latest double-tap flight.</summary>
+    static int mergeTicket;
 
     bool TrashTutForOther => tc.ShowingTrashTut && !ReferenceEquals(tc.CurrentTrashTutPlant, this);
 
