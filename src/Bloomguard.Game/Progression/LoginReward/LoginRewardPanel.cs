@@ -140,7 +140,10 @@ public sealed class LoginRewardPanel : PanelUIController
 
     void ShowState(bool claimable)
     {
-        if (TxtState != null) TxtState.text = claimable ? "Tap today's gift to claim it!" : "Come back tomorrow for the next gift!";
+        if (TxtState != null)
+            TxtState.text = claimable
+                ? GameTexts.Get(LanguageKeys.LOGIN_TAP_TODAY, "Tap today's gift to claim it!")
+                : GameTexts.Get(LanguageKeys.LOGIN_COME_BACK, "Come back tomorrow for the next gift!");
     }
 
     /// <summary>Today's day button: its reward is shown (paid by the claim or video button).</summary>

@@ -9,13 +9,16 @@ namespace Bloomguard.Game;
 public static class LoginRewardPanelBuilder
 {
     static GameArt Art => GameAssets.Art;
+
+    /// <summary>A label in the player's language, in capitals as the game's buttons and ribbons read.</summary>
+    static string Caps(string key, string english) => GameTexts.Get(key, english).ToUpperInvariant();
     static readonly Vector2 BodySize = new(980, 1300);
     static readonly Vector2 Tile = new(212, 270);
     const float TrackWidth = 760, TrackY = -360;
 
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "LoginRewardPanel", "DAILY REWARD", BodySize, "red");
+        var frame = PanelKit.Frame(panels, "LoginRewardPanel", Caps(LanguageKeys.TEXT_DAILY_REWARD, "Daily reward"), BodySize, "red");
         var body = frame.Body;
         var panel = PanelKit.Panel<LoginRewardPanel>(frame, panels);
         panel.IsVideoContainPanel = true;
@@ -44,7 +47,7 @@ public static class LoginRewardPanelBuilder
             bgs[d] = button.Img!;
             anims[d] = button.gameObject.AddComponent<BreathAnim>();
             anims[d].unscaled = true;
-            PopupBuilder.Label(button.transform, "TxtDay", "DAY " + (d + 1), 38, new Vector2(size.X - 30, 50), new Vector2(0, size.Y / 2 - 42));
+            PopupBuilder.Label(button.transform, "TxtDay", string.Format(System.Globalization.CultureInfo.InvariantCulture, Caps(LanguageKeys.LOGIN_DAY, "Day {0}"), d + 1), 38, new Vector2(size.X - 30, 50), new Vector2(0, size.Y / 2 - 42));
             if (!day7)
             {
                 icons[d] = UiFactory.Image("Icon", button.transform, Art.Icon("gem"), new Vector2(d == 5 ? 118 : 100, d == 5 ? 118 : 100), new Vector2(0, 4));
@@ -80,7 +83,7 @@ public static class LoginRewardPanelBuilder
 
     static void BuildTrack(LoginRewardPanel panel, RectTransform body)
     {
-        PanelKit.Label(body, "TxtTrackTitle", "30-DAY GIFTS", 40, new Vector2(600, 56), new Vector2(0, TrackY + 120));
+        PanelKit.Label(body, "TxtTrackTitle", Caps(LanguageKeys.LOGIN_TRACK, "30-day gifts"), 40, new Vector2(600, 56), new Vector2(0, TrackY + 120));
         var (frame, fill) = PopupBuilder.Bar(body, "PrgDay30", new Vector2(TrackWidth + 20, 60), new Vector2(0, TrackY + 50), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(TrackWidth, 42);
         panel.ImgDay30 = fill;
@@ -114,7 +117,7 @@ public static class LoginRewardPanelBuilder
     static void BuildRewardCard(LoginRewardPanel panel, RectTransform body)
     {
         var card = UiFactory.Image("GOReward", body, Art.Get("ui/panel_body"), new Vector2(900, 620), new Vector2(0, -60), sliced: true, raycast: true);
-        PanelKit.Label(card.transform, "TxtTitle", "YOUR GIFT", 52, new Vector2(700, 70), new Vector2(0, 220), PanelKit.Gold);
+        PanelKit.Label(card.transform, "TxtTitle", Caps(LanguageKeys.LOGIN_YOUR_GIFT, "Your gift"), 52, new Vector2(700, 70), new Vector2(0, 220), PanelKit.Gold);
         var rows = UiFactory.Rect("Rows", card.transform, new Vector2(820, 200), new Vector2(0, 40));
         var layout = rows.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 12;
@@ -126,7 +129,7 @@ public static class LoginRewardPanelBuilder
         panel.GOX2 = RewardTile(rows, "DoubleRich", "doublerich", out panel.TxtX2);
         panel.GOAutoMerge = RewardTile(rows, "AutoMerge", "automerge", out panel.TxtAutoMerge);
         panel.GOGem = RewardTile(rows, "Gem", "gem", out panel.TxtGem);
-        panel.BtnClaim = PopupBuilder.Button(card.transform, "BtnClaim", "green", "CLAIM", new Vector2(340, 130), new Vector2(-190, -200),
+        panel.BtnClaim = PopupBuilder.Button(card.transform, "BtnClaim", "green", Caps(LanguageKeys.TEXT_CLAIM, "Claim"), new Vector2(340, 130), new Vector2(-190, -200),
             () => panel.OnClaimReward(false), null, 48);
         panel.BtnWatch = PopupBuilder.Button(card.transform, "BtnWatchX2", "orange", "x2", new Vector2(340, 130), new Vector2(190, -200),
             panel.OnWatch, Art.Icon("ad"), 48);

@@ -10,17 +10,20 @@ public static class MissionPanelBuilder
 {
     static GameArt Art => GameAssets.Art;
     static readonly Vector2 BodySize = new(980, 1480);
+
+    /// <summary>A label in the player's language, in capitals as the game's buttons and ribbons read.</summary>
+    static string Caps(string key, string english) => GameTexts.Get(key, english).ToUpperInvariant();
     const float RowWidth = 900;
 
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "MissionPanel", "MISSIONS", BodySize, "green");
+        var frame = PanelKit.Frame(panels, "MissionPanel", Caps(LanguageKeys.TEXT_MISSION, "Missions"), BodySize, "green");
         var body = frame.Body;
         var panel = PanelKit.Panel<MissionPanel>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
 
-        panel.BtnTabMission = Tab(body, "TabDaily", "DAILY", -225, panel.OnTabDailyMission, out panel.NotiTabMission);
-        panel.BtnTabAchievement = Tab(body, "TabAchievement", "ACHIEVEMENTS", 225, panel.OnTabAchievement, out panel.NotiTabAchievement);
+        panel.BtnTabMission = Tab(body, "TabDaily", Caps(LanguageKeys.MISSION_TAB_DAILY, "Daily"), -225, panel.OnTabDailyMission, out panel.NotiTabMission);
+        panel.BtnTabAchievement = Tab(body, "TabAchievement", Caps(LanguageKeys.TEXT_ACHIEVEMENT, "Achievements"), 225, panel.OnTabAchievement, out panel.NotiTabAchievement);
 
         var missions = UiFactory.Rect("PageMissions", body, BodySize);
         panel.PageMissions = missions.gameObject;
@@ -32,7 +35,7 @@ public static class MissionPanelBuilder
             item.Panel = panel;
             panel.DailyMissions.Add(item);
         }
-        var finished = PanelKit.Label(missions, "GOAllQuestFinished", "All missions done! Come back tomorrow.", 44, new Vector2(860, 80), new Vector2(0, -560), PanelKit.Gold);
+        var finished = PanelKit.Label(missions, "GOAllQuestFinished", GameTexts.Get(LanguageKeys.MISSION_ALL_DONE, "All missions done! Come back tomorrow."), 44, new Vector2(860, 80), new Vector2(0, -560), PanelKit.Gold);
         panel.GOAllQuestFinished = finished.gameObject;
         finished.gameObject.SetActive(false);
 
@@ -79,12 +82,12 @@ public static class MissionPanelBuilder
         ((RectTransform)fill.transform).sizeDelta = new Vector2(480, 34);
         item.ImgProgress = fill;
         item.TxtProgress = PopupBuilder.Label(barFrame.transform, "TxtProgress", "0/0", 32, new Vector2(300, 40), new Vector2(0, 2));
-        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", "GO", new Vector2(200, 110), new Vector2(330, 0), item.OnAction, null, 46);
-        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", "CLAIM", new Vector2(200, 110), new Vector2(330, 0), item.OnClaim, null, 42);
+        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", Caps(LanguageKeys.MISSION_GO, "Go"), new Vector2(200, 110), new Vector2(330, 0), item.OnAction, null, 46);
+        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", Caps(LanguageKeys.TEXT_CLAIM, "Claim"), new Vector2(200, 110), new Vector2(330, 0), item.OnClaim, null, 42);
         item.GOTextClaim = item.BtnClaim.transform.Find("Text")?.gameObject;
         var clear = UiFactory.Rect("GOClear", box, new Vector2(200, 120), new Vector2(330, 0));
         UiFactory.Image("Tick", clear, Art.Icon("tick"), new Vector2(84, 84), new Vector2(0, 14));
-        PanelKit.Label(clear, "TxtDone", "DONE", 32, new Vector2(190, 40), new Vector2(0, -40), PanelKit.Gold);
+        PanelKit.Label(clear, "TxtDone", Caps(LanguageKeys.MISSION_DONE, "Done"), 32, new Vector2(190, 40), new Vector2(0, -40), PanelKit.Gold);
         item.GOClear = clear.gameObject;
         item.BtnClaim.gameObject.SetActive(false);
         clear.gameObject.SetActive(false);
@@ -125,8 +128,8 @@ public static class MissionPanelBuilder
         }
         item.Star = stars;
         item.StarOn = on;
-        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", "GO", new Vector2(180, 92), new Vector2(340, 14), item.OnAction, null, 40);
-        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", "CLAIM", new Vector2(180, 92), new Vector2(340, 14), item.OnClaim, null, 38);
+        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", Caps(LanguageKeys.MISSION_GO, "Go"), new Vector2(180, 92), new Vector2(340, 14), item.OnAction, null, 40);
+        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", Caps(LanguageKeys.TEXT_CLAIM, "Claim"), new Vector2(180, 92), new Vector2(340, 14), item.OnClaim, null, 38);
         item.BtnClaim.gameObject.SetActive(false);
         PanelKit.Amount(box, "Reward", Art.Icon("gem"), "+0", 28, 130, new Vector2(340, -48));
         item.TxtReward = box.Find("Reward")!.Find("Text")!.GetComponent<Text>();
