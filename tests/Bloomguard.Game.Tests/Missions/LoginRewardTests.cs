@@ -228,4 +228,23 @@ public class LoginRewardTests
         Assert.True(f.Dm.GD.FirstShowLoginReward);
         Assert.False(f.Dm.GD.CanShowLoginReward);
     }
+
+    [Fact]
+    public void A_video_reward_that_arrives_after_the_panel_closed_is_paid_once_without_an_error()
+    {
+        using var f = Player(3, 3, 1);
+        int gems = f.Dm.Gem, errors = Log.ErrorCount;
+        var panel = Open(f);
+        panel.OnClickDay7Claim();
+        panel.OnClose();
+        f.Seconds(1f);
+        Assert.False(panel.gameObject.activeSelf);
+
+        panel.OnClaimReward(true);
+        panel.OnClaimReward(true);
+        f.Seconds(2f);
+        Assert.Equal(gems + 40, f.Dm.Gem);
+        Assert.Equal(4, f.Dm.GD.LoginRewardDay7);
+        Assert.Equal(errors, Log.ErrorCount);
+    }
 }

@@ -240,7 +240,8 @@ public sealed class LoginRewardPanel : PanelUIController
         {
             if (day < GODayTick.Length) GODayTick[day].SetActive(true);
             if (day < BtnDay.Length) SetDayButton(BtnDay[day], false);
-            RestartRoutine(ref growBar, IGrowTrack(milestoneNext));
+            // a video's reward can arrive after the panel closed: paid all the same, nothing left to show
+            if (gameObject.activeInHierarchy) RestartRoutine(ref growBar, IGrowTrack(milestoneNext));
         }
         else
         {
