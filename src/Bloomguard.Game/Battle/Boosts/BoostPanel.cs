@@ -30,7 +30,7 @@ public abstract class BoostPanel : PanelUIController
     public const float UseEffectSeconds = 1f;
     public const string TimeLimitNotice = "Time limit";
 
-    protected BoostLinks boostLinks => BoostLinks.Current;
+    protected BoostLinks boostLinks => uic.BoostLinks;
 
     Action? enableBuyButtons;
     TweenHandle hideEffect;
@@ -164,7 +164,7 @@ public abstract class BoostPanel : PanelUIController
             Progressbar.SetPoint();
         }
         if (close) OnClose();
-        boostLinks.StopShowBtn();
+        uic.StopShowBtn();
         if (Mission is { } m) boostLinks.CountDailyMission(m);
         OnTextChange();
     }
@@ -215,5 +215,11 @@ public abstract class BoostPanel : PanelUIController
         if (SkeAnim.AnimationName != want) SkeAnim.Play(want, true);
     }
 
-    protected string Localized(string key) => boostLinks.Localize(key);
+    /// <summary>Localised text of a key, in English until the language tables are loaded.</summary>
+    protected static string Localized(string key) => GameTexts.Get(key, key switch
+    {
+        "FAST_GIFT_DES_2" => "+{0}s",
+        "ADD_10_MINUTES" => "+{0} minutes",
+        _ => key,
+    });
 }

@@ -36,7 +36,7 @@ public class PanelUIController : BehaviourCore
 
     TweenHandle pendingClose;
 
-    protected PanelLinks links => PanelLinks.Current;
+    protected PanelLinks links => uic.PanelLinks;
 
     protected override void Awake()
     {
@@ -103,7 +103,7 @@ public class PanelUIController : BehaviourCore
     /// <summary>Starts closing; returns the real-time seconds until the panel is really closed.</summary>
     public virtual float OnClose(bool flag)
     {
-        links.CloseBoostProgressBar();
+        Progressbar.CloseProgressBar();
         IsOpen = false;
         StopAutoClose();
         float d;
@@ -140,7 +140,7 @@ public class PanelUIController : BehaviourCore
         gameObject.SetActive(false);
         if (Body != null) Body.localScale = Vector3.One;
         RunCloseCallback();
-        links.ShowGemCounter();
+        uic.ShowGemCounter();
 
         var ui = uic;
         var back = ui.listPanelsForBack;
@@ -205,7 +205,7 @@ public class PanelUIController : BehaviourCore
         }
     }
 
-    protected override void OnDisable() => links.CloseBoostProgressBar();
+    protected override void OnDisable() => Progressbar.CloseProgressBar();
 
     void PlayOpenMotion()
     {
