@@ -28,13 +28,14 @@ class QuietPlayerLinks : PlayerLinks
 }
 
 /// <summary>
-/// Boots the battlefield headless: fresh runtime and test services, the balance tables from their built-in
+/// Boots the battlefield on a bare harness: fresh runtime and test services, the balance tables from their built-in
 /// texts, a loaded player record, and the gameplay controller with a 24-point path; silent unless a test
 /// asks to <see cref="HearSounds"/>. Steps frames of 1/60 s.
 /// </summary>
 public abstract class BattleTest : IDisposable
 {
-    protected const float Frame = 1f / 60f;
+    protected const float Frame = GameHarness.Frame;
+    protected readonly GameHarness Harness;
     protected readonly GameplayController Gpc;
     protected readonly DataManager Dm;
     protected readonly GamePlayResource Gpr;
@@ -43,9 +44,7 @@ public abstract class BattleTest : IDisposable
 
     protected BattleTest(int seed = 7)
     {
-        Runtime.Reset();
-        Platform.UseTest(seed: seed);
-        PlantController.ShootingPlants.Clear();
+        Harness = GameHarness.Bare(seed);
         Gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
         Gpr.SyncRemoteData(true);
         Dm = new GameObject("DataManager").AddComponent<DataManager>();
@@ -60,7 +59,7 @@ public abstract class BattleTest : IDisposable
         Step(1);
     }
 
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => Harness.Dispose();
 
     /// <summary>Puts a sound controller on the silent audio backend into the scene, so the test hears what the
     /// battle plays through <see cref="Sounds"/> and <see cref="Music"/>.</summary>
@@ -89,24 +88,12 @@ public abstract class BattleTest : IDisposable
         return path;
     }
 
-    protected static void Step(int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
-    }
+    protected void Step(int frames, float dt = Frame) => Harness.Step(frames, dt);
 
-    protected static void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    protected void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
     /// <summary>Steps until <paramref name="done"/> holds (at most <paramref name="maxSeconds"/>); the seconds it took.</summary>
-    protected static float StepUntil(Func<bool> done, float maxSeconds)
-    {
-        float t = 0;
-        while (!done() && t < maxSeconds)
-        {
-            Runtime.Step(Frame);
-            t += Frame;
-        }
-        return t;
-    }
+    protected float StepUntil(Func<bool> done, float maxSeconds) => Harness.SecondsUntil(done, maxSeconds);
 
     /// <summary>Kills every enemy on the path now.</summary>
     protected void KillAll()

@@ -10,21 +10,19 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     readonly string folder = Path.Combine(Path.GetTempPath(), "bg-sync-" + Guid.NewGuid().ToString("N"));
     readonly LoopbackServer server = new();
     readonly HttpWebClient web = new();
-    readonly TestWallClock clock = new(new DateTime(2026, 5, 1, 12, 0, 0));
     readonly List<string> lines = new();
 
-    public BalanceSyncTests()
-    {
-        Runtime.Reset();
-        Log.AddSink(this);
-    }
+    readonly GameHarness harness = GameHarness.Bare(now: new DateTime(2026, 5, 1, 12, 0, 0));
+    TestWallClock clock => harness.Clock;
+
+    public BalanceSyncTests() => Log.AddSink(this);
 
     public void Write(LogLevel level, string line) { lock (lines) lines.Add(line); }
 
     public void Dispose()
     {
         Log.RemoveSink(this);
-        Runtime.Reset();
+        harness.Dispose();
         server.Dispose();
         web.Dispose();
         try { Directory.Delete(folder, true); } catch { }
@@ -70,7 +68,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"FlipFlop":"1","EnemySpeedMultiplier":"2"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(sync.DataLoaded);
@@ -92,7 +90,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         server.Status = status;
         server.Body = body;
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(sync.DataLoaded);
         Assert.False(sync.Tables.FlipFlop);
@@ -106,7 +104,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Hang = true;
         var (sync, _) = StartRun(timeout: 0.3f);
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
         Assert.True(Logged("Fetch failed for unknown reason"));
@@ -116,7 +114,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void No_address_configured_plays_on_the_built_in_texts()
     {
         var (sync, _) = StartRun(url: "");
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
     }
@@ -133,7 +131,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         var before = sync.Tables;
 
         sync.FetchDataAsync();
-        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+        harness.RunUntilAnswered(() => Logged("SyncRemoteData stopped"));
 
         Assert.True(Logged("unreadable value EnemyDatabase"));
         Assert.Same(before, sync.Tables);
@@ -146,7 +144,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"LogEvent":"perhaps"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+        harness.RunUntilAnswered(() => Logged("SyncRemoteData stopped"));
 
         Assert.True(Logged("unreadable value LogEvent"));
         Assert.False(sync.DataLoaded);
@@ -161,12 +159,12 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void The_first_run_registers_the_defaults_and_a_second_run_relies_on_them()
     {
         var (first, firstConfig) = StartRun();
-        Frames.StepUntil(() => first.DataLoaded);
+        harness.RunUntilAnswered(() => first.DataLoaded);
         Assert.Equal(1, firstConfig.DefaultsRegistered);
 
         server.Body = """{"FlipFlop":"1"}""";
         var (second, secondConfig) = StartRun();
-        Frames.StepUntil(() => second.DataLoaded);
+        harness.RunUntilAnswered(() => second.DataLoaded);
         Assert.Equal(0, secondConfig.DefaultsRegistered);
         // The fetched set holds one key; every other key comes from the first run's registration.
         Assert.True(second.Tables.FlipFlop);
@@ -181,7 +179,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         string blocked = Path.Combine(folder, "a-file");
         File.WriteAllText(blocked, "");
         var (sync, _) = StartRun(dataFolder: Path.Combine(blocked, "sub"));
-        Frames.StepUntil(() => sync.CheckDependenciesDone);
+        harness.RunUntilAnswered(() => sync.CheckDependenciesDone);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(Logged("Could not resolve all remote configuration dependencies: UnavailableOther"));
