@@ -31,6 +31,7 @@ public class PlayerLinks
         var panel = UIController.Instance.rewardPanel;
         if (panel == null || !GamePlayResource.HasInstance) return;
         var r = GamePlayResource.Instance;
+        panel.claimWinPanel = null;
         panel.SetupData(r.RemoteNotiABQty, r.RemoteNotiFGQty, r.RemoteNotiAMQty, r.RemoteNotiDRQty, r.RemoteNotiGemQty,
             Localize("NOTI_REMOTE_PUSH_TITLE"));
     }

@@ -85,6 +85,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Opens the panel, free (tutorials, rewards) or with the gem and video buttons.</summary>
     public virtual void OnOpen(bool free)
     {
+        if (WaitForRewardClaim(() => OnOpen(free))) return;
         this.free = free;
         CreateValue();
         OpenPanel();

@@ -15,8 +15,13 @@ public sealed class RewardPanel : PanelUIController
 
     bool claimed;
 
+    public override bool HoldsReward => IsOpen && !claimed;
+    /// <summary>The win panel may be covered by the chest it hands out.</summary>
+    public override PanelUIController? OpenedFrom => claimWinPanel;
+
     public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
     {
+        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
         if (TxtTitle != null) TxtTitle.text = title;
         OnOpen();
         claimed = false;

@@ -65,6 +65,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     /// <summary>Opens the panel for the stage just won (0-based).</summary>
     public void SetupData(int stage)
     {
+        if (WaitForRewardClaim(() => SetupData(stage))) return;
         ClaimCallback = null;
         initedPrize = false;
         gotStageReward = false;
