@@ -67,8 +67,10 @@ public class ClaimRewardPanel : PanelUIController
         {
             if (TxtCloseTime != null) TxtCloseTime.text = "Auto claim in " + i;
             yield return Wait.Realtime(1);
-            i -= 1;
+            // A video watched from this panel (to double it) must not be overtaken by the automatic claim.
+            if (!links.AdOnScreen) i -= 1;
         }
+        while (links.AdOnScreen) yield return null;
         if (TxtCloseTime != null) TxtCloseTime.text = "";
         OnClaim();
     }

@@ -174,7 +174,8 @@ public class PanelUIController : BehaviourCore
         {
             if (PanelsParent != null) PanelsParent.SetActive(false);
             links.ShowGoldCounter();
-            if (!links.TutorialOverlayShown || links.TutorialStepIdContains("Hard"))
+            // Under an ad the battle stays still; the ad's own resume decides a moment after it closed.
+            if ((!links.TutorialOverlayShown || links.TutorialStepIdContains("Hard")) && !links.AdOnScreen)
             {
                 ui.isShowUI = false;
                 Time.timeScale = 1;
@@ -234,7 +235,8 @@ public class PanelUIController : BehaviourCore
             }
             if (TxtTimeLeftClose != null) TxtTimeLeftClose.text = i.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
             yield return Wait.Realtime(1);
-            i -= 1;
+            // The count-down stands still while an ad covers the panel.
+            if (!links.AdOnScreen) i -= 1;
         }
     }
 
