@@ -77,6 +77,8 @@ public static class Application
     /// <summary>The last resume came back from the background (a restored window, a woken machine), not merely
     /// from another window taking the focus. Hosts that cannot tell report every resume as one.</summary>
     public static bool resumedFromBackground { get; private set; } = true;
+    /// <summary>Nobody watches or touches the game (a headless run): what waits for a tap must not wait forever.</summary>
+    public static bool isUnattended { get; set; }
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop when it sees it.</summary>
     public static bool quitRequested { get; private set; }
 
@@ -111,6 +113,7 @@ public static class Application
         isFocused = true;
         isPaused = false;
         resumedFromBackground = true;
+        isUnattended = false;
         quitRequested = false;
     }
 }
