@@ -43,11 +43,16 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         {
             var holder = PlantHolder != null ? PlantHolder : transform;
             if (holder.childCount > 0 && _CurrentPlant == null) _CurrentPlant = FirstActivePlant(holder);
-            else if (holder.childCount == 0) _CurrentPlant = null;
+            // A plant carried by the finger hangs under the drag layer, but its slot stays taken until the drop
+            // ends: the generator must not put a pot there, and the record keeps the plant.
+            else if (holder.childCount == 0 && !IsCarried(_CurrentPlant)) _CurrentPlant = null;
             return _CurrentPlant;
         }
         set => _CurrentPlant = value;
     }
+
+    bool IsCarried(PlantController? plant) =>
+        plant != null && plant.beginDrag && ReferenceEquals(plant.GridPlantParent, this) && plant.gameObject.activeInHierarchy;
 
     static PlantController? FirstActivePlant(Transform holder)
     {
