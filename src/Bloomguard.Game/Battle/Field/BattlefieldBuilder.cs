@@ -51,7 +51,7 @@ public static class BattlefieldBuilder
         var uic = UIController.Instance;
         uic.texts = GameObject.Create("Texts", worldRoot).transform;
         uic.spawSomething = GameObject.Create("SpawnSomething", worldRoot).transform;
-        var hand = FieldArt.Sprite(worldRoot, "Hand", art.Get("item/hand"), Vector3.Zero, 160);
+        var hand = FieldArt.Sprite(worldRoot, "Hand", art.Get("item/hand"), Vector3.Zero, DrawLayers.Hand);
         hand.SetActive(false);
         uic.TfHand = hand.transform;
 

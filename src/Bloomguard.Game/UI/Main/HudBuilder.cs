@@ -10,9 +10,9 @@ namespace Bloomguard.Game;
 public static class HudBuilder
 {
     /// <summary>The main screen draws over the field's zombies, bullets and numbers but under the popups.</summary>
-    public const int HudSortingOrder = 30;
+    public const int HudSortingOrder = DrawLayers.Hud;
     /// <summary>Notices show over the popups as well.</summary>
-    public const int NoticeSortingOrder = 60;
+    public const int NoticeSortingOrder = DrawLayers.Notices;
 
     public const float SideX = 472, SideTopY = 470, SideStep = 150, SideSize = 116;
     public const float TimelineY = 780, TimelineLeft = -380;
