@@ -24,7 +24,7 @@ public static class BattlefieldBuilder
         var gpc = GameplayController.Instance;
         var art = FieldArt.Art;
 
-        var bg = FieldArt.Sprite(worldRoot, "Background", art.BackgroundWithPath(0, FieldLayout.RoadPoints()), Vector3.Zero, -100);
+        var bg = FieldArt.Sprite(worldRoot, "Background", art.BackgroundWithPath(0, FieldLayout.RoadPoints(), FieldLayout.RoadWidth), Vector3.Zero, -100);
 
         var pathRoot = GameObject.Create("Path", worldRoot).transform;
         var path = new Transform[FieldLayout.Path.Length];
