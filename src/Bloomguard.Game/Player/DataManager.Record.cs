@@ -12,13 +12,14 @@ public partial class DataManager
     bool holdSaves;
 
     /// <summary>Writes the whole record to the settings store; nothing before the record is loaded.</summary>
-    public void Save(bool tut)
+    /// <summary>Writes the whole record; false when nothing was written.</summary>
+    public bool Save(bool tut)
     {
-        if (!DataLoaded) return;
+        if (!DataLoaded) return false;
         if (holdSaves)
         {
             Log.Error("Save skipped: the unreadable stored record could not be kept aside");
-            return;
+            return false;
         }
         try
         {
@@ -27,10 +28,12 @@ public partial class DataManager
             string text = GameDataJson.Write(GD, Tables.DailyMissionData);
             Platform.Settings.SetString(Constants.PP_PLAYER_DATA, text);
             Platform.Settings.Save();
+            return true;
         }
         catch (Exception e)
         {
             Log.Exception(e, "Save of the player record failed");
+            return false;
         }
     }
 

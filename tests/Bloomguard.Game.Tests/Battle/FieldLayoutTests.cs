@@ -83,7 +83,7 @@ public class FieldLayoutTests
         Screen.height = height;
         h.Step(2);
         var hud = (RectTransform)h.Uic.Canvas!.Find("HUD")!;
-        string[] pieces = ["BtnLab", "BtnSkill", "BtnMission", "BtnShop", "BtnLogin", "BtnFreeGem", "BtnSetting", "StageTimeline", "Gold", "Gem", "Water"];
+        string[] pieces = ["BtnLab", "BtnSkill", "BtnMission", "BtnShop", "BtnLogin", "BtnFreeGem", "BtnSetting", "BtnMap", "StageTimeline", "Gold", "Gem", "Water"];
         var samples = RoadSamples();
         // The road's half width, and a zombie's body above its feet.
         float half = FieldLayout.RoadWidth / 2 - 0.02f, body = 1.0f;

@@ -217,4 +217,8 @@ public abstract class BoostPanel : PanelUIController
     }
 
     protected string Localized(string key) => boostLinks.Localize(key);
+
+    /// <summary>"+1 minute", "+5 minutes".</summary>
+    protected string MinutesText(int minutes) =>
+        string.Format(Localized(minutes == 1 ? "ADD_1_MINUTE" : "ADD_10_MINUTES"), minutes);
 }

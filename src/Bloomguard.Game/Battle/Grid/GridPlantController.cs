@@ -107,6 +107,13 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         int wait = data.TimeUnlockSlot;
         if (CanBuy && wait > 0) SetActive(GOLock, false);
         SetActive(GOTextOpenNow, CanBuy && wait == -2);
+        // "OPEN NOW" takes the price's place: the slot is paid for.
+        if (CanBuy && wait == -2)
+        {
+            SetActive(IconGem, false);
+            SetActive(IconGold, false);
+        }
+        if (TxtPrice != null) TxtPrice.gameObject.SetActive(!(CanBuy && wait == -2));
         SetActive(GOTextTimeWait, CanBuy && wait > 0);
         if (CanBuy && SkeEffect != null)
         {

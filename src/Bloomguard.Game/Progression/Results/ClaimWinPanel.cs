@@ -85,6 +85,8 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         boostLinks.CountDailyMission(DailyMissionRequest.VictoryStage);
         boostLinks.CheckAchieVictoryStage(RecordStage);
         ResetPopupWhenShown();
+        // The reward of this win is on the panel from the start, while the key bar fills.
+        SetUpRewardEnd();
         RestartRoutine(ref showKeyProgress, IShowKeyProgress());
     }
 

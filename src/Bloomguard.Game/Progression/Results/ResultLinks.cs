@@ -34,8 +34,13 @@ public class ResultLinks
             done?.Invoke();
             return;
         }
+        uic.BeginWaterFlight();
         var to = uic.TfIconWater.position;
-        uic.SpawnSomething(uic.SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), done, AddOneWater, true, false);
+        uic.SpawnSomething(uic.SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), () =>
+        {
+            uic.EndWaterFlight();
+            done?.Invoke();
+        }, AddOneWater, true, false);
     }
 
     static readonly Action AddOneWater = () => DataManager.Instance.Water += 1;

@@ -18,6 +18,7 @@ public static class HudBuilder
     public const float SideX = 368, SideTopY = 360, SideStep = 150, SideSize = 92;
     public const float TimelineY = 800, TimelineLeft = -380;
     public static readonly Vector2 SettingsPosition = new(472, 895);
+    public static readonly Vector2 MapButtonPosition = new(-476, TimelineY);
 
     static GameArt Art => GameAssets.Art;
 
@@ -40,6 +41,8 @@ public static class HudBuilder
         BuildSideButtons(uic, hud);
         BuildTimeline(uic, hud);
         uic.BtnSetting = IconButton(hud, "BtnSetting", "settings", "blue", SettingsPosition, 100, uic.OnSetting);
+        // The chapter strip, beside the stage timeline.
+        uic.BtnMap = IconButton(hud, "BtnMap", "map", "green", MapButtonPosition, 84, uic.OnMap);
         var line = UiFactory.Rect("MissionItemUI", hud, new Vector2(600, 90), new Vector2(0, 620));
         line.gameObject.SetActive(false);
         uic.MissionItemUI = line.gameObject;

@@ -22,6 +22,8 @@ public class PanelLinks
     public virtual void ShowGemCounter()
     {
         var ui = UIController.Instance;
+        // Water on its way keeps its counter up; the gem counter comes back after the last drop.
+        if (ui.WaterFlying) return;
         if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
     }
 
