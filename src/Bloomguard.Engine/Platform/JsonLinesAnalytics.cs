@@ -113,7 +113,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         var batch = pending.ToArray();
         pending.Clear();
         string body = "[" + string.Join(",", batch) + "]";
-        var post = web.Post(collectorUrl, body, "application/json");
+        var post = web.Post(collectorUrl, body, "application/json", WebLimits.Tracking);
         inFlight = post.ContinueWith(t =>
         {
             var r = t.IsCompletedSuccessfully ? t.Result : WebResult.Failed("post ended without an answer");

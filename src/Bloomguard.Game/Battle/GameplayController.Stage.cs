@@ -146,7 +146,7 @@ public sealed partial class GameplayController
 
             if (!Links.ShowingBtn)
             {
-                gd.CountLoseShowBtn += 1;
+                gd.CountLoseShowBtn = Utils.AddClamped(gd.CountLoseShowBtn, 1);
                 if (gd.CountLoseShowBtn > 2)
                 {
                     gd.CountLoseShowBtn = 0;
@@ -156,7 +156,7 @@ public sealed partial class GameplayController
             Links.CountDailyMission(DailyMissionRequest.Defeat);
             FirebaseEvent.Instance.LogEvent("Lose", "stage", FirebaseEvent.StageWaveText(lostStage + 1, lostWave + 1));
             trc.TrackEvent("stage" + (lostStage + 1), "lose");
-            gd.TrackingLoseCount += 1;
+            gd.TrackingLoseCount = Utils.AddClamped(gd.TrackingLoseCount, 1);
         }
         catch (Exception e)
         {

@@ -91,7 +91,7 @@ public sealed class RemoteConfigService : IRemoteConfig
                 return Fail(FetchFailureReason.Error);
             }
             state.Status = LastFetchStatus.Pending;
-            var request = web.Get(url, timeoutSeconds);
+            var request = web.Get(url, WebLimits.RemoteConfig.WithTimeout(timeoutSeconds));
             var fetch = request.ContinueWith(t => Complete(t), CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             // An answer that came at once (offline) has already been taken in; only a real wait is joined.

@@ -66,7 +66,7 @@ public sealed class TrackingController : SingletonCore<TrackingController>
             Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); {strUrl} not sent");
             yield break;
         }
-        var task = Platform.Web.Post(baseUrl + strUrl, strRequest, "application/json", PostTimeoutSeconds);
+        var task = Platform.Web.Post(baseUrl + strUrl, strRequest, "application/json", WebLimits.Tracking.WithTimeout(PostTimeoutSeconds));
         while (!task.IsCompleted) yield return null;
         var result = task.IsCompletedSuccessfully ? task.Result : WebResult.Failed(task.Exception?.GetBaseException().Message ?? "cancelled");
         if (!result.Success) Log.Error("Error : " + (result.Error.Length > 0 ? result.Error : "status " + result.StatusCode));
