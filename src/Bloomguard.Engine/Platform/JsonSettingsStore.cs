@@ -11,6 +11,8 @@ namespace Bloomguard.Engine;
 public sealed class JsonSettingsStore : MemorySettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>The store holds the player record and a few keys; a file larger than this is not ours.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
 
     readonly IWallClock clock;
 
@@ -62,16 +64,11 @@ public sealed class JsonSettingsStore : MemorySettingsStore
 
     void Load()
     {
-        byte[] bytes;
-        try
+        if (!File.Exists(FilePath)) return;
+        var bytes = StoredFiles.TryReadAll(FilePath, MaxFileBytes, out var unreadable);
+        if (bytes == null)
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"settings: cannot read {FilePath}");
-            MoveAside("unreadable");
+            MoveAside(unreadable);
             return;
         }
 

@@ -30,6 +30,8 @@ public sealed partial class GameplayController
     /// <summary>Sets a stage up and starts its first wave.</summary>
     public void StartStage(int stage)
     {
+        // Tables from a fetch that ended during the last stage come into play here, never mid-wave.
+        if (GamePlayResource.HasInstance && gpr.OnStageStart()) dm.FitRecordToTables();
         // Stages past the tables' last enemy level do not exist; progress is capped there.
         stage = Math.Clamp(stage, 0, EnemyLevelCount * 5 - 1);
         bossSpawned = false;

@@ -63,9 +63,7 @@ public partial class DataManager
             LoadDataDefault();
         }
 
-        int levels = Tables.PlantDatas.Count;
-        GD.PlantBuyCount = Widen(GD.PlantBuyCount, levels);
-        GD.PlantVideoBuy = Widen(GD.PlantVideoBuy, levels);
+        FitRecordToTables();
 
         if (GD.WatchAdsCount >= 1)
         {
@@ -82,6 +80,14 @@ public partial class DataManager
         Links.StartGameplay();
         Links.StartUI();
         DataLoaded = true;
+    }
+
+    /// <summary>The per-level arrays of the record cover every plant level of the current tables.</summary>
+    public void FitRecordToTables()
+    {
+        int levels = Tables.PlantDatas.Count;
+        GD.PlantBuyCount = Widen(GD.PlantBuyCount, levels);
+        GD.PlantVideoBuy = Widen(GD.PlantVideoBuy, levels);
     }
 
     /// <summary>Values of a new player: 600 gold, the free slots open, today as the last online day.</summary>
