@@ -44,15 +44,18 @@ public static class RunReport
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(figures, Options));
-            File.Move(tmp, full, overwrite: true);
+            // A failed write leaves no temporary file behind and the old report as it was.
+            if (!AtomicFile.TryWrite(full, JsonSerializer.SerializeToUtf8Bytes(figures, Options), out var error))
+            {
+                Log.Error($"cannot write the report {path}: {error}");
+                return false;
+            }
             Log.Info($"report written: {full}");
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Exception(e, $"cannot write the report {path}");
+            Log.Error($"cannot write the report {path}: {e.Message}");
             return false;
         }
     }

@@ -11,6 +11,9 @@ public partial class DataManager
     /// <summary>Saving is held back: an unreadable record could not be kept aside, so it must not be overwritten.</summary>
     bool holdSaves;
 
+    /// <summary>The last save could not be written; the player has been told once, each later save tries again.</summary>
+    public bool SaveFailing { get; private set; }
+
     /// <summary>Writes the whole record to the settings store; nothing before the record is loaded.</summary>
     public void Save(bool tut)
     {
@@ -27,10 +30,30 @@ public partial class DataManager
             string text = GameDataJson.Write(GD, Tables.DailyMissionData);
             Platform.Settings.SetString(Constants.PP_PLAYER_DATA, text);
             Platform.Settings.Save();
+            NoteSaveOutcome(Platform.Settings.LastSaveError);
         }
         catch (Exception e)
         {
             Log.Exception(e, "Save of the player record failed");
+        }
+    }
+
+    /// <summary>
+    /// A full disk or a read-only folder: said once in the log and as a notice, while the last good record
+    /// stays on disk and every later save tries again; said once more when saving works again.
+    /// </summary>
+    void NoteSaveOutcome(string error)
+    {
+        if (error.Length > 0 && !SaveFailing)
+        {
+            SaveFailing = true;
+            Log.Error($"Progress cannot be saved ({error}); the last saved record is kept and saving is tried again at each save");
+            Links.ShowCannotSaveNotice();
+        }
+        else if (error.Length == 0 && SaveFailing)
+        {
+            SaveFailing = false;
+            Log.Info("Progress is saved again");
         }
     }
 

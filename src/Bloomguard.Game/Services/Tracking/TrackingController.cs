@@ -55,6 +55,8 @@ public sealed class TrackingController : SingletonCore<TrackingController>
         }), SaveInfoPath);
     }
 
+    bool toldTrackingOff;
+
     public void PostData(string request, string url) => StartCoroutine(IEPostPlayerInfo(request, url));
 
     /// <summary>One post; waits frame by frame for the answer, which is only logged.</summary>
@@ -63,7 +65,9 @@ public sealed class TrackingController : SingletonCore<TrackingController>
         string baseUrl = Platform.Product.Get(ProductSettingNames.TrackingBaseUrl).Trim().TrimEnd('/');
         if (baseUrl.Length == 0)
         {
-            Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); {strUrl} not sent");
+            // Said once a run: without an address nothing is ever sent, and a day of play makes thousands of posts.
+            if (!toldTrackingOff) Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); nothing is sent this run");
+            toldTrackingOff = true;
             yield break;
         }
         var task = Platform.Web.Post(baseUrl + strUrl, strRequest, "application/json", WebLimits.Tracking.WithTimeout(PostTimeoutSeconds));
