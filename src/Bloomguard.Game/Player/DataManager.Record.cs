@@ -7,6 +7,8 @@ public partial class DataManager
     public const string DoneHardTutKey = "DoneHardTut";
     /// <summary>Name of the file an unreadable stored record is kept in, with the time it was found.</summary>
     public const string UnreadableRecordPrefix = "PP_PLAYER_DATA-unreadable-";
+    /// <summary>Name of the file the text of a record that needed repairs is kept in, with the time.</summary>
+    public const string RepairedRecordPrefix = "PP_PLAYER_DATA-repaired-";
 
     /// <summary>Saving is held back: an unreadable record could not be kept aside, so it must not be overwritten.</summary>
     bool holdSaves;
@@ -71,13 +73,19 @@ public partial class DataManager
             if (stored != null)
             {
                 GD = stored;
+                var repaired = RecordRepair.BringIntoRange(GD, Tables);
+                if (repaired.Count > 0)
+                {
+                    Log.Warning("The stored player record was repaired: " + string.Join(", ", repaired) + " brought into range");
+                    KeepOriginalRecord(text, RepairedRecordPrefix);
+                }
                 OfflineSeconds = SecondsSince(GD.TimeOffline);
                 CheckCalcOfflineTime = true;
             }
             else
             {
                 Log.Error($"The stored player record cannot be read ({error}); starting as a new player");
-                KeepUnreadableRecord(text);
+                KeepOriginalRecord(text, UnreadableRecordPrefix);
                 LoadDataDefault();
             }
         }
@@ -236,23 +244,23 @@ public partial class DataManager
     }
 
     /// <summary>
-    /// Keeps a stored text that does not read as a record in a file of its own, so the new player's first save
-    /// loses nothing; if that fails too, saving stays off for this run.
+    /// Keeps the stored text of a record that does not read (or needed repairs) in a file of its own, so the
+    /// first save after it loses nothing; if that fails too, saving stays off for this run.
     /// </summary>
-    void KeepUnreadableRecord(string text)
+    void KeepOriginalRecord(string text, string prefix)
     {
-        string name = UnreadableRecordPrefix + Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json";
+        string name = prefix + Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json";
         bool kept;
         try { kept = Platform.Files.WriteAllText(name, text); }
         catch (Exception e) { Log.Exception(e, "keeping the unreadable record"); kept = false; }
         if (kept)
         {
-            Log.Error($"The unreadable record was kept in {name}");
+            Log.Info($"The stored record text was kept in {name}");
         }
         else
         {
             holdSaves = true;
-            Log.Error("The unreadable record could not be kept aside; this run will not save over it");
+            Log.Error("The stored record text could not be kept aside; this run will not save over it");
         }
     }
 
