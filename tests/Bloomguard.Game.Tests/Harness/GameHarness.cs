@@ -101,15 +101,18 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// For work finished on another thread (a loopback server's answer, posted back to the game's thread):
     /// steps frames until the condition holds or <paramref name="realSeconds"/> of real time passed, giving
-    /// the other thread the processor between frames. Then one more frame.
+    /// the other thread the processor between frames. Then one more frame. A boot that must not outrun the
+    /// answer (the loader falls back to its built-in tables after 10 s of game time) waits
+    /// <paramref name="paceMs"/> real milliseconds before each frame.
     /// </summary>
-    public bool RunUntilAnswered(Func<bool> done, float realSeconds = 10f)
+    public bool RunUntilAnswered(Func<bool> done, float realSeconds = 10f, int paceMs = 0)
     {
         var limit = System.Diagnostics.Stopwatch.StartNew();
         while (!done() && limit.Elapsed.TotalSeconds < realSeconds)
         {
+            if (paceMs > 0) Thread.Sleep(paceMs);
+            else Thread.Yield();
             Step();
-            Thread.Yield();
         }
         Step();
         return done();

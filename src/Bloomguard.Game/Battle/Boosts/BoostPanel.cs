@@ -85,6 +85,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Opens the panel, free (tutorials, rewards) or with the gem and video buttons.</summary>
     public virtual void OnOpen(bool free)
     {
+        if (WaitForRewardClaim(() => OnOpen(free))) return;
         this.free = free;
         CreateValue();
         OpenPanel();
@@ -220,6 +221,11 @@ public abstract class BoostPanel : PanelUIController
     {
         "FAST_GIFT_DES_2" => "+{0}s",
         "ADD_10_MINUTES" => "+{0} minutes",
+        "ADD_1_MINUTE" => "+{0} minute",
         _ => key,
     });
+
+    /// <summary>"+1 minute", "+5 minutes".</summary>
+    protected static string MinutesText(int minutes) =>
+        string.Format(Localized(minutes == 1 ? "ADD_1_MINUTE" : "ADD_10_MINUTES"), minutes);
 }

@@ -67,6 +67,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     /// <summary>Opens the panel for the stage just won (0-based).</summary>
     public void SetupData(int stage)
     {
+        if (WaitForRewardClaim(() => SetupData(stage))) return;
         ClaimCallback = null;
         initedPrize = false;
         gotStageReward = false;
@@ -85,6 +86,8 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         boostLinks.CountDailyMission(DailyMissionRequest.VictoryStage);
         boostLinks.CheckAchieVictoryStage(RecordStage);
         ResetPopupWhenShown();
+        // The reward of this win is on the panel from the start, while the key bar fills.
+        SetUpRewardEnd();
         RestartRoutine(ref showKeyProgress, IShowKeyProgress());
     }
 
@@ -124,7 +127,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         int length = Math.Max(1, keys[3].KeyNeed);
         yield return Wait.Realtime(KeyBarWaitSeconds);
         if (GOKey != null) GOKey.SetActive(false);
-        dm.GD.KeyEarn += 1;
+        dm.GD.KeyEarn = Utils.AddClamped(dm.GD.KeyEarn, 1);
         for (int i = 0; i < 10; i++)
         {
             if (PrgKey != null) PrgKey.fillAmount += 1f / (10 * length);
@@ -214,7 +217,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     /// panel stack reopens it when the reward panel closes). Without a reward panel in the scene the bundle is
     /// paid at once and this panel goes on.
     /// </summary>
-    void OpenKeyReward(int ab, int fg, int am, int dr, int gem)
+    public void OpenKeyReward(int ab, int fg, int am, int dr, int gem)
     {
         var panel = uic.rewardPanel;
         if (panel != null)
@@ -224,11 +227,11 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
             return;
         }
         var dm = this.dm;
-        dm.BoostAngry += ab;
-        dm.BoostFastGen += fg;
-        dm.BoostAutoMerge += am;
-        dm.BoostDoubleRich += dr;
-        if (gem > 0) dm.Gem += gem;
+        dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, ab);
+        dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, fg);
+        dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, am);
+        dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, dr);
+        if (gem > 0) dm.Gem = Utils.AddClamped(dm.Gem, gem);
         uic.UpdateBoostButtons();
         CheckShowClaimBtn();
     }

@@ -86,16 +86,21 @@ public sealed partial class UIController
         if (qty <= 0) { done?.Invoke(); return; }
         if (PfSpawnableItem == null || TfIconWater == null)
         {
-            dm.Water += qty;
+            dm.Water = Utils.AddClamped(dm.Water, qty);
             done?.Invoke();
             return;
         }
+        BeginWaterFlight();
         var to = TfIconWater.position;
-        SpawnSomething(SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), done, addOneWater ??= AddOneWater, true, false);
+        SpawnSomething(SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), () =>
+        {
+            EndWaterFlight();
+            done?.Invoke();
+        }, addOneWater ??= AddOneWater, true, false);
     }
 
     Action? addOneWater;
-    void AddOneWater() => dm.Water += 1;
+    void AddOneWater() => dm.Water = Utils.AddClamped(dm.Water, 1);
 
     /// <summary>Pays gems; gems fly from <paramref name="pos"/>, and <paramref name="endAction"/> runs as each lands.</summary>
     public void AddGem(int Gem, Vector2 pos, bool show, Action? endAction)
@@ -103,7 +108,7 @@ public sealed partial class UIController
         this.endAction = endAction;
         ShowGemPos = pos;
         ShowGemUI = show;
-        dm.Gem += Gem;
+        dm.Gem = Utils.AddClamped(dm.Gem, Gem);
         GameSound.Play(SoundNames.gem);
     }
 

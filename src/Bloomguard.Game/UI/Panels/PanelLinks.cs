@@ -83,6 +83,9 @@ public class PanelLinks
     /// <summary>A paced interstitial, then <paramref name="onClose"/>.</summary>
     public virtual void ShowInterstitialAds(Action? onClose) => DataManager.Instance.ShowInterstitialAds(onClose);
 
+    /// <summary>A full-screen ad is on screen: the battle and the automatic claims wait for it.</summary>
+    public virtual bool AdOnScreen => AdsController.AnyAdOnScreen;
+
     /// <summary>The device can reach the network.</summary>
     public virtual bool NetworkReachable => Platform.Web.IsReachable;
 }
