@@ -1,11 +1,8 @@
 namespace Bloomguard.Game;
 
-// Calls from the field into the achievements, the daily missions and the sound entry.
+// Calls from the field into the achievements and the daily missions.
 public sealed partial class GameplayController
 {
-    /// <summary>Plays a sound effect by name (nothing before the sound player is in the scene).</summary>
-    public void PlaySound(string name) => GameSound.Play(name);
-
     /// <summary>Counts a plant of the level for the get-plant achievement.</summary>
     public void CountGetPlantAchievement(int level) => dm.CheckAndIncreaseAchieGetPlant(level);
 

@@ -217,15 +217,15 @@ public sealed class LoginRewardPanel : PanelUIController
         }
         else LoginRewardRules.MilestonePaid(gd);
 
-        if (angryqty > 0) dm.BoostAngry += m * angryqty;
-        if (fastgenqty > 0) dm.BoostFastGen += m * fastgenqty;
+        if (angryqty > 0) dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, (long)m * angryqty);
+        if (fastgenqty > 0) dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, (long)m * fastgenqty);
         if (gemqty > 0)
         {
-            links.AddGem(m * gemqty, from.gem, null);
+            uic.AddGem(m * gemqty, from.gem, null);
             trc.LogEarnGem("daily_reward", m * gemqty);
         }
-        if (x2qty > 0) dm.BoostDoubleRich += m * x2qty;
-        if (automergeqty > 0) dm.BoostAutoMerge += m * automergeqty;
+        if (x2qty > 0) dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, (long)m * x2qty);
+        if (automergeqty > 0) dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, (long)m * automergeqty);
         dm.Save(false);
         Log.Info(calendar
             ? $"login reward paid: calendar day {day + 1}{(x2 ? " doubled" : "")}, thirty-day track at {gd.LoginRewardDay30}"
@@ -317,12 +317,12 @@ public sealed class LoginRewardPanel : PanelUIController
 
     static void RefreshMainScreen()
     {
-        var l = PanelLinks.Current;
+        var l = UIController.Instance.PanelLinks;
         l.RefreshBoostButton(TypeBooster.OnAngry);
         l.RefreshBoostButton(TypeBooster.OnFastGen);
         l.RefreshBoostButton(TypeBooster.OnDouble);
         l.RefreshBoostButton(TypeBooster.OnAutoMerge);
-        l.CheckButtons();
+        UIController.Instance.CheckButtons();
     }
 
     (Vector3 ab, Vector3 fg, Vector3 dr, Vector3 am, Vector3 gem) RowPoints() =>

@@ -30,8 +30,6 @@ public sealed class AchievementItem : BehaviourCore
 
     public float Fill { get; private set; }
 
-    PanelLinks links => PanelLinks.Current;
-
     public void SetupData(AchievementRequest requesttype, bool playAnim)
     {
         Request = requesttype;
@@ -101,7 +99,7 @@ public sealed class AchievementItem : BehaviourCore
         Done = false;
         if (gems > 0)
         {
-            links.AddGem(gems, Vector3.Zero, null);
+            uic.AddGem(gems, Vector3.Zero, null);
             trc.LogEarnGem("achievement", gems);
         }
         else dm.Save(false);

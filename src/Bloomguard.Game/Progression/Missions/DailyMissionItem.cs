@@ -24,8 +24,6 @@ public sealed class DailyMissionItem : BehaviourCore
     /// <summary>Width of the full progress bar.</summary>
     public float ProgressWidth = 480;
 
-    PanelLinks links => PanelLinks.Current;
-
     public void SetupData(DailyMissionPlayerData data)
     {
         Data = data;
@@ -82,12 +80,12 @@ public sealed class DailyMissionItem : BehaviourCore
         if (row.RewardType == DailyMissionRewardType.Gem)
         {
             int gems = Math.Max(0, row.RewardQuantity);
-            links.AddGem(gems, from, null);
+            uic.AddGem(gems, from, null);
             trc.LogEarnGem("daily_mission", gems);
         }
         else
         {
-            links.AddGold(reward, from);
+            uic.AddGold(reward, from);
         }
         RunStats.MissionsClaimed++;
         Log.Info($"daily mission claimed: {row.Request}");

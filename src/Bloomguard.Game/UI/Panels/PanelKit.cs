@@ -21,9 +21,8 @@ public static class PanelKit
     public static readonly Color BodyText = new(0.36f, 0.2f, 0.12f, 1);
     public static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
 
-    /// <summary>The sorting order of the popups' layer: above the main screen and everything of the field (its
-    /// bullets, effects and damage numbers, which stand still under a popup), below the notices.</summary>
-    public const int PanelsSortingOrder = 55;
+    /// <summary>The sorting order of the popups' layer: above the main screen and the field.</summary>
+    public const int PanelsSortingOrder = DrawLayers.Panels;
 
     static GameArt Art => GameAssets.Art;
 
