@@ -9,7 +9,7 @@ namespace Bloomguard.Desktop.Tests;
 public class LoginWindowTests
 {
     // The 540 x 960 window shows the 1080 x 1920 reference screen at half size (popup bodies sit 20 px low).
-    const int DailyX = 506, DailyY = 320, Day1X = 97, Day1Y = 335, ClaimX = 175, ClaimY = 620;
+    const int DailyX = 454, DailyY = 375, Day1X = 97, Day1Y = 335, ClaimX = 175, ClaimY = 620;
 
     [SkippableFact]
     public void A_new_player_claims_day_one_of_the_calendar_with_three_clicks()
