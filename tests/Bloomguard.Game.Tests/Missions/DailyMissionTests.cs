@@ -140,4 +140,24 @@ public class DailyMissionTests
         // done and unclaimed (merge 25, login 1) first, most progress first; then the open ones by progress
         Assert.Equal(new[] { Merge, 0, 1, 2, 3 }, order);
     }
+
+    [Fact]
+    public void Go_on_a_boost_mission_closes_the_panel_and_opens_that_boosts_panel_which_does_not_bring_the_missions_back()
+    {
+        using var f = new PanelFixture(Missions(20, 0, 1, Merge, 2, 3));
+        var panel = f.Uic.MissionPanel!;
+        panel.OnOpen();
+        var angry = panel.DailyMissions.First(r => r.Data!.ID == (int)DailyMissionRequest.UseAngryBoost);
+        Assert.True(angry.BtnGo!.gameObject.activeSelf);
+
+        angry.OnAction();
+        f.Seconds(0.6f);
+        Assert.False(panel.IsOpen);
+        Assert.True(f.Uic.AngryPanel!.IsOpen);
+        f.Uic.AngryPanel.OnClose();
+        f.Seconds(0.6f);
+        Assert.False(panel.IsOpen);
+        Assert.False(f.Uic.AnyPanelOpen);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
