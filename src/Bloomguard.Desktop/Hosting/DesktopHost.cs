@@ -74,6 +74,19 @@ public sealed class DesktopHost
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
+        if (options.Config != null)
+        {
+            var file = ConfigFileRemoteConfig.Load(options.Config, out string configError);
+            if (file == null)
+            {
+                Log.Error(configError);
+                return FailureStatus;
+            }
+            Platform.RemoteConfig = file;
+            Log.Info($"balance configuration from {Path.GetFullPath(options.Config)} ({file.Values.Count} keys)");
+        }
+        using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
+        if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
@@ -100,11 +113,13 @@ public sealed class DesktopHost
                 frameStats.End();
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
+                samples?.Check(limit.SecondsStepped);
             }
             view.EndFrame(step);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
+        samples?.Finish(limit.SecondsStepped);
         garbage.Report(limit.FramesStepped);
         double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
