@@ -28,7 +28,7 @@ public sealed class LabOptions
     /// <summary>How long nothing may move before the run calls it a stall.</summary>
     public double StallMinutes { get; private set; } = 60;
     /// <summary>Losses in a row at one stage above which the stage is flagged.</summary>
-    public int MaxLosses { get; private set; } = 10;
+    public int MaxLosses { get; private set; } = 50;
     public List<string> Files { get; } = new();
 
     public static bool TryParse(IReadOnlyList<string> args, out LabOptions options, out string error)
