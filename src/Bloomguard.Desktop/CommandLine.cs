@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--check-config FILE] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -31,6 +31,8 @@ public sealed class CommandLine
     /// <summary>Where to write one line of figures per game minute.</summary>
     public string? Samples { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Check this configuration file and exit instead of playing.</summary>
+    public string? CheckConfig { get; private set; }
 
     /// <summary>Reads the arguments; false with a one-line reason when they cannot be used.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -64,6 +66,7 @@ public sealed class CommandLine
                 case "--frames":
                 case "--seconds":
                 case "--seed":
+                case "--check-config":
                     if (!TakeValue(args, ref i, name, inlineValue, out string value, out error)) return false;
                     if (!options.Apply(name, value, out error)) return false;
                     continue;
@@ -120,6 +123,7 @@ public sealed class CommandLine
             case "--report": Report = value; return true;
             case "--config": Config = value; return true;
             case "--samples": Samples = value; return true;
+            case "--check-config": CheckConfig = value; return true;
             case "--frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
                 {

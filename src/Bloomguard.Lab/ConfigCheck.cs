@@ -4,8 +4,8 @@ using Bloomguard.Game;
 namespace Bloomguard.Lab;
 
 /// <summary>
-/// Checks a configuration file before a single game is played: a JSON object of known balance keys,
-/// whose tables read and derive as the game reads them.
+/// Checks a configuration file before a single game is played: a JSON object of known balance keys, each
+/// passing the game's own checks of shape, lengths and ranges.
 /// </summary>
 public static class ConfigCheck
 {
@@ -29,11 +29,8 @@ public static class ConfigCheck
             return new List<string> { $"cannot read '{path}': {e.Message}" };
         }
 
-        var known = BalanceKeys.BuiltIn.Select(p => p.Key).ToHashSet(StringComparer.Ordinal);
-        foreach (var key in values.Keys.Where(k => !known.Contains(k)).OrderBy(k => k, StringComparer.Ordinal))
-            problems.Add($"{key}: not a balance key");
-        if (BalanceTables.Read(k => values.TryGetValue(k, out var v) && v.Trim().Length > 0 ? v : BalanceKeys.BuiltInText(k), out var failure) == null)
-            problems.Add(failure);
+        // The game's own rules, key by key, as it checks a server's answer at start.
+        foreach (var (key, reason) in BalanceValidator.CheckAll(values)) problems.Add($"{key}: {reason}");
         return problems;
     }
 }

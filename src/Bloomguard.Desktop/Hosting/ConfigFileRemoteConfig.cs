@@ -17,6 +17,7 @@ public sealed class ConfigFileRemoteConfig : IRemoteConfig
     readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     readonly object gate = new();
     Dictionary<string, string> active = new(StringComparer.Ordinal);
+    RemoteValueScreen? screen;
     DateTime fetchTime;
 
     ConfigFileRemoteConfig(IReadOnlyDictionary<string, string> values) => this.values = values;
@@ -67,9 +68,38 @@ public sealed class ConfigFileRemoteConfig : IRemoteConfig
     {
         lock (gate)
         {
-            bool changed = active.Count != values.Count;
-            active = new Dictionary<string, string>(values, StringComparer.Ordinal);
+            var kept = Screened();
+            bool changed = active.Count != kept.Count;
+            active = kept;
             return Task.FromResult(changed);
+        }
+    }
+
+    /// <summary>The game checks the file's values as it checks a server's: a refused key plays its built-in value.</summary>
+    public void UseScreen(RemoteValueScreen given)
+    {
+        lock (gate) screen = given;
+    }
+
+    Dictionary<string, string> Screened()
+    {
+        if (screen == null) return new Dictionary<string, string>(values, StringComparer.Ordinal);
+        try { return new Dictionary<string, string>(screen(values, new Dictionary<string, string>()), StringComparer.Ordinal); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "checking the configuration file's values");
+            return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>A start that does not fetch still plays the file.</summary>
+    public bool TryGetFetchedValue(string key, out string value)
+    {
+        lock (gate)
+        {
+            if (active.Count == 0 && values.Count > 0) active = Screened();
+            value = "";
+            return key != null && active.TryGetValue(key, out value!);
         }
     }
 
