@@ -64,10 +64,13 @@ public sealed class DesktopHost
         }
 
         // The log starts first, so the set-up of the services is in it too.
-        var stderr = new StderrLogSink();
+        // The terminal gets one line saying where everything is, then only warnings and errors; the whole
+        // log is in player.log.
+        var stderr = new StderrLogSink(LogLevel.Warning);
         var logFile = new FileLogSink(folder);
         Log.AddSink(stderr);
         Log.AddSink(logFile);
+        Console.Error.WriteLine($"{Bloomguard.Game.GameBoot.ProductName} {Application.version}: data folder {folder}, log {logFile.FilePath}");
         if (instance.TakenOverFrom != 0)
             Log.Warning($"instance lock: took over the lock of process {instance.TakenOverFrom}, which is no longer running");
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
