@@ -114,6 +114,7 @@ public sealed class DesktopHost
         if (!Platform.UseDesktop(folder, seed, Bloomguard.Game.GameBoot.ProductName)) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
+        Application.isUnattended = options.Headless;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
 
         var clock = new FrameClock(options.FixedStep);

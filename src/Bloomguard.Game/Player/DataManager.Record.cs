@@ -16,14 +16,15 @@ public partial class DataManager
     /// <summary>The last save could not be written; the player has been told once, each later save tries again.</summary>
     public bool SaveFailing { get; private set; }
 
-    /// <summary>Writes the whole record to the settings store; nothing before the record is loaded.</summary>
-    public void Save(bool tut)
+    /// <summary>Writes the whole record to the settings store; false when nothing was written (before the
+    /// record is loaded, or the disk refused it).</summary>
+    public bool Save(bool tut)
     {
-        if (!DataLoaded) return;
+        if (!DataLoaded) return false;
         if (holdSaves)
         {
             Log.Error("Save skipped: the unreadable stored record could not be kept aside");
-            return;
+            return false;
         }
         try
         {
@@ -32,11 +33,14 @@ public partial class DataManager
             string text = GameDataJson.Write(GD, Tables.DailyMissionData);
             Platform.Settings.SetString(Constants.PP_PLAYER_DATA, text);
             Platform.Settings.Save();
-            NoteSaveOutcome(Platform.Settings.LastSaveError);
+            string error = Platform.Settings.LastSaveError;
+            NoteSaveOutcome(error);
+            return error.Length == 0;
         }
         catch (Exception e)
         {
             Log.Exception(e, "Save of the player record failed");
+            return false;
         }
     }
 
@@ -62,7 +66,6 @@ public partial class DataManager
     /// <summary>Loads the stored record, or makes a new player, and brings it up to this build.</summary>
     public void Load()
     {
-        Links.SetTweenCapacity(200, 200);
         GD = new GameData();
         var settings = Platform.Settings;
         string text = settings.HasKey(Constants.PP_PLAYER_DATA) ? settings.GetString(Constants.PP_PLAYER_DATA) : "";

@@ -15,8 +15,13 @@ public sealed class RewardPanel : PanelUIController
 
     bool claimed;
 
+    public override bool HoldsReward => IsOpen && !claimed;
+    /// <summary>The win panel may be covered by the chest it hands out.</summary>
+    public override PanelUIController? OpenedFrom => claimWinPanel;
+
     public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
     {
+        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
         if (TxtTitle != null) TxtTitle.text = title;
         OnOpen();
         claimed = false;
@@ -46,7 +51,7 @@ public sealed class RewardPanel : PanelUIController
         if (Gem > 0)
         {
             var win = claimWinPanel;
-            links.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
+            uic.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
         }
         dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, DR);
         dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, AM);
@@ -68,14 +73,14 @@ public sealed class RewardPanel : PanelUIController
         links.FlyBoostIcon(boost, from, () => links.RefreshBoostButton(boost));
     }
 
-    static void RefreshAll()
+    void RefreshAll()
     {
-        var l = PanelLinks.Current;
+        var l = links;
         l.RefreshBoostButton(TypeBooster.OnAngry);
         l.RefreshBoostButton(TypeBooster.OnFastGen);
         l.RefreshBoostButton(TypeBooster.OnDouble);
         l.RefreshBoostButton(TypeBooster.OnAutoMerge);
-        l.CheckButtons();
+        uic.CheckButtons();
     }
 
     (Vector3 ab, Vector3 fg, Vector3 am, Vector3 dr, Vector3 gem) RowPoints() =>

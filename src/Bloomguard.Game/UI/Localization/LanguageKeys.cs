@@ -19,6 +19,7 @@ public static class LanguageKeys
     public const string GET_X = "GET_X";
     /// <summary>{0} = minutes a boost adds.</summary>
     public const string ADD_10_MINUTES = "ADD_10_MINUTES";
+    public const string ADD_1_MINUTE = "ADD_1_MINUTE";
     /// <summary>{0} = seconds a boost adds.</summary>
     public const string FAST_GIFT_DES_2 = "FAST_GIFT_DES_2";
 
