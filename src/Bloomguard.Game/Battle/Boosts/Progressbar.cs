@@ -161,7 +161,7 @@ public sealed class Progressbar : BehaviourCore
         int gems = GemAmount;
         var from = gemReward != null ? gemReward.position : transform.position;
         if (UIController.HasInstance) uic.AddGem(gems, new Vector2(from.X, from.Y), true, null);
-        else dm.Gem += gems;
+        else dm.Gem = Utils.AddClamped(dm.Gem, gems);
     }
 
     RectTransform? MarkerRect(int i) => i >= 0 && i < unlocks.Length && unlocks[i] != null ? (RectTransform)unlocks[i].transform : null;

@@ -126,7 +126,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         int length = Math.Max(1, keys[3].KeyNeed);
         yield return Wait.Realtime(KeyBarWaitSeconds);
         if (GOKey != null) GOKey.SetActive(false);
-        dm.GD.KeyEarn += 1;
+        dm.GD.KeyEarn = Utils.AddClamped(dm.GD.KeyEarn, 1);
         for (int i = 0; i < 10; i++)
         {
             if (PrgKey != null) PrgKey.fillAmount += 1f / (10 * length);

@@ -11,6 +11,8 @@ public static class LanguageKeys
     public const string TEXT_LOADING = "TEXT_LOADING";
     public const string TEXT_KEY_REWARD = "TEXT_KEY_REWARD";
     public const string TEXT_NOT_AVAILABLE = "TEXT_NOT_AVAILABLE";
+    /// <summary>The notice of a save that could not be written (full disk, read-only folder).</summary>
+    public const string TEXT_CANNOT_SAVE = "TEXT_CANNOT_SAVE";
     /// <summary>{0} = the stage (1-based) at which a locked button opens.</summary>
     public const string TEXT_UNLOCK_AT = "TEXT_UNLOCK_AT";
     /// <summary>{0} = how many (x2, x3 ...).</summary>
