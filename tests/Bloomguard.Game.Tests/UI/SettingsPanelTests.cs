@@ -41,18 +41,16 @@ public sealed class SettingsPanelTests : IDisposable
         if (quit) Application.SendQuit();
         var harness = new GameHarness(dataDir: previous?.DataDir, product: product);
         Audio.SetBackend(new NullAudioBackend());
-        PanelLinks.Current = panelLinks;
-        SettingsLinks.Current = settingsLinks;
         Platform.Opener = opener;
         harness.UntilPlaying();
+        UIController.Instance.PanelLinks = panelLinks;
+        UIController.Instance.SettingsLinks = settingsLinks;
         harness.Step(3);
         return harness;
     }
 
     public void Dispose()
     {
-        PanelLinks.Current = new PanelLinks();
-        SettingsLinks.Current = new SettingsLinks();
         if (h != first) h.Dispose();
         first.Dispose(); // owns the data folder
     }

@@ -115,7 +115,8 @@ public static class MainScreenBuilder
 
     static void BuildNotice(RectTransform canvas, GameArt art)
     {
-        var notice = NoticeUI.Instance;
+        // Placed here on purpose (a lookup that makes one is logged as a controller nobody placed).
+        var notice = new GameObject(nameof(NoticeUI)).AddComponent<NoticeUI>();
         var root = Panel(canvas, "Notice", FieldLayout.NoticePosition, new Vector2(760, 120), art.Get("ui/inner_box"));
         var layer = root.AddComponent<Canvas>();
         layer.overrideSorting = true;
