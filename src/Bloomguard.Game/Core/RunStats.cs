@@ -7,11 +7,13 @@ namespace Bloomguard.Game;
 public static class RunStats
 {
     public static int StagesWon;
+    public static int WavesWon;
     public static int WavesLost;
     public static int EnemiesKilled;
     public static int Merges;
     public static int PlantsBought;
     public static int SlotsUnlocked;
+    public static int BoostsUsed;
     public static int MissionsClaimed;
     public static int AchievementsClaimed;
     /// <summary>Days of the login calendar claimed (the thirty-day milestones not counted).</summary>
@@ -21,7 +23,7 @@ public static class RunStats
 
     public static void Reset()
     {
-        StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = PooledObjectsMade = 0;
+        StagesWon = WavesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = BoostsUsed = PooledObjectsMade = 0;
         MissionsClaimed = AchievementsClaimed = LoginDaysClaimed = 0;
     }
 }

@@ -35,7 +35,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void A_double_tap_flight_stopped_before_it_lands_leaves_the_field_free_to_drag_and_merge()
+    public void A_double_tap_flight_cut_short_leaves_merging_free_for_the_next_pair()
     {
         using var h = new BattleHarness();
         h.SetField(-1, -1, 4, -1, -1, -1, -1, 4, 2, 2);
@@ -47,12 +47,13 @@ public class MergeTests
         h.Tap(h.PlantPoint(7));
         h.Step(2);
         Assert.True(h.Gpc.mergingAuto);
-        // the flight is stopped halfway, as a stage restart or the pool resetting the plant does
-        Tweens.Kill(flying.transform);
-        h.Step();
-        Assert.False(h.Gpc.mergingAuto);
+        Tweens.Kill(flying.transform); // the flight ends early, as when its plant is reset or pooled on the way
+        h.Step(1);
 
-        h.Drag(h.PlantPoint(8), h.PlantPoint(9));
+        Assert.False(h.Gpc.mergingAuto);
+        h.Tap(h.PlantPoint(9));
+        h.Step(6);
+        h.Tap(h.PlantPoint(9));
         h.Seconds(0.5f);
         Assert.Equal(3, h.Levels()[9]);
     }

@@ -82,21 +82,21 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         var partner = ListGPCLevel[0].CurrentPlant!;
         gpc.CurrentGridPlant = GridPlantParent;
         gpc.mergingAuto = true;
-        int ticket = ++mergeTicket;
-        var gameplay = gpc;
+        bool landed = false;
         Tweens.Move(partner.transform, transform.position, MergeMoveSeconds).SetTarget(partner.transform).OnComplete(() =>
         {
-            gameplay.mergingAuto = false;
+            landed = true;
+            gpc.mergingAuto = false;
             if (partner && partner.gameObject.activeInHierarchy) partner.Merge();
-        })
-        // A flight killed before it lands (the plant reset for a new stage, trashed, pooled) must not leave
-        // the field locked: every drag and double tap waits for this flag. Only the latest flight clears it.
-        .OnKill(() => { if (ticket == mergeTicket) gameplay.mergingAuto = false; });
+        }).OnKill(() =>
+        {
+            // The flight cut short (its plant trashed, pooled or moved by another rule): merging is free again,
+            // or no plant could ever be merged for the rest of the run.
+            if (!landed) gpc.mergingAuto = false;
+        });
         return true;
     }
 
-    /// <summary>Number of the latest double-tap flight.</summary>
-    static int mergeTicket;
 
     bool TrashTutForOther => tc.ShowingTrashTut && !ReferenceEquals(tc.CurrentTrashTutPlant, this);
 
