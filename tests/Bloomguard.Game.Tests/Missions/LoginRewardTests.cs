@@ -177,6 +177,16 @@ public class LoginRewardTests
         Assert.True(panel.BtnMilestone[1].interactable);
         Assert.False(panel.BtnDay[1].Btn!.interactable);
         panel.OnClickDay30Claim();
+        var first = (panel.gemqty, panel.angryqty, panel.fastgenqty, panel.x2qty, panel.automergeqty);
+        // closing the card and tapping the gift again shows the same gift, it does not draw again
+        for (int i = 0; i < 10; i++)
+        {
+            panel.OnClose();
+            f.Seconds(0.5f);
+            Open(f);
+            panel.OnClickDay30Claim();
+            Assert.Equal(first, (panel.gemqty, panel.angryqty, panel.fastgenqty, panel.x2qty, panel.automergeqty));
+        }
         panel.OnClaimReward(false);
         Assert.False(f.Dm.GD.LoginRewardMilestoneDue);
         Assert.False(f.Uic.BtnLogin.Noti.activeSelf);

@@ -48,6 +48,10 @@ public sealed class LoginRewardPanel : PanelUIController
 
     Coroutine? growBar;
     bool initialised;
+    /// <summary>The milestone gift drawn this run and the track day it was drawn for: tapping the gift again
+    /// after closing the card shows the same gift instead of drawing anew.</summary>
+    IReadOnlyList<DailyLoginReward?>? milestoneDraw;
+    int milestoneDrawDay = -1;
 
     GameData gd => dm.GD;
     static DateTime Now => Platform.Clock.Now;
@@ -162,7 +166,12 @@ public sealed class LoginRewardPanel : PanelUIController
     {
         if (HasPending || !gd.LoginRewardMilestoneDue) return;
         isClaimDay7 = false;
-        LoadReward(LoginRewardRules.DrawMilestone(dm.Tables.DailyLoginData, gd.LoginRewardDay30, Platform.Random));
+        if (milestoneDraw == null || milestoneDrawDay != gd.LoginRewardDay30)
+        {
+            milestoneDraw = LoginRewardRules.DrawMilestone(dm.Tables.DailyLoginData, gd.LoginRewardDay30, Platform.Random);
+            milestoneDrawDay = gd.LoginRewardDay30;
+        }
+        LoadReward(milestoneDraw);
     }
 
     public void LoadReward(IReadOnlyList<DailyLoginReward?> rewards)
@@ -215,7 +224,11 @@ public sealed class LoginRewardPanel : PanelUIController
             milestoneNext = LoginRewardRules.CalendarPaid(gd, Now);
             RunStats.LoginDaysClaimed++;
         }
-        else LoginRewardRules.MilestonePaid(gd);
+        else
+        {
+            LoginRewardRules.MilestonePaid(gd);
+            milestoneDraw = null;
+        }
 
         if (angryqty > 0) dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, (long)m * angryqty);
         if (fastgenqty > 0) dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, (long)m * fastgenqty);
