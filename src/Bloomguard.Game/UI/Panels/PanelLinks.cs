@@ -25,8 +25,8 @@ public class PanelLinks
         if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
     }
 
-    /// <summary>Shows the gold counter again if a panel hid it. Does nothing until the lab and the shop are built (they hide it).</summary>
-    public virtual void ShowGoldCounter() { }
+    /// <summary>Shows the gold counter again if a panel hid it (the lab does).</summary>
+    public virtual void ShowGoldCounter() => UIController.Instance.ShowGoldCounter();
     /// <summary>Runs the boost progress bar's close action.</summary>
     public virtual void CloseBoostProgressBar() => Progressbar.CloseProgressBar();
 
