@@ -80,7 +80,7 @@ public class PlayerLinks
     {
         var ui = UIController.Instance;
         ui.OnUpdateBtnAddPlant();
-        ui.CheckButtons();
+        ui.RefreshLabTime();
         var panel = ui.labResearchPanel;
         if (panel == null || !panel.IsOpen) ui.PlayChangePlant();
         if (panel != null) panel.OnLevelGained(line);

@@ -9,7 +9,7 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
 {
     static readonly Color LockTint = new(0.28f, 0.28f, 0.28f, 1);
     /// <summary>Card colour of a locked skill and of the skill the draw's highlight is on.</summary>
-    static readonly Color CardLocked = new(0.55f, 0.5f, 0.62f, 1), CardHighlight = new(1f, 0.86f, 0.3f, 1);
+    static readonly Color CardLocked = new(0.72f, 0.68f, 0.8f, 1), CardHighlight = new(1f, 0.86f, 0.3f, 1);
 
     /// <summary>Name used in the analytics events ("skill" + this).</summary>
     public string skillName = "";

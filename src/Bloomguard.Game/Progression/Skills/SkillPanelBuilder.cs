@@ -106,7 +106,7 @@ public static class SkillPanelBuilder
         up.Unlock = unlock.gameObject;
         var now = PanelKit.Box(unlock, "Now", new Vector2(260, 100), new Vector2(-210, 0));
         up.txtNumeral1 = UiFactory.Text("TxtNumeral1", now, "", 44, new Vector2(240, 90), Vector2.Zero, Color.white);
-        UiFactory.Text("Arrow", unlock, "\u25B6", 60, new Vector2(100, 90), Vector2.Zero, PanelKit.Gold);
+        UiFactory.Text("Arrow", unlock, ">", 72, new Vector2(100, 90), Vector2.Zero, PanelKit.Gold);
         var next = PanelKit.Box(unlock, "Next", new Vector2(260, 100), new Vector2(210, 0));
         up.txtNumeral2 = UiFactory.Text("TxtNumeral2", next, "", 44, new Vector2(240, 90), Vector2.Zero, new Color(0.55f, 1f, 0.45f, 1));
 
