@@ -243,6 +243,18 @@ public class LabTests
     }
 
     [Fact]
+    public void A_damage_number_floating_over_the_lab_button_does_not_swallow_the_tap()
+    {
+        using var f = Player();
+        DamageNumber.Show(f.Uic.BtnLab!.transform.position, 12345, false);
+        Assert.True(EventSystem.current.RaycastWorld(Flat(f.Uic.BtnLab.transform.position), out var hit));
+        Assert.Equal("BtnLab", hit.gameObject!.name);
+        OpenLab(f);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
     public void The_generator_places_plants_one_level_below_the_manual_line()
     {
         using var h = new BattleHarness(d =>

@@ -145,6 +145,24 @@ public class SkillTests
     }
 
     [Fact]
+    public void After_an_upgrade_the_back_button_closes_the_popup_and_a_locked_card_opens_none()
+    {
+        using var f = Player(20, (100004, 1));
+        var screen = OpenSkills(f);
+        f.Tap(Card(screen, 100006));
+        Assert.Empty(screen.gameObject.GetComponentsInChildren<SkillUpgrade>());
+        f.Tap(Card(screen, 100004));
+        var popup = screen.gameObject.GetComponentsInChildren<SkillUpgrade>().Single();
+        f.Seconds(0.3f);
+        f.Tap(popup.btnUpgrade!);
+        Assert.Equal(10, f.Dm.Gem);
+        f.Tap(popup.transform.Find("Body")!.Find("BtnBack")!);
+        f.Seconds(0.5f);
+        Assert.Empty(screen.gameObject.GetComponentsInChildren<SkillUpgrade>());
+        Assert.True(screen.IsOpen);
+    }
+
+    [Fact]
     public void The_last_upgrade_turns_the_popup_into_its_max_view()
     {
         using var f = Player(500, (100004, 9));

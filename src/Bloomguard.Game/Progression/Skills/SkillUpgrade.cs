@@ -103,10 +103,11 @@ public sealed class SkillUpgrade : BehaviourCore
     /// <summary>Pays the gems and raises the skill one level.</summary>
     public void Upgrade()
     {
-        if (skillInfor == null || skillGame == null || skillElement == null) return;
+        if (closing || skillInfor == null || skillGame == null || skillElement == null) return;
         if (_state != StateSkill.Unlock || skillInfor.stateSkill != StateSkill.Unlock || skillInfor.level >= skillGame.LevelMax) return;
         if (dm.Gem < price) return;
-        dm.Gem -= price;
+        int paid = price;
+        dm.Gem -= paid;
         PlayEffect();
         skillInfor.level = level + 1;
         skillInfor.value = num2;
@@ -116,7 +117,7 @@ public sealed class SkillUpgrade : BehaviourCore
         stateSkill = next;
         uic.CreateValueToSkill();
         FirebaseEvent.Instance.LogEventUpgradeSkill("skill" + skillElement.skillName, FirebaseEvent.StageText(dm.GD.CurrentStage));
-        Log.Info($"skill {skillInfor.id} upgraded to level {skillInfor.level} for {price} gems");
+        Log.Info($"skill {skillInfor.id} upgraded to level {skillInfor.level} for {paid} gems");
         dm.Save(false);
     }
 
@@ -134,10 +135,15 @@ public sealed class SkillUpgrade : BehaviourCore
     /// <summary>The close button: the box shrinks away, then the popup is gone.</summary>
     public void Back()
     {
+        if (closing) return;
+        closing = true;
         if (Body == null) { DestroyPopup(); return; }
         Tweens.Kill(Body);
         Tweens.Scale(Body, 0.6f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).SetTarget(Body).OnComplete(DestroyPopup);
     }
+
+    /// <summary>The popup is on its way out: it takes no more taps.</summary>
+    public bool closing;
 
     public void DestroyPopup()
     {
