@@ -28,10 +28,14 @@ public static class LabRules
         Math.Max(0, table.timeNeed[level] + (int)skillMinutes);
 
     /// <summary>"Time research: " with "{0} minutes" under an hour, else "{0}h {1}m".</summary>
-    public static string DurationText(int minutes) =>
-        GameTexts.Get("LAB_TIME_RESEARCH", "Time research: ") + (minutes < 60
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("LAB_MINUTES", "{0} minutes"), minutes)
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}h {1}m", minutes / 60, minutes % 60));
+    public static string DurationText(int minutes)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        string time = minutes < 60
+            ? string.Format(c, GameTexts.Get("LAB_MINUTES", "{0} minutes"), minutes)
+            : string.Format(c, "{0}h {1}m", minutes / 60, minutes % 60);
+        return string.Format(c, GameTexts.Get("LAB_TIME_RESEARCH", "Time research: {0}"), time);
+    }
 
     /// <summary>
     /// Gems that finish a research with <paramref name="secondsLeft"/> to go: one per
