@@ -17,7 +17,6 @@ public static class LabResearchPanelBuilder
         var frame = PanelKit.Frame(panels, "LabResearchPanel", GameTexts.Get("TEXT_LAB", "Lab").ToUpperInvariant(), BodySize, "purple");
         var body = frame.Body;
         var panel = PanelKit.Panel<LabResearchPanel>(frame, panels);
-        panel.IsVideoContainPanel = true;
         frame.Close.onClick.AddListener(panel.OnClose);
 
         // Balances: water with the exchange beside it, gems.

@@ -89,7 +89,7 @@ public sealed class LabResearchUIElement : BehaviourCore
         switch (data.State)
         {
             case LabResearchState.Leveling:
-                // Finished: the clock adds the level within the second; until then the bar stands full.
+                // Finished: the clock adds the level within the second; until then the bar stands run out.
                 if (cooldown != null) cooldown.SetActive(true);
                 SetFinishButtons(false);
                 if (btnSkipFree != null) btnSkipFree.gameObject.SetActive(false);
