@@ -10,9 +10,12 @@ namespace Bloomguard.Desktop.Tests;
 /// </summary>
 public class LabWindowTests
 {
-    // The window shows the 1080 x 1920 reference screen at half size: the lab button at the top left, the
-    // manual line's research button in the middle of the lab.
-    const int LabX = 34, LabY = 245, ResearchX = 335, ResearchY = 500;
+    // The window shows the 1080 x 1920 reference screen at half size.
+    static (int x, int y) WindowPoint(System.Numerics.Vector2 reference) =>
+        ((int)MathF.Round(270 + reference.X / 2), (int)MathF.Round(480 - reference.Y / 2));
+
+    static readonly (int x, int y) Lab = WindowPoint(new(-HudBuilder.SideX, HudBuilder.SideTopY));
+    static readonly (int x, int y) Research = WindowPoint(LabResearchPanelBuilder.ResearchButtonOnScreen(manual: true));
 
     [SkippableFact]
     public void A_research_started_in_the_window_is_finished_when_the_player_comes_back_later()
@@ -29,10 +32,10 @@ public class LabWindowTests
                 Assert.True(PopupWindowTests.WaitForLog(logPath, "load data datamanager", 60), "the battle did not start");
                 Thread.Sleep(2500);
                 string window = PopupWindowTests.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
-                PopupWindowTests.Click(window, LabX, LabY);
+                PopupWindowTests.Click(window, Lab.x, Lab.y);
                 Assert.True(PopupWindowTests.WaitForLog(logPath, "popup LabResearchPanel opened", 10), "the lab did not open\n" + PopupWindowTests.ReadLog(logPath));
                 Thread.Sleep(800);
-                PopupWindowTests.Click(window, ResearchX, ResearchY);
+                PopupWindowTests.Click(window, Research.x, Research.y);
                 Assert.True(PopupWindowTests.WaitForLog(logPath, "lab: manual research 1 started", 10), "the research did not start\n" + PopupWindowTests.ReadLog(logPath));
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit at its time limit");
             }

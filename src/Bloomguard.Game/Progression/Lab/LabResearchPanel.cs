@@ -46,6 +46,9 @@ public sealed class LabResearchPanel : PanelUIController
         uic.HideGoldCounter();
     }
 
+    /// <summary>Back from the water exchange: redrawn with the new balance, its own counters in front again.</summary>
+    protected internal override void ReOpen() => OnOpen();
+
     /// <summary>Redraws the header and both lines.</summary>
     public void OnUpdate()
     {

@@ -10,6 +10,15 @@ public static class LabResearchPanelBuilder
     public static readonly Vector2 BodySize = new(1000, 1640);
     public static readonly Vector2 CardSize = new(940, 470);
     const float BarWidth = 500, BarHeight = 56;
+    /// <summary>How far below the body's top edge the centre of each line's card is.</summary>
+    const float ManualCardFromTop = 730, AutoCardFromTop = 1230;
+    /// <summary>Centre of a line's views in its card, and the research button's height in them.</summary>
+    static readonly Vector2 ViewCentre = new(130, -50);
+    const float ResearchButtonY = -60;
+
+    /// <summary>Where a line's research button is on the 1080 x 1920 screen (from its centre, y up).</summary>
+    public static Vector2 ResearchButtonOnScreen(bool manual) =>
+        PanelKit.BodyPosition + new Vector2(0, BodySize.Y / 2 - (manual ? ManualCardFromTop : AutoCardFromTop)) + ViewCentre + new Vector2(0, ResearchButtonY);
 
     public static void Build(RectTransform panels)
     {
@@ -39,8 +48,8 @@ public static class LabResearchPanelBuilder
         panel.txtPlantLevel = UiFactory.Text("TxtPlantLevel", levelPlate.transform, "Lv.2", 36, new Vector2(140, 48), Vector2.Zero, PanelKit.Gold);
         panel.imgToGrey = new[] { panel.imgPlant };
 
-        panel.labManual = Line(body, panel, "LabManual", true, new Vector2(0, top - 730), art);
-        panel.labAuto = Line(body, panel, "LabAuto", false, new Vector2(0, top - 1230), art);
+        panel.labManual = Line(body, panel, "LabManual", true, new Vector2(0, top - ManualCardFromTop), art);
+        panel.labAuto = Line(body, panel, "LabAuto", false, new Vector2(0, top - AutoCardFromTop), art);
         UIController.Instance.labResearchPanel = panel;
         BuildWaterPanel(panels, art);
     }
@@ -74,10 +83,10 @@ public static class LabResearchPanelBuilder
         e.imgToGrey = new[] { e.imgPlant, kind };
 
         // Right: what the next research does, then one of the three views.
-        const float rx = 130;
+        float rx = ViewCentre.X;
         e.txtDes = PanelKit.Label(card, "TxtDes", "", 36, new Vector2(590, 90), new Vector2(rx, 170));
 
-        var research = UiFactory.Rect("Research", card, new Vector2(600, 330), new Vector2(rx, -50));
+        var research = UiFactory.Rect("Research", card, new Vector2(600, 330), ViewCentre);
         e.research = research.gameObject;
         e.txtWaterNeed = PanelKit.Amount(research, "WaterNeed", art.Get("item/water"), "0", 46, 190, new Vector2(-190, 125));
         var timeIcon = UiFactory.Image("TimeIcon", research, art.Icon("timer"), new Vector2(56, 56), new Vector2(-60, 125));
@@ -85,11 +94,11 @@ public static class LabResearchPanelBuilder
         e.txtTimeResearch = PanelKit.Label(research, "TxtTimeResearch", "", 30, new Vector2(340, 60), new Vector2(125, 125));
         e.txtTimeResearch.resizeTextMinSize = 20;
         e.txtPlantLevelNeed = UiFactory.Text("TxtPlantLevelNeed", research, "", 32, new Vector2(580, 56), new Vector2(0, 60), LabResearchUIElement.WarningColor);
-        e.btnResearch = PanelKit.Button(research, "BtnResearch", "green", new Vector2(380, 130), new Vector2(0, -60),
+        e.btnResearch = PanelKit.Button(research, "BtnResearch", "green", new Vector2(380, 130), new Vector2(0, ResearchButtonY),
             GameTexts.Get("LAB_RESEARCH", "RESEARCH"), out _, art.Get("lab/flask_manual"));
         e.btnResearch.onClick.AddListener(e.OnClickResearch);
 
-        var cooldown = UiFactory.Rect("Cooldown", card, new Vector2(600, 330), new Vector2(rx, -50));
+        var cooldown = UiFactory.Rect("Cooldown", card, new Vector2(600, 330), ViewCentre);
         e.cooldown = cooldown.gameObject;
         e.imgProcessCooldown = Bar(cooldown, new Vector2(0, 90), art);
         e.txtTimeCooldown = UiFactory.Text("TxtTimeCooldown", cooldown, "00:00:00", 40, new Vector2(BarWidth, BarHeight + 10), new Vector2(0, 92));
@@ -102,7 +111,7 @@ public static class LabResearchPanelBuilder
         e.btnSkipFree.onClick.AddListener(e.OnSkipFree);
         PanelKit.Label(cooldown, "TxtFinishNow", GameTexts.Get("LAB_FINISH_NOW", "Finish now"), 28, new Vector2(560, 40), new Vector2(0, 20));
 
-        var max = UiFactory.Rect("MaxLevel", card, new Vector2(600, 330), new Vector2(rx, -50));
+        var max = UiFactory.Rect("MaxLevel", card, new Vector2(600, 330), ViewCentre);
         e.maxLevel = max.gameObject;
         UiFactory.Image("Star", max, art.Get("item/star"), new Vector2(130, 130), new Vector2(0, 50));
         UiFactory.Text("TxtMax", max, GameTexts.Get("LAB_MAX", "MAX LEVEL"), 60, new Vector2(560, 90), new Vector2(0, -70), PanelKit.Gold);
