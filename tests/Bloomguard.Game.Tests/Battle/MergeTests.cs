@@ -35,6 +35,23 @@ public class MergeTests
     }
 
     [Fact]
+    public void A_double_tap_flight_cut_short_leaves_the_plants_touchable()
+    {
+        using var h = new BattleHarness();
+        h.SetField(-1, -1, 4, -1, -1, -1, -1, 4);
+        h.Seconds(1);
+        var partner = h.Slots[2].CurrentPlant!;
+        Assert.True(h.Slots[7].CurrentPlant!.MergeAuto(false));
+        Assert.True(h.Gpc.mergingAuto);
+        Tweens.Kill(partner.transform);
+        h.Seconds(0.5f);
+        Assert.False(h.Gpc.mergingAuto);
+        Assert.True(h.Slots[7].CurrentPlant!.MergeAuto(false), "the next double tap merges again");
+        h.Seconds(0.5f);
+        Assert.Equal(5, h.Levels()[7]);
+    }
+
+    [Fact]
     public void Dragging_a_plant_onto_an_equal_one_merges_them_in_the_target_slot()
     {
         using var h = new BattleHarness();

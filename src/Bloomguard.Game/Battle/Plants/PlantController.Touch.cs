@@ -84,7 +84,10 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         {
             gpc.mergingAuto = false;
             if (partner && partner.gameObject.activeInHierarchy) partner.Merge();
-        });
+        })
+        // A flight cut short (the partner's tweens killed when it is reused or moved) must not leave every
+        // plant untouchable for the rest of the run.
+        .OnKill(() => gpc.mergingAuto = false);
         return true;
     }
 
