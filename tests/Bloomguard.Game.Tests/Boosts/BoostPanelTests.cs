@@ -8,15 +8,11 @@ public sealed class BoostPanelTests : IDisposable
 
     public BoostPanelTests()
     {
-        PanelLinks.Current = new NoticePanelLinks(notices);
+        UIController.Instance.PanelLinks = new NoticePanelLinks(notices);
         game.RunSeconds(1);
     }
 
-    public void Dispose()
-    {
-        PanelLinks.Current = new PanelLinks();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     sealed class NoticePanelLinks(List<string> notices) : PanelLinks
     {

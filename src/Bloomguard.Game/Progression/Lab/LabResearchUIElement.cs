@@ -248,8 +248,8 @@ public sealed class LabResearchUIElement : BehaviourCore
         var data = labData;
         if (data == null || data.State != LabResearchState.Cooldown) return;
         SetFinishButtons(false);
-        bool ready = PanelLinks.Current.IsRewardVideoAdsReady;
-        PanelLinks.Current.ShowRewardVideo(OnWatchDone, () => SetFinishButtons(true));
+        bool ready = uic.PanelLinks.IsRewardVideoAdsReady;
+        uic.PanelLinks.ShowRewardVideo(OnWatchDone, () => SetFinishButtons(true));
         if (!ready) SetFinishButtons(true);
     }
 
