@@ -15,6 +15,18 @@ public class AutoplayerTests
         }
     }
 
+    /// <summary>Plays until the condition holds (false if it did not within the time).</summary>
+    static bool PlayUntil(BattleHarness h, Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < (int)(maxSeconds / BattleHarness.Frame); i++)
+        {
+            if (condition()) return true;
+            Autoplayer.PumpPointer();
+            h.Step();
+        }
+        return condition();
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -65,7 +77,8 @@ public class AutoplayerTests
 
         Assert.Equal(1, h.Dm.GD.BoostAngry);
         Assert.True(h.Dm.GD.Angrying, "Angry is not running");
-        Assert.False(h.Uic.AnyPanelOpen);
+        // the boost panel is gone; a skill draw or the day's login gift may still hold the player a moment
+        Assert.True(PlayUntil(h, () => !h.Uic.AnyPanelOpen, 20), "a popup stayed open");
     }
 
     [Fact]
@@ -93,7 +106,7 @@ public class AutoplayerTests
         // stages 15 and 20 were already won: two tiers of the stage ladder
         Assert.Equal(2, h.Dm.GD.Achievement.AchieVictoryStageID);
         Assert.True(RunStats.AchievementsClaimed >= achievements + 2);
-        Assert.False(h.Uic.AnyPanelOpen);
+        Assert.True(PlayUntil(h, () => !h.Uic.AnyPanelOpen, 20), "a popup stayed open");
         Assert.False(h.Uic.BtnMission!.Noti!.activeSelf);
         Assert.False(h.Uic.BtnLogin!.Noti!.activeSelf);
     }

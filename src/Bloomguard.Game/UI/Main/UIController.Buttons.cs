@@ -206,8 +206,6 @@ public sealed partial class UIController
         nu.ShowNotice(ComingSoonText);
     }
 
-    public void OnLab() => ShowComingSoon("lab");
-    public void OnSkill() => ShowComingSoon("skill");
     public void OnShop() => ShowComingSoon("shop");
 
     /// <summary>The chapter strip's button beside the timeline.</summary>

@@ -14,6 +14,8 @@ public static class PanelsBuilder
         builders.Add(ClaimUnlockPlantPanelBuilder.Build);
         builders.Add(RewardPanelBuilder.Build);
         builders.Add(UnlockSlotPanelBuilder.Build);
+        builders.Add(LabResearchPanelBuilder.Build);
+        builders.Add(SkillPanelBuilder.Build);
         builders.Add(MissionPanelBuilder.Build);
         builders.Add(LoginRewardPanelBuilder.Build);
     }
