@@ -12,13 +12,13 @@ public class BoostLinks
 
     // ---- tutorials ----
 
-    /// <summary>The DoubleRich tutorial, 5 s after the first Angry use. Does nothing until the tutorials are built.</summary>
-    public virtual void ShowDoubleRichTut() { }
-    /// <summary>The AutoMerge tutorial, 5 s after a FastGen use when it is due. Does nothing until the tutorials are built.</summary>
-    public virtual void ShowAutoMergeTut() { }
-    /// <summary>Starts at most one tutorial that follows a won stage. Does nothing until the tutorials are built.</summary>
-    public virtual void StartTutorialAfterWin(int recordStage) { }
-    /// <summary>A tutorial is on screen (the tutorial controller answers false until the tutorials are built).</summary>
+    /// <summary>The DoubleRich tutorial, 5 s after the first Angry use.</summary>
+    public virtual void ShowDoubleRichTut() => TutorialController.Instance.ShowDoubleRichTut();
+    /// <summary>The AutoMerge tutorial, 5 s after a FastGen use when it is due.</summary>
+    public virtual void ShowAutoMergeTut() => TutorialController.Instance.ShowAutoMergeTut();
+    /// <summary>Starts at most one tutorial that follows a won stage.</summary>
+    public virtual void StartTutorialAfterWin(int recordStage) => TutorialController.Instance.StartTutorialAfterWin(recordStage);
+    /// <summary>A tutorial is on screen.</summary>
     public virtual bool TutorialContentShown => TutorialOnScreen;
     /// <summary>The one question every links class asks the tutorial controller (never creates it).</summary>
     public static bool TutorialOnScreen => TutorialController.HasInstance && TutorialController.Instance.TutContentShown;
