@@ -108,7 +108,6 @@ public sealed class GameArt
         Centred("ui/close", UiPainter.CloseButton());
         Centred("ui/notice_dot", UiPainter.NoticeDot());
         Centred("ui/tutorial_ring", UiPainter.TutorialRing(), new Vector4(44));
-        Centred("ui/white", UiPainter.White());
         Centred("ui/toggle_on", UiPainter.Toggle(true));
         Centred("ui/toggle_off", UiPainter.Toggle(false));
         foreach (var name in IconPainter.Names) Centred($"icon/{name}", IconPainter.Paint(name));

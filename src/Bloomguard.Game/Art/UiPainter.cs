@@ -120,16 +120,6 @@ public static class UiPainter
         return c.ToTexture(on ? "toggle_on" : "toggle_off");
     }
 
-    /// <summary>A plain white square, tinted to shade or fill an area.</summary>
-    public static Texture2D White()
-    {
-        var tex = new Texture2D(8, 8, "white");
-        for (int y = 0; y < 8; y++)
-            for (int x = 0; x < 8; x++) tex.SetPixel(x, y, new Color32(255, 255, 255, 255));
-        tex.Apply();
-        return tex;
-    }
-
     /// <summary>The glowing ring round a tutorial's hole: a white rounded outline with a soft halo, tinted when drawn.</summary>
     public static Texture2D TutorialRing()
     {
@@ -148,8 +138,9 @@ public static class UiPainter
                 float core = Math.Clamp(line / 2f + 0.5f - d, 0, 1);
                 float glow = Math.Clamp(1 - (d - line / 2f) / halo, 0, 1);
                 float a = MathF.Max(core, glow * glow * 0.45f);
-                byte v = (byte)(255 * a);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, v));
+                // White at the line's middle, warm gold towards its edges and in the halo.
+                float warm = Math.Clamp(d / (line / 2f + halo), 0, 1);
+                tex.SetPixel(x, y, new Color32(255, (byte)(255 - 50 * warm), (byte)(255 - 150 * warm), (byte)(255 * a)));
             }
         tex.Apply();
         return tex;

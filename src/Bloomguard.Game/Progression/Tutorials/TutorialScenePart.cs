@@ -53,7 +53,7 @@ public static class TutorialScenePart
         shade.Area = content;
         for (int i = 0; i < TutorialShade.PieceCount; i++)
         {
-            var piece = UiFactory.Image("Piece" + i, shadeRoot, art.Get("ui/white"), new Vector2(10, 10), raycast: true);
+            var piece = UiFactory.Image("Piece" + i, shadeRoot, null, new Vector2(10, 10), raycast: true);
             piece.color = TutorialShade.ShadeColor;
             piece.gameObject.SetActive(false);
             shade.Pieces[i] = piece;
