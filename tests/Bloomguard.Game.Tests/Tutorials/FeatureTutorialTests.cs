@@ -1,0 +1,101 @@
+namespace Bloomguard.Game.Tests.Tutorials;
+
+/// <summary>The short tutorials that come once, when their feature matters.</summary>
+public sealed class FeatureTutorialTests
+{
+    /// <summary>A skill screen as the tutorial sees it, for stories of the tutorials that lead into it.</summary>
+    sealed class SkillScreenStandIn : ITutorialScreen
+    {
+        public bool IsOpen { get; private set; }
+        public readonly List<string> Pressed = new();
+        public void OpenForTutorial() => IsOpen = true;
+        public void CloseForTutorial() => IsOpen = false;
+        public RectTransform? TutorialTarget(string stepId) => UIController.Instance.BtnSkill?.transform as RectTransform;
+        public void TutorialPress(string stepId) => Pressed.Add(stepId);
+    }
+
+    /// <summary>The stage flow's win of <paramref name="stage"/> (0-based): the panel opens, the record moves on, the player claims.</summary>
+    static void WinAndClaim(TutorialStory p, int stage)
+    {
+        p.Dm.CurrentStage = stage;
+        var panel = p.Uic.ClaimWinPanel!;
+        panel.SetupData(stage);
+        p.Dm.CurrentStage = stage + 1;
+        // The player takes what the panel gives, as the built-in player chooses its buttons.
+        var eyes = new AutoplayScreen();
+        for (int i = 0; i < 20 && panel.IsOpen; i++)
+        {
+            p.Seconds(0.5f);
+            if (!panel.IsOpen) break;
+            var choice = eyes.PanelChoice(panel, watchVideo: false);
+            if (choice != null) p.Tap(choice);
+        }
+        Assert.True(p.Game.RunUntil(() => !panel.IsOpen, 3f), "the win panel stayed");
+    }
+
+    [Fact]
+    public void The_stage_one_reward_brings_the_Angry_tutorial_and_the_battle_waits_for_its_last_tap()
+    {
+        using var p = new TutorialStory(d => d.GridPlant = new[] { 3, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 });
+        p.Gpc.TestStopSpawEnemy();
+        WinAndClaim(p, 0);
+        Assert.True(p.WaitStep("AngryTut1", 4f), $"step shown: {p.StepId}");
+        Assert.Equal(0, Time.timeScale);
+        float gameTime = Time.time;
+        p.Seconds(3);
+        Assert.Equal(gameTime, Time.time); // the battle stands still under the step
+
+        p.Tap(p.SlotCentre(5)); // outside the hole: nothing
+        Assert.Equal("AngryTut1", p.StepId);
+        p.TapStep();
+        Assert.True(p.WaitStep("AngryTut2"));
+        var panel = p.Uic.AngryPanel!;
+        Assert.True(panel.IsOpen);
+        Assert.True(panel.Free!.activeSelf, "the panel opens in its free layout");
+        Assert.Equal(0, Time.timeScale);
+
+        p.Seconds(0.5f);
+        p.TapStep();
+        p.Seconds(1);
+        Assert.False(p.Tc.TutContentShown);
+        Assert.True(p.Dm.GD.DoneAngryTut);
+        Assert.Equal(1, p.Dm.GD.DoneAngryTutStage);
+        Assert.True(p.Dm.TimeAngry > 0, "the free Angry is used");
+        Assert.Equal(1, Time.timeScale);
+        Assert.True(p.Game.RunUntil(() => Time.time > gameTime + 1, 2f), "the battle goes on");
+    }
+
+    [Theory]
+    [InlineData(7, null)]        // the reward that reaches record stage 8 starts no tutorial
+    [InlineData(8, "SkillTut1")] // one stage later the skill tutorial is due
+    public void Record_stage_8_starts_no_tutorial_after_its_reward(int won, string? expected)
+    {
+        using var p = new TutorialStory(d =>
+        {
+            d.CurrentStage = won;
+            d.DoneAngryTut = true;
+            d.DoneFastGenTut = true;
+            d.DoneLabTut = true;
+        });
+        var skill = new SkillScreenStandIn();
+        p.Tc.SkillScreen = skill;
+        p.Gpc.TestStopSpawEnemy();
+        WinAndClaim(p, won);
+        p.Seconds(4);
+        Assert.Equal(expected, p.StepId);
+        Assert.False(p.Dm.GD.DoneSkillTut);
+    }
+
+    [Fact]
+    public void The_lab_and_skill_tutorials_wait_while_their_screens_are_missing()
+    {
+        using var p = new TutorialStory(d => { d.CurrentStage = 8; d.DoneAngryTut = true; d.DoneFastGenTut = true; });
+        p.Gpc.TestStopSpawEnemy();
+        p.Tc.ShowSkillTut();
+        p.Tc.ShowLabTut();
+        p.Seconds(1);
+        Assert.Null(p.StepId);
+        Assert.False(p.Dm.GD.DoneSkillTut);
+        Assert.False(p.Dm.GD.DoneLabTut);
+    }
+}
