@@ -14,6 +14,10 @@ public sealed partial class TutorialController
     WorldRect trackedRect;
     bool trackedWorld;
     float handAgain;
+    Vector3 lastHolePosition;
+    float stillFor;
+    bool reported;
+    const float SettledSeconds = 0.3f;
 
     /// <summary>Shows a step made from <paramref name="template"/>, with <paramref name="action"/> on its tap.</summary>
     public TutorialItem? HardTutSetup(TutorialItem? template, Action? action)
@@ -46,6 +50,8 @@ public sealed partial class TutorialController
         if (IsFeatureStep(id)) Time.timeScale = 0;
         if (TxtTutText != null) TxtTutText.text = Localized(step.TextTut).Replace("\\n", "\n", StringComparison.Ordinal);
         PlaceStep();
+        stillFor = 0;
+        reported = false;
         return step;
     }
 
@@ -284,6 +290,20 @@ public sealed partial class TutorialController
             if (now != trackedRect) { trackedRect = now; PlaceStep(); }
         }
         KeepFieldHint();
+        ReportWhenSettled();
+    }
+
+    /// <summary>Logs where the step's hole stands once it has stopped moving (the log shows what the player is asked to touch).</summary>
+    void ReportWhenSettled()
+    {
+        var rt = CurrentTut!.RectTransform;
+        if (reported || rt == null) return;
+        var at = rt.position;
+        if (at != lastHolePosition) { lastHolePosition = at; stillFor = 0; return; }
+        stillFor += Time.unscaledDeltaTime;
+        if (stillFor < SettledSeconds) return;
+        reported = true;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "tutorial step {0} over ({1:0.00}, {2:0.00})", CurrentTut.ID, at.X, at.Y));
     }
 
     /// <summary>The merge and move steps keep their hint going: a touch puts the hand away, so it comes back a moment later.</summary>
