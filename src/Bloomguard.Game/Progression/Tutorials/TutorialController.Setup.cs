@@ -257,7 +257,10 @@ public sealed partial class TutorialController
         float h = TextBoxSize.Y * unit, gap = 0.45f;
         float cy = (hole.yMin + hole.yMax) * 0.5f;
         // Above a hole in the lower part of the screen, below one in the upper part; never off screen.
-        float y = cy < (area.yMin + area.yMax) * 0.5f + 2f ? hole.yMax + gap + h * 0.5f + 0.6f : hole.yMin - gap - h * 0.5f - 0.6f;
+        float above = hole.yMax + gap + h * 0.5f + 0.6f, below = hole.yMin - gap - h * 0.5f - 0.6f;
+        float y = cy < (area.yMin + area.yMax) * 0.5f + 2f ? above : below;
+        // Over a popup the text goes under the hole when it fits there, so it hides none of the popup's content.
+        if (uic.AnyPanelOpen && below - h * 0.5f > area.yMin + 0.2f) y = below;
         // A hole in the bottom bar: the text stands clear of the boost buttons' row, over the garden.
         if (cy < BottomBarTop) y = MathF.Max(y, AboveBoostRow);
         y = Math.Clamp(y, area.yMin + h * 0.5f + 0.2f, area.yMax - h * 0.5f - 0.2f);
