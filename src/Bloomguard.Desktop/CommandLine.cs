@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--check-config FILE] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -27,6 +27,8 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Report { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Check this configuration file and exit instead of playing.</summary>
+    public string? CheckConfig { get; private set; }
 
     /// <summary>Reads the arguments; false with a one-line reason when they cannot be used.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -58,6 +60,7 @@ public sealed class CommandLine
                 case "--frames":
                 case "--seconds":
                 case "--seed":
+                case "--check-config":
                     if (!TakeValue(args, ref i, name, inlineValue, out string value, out error)) return false;
                     if (!options.Apply(name, value, out error)) return false;
                     continue;
@@ -112,6 +115,7 @@ public sealed class CommandLine
             case "--data-dir": DataDir = value; return true;
             case "--screenshot": Screenshot = value; return true;
             case "--report": Report = value; return true;
+            case "--check-config": CheckConfig = value; return true;
             case "--frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
                 {

@@ -53,6 +53,20 @@ public class PauseTrackerTests : IDisposable
         Assert.Equal(new[] { "blur", "pause", "resume", "focus" }, events);
     }
 
+    [Theory]
+    [InlineData(false, false)] // alt-tab: the focus went to another window and came back
+    [InlineData(true, true)]   // minimised during the pause, then restored
+    public void A_resume_says_whether_the_window_was_in_the_background(bool minimiseMeanwhile, bool background)
+    {
+        var t = new PauseTracker();
+        t.Update(false, true);
+        t.Update(false, false);
+        if (minimiseMeanwhile) t.Update(true, false);
+        t.Update(false, true);
+        Assert.False(t.Paused);
+        Assert.Equal(background, Application.resumedFromBackground);
+    }
+
     [Fact]
     public void A_window_that_never_had_the_focus_is_not_paused()
     {

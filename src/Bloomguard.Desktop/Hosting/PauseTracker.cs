@@ -5,12 +5,13 @@ namespace Bloomguard.Desktop.Hosting;
 /// <summary>
 /// Turns the window's state into the game's application events: minimising it or moving the focus away
 /// pauses the game (the record is saved), restoring it resumes. Only changes count, so a window that
-/// has not been given the focus yet is not taken for one that lost it.
+/// has not been given the focus yet is not taken for one that lost it. A resume says whether the window
+/// had been minimised meanwhile: only that is a return from the background (an alt-tab is not).
 /// </summary>
 public sealed class PauseTracker
 {
     bool? lastFocused;
-    bool lastMinimised, focusLost;
+    bool lastMinimised, focusLost, minimisedWhilePaused;
 
     /// <summary>True while the game is paused and should not be stepped.</summary>
     public bool Paused { get; private set; }
@@ -24,6 +25,7 @@ public sealed class PauseTracker
         lastMinimised = minimised;
 
         bool pause = minimised || focusLost;
+        if (pause && minimised) minimisedWhilePaused = true;
         if (pause == Paused) return;
         Paused = pause;
         if (pause)
@@ -33,7 +35,8 @@ public sealed class PauseTracker
         }
         else
         {
-            Application.SendPause(false);
+            Application.SendPause(false, minimisedWhilePaused);
+            minimisedWhilePaused = false;
             Application.SendFocus(true);
         }
     }

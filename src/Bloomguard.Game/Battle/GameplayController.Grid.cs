@@ -58,7 +58,7 @@ public sealed partial class GameplayController
             Tweens.DelayedCall(0.1f, () =>
             {
                 var counts = dm.GD.PlantBuyCount;
-                if (level < counts.Length) counts[level] += 1;
+                if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
                 uic.OnUpdateBtnAddPlant();
             });
         }
@@ -167,7 +167,7 @@ public sealed partial class GameplayController
         }
         else
         {
-            dm.AutoPlantBornCount += 1;
+            dm.AutoPlantBornCount = Utils.AddClamped(dm.AutoPlantBornCount, 1);
             if (data.AutoPlantBornCount >= 5 && data.GoldenPlantTime == 0 && data.GoldenPlantBorn)
             {
                 if (AddPlant(PlantShowUpType.Gold, level, false)) data.GoldenPlantBorn = false;

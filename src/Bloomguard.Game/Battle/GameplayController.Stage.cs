@@ -30,6 +30,8 @@ public sealed partial class GameplayController
     /// <summary>Sets a stage up and starts its first wave.</summary>
     public void StartStage(int stage)
     {
+        // Tables from a fetch that ended during the last stage come into play here, never mid-wave.
+        if (GamePlayResource.HasInstance && gpr.OnStageStart()) dm.FitRecordToTables();
         // Stages past the tables' last enemy level do not exist; progress is capped there.
         stage = Math.Clamp(stage, 0, EnemyLevelCount * 5 - 1);
         bossSpawned = false;
@@ -146,7 +148,7 @@ public sealed partial class GameplayController
 
             if (!Links.ShowingBtn)
             {
-                gd.CountLoseShowBtn += 1;
+                gd.CountLoseShowBtn = Utils.AddClamped(gd.CountLoseShowBtn, 1);
                 if (gd.CountLoseShowBtn > 2)
                 {
                     gd.CountLoseShowBtn = 0;
@@ -156,7 +158,7 @@ public sealed partial class GameplayController
             Links.CountDailyMission(DailyMissionRequest.Defeat);
             FirebaseEvent.Instance.LogEvent("Lose", "stage", FirebaseEvent.StageWaveText(lostStage + 1, lostWave + 1));
             trc.TrackEvent("stage" + (lostStage + 1), "lose");
-            gd.TrackingLoseCount += 1;
+            gd.TrackingLoseCount = Utils.AddClamped(gd.TrackingLoseCount, 1);
         }
         catch (Exception e)
         {

@@ -31,6 +31,7 @@ public class PlayerLinks
         var panel = UIController.Instance.rewardPanel;
         if (panel == null || !GamePlayResource.HasInstance) return;
         var r = GamePlayResource.Instance;
+        panel.claimWinPanel = null;
         panel.SetupData(r.RemoteNotiABQty, r.RemoteNotiFGQty, r.RemoteNotiAMQty, r.RemoteNotiDRQty, r.RemoteNotiGemQty,
             Localize("NOTI_REMOTE_PUSH_TITLE"));
     }
@@ -68,6 +69,12 @@ public class PlayerLinks
     // ---- main screen ----
 
     /// <summary>Shows or hides the skill button's notice dot on the main screen.</summary>
+    /// <summary>The short notice that progress cannot be saved.</summary>
+    public virtual void ShowCannotSaveNotice()
+    {
+        if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_CANNOT_SAVE, "Progress cannot be saved!"));
+    }
+
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
     /// <summary>Refreshes every free-gem button. Does nothing until the shop and the free-gem buttons are built.</summary>
     public virtual void RefreshFreeGemButtons() { }

@@ -43,6 +43,8 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         public Task<bool> Activate() => Inner.Activate();
         public string GetValue(string key) => Inner.GetValue(key);
         public RemoteConfigInfo Info => Inner.Info;
+        public bool TryGetFetchedValue(string key, out string value) => Inner.TryGetFetchedValue(key, out value);
+        public void UseScreen(RemoteValueScreen screen) => Inner.UseScreen(screen);
     }
 
     /// <summary>One run of the loader's remote part: a service over the data folder and the settings file.</summary>
@@ -122,7 +124,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     }
 
     [Fact]
-    public void A_remote_value_that_does_not_parse_leaves_no_half_built_tables()
+    public void A_remote_value_that_does_not_parse_costs_only_its_key()
     {
         // A complete set is in use (the loader's fallback ran first); then a fetch brings one bad table.
         server.Body = """{"FlipFlop":"1","EnemyDatabase":"{\"EnemyHP\":[100,"}""";
@@ -130,30 +132,26 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         var sync = new BalanceSync(config, new MemorySettingsStore());
         sync.LoadFirebaseDefault();
         Assert.True(sync.SyncRemoteData(true));
-        var before = sync.Tables;
 
         sync.FetchDataAsync();
-        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+        Frames.StepUntil(() => sync.Tables.FlipFlop);
 
-        Assert.True(Logged("unreadable value EnemyDatabase"));
-        Assert.Same(before, sync.Tables);
-        Assert.False(sync.Tables.FlipFlop);
+        Assert.True(Logged("remote config: EnemyDatabase refused"));
+        Assert.Equal(100, sync.Tables.EnemyDatas[0].HP);
         AssertNormalSizes(sync.Tables);
+        Assert.False(config.TryGetFetchedValue("EnemyDatabase", out _)); // never cached
     }
 
     [Fact]
-    public void A_remote_value_that_does_not_parse_keeps_DataLoaded_false_until_the_fallback()
+    public void A_first_fetch_with_a_bad_flag_still_loads_every_table()
     {
-        server.Body = """{"LogEvent":"perhaps"}""";
+        server.Body = """{"LogEvent":"perhaps","FlipFlop":"1"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+        Frames.StepUntil(() => sync.DataLoaded);
 
-        Assert.True(Logged("unreadable value LogEvent"));
-        Assert.False(sync.DataLoaded);
-        Assert.Empty(sync.Tables.PlantDatas);
-
-        Assert.True(sync.SyncRemoteData(true)); // the loader's fallback after 10 s
-        Assert.True(sync.DataLoaded);
+        Assert.True(Logged("remote config: LogEvent refused"));
+        Assert.False(sync.Tables.LogEvent);
+        Assert.True(sync.Tables.FlipFlop);
         AssertNormalSizes(sync.Tables);
     }
 

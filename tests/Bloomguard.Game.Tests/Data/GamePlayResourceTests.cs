@@ -54,8 +54,8 @@ public sealed class GamePlayResourceTests : IDisposable
         Assert.Equal(5, gpr.GetStageWaterReward(42));
         Assert.Same(gpr, new GameObject("x").AddComponent<BehaviourCore>().gpr);
 
-        gpr.SyncRemoteData(true); // the loader's late fallback: a whole new set, same sizes
-        Assert.False(gpr.FlipFlop);
+        gpr.SyncRemoteData(true); // the loader's late fallback: the last fetched values, same sizes
+        Assert.True(gpr.FlipFlop);
         Assert.Equal(85, gpr.PlantDatas.Count);
         Assert.Equal(60, gpr.LevelRewardDatas.Count);
     }

@@ -71,6 +71,7 @@ public class BoostLinks
     {
         "FAST_GIFT_DES_2" => "+{0}s",
         "ADD_10_MINUTES" => "+{0} minutes",
+        "ADD_1_MINUTE" => "+{0} minute",
         "TEXT_ACHIEVEMENT_2" => "Win stage {0}",
         _ => key,
     };

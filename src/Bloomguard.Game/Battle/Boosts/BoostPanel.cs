@@ -85,6 +85,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Opens the panel, free (tutorials, rewards) or with the gem and video buttons.</summary>
     public virtual void OnOpen(bool free)
     {
+        if (WaitForRewardClaim(() => OnOpen(free))) return;
         this.free = free;
         CreateValue();
         OpenPanel();
@@ -216,4 +217,8 @@ public abstract class BoostPanel : PanelUIController
     }
 
     protected string Localized(string key) => boostLinks.Localize(key);
+
+    /// <summary>"+1 minute", "+5 minutes".</summary>
+    protected string MinutesText(int minutes) =>
+        string.Format(Localized(minutes == 1 ? "ADD_1_MINUTE" : "ADD_10_MINUTES"), minutes);
 }

@@ -57,9 +57,13 @@ public sealed class FastGenPanel : BoostPanel
 
     protected override void RefreshMainButton() => uic.UpdateFastGenBtn();
 
+    /// <summary>The label shown while FastGen is off.</summary>
+    public GameObject? TextFastGen;
+
     public override void OnTextChange()
     {
         int t = dm.TimeFastGen;
+        if (TextFastGen != null) TextFastGen.SetActive(t <= 0);
         SetText(TxtTimeLeft, BoostRules.MinSec(t));
         SetBar(t, gpr.BoosterConfig.FastGenMaxTime);
     }

@@ -42,6 +42,7 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
 
     public void SetupData(double gold)
     {
+        if (WaitForRewardClaim(() => SetupData(gold))) return;
         SentEvent = false;
         // Offers on first; opening then lets the ad button take the video offer away if it cannot be watched.
         if (BtnX2 != null) BtnX2.interactable = true;

@@ -35,6 +35,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
 
     public void SetupData(int level, Action? action)
     {
+        if (WaitForRewardClaim(() => SetupData(level, action))) return;
         var data = dm.Tables.PlantDatas;
         if (level < 0 || level >= data.Count)
         {

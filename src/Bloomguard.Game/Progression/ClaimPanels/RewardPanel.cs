@@ -15,8 +15,13 @@ public sealed class RewardPanel : PanelUIController
 
     bool claimed;
 
+    public override bool HoldsReward => IsOpen && !claimed;
+    /// <summary>The win panel may be covered by the chest it hands out.</summary>
+    public override PanelUIController? OpenedFrom => claimWinPanel;
+
     public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
     {
+        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
         if (TxtTitle != null) TxtTitle.text = title;
         OnOpen();
         claimed = false;
@@ -41,15 +46,15 @@ public sealed class RewardPanel : PanelUIController
         // The rows' places are read before the panel hides.
         var from = RowPoints();
         OnClose();
-        dm.BoostAngry += AB;
-        dm.BoostFastGen += FG;
+        dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, AB);
+        dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, FG);
         if (Gem > 0)
         {
             var win = claimWinPanel;
             links.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
         }
-        dm.BoostDoubleRich += DR;
-        dm.BoostAutoMerge += AM;
+        dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, DR);
+        dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, AM);
 
         Fly(TypeBooster.OnAngry, AB, from.ab);
         Fly(TypeBooster.OnFastGen, FG, from.fg);

@@ -27,6 +27,7 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
 
     public void SetupData(double gold)
     {
+        if (WaitForRewardClaim(() => SetupData(gold))) return;
         SetupData(gold, false);
         var gd = dm.GD;
         if (dm.CurrentStage % 5 == 4)

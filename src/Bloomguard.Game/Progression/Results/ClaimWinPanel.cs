@@ -66,6 +66,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     /// <summary>Opens the panel for the stage just won (0-based).</summary>
     public void SetupData(int stage)
     {
+        if (WaitForRewardClaim(() => SetupData(stage))) return;
         ClaimCallback = null;
         initedPrize = false;
         gotStageReward = false;
@@ -84,6 +85,8 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         boostLinks.CountDailyMission(DailyMissionRequest.VictoryStage);
         boostLinks.CheckAchieVictoryStage(RecordStage);
         ResetPopupWhenShown();
+        // The reward of this win is on the panel from the start, while the key bar fills.
+        SetUpRewardEnd();
         RestartRoutine(ref showKeyProgress, IShowKeyProgress());
     }
 
@@ -123,7 +126,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         int length = Math.Max(1, keys[3].KeyNeed);
         yield return Wait.Realtime(KeyBarWaitSeconds);
         if (GOKey != null) GOKey.SetActive(false);
-        dm.GD.KeyEarn += 1;
+        dm.GD.KeyEarn = Utils.AddClamped(dm.GD.KeyEarn, 1);
         for (int i = 0; i < 10; i++)
         {
             if (PrgKey != null) PrgKey.fillAmount += 1f / (10 * length);

@@ -30,15 +30,20 @@ public class ResultLinks
         var uic = UIController.Instance;
         if (uic.PfSpawnableItem == null || uic.TfIconWater == null)
         {
-            DataManager.Instance.Water += qty;
+            DataManager.Instance.Water = Utils.AddClamped(DataManager.Instance.Water, qty);
             done?.Invoke();
             return;
         }
+        uic.BeginWaterFlight();
         var to = uic.TfIconWater.position;
-        uic.SpawnSomething(uic.SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), done, AddOneWater, true, false);
+        uic.SpawnSomething(uic.SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), () =>
+        {
+            uic.EndWaterFlight();
+            done?.Invoke();
+        }, AddOneWater, true, false);
     }
 
-    static readonly Action AddOneWater = () => DataManager.Instance.Water += 1;
+    static readonly Action AddOneWater = () => DataManager.Instance.Water = Utils.AddClamped(DataManager.Instance.Water, 1);
 
     /// <summary>A prize plant: placed as a pot when a slot is free, else owed until one is.</summary>
     public virtual void AddPrizePlant(int level)
@@ -63,11 +68,11 @@ public class ResultLinks
             return;
         }
         var dm = DataManager.Instance;
-        dm.BoostAngry += ab;
-        dm.BoostFastGen += fg;
-        dm.BoostAutoMerge += am;
-        dm.BoostDoubleRich += dr;
-        if (gem > 0) dm.Gem += gem;
+        dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, ab);
+        dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, fg);
+        dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, am);
+        dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, dr);
+        if (gem > 0) dm.Gem = Utils.AddClamped(dm.Gem, gem);
         uic.UpdateBoostButtons();
         winPanel.CheckShowClaimBtn();
     }

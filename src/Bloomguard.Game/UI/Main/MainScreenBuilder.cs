@@ -46,8 +46,11 @@ public static class MainScreenBuilder
 
         uic.AddStartStep(1, uic.StartBattleScreen);
 
-        BuildQuickBuy(uic, canvas, art);
-        BuildGeneratorBar(uic, canvas, art);
+        // The bottom bar (buy button, generator bar) stands above the banner strip and moves with it.
+        var bottom = UiFactory.Stretch("BottomUI", canvas);
+        uic.RtBottomUI = bottom;
+        BuildQuickBuy(uic, bottom, art);
+        BuildGeneratorBar(uic, bottom, art);
         BuildNotice(canvas, art);
         HudBuilder.Build(world, mainCanvas, canvas);
     }

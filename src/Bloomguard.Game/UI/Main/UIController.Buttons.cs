@@ -172,6 +172,29 @@ public sealed partial class UIController
         if (waterObject != null) waterObject.SetActive(true);
     }
 
+    int waterFlights;
+    Action? endWaterShow;
+
+    /// <summary>Water is flying to its counter: the counter shows until 0.3 s after the last drop landed.</summary>
+    public bool WaterFlying => waterFlights > 0;
+
+    public void BeginWaterFlight()
+    {
+        waterFlights++;
+        ActiveWaterObject();
+    }
+
+    public void EndWaterFlight()
+    {
+        if (waterFlights > 0) waterFlights--;
+        if (waterFlights == 0) Tweens.DelayedCall(0.3f, endWaterShow ??= GemCounterBackAfterWater, true);
+    }
+
+    void GemCounterBackAfterWater()
+    {
+        if (waterFlights == 0) ActiveGemObject();
+    }
+
     /// <summary>Unlocked buttons of features that arrive later say so.</summary>
     public void ShowComingSoon(string feature)
     {
@@ -183,6 +206,11 @@ public sealed partial class UIController
     public void OnSkill() => ShowComingSoon("skill");
     public void OnMission() => ShowComingSoon("missions");
     public void OnShop() => ShowComingSoon("shop");
+
+    /// <summary>The chapter strip's button beside the timeline.</summary>
+    public ScaleButton? BtnMap;
+
+    public void OnMap() => MapSelectPanel?.OnOpen();
     public void OnLoginReward() => ShowComingSoon("login rewards");
     public void OnFreeGem() => ShowComingSoon("free gems");
 

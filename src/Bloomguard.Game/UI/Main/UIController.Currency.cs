@@ -73,7 +73,7 @@ public sealed partial class UIController
         this.endAction = endAction;
         ShowGemPos = pos;
         ShowGemUI = show;
-        dm.Gem += Gem;
+        dm.Gem = Utils.AddClamped(dm.Gem, Gem);
         gpc.PlaySound("gem");
     }
 

@@ -22,6 +22,8 @@ public class PanelLinks
     public virtual void ShowGemCounter()
     {
         var ui = UIController.Instance;
+        // Water on its way keeps its counter up; the gem counter comes back after the last drop.
+        if (ui.WaterFlying) return;
         if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
     }
 
@@ -130,6 +132,9 @@ public class PanelLinks
 
     /// <summary>A paced interstitial, then <paramref name="onClose"/>.</summary>
     public virtual void ShowInterstitialAds(Action? onClose) => DataManager.Instance.ShowInterstitialAds(onClose);
+
+    /// <summary>A full-screen ad is on screen: the battle and the automatic claims wait for it.</summary>
+    public virtual bool AdOnScreen => AdsController.AnyAdOnScreen;
 
     /// <summary>The device can reach the network.</summary>
     public virtual bool NetworkReachable => Platform.Web.IsReachable;

@@ -25,6 +25,7 @@ public sealed class SettingPanel : PanelUIController
 
     public override void OnOpen()
     {
+        if (WaitForRewardClaim(OnOpen)) return;
         OpenPanel();
         var gd = dm.GD;
         TBSFX.OnToggleIdle(gd.SFXOn);

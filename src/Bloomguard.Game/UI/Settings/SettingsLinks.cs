@@ -14,9 +14,15 @@ public class SettingsLinks
     /// </summary>
     public virtual void LoginFacebook()
     {
-        Log.Info("cloud save login requested: the cloud save is not built yet");
+        // Until the cloud save arrives the progress is kept on this computer; the player is told which.
+        Log.Info("cloud save login requested: the cloud save is not built yet; saving on this computer");
         UIController.Instance.ShowLoading(false);
+        bool saved = DataManager.Instance.Save(false);
+        NoticeUI.Instance.ShowNotice(saved ? SavedHere : NotSaved);
     }
+
+    public const string SavedHere = "Progress saved on this computer";
+    public const string NotSaved = "Progress could not be saved";
 
     /// <summary>The application's version text.</summary>
     public virtual string AppVersion => Application.version;

@@ -5,7 +5,7 @@ public static class SettingsPanels
 {
     static readonly Color BodyText = new(0.36f, 0.2f, 0.12f, 1);
     static readonly Color Backdrop = new(0.04f, 0.03f, 0.08f, 0.66f);
-    const int SortingOrder = 40;
+    const int SortingOrder = DrawLayers.Panels;
 
     static GameArt Art => GameAssets.Art;
 
