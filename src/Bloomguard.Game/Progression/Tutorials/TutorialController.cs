@@ -4,7 +4,15 @@ namespace Bloomguard.Game;
 /// Leads the player through the game: a shade with a hole over the control to use, a hand pointing at it
 /// and a line of text. The player goes on only through the control under the hole. One long first-time
 /// tutorial comes before the first battle; eight short ones each come once, when their feature matters.
-/// At most one step is on screen; every step change goes through <see cref="SetupNextTut"/>.
+/// At most one step is on screen; every step change goes through <see cref="SetupNextTut"/>. This part holds
+/// the shared state and the step change; the rest live in this folder:
+/// <list type="bullet">
+/// <item>TutorialController.Setup — showing a step: its hole, hand, text and what each step sets up</item>
+/// <item>TutorialController.FirstTime — the first-time tutorial and its resumption</item>
+/// <item>TutorialController.Features — the boost, lab and skill tutorials and the after-win choice</item>
+/// <item>TutorialController.Trash — the trash tutorial</item>
+/// <item>TutorialItem, TutorialShade, TutorialHand, TutorialScenePart — the step, the shade, the hand, the scene data</item>
+/// </list>
 /// </summary>
 public sealed partial class TutorialController : SingletonCore<TutorialController>, IMessageHandle
 {
