@@ -59,4 +59,22 @@ public sealed class TrashTutorialTests
         Assert.Equal("TrashTut", p.StepId);
         Assert.False(p.Dm.GD.DoneTrashTut);
     }
+
+    [Fact]
+    public void Another_tutorial_replaces_the_trash_tutorial_and_a_check_meanwhile_locks_no_plant()
+    {
+        using var p = FullFieldPlayer();
+        p.Gpc.TestStopSpawEnemy();
+        Assert.True(p.WaitStep("TrashTut", 35f));
+        p.Tc.ShowAngryTut();
+        Assert.True(p.WaitStep("AngryTut1"));
+        Assert.False(p.Tc.ShowingTrashTut);
+        Assert.False(p.Dm.GD.DoneTrashTut);
+        Assert.All(Plants(p), q => Assert.True(q.CanTouch));
+        Assert.Contains("BtnSetting", p.UsableButtons()); // the lesson's button lock went with it
+
+        p.Gpc.CheckTrashTut(); // the generator's check while the Angry step is up
+        Assert.Equal("AngryTut1", p.StepId);
+        Assert.All(Plants(p), q => Assert.True(q.CanTouch));
+    }
 }

@@ -8,7 +8,13 @@ public sealed partial class TutorialController
     /// <summary>Starts the trash tutorial for the plant at <paramref name="pos"/>; nothing while a step is up.</summary>
     public void ShowTrashTut(Vector3 pos)
     {
-        if (CurrentTut != null) return;
+        if (CurrentTut != null)
+        {
+            // The field's check has already locked the other plants for the lesson that cannot start now.
+            CurrentTrashTutPlant = null;
+            gpc.SetAllPlantsTouchable();
+            return;
+        }
         NAME_TUS = TRASH_TUT;
         TrashCan.Instance.TurnOnTrash(false);
         var step = HardTutSetup(TrashTut, null);

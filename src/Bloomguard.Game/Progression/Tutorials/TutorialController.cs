@@ -90,7 +90,9 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
     IEnumerator ISetupNextTut(Action? begin, Action? end)
     {
         Run(begin, "tutorial step end");
-        if (NAME_TUS == TRASH_TUT && CurrentTut != null && CurrentTutIdContains("Trash")) AbandonTrashTut();
+        // A trash lesson still running is ended undone, also when `begin` already took its step away (its
+        // locked plants, disabled buttons and open trash can would otherwise outlive it).
+        if (NAME_TUS == TRASH_TUT) AbandonTrashTut();
         yield return Wait.Realtime(StepChangeSeconds);
         CSetupNextTut = null;
         Run(end, "tutorial step start");
