@@ -98,4 +98,35 @@ public sealed class FeatureTutorialTests
         Assert.False(p.Dm.GD.DoneSkillTut);
         Assert.False(p.Dm.GD.DoneLabTut);
     }
+
+    [Fact]
+    public void The_skill_tutorial_leads_through_a_skill_screen_that_plugs_in_and_ends_without_an_upgrade()
+    {
+        using var p = new TutorialStory(d => { d.CurrentStage = 9; d.DoneAngryTut = true; d.DoneFastGenTut = true; d.DoneLabTut = true; });
+        p.Gpc.TestStopSpawEnemy();
+        var skill = new SkillScreenStandIn();
+        p.Tc.SkillScreen = skill;
+        p.Tc.ShowSkillTut();
+        Assert.True(p.WaitStep("SkillTut1"));
+        p.TapStep();
+        Assert.True(p.WaitStep("SkillTut2"));
+        Assert.True(skill.IsOpen);
+        p.Seconds(0.5f);
+        p.TapStep();
+        p.Seconds(0.5f);
+        Assert.False(p.Tc.TutContentShown); // the overlay goes while the free draw runs
+        Assert.Equal(new[] { "SkillTut2" }, skill.Pressed);
+
+        p.Tc.ChangeSkillTut3(); // the screen's draw has ended
+        Assert.True(p.WaitStep("SkillTut3"));
+        p.Seconds(0.5f);
+        p.TapStep();
+        Assert.True(p.WaitStep("SkillTut4"));
+        Assert.Equal(new[] { "SkillTut2", "SkillTut3" }, skill.Pressed);
+        p.Seconds(0.5f);
+        p.TapStep();
+        Assert.True(p.Dm.GD.DoneSkillTut);
+        Assert.False(p.Tc.TutContentShown);
+        Assert.Equal(new[] { "SkillTut2", "SkillTut3" }, skill.Pressed); // no upgrade bought
+    }
 }

@@ -14,6 +14,7 @@ public sealed partial class TutorialController
     WorldRect trackedRect;
     bool trackedWorld;
     float handAgain;
+    ITutorialScreen? waitingScreen;
     Vector3 lastHolePosition;
     float stillFor;
     bool reported;
@@ -136,22 +137,22 @@ public sealed partial class TutorialController
             case "LabTut2":
             case "LabAutoTut2":
                 LabScreen?.OpenForTutorial();
-                Track(LabScreen?.TutorialTarget(step.ID));
+                TrackOnScreen(LabScreen, step.ID);
                 break;
             case "LabTut3":
             case "LabAutoTut3":
-                Track(LabScreen?.TutorialTarget(step.ID));
+                TrackOnScreen(LabScreen, step.ID);
                 break;
             case "SkillTut2":
                 SkillScreen?.OpenForTutorial();
-                Track(SkillScreen?.TutorialTarget(step.ID));
+                TrackOnScreen(SkillScreen, step.ID);
                 break;
             case "SkillTut3":
-                Track(SkillScreen?.TutorialTarget(step.ID));
+                TrackOnScreen(SkillScreen, step.ID);
                 break;
             case "SkillTut4":
                 ShowHand(false);
-                Track(SkillScreen?.TutorialTarget(step.ID));
+                TrackOnScreen(SkillScreen, step.ID);
                 break;
         }
     }
@@ -175,13 +176,23 @@ public sealed partial class TutorialController
 
     void Track(RectTransform? target)
     {
+        waitingScreen = null;
         tracked = target;
         trackedWorld = false;
         if (target == null && CurrentTut != null) Log.Error($"tutorial step {CurrentTut.ID}: the control it points at is not on screen");
     }
 
+    /// <summary>A control of the lab or skill screen; asked again each frame until the screen has it up.</summary>
+    void TrackOnScreen(ITutorialScreen? screen, string stepId)
+    {
+        waitingScreen = screen;
+        tracked = screen?.TutorialTarget(stepId);
+        trackedWorld = false;
+    }
+
     void TrackWorld(WorldRect r)
     {
+        waitingScreen = null;
         tracked = null;
         trackedWorld = true;
         trackedRect = r;
@@ -286,6 +297,7 @@ public sealed partial class TutorialController
     protected override void Update()
     {
         if (CurrentTut == null) return;
+        if (tracked == null && waitingScreen != null) tracked = waitingScreen.TutorialTarget(CurrentTut!.ID);
         // A control that pops in with its panel grows and moves: the hole follows it.
         if (tracked != null)
         {

@@ -110,6 +110,7 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
     {
         tracked = null;
         trackedWorld = false;
+        waitingScreen = null;
         if (CurrentTut == null) return;
         var go = CurrentTut.gameObject;
         var extend = CurrentTut.TfHoleExtend;
