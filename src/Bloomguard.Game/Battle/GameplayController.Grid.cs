@@ -96,6 +96,12 @@ public sealed partial class GameplayController
         return go.GetComponent<PlantController>();
     }
 
+    /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
+    public void BuySlot(int slot)
+    {
+        if (slot >= 0 && slot < GridPlants.Count) GridPlants[slot].OnBuy();
+    }
+
     /// <summary>Redraws a slot after its unlock state changed (slots outside the grid are ignored).</summary>
     public void RefreshSlot(int slot)
     {
@@ -198,6 +204,12 @@ public sealed partial class GameplayController
             });
         }
         SkeGenerator.Play(FastGen ? "active_born" : "born", false);
+    }
+
+    /// <summary>A prize plant: placed as a pot when a slot is free, else owed until one is (<see cref="CheckGetDrone"/>).</summary>
+    public void AddPrizePlant(int level)
+    {
+        if (!AddPlant(PlantShowUpType.Auto, level, false)) dropPrizePlant = level;
     }
 
     /// <summary>Delivers plants owed to the player: a stage prize that found no room, then bought drone plants.</summary>

@@ -66,7 +66,6 @@ public partial class DataManager
     /// <summary>Loads the stored record, or makes a new player, and brings it up to this build.</summary>
     public void Load()
     {
-        Links.SetTweenCapacity(200, 200);
         GD = new GameData();
         var settings = Platform.Settings;
         string text = settings.HasKey(Constants.PP_PLAYER_DATA) ? settings.GetString(Constants.PP_PLAYER_DATA) : "";

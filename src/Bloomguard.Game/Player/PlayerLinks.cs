@@ -38,9 +38,6 @@ public class PlayerLinks
 
     // ---- start-up ----
 
-    /// <summary>Room for the start-up's tweens and sequences. Nothing to set: the engine's tween pool starts
-    /// with room for 512 and grows on demand.</summary>
-    public virtual void SetTweenCapacity(int tweens, int sequences) { }
     public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
     public virtual void StartUI() => UIController.Instance.StartUI();
     public virtual void FirstStart() => GameplayController.Instance.FirstStart();
@@ -97,7 +94,7 @@ public class PlayerLinks
     /// <summary>Puts the hint hand away.</summary>
     public virtual void CancelTutorialHand() => UIController.Instance.CancelShowHand();
     /// <summary>A tutorial is on screen (the tutorial controller answers false until the tutorials are built).</summary>
-    public virtual bool TutorialOnScreen => BoostLinks.TutorialOnScreen;
+    public virtual bool TutorialOnScreen => TutorialController.OnScreen;
     /// <summary>Some panel of the main screen's back stack is open.</summary>
     public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
     /// <summary>Opens the offline reward panel with the gold earned while away.</summary>

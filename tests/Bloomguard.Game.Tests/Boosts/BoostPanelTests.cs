@@ -8,18 +8,14 @@ public sealed class BoostPanelTests : IDisposable
 
     public BoostPanelTests()
     {
-        PanelLinks.Current = new NoticePanelLinks(notices);
+        UIController.Instance.PanelLinks = new NoticePanelLinks(notices);
         // The boosts' own tutorials are behind this player: one would stop the battle's clock mid-story.
         Dm.GD.DoneDoubleRichTut = true;
         Dm.GD.DoneAutoMergeTut = true;
         game.RunSeconds(1);
     }
 
-    public void Dispose()
-    {
-        PanelLinks.Current = new PanelLinks();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     sealed class NoticePanelLinks(List<string> notices) : PanelLinks
     {

@@ -10,21 +10,19 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     readonly string folder = Path.Combine(Path.GetTempPath(), "bg-sync-" + Guid.NewGuid().ToString("N"));
     readonly LoopbackServer server = new();
     readonly HttpWebClient web = new();
-    readonly TestWallClock clock = new(new DateTime(2026, 5, 1, 12, 0, 0));
     readonly List<string> lines = new();
 
-    public BalanceSyncTests()
-    {
-        Runtime.Reset();
-        Log.AddSink(this);
-    }
+    readonly GameHarness harness = GameHarness.Bare(now: new DateTime(2026, 5, 1, 12, 0, 0));
+    TestWallClock clock => harness.Clock;
+
+    public BalanceSyncTests() => Log.AddSink(this);
 
     public void Write(LogLevel level, string line) { lock (lines) lines.Add(line); }
 
     public void Dispose()
     {
         Log.RemoveSink(this);
-        Runtime.Reset();
+        harness.Dispose();
         server.Dispose();
         web.Dispose();
         try { Directory.Delete(folder, true); } catch { }
@@ -72,7 +70,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"FlipFlop":"1","EnemySpeedMultiplier":"2"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(sync.DataLoaded);
@@ -94,7 +92,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         server.Status = status;
         server.Body = body;
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(sync.DataLoaded);
         Assert.False(sync.Tables.FlipFlop);
@@ -108,7 +106,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Hang = true;
         var (sync, _) = StartRun(timeout: 0.3f);
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
         Assert.True(Logged("Fetch failed for unknown reason"));
@@ -118,7 +116,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void No_address_configured_plays_on_the_built_in_texts()
     {
         var (sync, _) = StartRun(url: "");
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
     }
@@ -134,7 +132,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         Assert.True(sync.SyncRemoteData(true));
 
         sync.FetchDataAsync();
-        Frames.StepUntil(() => sync.Tables.FlipFlop);
+        harness.RunUntilAnswered(() => sync.Tables.FlipFlop);
 
         Assert.True(Logged("remote config: EnemyDatabase refused"));
         Assert.Equal(100, sync.Tables.EnemyDatas[0].HP);
@@ -147,7 +145,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"LogEvent":"perhaps","FlipFlop":"1"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(Logged("remote config: LogEvent refused"));
         Assert.False(sync.Tables.LogEvent);
@@ -159,12 +157,12 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void The_first_run_registers_the_defaults_and_a_second_run_relies_on_them()
     {
         var (first, firstConfig) = StartRun();
-        Frames.StepUntil(() => first.DataLoaded);
+        harness.RunUntilAnswered(() => first.DataLoaded);
         Assert.Equal(1, firstConfig.DefaultsRegistered);
 
         server.Body = """{"FlipFlop":"1"}""";
         var (second, secondConfig) = StartRun();
-        Frames.StepUntil(() => second.DataLoaded);
+        harness.RunUntilAnswered(() => second.DataLoaded);
         Assert.Equal(0, secondConfig.DefaultsRegistered);
         // The fetched set holds one key; every other key comes from the first run's registration.
         Assert.True(second.Tables.FlipFlop);
@@ -179,7 +177,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         string blocked = Path.Combine(folder, "a-file");
         File.WriteAllText(blocked, "");
         var (sync, _) = StartRun(dataFolder: Path.Combine(blocked, "sub"));
-        Frames.StepUntil(() => sync.CheckDependenciesDone);
+        harness.RunUntilAnswered(() => sync.CheckDependenciesDone);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(Logged("Could not resolve all remote configuration dependencies: UnavailableOther"));

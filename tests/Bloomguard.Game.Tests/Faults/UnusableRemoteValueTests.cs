@@ -98,12 +98,8 @@ public sealed class UnusableRemoteValueTests : IDisposable
         Platform.Web = new HttpWebClient(reachable: true);
         Platform.RemoteConfig = new RemoteConfigService(h.DataDir, server.Url, Platform.Web, Platform.Clock);
         GameBoot.Boot();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!(server.Requests > 0 && GamePlayResource.Instance.DataLoaded) && watch.ElapsedMilliseconds < 5000)
-        {
-            Thread.Sleep(1);
-            h.Step();
-        }
+        // Step slowly enough that the loopback answer comes well before the loader's 10 s fallback.
+        h.RunUntilAnswered(() => server.Requests > 0 && GamePlayResource.Instance.DataLoaded, 5f, paceMs: 1);
         Assert.True(GamePlayResource.Instance.DataLoaded, "no answer was synchronised");
         return h;
     }

@@ -100,9 +100,9 @@ public sealed class PanelFixture : IDisposable
             Platform.Settings.SetInt(DataManager.DoneHardTutKey, data.DoneHardTut ? 1 : 0);
         }
         Platform.Analytics = Analytics;
-        PanelLinks.Current = Links;
         GameBoot.Boot();
         Game.UntilPlaying();
+        Uic.PanelLinks = Links;
         Ads = new GameObject("ReadyVideo").AddComponent<ReadyVideoAdapter>();
         AdsController.Instance.adsController.Add(Ads);
         Assert.True(Game.RunUntil(() => Dm.UILoaded, 2f), "the main screen did not start");
@@ -181,7 +181,6 @@ public sealed class PanelFixture : IDisposable
     {
         for (int i = prizesToRestore.Count - 1; i >= 0; i--)
             Dm.Tables.PlantDatas[prizesToRestore[i].level].GemPrizeUnlock = prizesToRestore[i].gems;
-        PanelLinks.Current = new PanelLinks();
         Game.Dispose();
     }
 }

@@ -19,7 +19,7 @@ public sealed class PopupOverPopupTests
                 Ui.ClaimWinPanel!.SetupData(Dm.CurrentStage);
                 break;
             case "Reward":
-                ResultLinks.Current.OpenKeyReward(2, 0, 0, 0, 5, Ui.ClaimWinPanel!);
+                Ui.ClaimWinPanel!.OpenKeyReward(2, 0, 0, 0, 5);
                 break;
         }
     }

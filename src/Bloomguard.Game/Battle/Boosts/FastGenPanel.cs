@@ -27,7 +27,7 @@ public sealed class FastGenPanel : BoostPanel
         if (!gd.DoneFastGenTut)
         {
             gd.DoneFastGenTut = true;
-            boostLinks.CheckButtons();
+            uic.CheckButtons();
             Tweens.DelayedCall(AutoMergeTutDueDelay, MarkAutoMergeTutDue);
         }
         Tweens.DelayedCall(AutoMergeTutDelay, StartAutoMergeTut);

@@ -37,7 +37,7 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
     public override void OnOpen()
     {
         base.OnOpen();
-        links.RefreshAdButton(AdsButton);
+        AdsButtonController.Refresh(AdsButton);
     }
 
     public void SetupData(double gold)
@@ -66,7 +66,7 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
             if (!rewarded && !claimed && BtnX2 != null)
             {
                 BtnX2.interactable = true;
-                links.RefreshAdButton(AdsButton);
+                AdsButtonController.Refresh(AdsButton);
             }
         });
     }

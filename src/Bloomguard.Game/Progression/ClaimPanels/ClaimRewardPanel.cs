@@ -107,7 +107,7 @@ public class ClaimRewardPanel : PanelUIController
 
     void PayGold()
     {
-        if (Gold > 0) links.AddGold(Gold, GoldFrom);
+        if (Gold > 0) uic.AddGold(Gold, GoldFrom);
     }
 
     /// <summary>Runs the claim callback once, <paramref name="delay"/> real seconds from now.</summary>

@@ -23,6 +23,7 @@ public sealed class RewardPanel : PanelUIController
     {
         if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
         if (TxtTitle != null) TxtTitle.text = title;
+        Log.Info($"reward panel \"{title}\": {ab} Angry, {fg} FastGen, {am} AutoMerge, {dr} DoubleRich, {gem} gems");
         OnOpen();
         claimed = false;
         ShowRow(GOAB, TxtAB, ab);
@@ -51,7 +52,7 @@ public sealed class RewardPanel : PanelUIController
         if (Gem > 0)
         {
             var win = claimWinPanel;
-            links.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
+            uic.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
         }
         dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, DR);
         dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, AM);
@@ -73,14 +74,14 @@ public sealed class RewardPanel : PanelUIController
         links.FlyBoostIcon(boost, from, () => links.RefreshBoostButton(boost));
     }
 
-    static void RefreshAll()
+    void RefreshAll()
     {
-        var l = PanelLinks.Current;
+        var l = links;
         l.RefreshBoostButton(TypeBooster.OnAngry);
         l.RefreshBoostButton(TypeBooster.OnFastGen);
         l.RefreshBoostButton(TypeBooster.OnDouble);
         l.RefreshBoostButton(TypeBooster.OnAutoMerge);
-        l.CheckButtons();
+        uic.CheckButtons();
     }
 
     (Vector3 ab, Vector3 fg, Vector3 am, Vector3 dr, Vector3 gem) RowPoints() =>

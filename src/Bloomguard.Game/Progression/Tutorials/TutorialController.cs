@@ -69,6 +69,9 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
     /// <summary>A tutorial overlay is shown.</summary>
     public bool TutContentShown => TutContent != null && TutContent.activeSelf;
 
+    /// <summary>A tutorial is on screen; asked without creating the controller where a scene has none.</summary>
+    public static bool OnScreen => HasInstance && Instance.TutContentShown;
+
     /// <summary>The current step's ID contains the text.</summary>
     public bool CurrentTutIdContains(string part) => CurrentTut != null && CurrentTut.ID.Contains(part, StringComparison.Ordinal);
 

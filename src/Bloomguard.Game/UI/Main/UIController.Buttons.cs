@@ -158,6 +158,14 @@ public sealed partial class UIController
     /// <summary>A player is signed in to the account service (cloud save arrives with the account login).</summary>
     public bool IsSignedIn => false;
 
+    /// <summary>Shows the gem counter again (in place of the water counter) if a panel hid it.</summary>
+    public void ShowGemCounter()
+    {
+        // Water on its way keeps its counter up; the gem counter comes back after the last drop.
+        if (WaterFlying) return;
+        if (gemObject != null && !gemObject.activeSelf) ActiveGemObject();
+    }
+
     /// <summary>The gem counter shows and the water counter hides.</summary>
     public void ActiveGemObject()
     {

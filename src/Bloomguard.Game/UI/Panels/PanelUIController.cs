@@ -36,7 +36,7 @@ public class PanelUIController : BehaviourCore
 
     TweenHandle pendingClose;
 
-    protected PanelLinks links => PanelLinks.Current;
+    protected PanelLinks links => uic.PanelLinks;
 
     protected override void Awake()
     {
@@ -129,7 +129,7 @@ public class PanelUIController : BehaviourCore
     /// <summary>Starts closing; returns the real-time seconds until the panel is really closed.</summary>
     public virtual float OnClose(bool flag)
     {
-        links.CloseBoostProgressBar();
+        Progressbar.CloseProgressBar();
         IsOpen = false;
         StopAutoClose();
         float d;
@@ -166,7 +166,7 @@ public class PanelUIController : BehaviourCore
         gameObject.SetActive(false);
         if (Body != null) Body.localScale = Vector3.One;
         RunCloseCallback();
-        links.ShowGemCounter();
+        uic.ShowGemCounter();
 
         var ui = uic;
         var back = ui.listPanelsForBack;
@@ -240,7 +240,7 @@ public class PanelUIController : BehaviourCore
         }
     }
 
-    protected override void OnDisable() => links.CloseBoostProgressBar();
+    protected override void OnDisable() => Progressbar.CloseProgressBar();
 
     void PlayOpenMotion()
     {

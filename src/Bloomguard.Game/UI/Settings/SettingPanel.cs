@@ -15,7 +15,7 @@ public sealed class SettingPanel : PanelUIController
     public string EMAIL_ADDRESS = "";
     public string SUBJECT = "", BODY = "";
 
-    static SettingsLinks settingsLinks => SettingsLinks.Current;
+    SettingsLinks settingsLinks => uic.SettingsLinks;
 
     protected override void Awake()
     {

@@ -2,12 +2,11 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The calls the settings panels make outside their own screen. Where the owner has not been built yet the
-/// method does the safe thing and says which part it waits for. Tests replace <see cref="Current"/>.
+/// method does the safe thing and says which part it waits for. An instance lives on
+/// <see cref="UIController.SettingsLinks"/>; tests replace it.
 /// </summary>
 public class SettingsLinks
 {
-    public static SettingsLinks Current = new();
-
     /// <summary>
     /// Starts the social login of the cloud save (the loading overlay is already up). The overlay comes down
     /// again at once until the cloud save login is built.

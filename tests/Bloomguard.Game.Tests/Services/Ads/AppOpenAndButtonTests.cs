@@ -194,10 +194,11 @@ public sealed class AppOpenAndButtonTests : AdsTest
     [Fact]
     public void At_the_daily_cap_the_button_counts_down_to_midnight_and_a_new_day_frees_it()
     {
-        Clock.Set(new DateTime(2025, 3, 1, 22, 58, 30, DateTimeKind.Local));
+        Clock.Set(new DateTime(2025, 3, 1, 22, 58, 0, DateTimeKind.Local));
         var dm = NewDataManager();
-        NewMediationAds();
+        NewMediationAds(); // the wall clock moves while the ads load
         dm.GD.AdsShowCount = Links.Config.MaxAdsShow;
+        Clock.Set(new DateTime(2025, 3, 1, 22, 58, 30, DateTimeKind.Local));
 
         var button = NewButton(out var watch, out var gem, out var label);
         Assert.True(watch.gameObject.activeSelf);
@@ -207,8 +208,8 @@ public sealed class AppOpenAndButtonTests : AdsTest
         Assert.Equal(3690, button.GetSecondsLeft());
 
         Clock.Set(new DateTime(2025, 3, 1, 23, 59, 5, DateTimeKind.Local));
-        Seconds(1.02f);
-        Assert.Equal("(Available in 55s)", label.text);
+        Seconds(1.02f); // the wall clock moves with the frames: a second later, 54 s are left
+        Assert.Equal("(Available in 54s)", label.text);
 
         Clock.Set(new DateTime(2025, 3, 2, 0, 0, 1, DateTimeKind.Local));
         button.Check();
