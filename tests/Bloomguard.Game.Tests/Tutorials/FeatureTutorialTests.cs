@@ -128,5 +128,6 @@ public sealed class FeatureTutorialTests
         Assert.True(p.Dm.GD.DoneSkillTut);
         Assert.False(p.Tc.TutContentShown);
         Assert.Equal(new[] { "SkillTut2", "SkillTut3" }, skill.Pressed); // no upgrade bought
+        Assert.Equal(1, Time.timeScale); // no popup is open, so the battle goes on
     }
 }

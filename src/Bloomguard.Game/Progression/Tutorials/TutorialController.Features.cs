@@ -129,7 +129,7 @@ public sealed partial class TutorialController
         HideTutContent();
         markDone();
         if (panel != null && panel.IsOpen) panel.OnBuyFree();
-        else if (!uic.AnyPanelOpen) { uic.isShowUI = false; Time.timeScale = 1; }
+        else ResumeBattleIfFree();
     }
 
     public void AngryTut1Click() => Next(AngryTuts, 1, AngryTut2Click);
@@ -160,6 +160,7 @@ public sealed partial class TutorialController
         HideTutContent();
         LabScreen?.TutorialPress("LabTut3");
         dm.GD.DoneLabTut = true;
+        ResumeBattleIfFree();
     }
 
     public void LabAutoTut1Click() => Next(LabAutoTuts, 1, LabAutoTut2Click);
@@ -170,6 +171,7 @@ public sealed partial class TutorialController
         HideTutContent();
         LabScreen?.TutorialPress("LabAutoTut3");
         dm.GD.DoneLabAutoTut = true;
+        ResumeBattleIfFree();
     }
 
     public void SkillTut1Click() => Next(SkillTuts, 1, SkillTut2Click);
@@ -203,5 +205,6 @@ public sealed partial class TutorialController
         DestroyCurrentTut();
         HideTutContent();
         dm.GD.DoneSkillTut = true;
+        ResumeBattleIfFree();
     }
 }

@@ -135,11 +135,15 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
     {
         DestroyCurrentTut();
         HideTutContent();
-        if (!uic.AnyPanelOpen)
-        {
-            uic.isShowUI = false;
-            Time.timeScale = 1;
-        }
+        ResumeBattleIfFree();
+    }
+
+    /// <summary>The battle goes on again unless a popup or a full-screen ad still holds it.</summary>
+    void ResumeBattleIfFree()
+    {
+        if (uic.AnyPanelOpen || AdsController.AnyAdOnScreen) return;
+        uic.isShowUI = false;
+        Time.timeScale = 1;
     }
 
     /// <summary>Performs a click on the main screen's quick-buy button, whether or not the button can be used.</summary>
