@@ -16,8 +16,8 @@ public class AdsLinks
         if (DataManager.HasInstance && DataManager.Instance.DataLoaded) DataManager.Instance.CheckAndIncreaseAchieWatchVideoAds();
     }
 
-    /// <summary>ID of the tutorial step on screen, or null. Always null until the tutorials are built.</summary>
-    public virtual string? CurrentTutId => null;
+    /// <summary>ID of the tutorial step on screen, or null.</summary>
+    public virtual string? CurrentTutId => TutorialController.HasInstance ? TutorialController.Instance.CurrentTutId : null;
 
     /// <summary>The hint hand is shown.</summary>
     public virtual bool HandShowing => UIController.HasInstance && UIController.Instance.TfHand is { } hand && hand.gameObject.activeSelf;
