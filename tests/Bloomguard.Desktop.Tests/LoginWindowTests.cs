@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Bloomguard.Engine;
+using Bloomguard.Game;
 
 namespace Bloomguard.Desktop.Tests;
 
 /// <summary>
-/// The login calendar in the real window, with real mouse clicks: a new player taps the daily button, today's
-/// gift and its claim button, and the gems are paid and kept.
+/// The login calendar in the real window, with real mouse clicks: a player who has never claimed a login gift
+/// taps the daily button, today's gift and its claim button, and the gems are paid and kept.
 /// </summary>
 public class LoginWindowTests
 {
@@ -12,10 +14,11 @@ public class LoginWindowTests
     const int DailyX = 454, DailyY = 375, Day1X = 97, Day1Y = 335, ClaimX = 175, ClaimY = 620;
 
     [SkippableFact]
-    public void A_new_player_claims_day_one_of_the_calendar_with_three_clicks()
+    public void A_player_claims_day_one_of_the_calendar_with_three_clicks()
     {
         PopupWindowTests.SkipWithoutDisplayOrXdotool();
         using var data = new TempFolder();
+        StoreRecord(data.Path);
         string logPath = data.File("player.log");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(DesktopProcess.DllPath);
@@ -54,5 +57,28 @@ public class LoginWindowTests
         using var record = System.Text.Json.JsonDocument.Parse(doc.RootElement.GetProperty("PP_PLAYER_DATA").GetString()!);
         Assert.Equal(5, record.RootElement.GetProperty("Gem").GetInt32());
         Assert.Equal(1, record.RootElement.GetProperty("LoginRewardDay7").GetInt32());
+    }
+
+    /// <summary>A player a few stages in, past the tutorials that would hold the buttons, back a moment after the last save.</summary>
+    static void StoreRecord(string folder)
+    {
+        var settings = new JsonSettingsStore(folder);
+        var record = new GameData
+        {
+            Gold = 5_000,
+            DoneHardTut = true,
+            DoneTrashTut = true,
+            DoneAngryTut = true,
+            DoneFastGenTut = true,
+            FirstShowLoginReward = true,
+            CurrentStage = 2,
+            SlotUnlockedCount = 5,
+            LastOnlineDay = DateTime.Now.DayOfYear,
+            TimeOffline = DateTime.Now,
+        };
+        settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
+        settings.SetInt(DataManager.DoneHardTutKey, 1);
+        settings.SetInt(DataManager.NewUserLabKey, 1);
+        settings.Save();
     }
 }
