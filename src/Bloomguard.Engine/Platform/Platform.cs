@@ -10,6 +10,8 @@ public static class Platform
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     public static IPrivateFiles Files { get; set; } = new MemoryPrivateFiles();
     public static IWebClient Web { get; set; } = new OfflineWebClient();
+    /// <summary>File downloads with a size cap (campaign lists and creatives).</summary>
+    public static IDownloadClient Downloads { get; set; } = new OfflineDownloadClient();
     public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo(Settings);
     public static IOpener Opener { get; set; } = new RecordingOpener();
     public static IVibration Vibration { get; set; } = new NoVibration();
@@ -54,6 +56,7 @@ public static class Platform
         Settings = settings;
         Files = new DesktopPrivateFiles(folder);
         Web = new HttpWebClient(reachable: !Product.GetBool(ProductSettingNames.NetworkDisabled));
+        Downloads = new HttpDownloadClient();
         Device = new DesktopDeviceInfo(settings, Product.Get(ProductSettingNames.ProductName, "Bloomguard"),
             Product.Get(ProductSettingNames.AppVersion));
         Opener = new DesktopOpener();
@@ -93,6 +96,7 @@ public static class Platform
         Settings = settings;
         Files = new MemoryPrivateFiles();
         Web = new OfflineWebClient();
+        Downloads = new OfflineDownloadClient();
         Device = new DesktopDeviceInfo(settings, "Bloomguard", "1.0.0");
         Opener = new RecordingOpener();
         Vibration = new NoVibration();

@@ -13,10 +13,14 @@ public sealed class RewardPanel : PanelUIController
     /// <summary>Seconds of game time after the claim at which every boost button is refreshed.</summary>
     public const float RefreshDelaySeconds = 1f;
 
+    /// <summary>Runs once after the bundle was paid (a gift code clears its kept gift); cleared by every set-up.</summary>
+    public Action? ClaimCallback;
+
     bool claimed;
 
     public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
     {
+        ClaimCallback = null;
         if (TxtTitle != null) TxtTitle.text = title;
         OnOpen();
         claimed = false;
@@ -58,6 +62,9 @@ public sealed class RewardPanel : PanelUIController
 
         Tweens.DelayedCall(RefreshDelaySeconds, RefreshAll);
         links.CheckWinPanelAchievements();
+        var paid = ClaimCallback;
+        ClaimCallback = null;
+        paid?.Invoke();
     }
 
     void ClearWinPanel() => claimWinPanel = null;

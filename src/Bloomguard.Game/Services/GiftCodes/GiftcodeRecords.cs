@@ -64,7 +64,7 @@ public static class GiftcodeJson
     /// <summary>Longest answer text read.</summary>
     public const int MaxAnswerBytes = 16 * 1024;
     /// <summary>Longest code the game sends.</summary>
-    public const int MaxCodeLength = 64;
+    public const int MaxCodeLength = 24;
 
     static readonly JsonSerializerOptions Options = new()
     {
