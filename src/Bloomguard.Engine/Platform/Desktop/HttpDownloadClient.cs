@@ -1,15 +1,4 @@
-
 namespace Bloomguard.Engine;
-
-/// <summary>
-/// Downloads of files from servers (campaign lists and creatives): GET with a size cap and a time-out. An
-/// answer larger than the cap is dropped as soon as it is known to be (its announced length or the bytes read
-/// so far), never read to the end. Like <see cref="IWebClient"/>, the task never faults.
-/// </summary>
-public interface IDownloadClient
-{
-    Task<WebResult> Download(string url, long maxBytes, float timeoutSeconds = WebResult.DefaultTimeoutSeconds);
-}
 
 /// <summary>The desktop downloads over HttpClient; redirects only to the same host.</summary>
 public sealed class HttpDownloadClient : IDownloadClient, IDisposable
@@ -78,11 +67,4 @@ public sealed class HttpDownloadClient : IDownloadClient, IDisposable
     }
 
     public void Dispose() => http.Dispose();
-}
-
-/// <summary>Downloads of a device without network: every one fails at once.</summary>
-public sealed class OfflineDownloadClient : IDownloadClient
-{
-    static readonly Task<WebResult> offline = Task.FromResult(WebResult.Failed("No internet connection"));
-    public Task<WebResult> Download(string url, long maxBytes, float timeoutSeconds = WebResult.DefaultTimeoutSeconds) => offline;
 }
