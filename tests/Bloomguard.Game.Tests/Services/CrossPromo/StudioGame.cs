@@ -41,6 +41,7 @@ public sealed class StudioGame : IAsyncDisposable
         product.Set(ProductSettingNames.GiftCodeAppId, StudioServerHost.GiftApp);
         product.Set(ProductSettingNames.AdFillRate, "0");
         product.Set(ProductSettingNames.AppOpenUnitId, "");
+        if (WithRemoteConfig) product.Set(ProductSettingNames.RemoteConfigUrl, Server.BaseUrl + "/api/config");
         Game = new GameHarness(dataDir: dataDir, product: product, boot: false);
         web = new HttpWebClient(reachable: online);
         downloads = new HttpDownloadClient();
@@ -51,10 +52,14 @@ public sealed class StudioGame : IAsyncDisposable
         Log = new LogCapture();
         Bloomguard.Engine.Log.AddSink(Log);
         GameBoot.Boot();
-        Game.UntilPlaying();
+        Assert.True(StepUntil(() => SceneManager.GetActiveScene().name == GameBoot.GameplayScene && DataManager.Instance.DataLoaded),
+            "the gameplay scene did not come up");
     }
 
     public bool Online { set => web.IsReachable = value; }
+
+    /// <summary>The game's remote configuration comes from the studio server too.</summary>
+    public bool WithRemoteConfig { get; set; }
 
     /// <summary>Another campaign server for the next boot (a hostile one); null is the studio server.</summary>
     public string? CampaignBaseUrl { get; set; }
