@@ -283,6 +283,3 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
         else Log.Info("Status Code: " + result.StatusCode);
     }
 }
-
-/// <summary>How a display lays out its creative: a wide box for landscape creatives, a tall one for portrait.</summary>
-public sealed record VellDisplayTemplate(bool Landscape);

@@ -5,12 +5,10 @@ namespace Bloomguard.Game;
 /// starts, then a cached icon creative when there is one (reported as shown); a tap opens the campaign's
 /// store page and the click is reported when the player is back.
 /// </summary>
-public sealed class VellAdsIcon : Behaviour
+public sealed class VellAdsIcon : VellStoreLink
 {
-    public AdsElement? adsData;
     public Image adsImage = null!;
     public Image? adsImageBorder;
-    public bool shouldUpdateAdsStatus;
     public int delay = 10;
 
     static readonly Color Invisible = new(1, 1, 1, 0);
@@ -59,25 +57,6 @@ public sealed class VellAdsIcon : Behaviour
 
     public void OnClickAds()
     {
-        if (!Shown || adsData == null) return;
-        shouldUpdateAdsStatus = true;
-        Platform.Opener.OpenUrl(adsData.targetUrl);
-    }
-
-    protected override void OnApplicationPause(bool pause)
-    {
-        if (!pause) ReportClickOnReturn();
-    }
-
-    protected override void OnApplicationFocus(bool focus)
-    {
-        if (focus) ReportClickOnReturn();
-    }
-
-    void ReportClickOnReturn()
-    {
-        if (!shouldUpdateAdsStatus || adsData == null) return;
-        shouldUpdateAdsStatus = false;
-        VellAdsController.Report(adsData, AdsCreativeType.ActClicked);
+        if (Shown) OpenStore();
     }
 }
