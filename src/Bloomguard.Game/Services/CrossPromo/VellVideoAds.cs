@@ -4,13 +4,15 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// A rewarded campaign video: a count-down of <see cref="waitTime"/> seconds of real time, then the close and
-/// install buttons; closing after the count-down pays the reward. This build has no video decoder, so the
-/// display shows the campaign's cached picture (or only the count-down when it has none) for the same time
-/// and reward.
+/// install buttons; closing after the count-down pays the reward. The video plays through the machine's
+/// decoder when it has one; the campaign's cached picture stands in until its first frame, and for the whole
+/// time on a machine without a decoder (or only the count-down when the campaign has no picture).
 /// </summary>
 public sealed class VellVideoAds : VellDisplay
 {
-    public object? videoPlayer;
+    public IVideoStream? videoPlayer;
+    /// <summary>Size of the decoded frames: the creative box at half the reference resolution.</summary>
+    Vector2 VideoSize => CreativeBox / 2;
     public Button closeBtn = null!, installBtn = null!;
     public Text countDownText = null!;
     public Image countDownCircle = null!;
@@ -43,7 +45,34 @@ public sealed class VellVideoAds : VellDisplay
     protected override void Start()
     {
         base.Start();
+        PlayVideo();
         StartCoroutine(DelayEnableBtn());
+    }
+
+    void PlayVideo()
+    {
+        if (!Platform.Video.Available) return;
+        string? path = Platform.Files.GetFullPath(adsData?.name ?? "");
+        if (path == null || !File.Exists(path)) return;
+        videoPlayer = Platform.Video.Open(path, (int)VideoSize.X, (int)VideoSize.Y, 15);
+    }
+
+    protected override void Update()
+    {
+        if (videoPlayer == null || picture == null || !videoPlayer.Update()) return;
+        if (videoPlayer.FramesShown == 1)
+        {
+            // The first frame takes the picture's place.
+            picture.sprite = Sprite.Create(videoPlayer.Texture);
+            picture.rectTransform.sizeDelta = CreativeBox;
+            picture.gameObject.SetActive(true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        videoPlayer?.Dispose();
+        videoPlayer = null;
     }
 
     /// <summary>The count-down on real time: the number and the circle each second, then the buttons.</summary>

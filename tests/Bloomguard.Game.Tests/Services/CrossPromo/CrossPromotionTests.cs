@@ -85,6 +85,54 @@ public sealed class CrossPromotionTests
         Assert.Contains(("river", AdsCreativeType.ActShown, 7), await g.Server.Store.CampaignReports());
     }
 
+    /// <summary>A decoder that hands out one frame of a given colour per update.</summary>
+    sealed class ScriptedDecoder : IVideoDecoder
+    {
+        public readonly List<ScriptedStream> Opened = new();
+        public bool Available => true;
+        public IVideoStream? Open(string fullPath, int width, int height, float framesPerSecond)
+        {
+            var s = new ScriptedStream(fullPath, new Texture2D(width, height));
+            Opened.Add(s);
+            return s;
+        }
+    }
+
+    sealed class ScriptedStream(string path, Texture2D texture) : IVideoStream
+    {
+        public string Path = path;
+        public bool Disposed;
+        public Texture2D Texture { get; } = texture;
+        public bool Ended => false;
+        public int FramesShown { get; private set; }
+        public bool Update() { FramesShown++; return true; }
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public async Task With_a_decoder_the_video_file_plays_in_the_pictures_place_and_stops_at_the_close()
+    {
+        await using var g = await StudioGame.Start();
+        await g.AddCampaign("lake", 1, "--portrait-video", g.Video("v.mp4"), "--portrait", g.Picture("p.png", 9, 16));
+        g.Boot(online: true);
+        g.UntilCampaignsSettled();
+        var decoder = new ScriptedDecoder();
+        g.Decoder = decoder;
+        g.Boot(online: true);
+        g.UntilCampaignsSettled();
+
+        Assert.True(AdsController.instance!.ShowRewardVideo(() => { }, null));
+        g.Game.Step(2);
+        var video = Assert.Single(EngineObject.FindObjectsOfType<VellVideoAds>());
+        var stream = Assert.Single(decoder.Opened);
+        Assert.Equal(Path.Combine(g.DataDir, "lake-6.mp4"), stream.Path);
+        Assert.Same(stream.Texture, video.picture!.sprite!.Texture);
+        g.Game.RunSeconds(7.5f);
+        video.OnClickClose();
+        g.Game.Step(2);
+        Assert.True(stream.Disposed);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -47,6 +47,7 @@ public sealed class StudioGame : IAsyncDisposable
         downloads = new HttpDownloadClient();
         Platform.Web = web;
         Platform.Downloads = downloads;
+        Platform.Video = Decoder ?? new NoVideoDecoder();
         Opener = new RecordingOpener();
         Platform.Opener = Opener;
         Log = new LogCapture();
@@ -57,6 +58,9 @@ public sealed class StudioGame : IAsyncDisposable
     }
 
     public bool Online { set => web.IsReachable = value; }
+
+    /// <summary>The video decoder of the next boot; null is a machine without one.</summary>
+    public IVideoDecoder? Decoder { get; set; }
 
     /// <summary>The game's remote configuration comes from the studio server too.</summary>
     public bool WithRemoteConfig { get; set; }
