@@ -52,6 +52,28 @@ public class FfmpegVideoDecoderTests : IDisposable
         Assert.StartsWith("fps=15,scale=4:2", args[Array.IndexOf(args, "-vf") + 1]);
     }
 
+    [SkippableFact]
+    public void The_machines_ffmpeg_plays_a_real_video_into_the_texture()
+    {
+        var decoder = FfmpegVideoDecoder.Find();
+        Skip.If(decoder == null, "no ffmpeg on this machine");
+        string video = Path.Combine(folder, "test.mp4");
+        var make = System.Diagnostics.Process.Start("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "testsrc=size=160x90:rate=15", "-t", "1", "-pix_fmt", "yuv420p", video])!;
+        Assert.True(make.WaitForExit(30_000) && make.ExitCode == 0, "ffmpeg could not make the test video");
+
+        using var stream = decoder!.Open(video, 64, 36, 15)!;
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!stream.Ended && DateTime.UtcNow < until)
+        {
+            stream.Update();
+            Thread.Sleep(5);
+        }
+        Assert.True(stream.Ended, "the video did not end");
+        Assert.InRange(stream.FramesShown, 3, 20);
+        // The test picture is colourful: more than a handful of colours made it into the texture.
+        Assert.True(stream.Texture.Pixels.Distinct().Count() > 8);
+    }
+
     [Theory]
     [InlineData("relative.mp4", 4, 2)]
     [InlineData("/no/such/file.mp4", 4, 2)]
