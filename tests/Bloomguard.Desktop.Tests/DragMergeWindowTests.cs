@@ -68,7 +68,7 @@ public class DragMergeWindowTests
     static (int x, int y) WindowPoint(System.Numerics.Vector3 world) =>
         ((int)MathF.Round((world.X + 5.4f) / 10.8f * Width), (int)MathF.Round((9.6f - world.Y) / 19.2f * Height));
 
-    static void StoreRecord(string folder, int[] grid)
+    internal static void StoreRecord(string folder, int[] grid, Action<GameData>? more = null)
     {
         var settings = new JsonSettingsStore(folder);
         var record = new GameData
@@ -82,12 +82,13 @@ public class DragMergeWindowTests
             LastOnlineDay = DateTime.Now.DayOfYear,
             TimeOffline = DateTime.Now,
         };
+        more?.Invoke(record);
         settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
         settings.SetInt(DataManager.DoneHardTutKey, 1);
         settings.Save();
     }
 
-    static GameData ReadRecord(string folder)
+    internal static GameData ReadRecord(string folder)
     {
         var settings = new JsonSettingsStore(folder);
         var record = GameDataJson.TryRead(settings.GetString(Constants.PP_PLAYER_DATA), PlayerLinks.RunTables().DailyMissionData, out string error);

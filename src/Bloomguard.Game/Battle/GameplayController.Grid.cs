@@ -60,7 +60,7 @@ public sealed partial class GameplayController
             Tweens.DelayedCall(0.1f, () =>
             {
                 var counts = dm.GD.PlantBuyCount;
-                if (level < counts.Length) counts[level] += 1;
+                if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
                 uic.OnUpdateBtnAddPlant();
             });
         }
@@ -96,6 +96,12 @@ public sealed partial class GameplayController
         }
         var go = SmartPool.Instance.Spawn(PfPlant, Vector3.Zero, Quaternion.Identity);
         return go.GetComponent<PlantController>();
+    }
+
+    /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
+    public void BuySlot(int slot)
+    {
+        if (slot >= 0 && slot < GridPlants.Count) GridPlants[slot].OnBuy();
     }
 
     /// <summary>Redraws a slot after its unlock state changed (slots outside the grid are ignored).</summary>
@@ -169,7 +175,7 @@ public sealed partial class GameplayController
         }
         else
         {
-            dm.AutoPlantBornCount += 1;
+            dm.AutoPlantBornCount = Utils.AddClamped(dm.AutoPlantBornCount, 1);
             if (data.AutoPlantBornCount >= 5 && data.GoldenPlantTime == 0 && data.GoldenPlantBorn)
             {
                 if (AddPlant(PlantShowUpType.Gold, level, false)) data.GoldenPlantBorn = false;
@@ -200,6 +206,12 @@ public sealed partial class GameplayController
             });
         }
         SkeGenerator.Play(FastGen ? "active_born" : "born", false);
+    }
+
+    /// <summary>A prize plant: placed as a pot when a slot is free, else owed until one is (<see cref="CheckGetDrone"/>).</summary>
+    public void AddPrizePlant(int level)
+    {
+        if (!AddPlant(PlantShowUpType.Auto, level, false)) dropPrizePlant = level;
     }
 
     /// <summary>Delivers plants owed to the player: a stage prize that found no room, then bought drone plants.</summary>

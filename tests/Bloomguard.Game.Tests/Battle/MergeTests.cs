@@ -230,4 +230,43 @@ public class MergeTests
         Assert.Null(h.Slots[0].CurrentPlant);
         Application.SendPause(false);
     }
+
+    [Theory]
+    [InlineData(0)] // dropped back on its own slot
+    [InlineData(2)] // dropped on the free slot
+    public void A_plant_carried_while_the_fast_generator_fires_keeps_its_slot(int dropOn)
+    {
+        using var h = new BattleHarness(d => { d.SlotUnlockedCount = 3; d.HighestPlantLevel = 3; d.TimeFastGen = 100; });
+        h.QuietPath();
+        h.SetField(2, 3, -1);
+        Assert.True(h.Gpc.FastGen);
+        h.Seconds(0.5f);
+        // Hold the plant of slot 0 for longer than the fast generator's three seconds.
+        h.Pointer(h.PlantPoint(0), true);
+        h.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            h.Pointer(Vector3.Lerp(h.PlantPoint(0), h.SlotCentre(dropOn) + new Vector3(0.4f, 0.6f, 0), i / 10f), true);
+            h.Step();
+        }
+        Assert.True(h.Slots[0].CurrentPlant?.beginDrag, "the plant is carried");
+        h.Dm.UpdateGridPlant();
+        Assert.Equal(2, h.Dm.GD.GridPlant[0]);
+        h.Seconds(4f);
+        h.Pointer(h.SlotCentre(dropOn), true);
+        h.Step();
+        h.Pointer(h.SlotCentre(dropOn), false);
+        h.Seconds(6f); // the pot that landed in the free slot has opened
+
+        static int Held(GridPlantController slot) => (slot.PlantHolder ?? slot.transform).childCount;
+        int plants = h.Slots.Sum(Held);
+        var levels = h.Levels();
+        Assert.Equal(3, plants);
+        Assert.Equal(2, levels[dropOn]);
+        Assert.Equal(3, levels[1]);
+        Assert.Equal(1, Held(h.Slots[dropOn]));
+        h.Dm.UpdateGridPlant();
+        Assert.Equal(levels, h.Dm.GD.GridPlant);
+        Assert.DoesNotContain(-1, levels[..3]);
+    }
 }

@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 // The player's hands on a plant: press (pots open, partners light up), double tap (merge with the first
@@ -215,7 +217,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
             }
         }
 
-        gpc.PlaySound("merge_success");
+        GameSound.Play(SoundNames.merge_success);
         if (plant != null) FieldArt.ShowMergeEffect(plant.transform, target.transform.position + new Vector3(0, 1, 0));
 
         var field = gpc;

@@ -13,14 +13,19 @@ public sealed class RewardPanel : PanelUIController
     /// <summary>Seconds of game time after the claim at which every boost button is refreshed.</summary>
     public const float RefreshDelaySeconds = 1f;
 
-    /// <summary>Runs once after the bundle was paid (a gift code clears its kept gift); cleared by every set-up.</summary>
+    /// <summary>Runs once after the bundle was paid (a gift code clears its kept gift); each set-up brings its own.</summary>
     public Action? ClaimCallback;
 
     bool claimed;
 
-    public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
+    public override bool HoldsReward => IsOpen && !claimed;
+    /// <summary>The win panel may be covered by the chest it hands out.</summary>
+    public override PanelUIController? OpenedFrom => claimWinPanel;
+
+    public void SetupData(int ab, int fg, int am, int dr, int gem, string title, Action? onClaimed = null)
     {
-        ClaimCallback = null;
+        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title, onClaimed))) return;
+        ClaimCallback = onClaimed;
         if (TxtTitle != null) TxtTitle.text = title;
         OnOpen();
         claimed = false;
@@ -45,15 +50,15 @@ public sealed class RewardPanel : PanelUIController
         // The rows' places are read before the panel hides.
         var from = RowPoints();
         OnClose();
-        dm.BoostAngry += AB;
-        dm.BoostFastGen += FG;
+        dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, AB);
+        dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, FG);
         if (Gem > 0)
         {
             var win = claimWinPanel;
-            links.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
+            uic.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
         }
-        dm.BoostDoubleRich += DR;
-        dm.BoostAutoMerge += AM;
+        dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, DR);
+        dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, AM);
 
         Fly(TypeBooster.OnAngry, AB, from.ab);
         Fly(TypeBooster.OnFastGen, FG, from.fg);
@@ -75,14 +80,14 @@ public sealed class RewardPanel : PanelUIController
         links.FlyBoostIcon(boost, from, () => links.RefreshBoostButton(boost));
     }
 
-    static void RefreshAll()
+    void RefreshAll()
     {
-        var l = PanelLinks.Current;
+        var l = links;
         l.RefreshBoostButton(TypeBooster.OnAngry);
         l.RefreshBoostButton(TypeBooster.OnFastGen);
         l.RefreshBoostButton(TypeBooster.OnDouble);
         l.RefreshBoostButton(TypeBooster.OnAutoMerge);
-        l.CheckButtons();
+        uic.CheckButtons();
     }
 
     (Vector3 ab, Vector3 fg, Vector3 am, Vector3 dr, Vector3 gem) RowPoints() =>

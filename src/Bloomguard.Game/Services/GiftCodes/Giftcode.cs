@@ -131,8 +131,7 @@ public sealed class Giftcode : SingletonCore<Giftcode>
             Log.Error("gift code: no reward panel in this scene, the gift waits for the next start");
             return;
         }
-        panel.SetupData(gift.AB, gift.FG, gift.AM, gift.DR, gift.Gem, Language.GetKey(LanguageKeys.GIFT_CODE_TITLE));
-        panel.ClaimCallback = ClearPending;
+        panel.SetupData(gift.AB, gift.FG, gift.AM, gift.DR, gift.Gem, Language.GetKey(LanguageKeys.GIFT_CODE_TITLE), ClearPending);
     }
 
     static void Notice(string text)

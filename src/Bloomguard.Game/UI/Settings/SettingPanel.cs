@@ -18,7 +18,7 @@ public sealed class SettingPanel : PanelUIController
     public string EMAIL_ADDRESS = "";
     public string SUBJECT = "", BODY = "";
 
-    static SettingsLinks settingsLinks => SettingsLinks.Current;
+    SettingsLinks settingsLinks => uic.SettingsLinks;
 
     protected override void Awake()
     {
@@ -28,6 +28,7 @@ public sealed class SettingPanel : PanelUIController
 
     public override void OnOpen()
     {
+        if (WaitForRewardClaim(OnOpen)) return;
         OpenPanel();
         var gd = dm.GD;
         TBSFX.OnToggleIdle(gd.SFXOn);
