@@ -83,4 +83,28 @@ public sealed class GiftCodeTests
         g.Game.RunSeconds(3);
         Assert.False(UIController.Instance.rewardPanel!.IsOpen);
     }
+
+    [Fact]
+    public async Task A_gift_that_arrives_while_another_reward_waits_is_kept_until_its_own_claim()
+    {
+        await using var g = await StudioGame.Start();
+        Assert.Equal(0, (await g.Server.Admin("giftcode", "add", "--code", "LATER", "--gem", "9")).Status);
+        var dm = DataManager.Instance;
+        int gems = dm.Gem;
+        var reward = UIController.Instance.rewardPanel!;
+        reward.SetupData(0, 0, 0, 0, 4, "chest");
+
+        Giftcode.Instance.SendGiftcodeRequest("later");
+        Assert.True(g.StepUntil(() => Giftcode.Instance.LastAnswer != null));
+        Assert.Equal(4, reward.Gem);
+
+        reward.OnClaim();
+        g.Game.RunSeconds(2);
+        Assert.True(Platform.Settings.HasKey(Giftcode.PendingGiftKey), "claiming the chest does not count as claiming the gift");
+        Assert.True(g.StepUntil(() => reward.IsOpen && reward.Gem == 9, maxGameSeconds: 5), "the gift did not follow the chest");
+        reward.OnClaim();
+        g.Game.RunSeconds(3);
+        Assert.Equal(gems + 4 + 9, dm.Gem);
+        Assert.False(Platform.Settings.HasKey(Giftcode.PendingGiftKey));
+    }
 }
