@@ -10,8 +10,6 @@ public static class Platform
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     public static IPrivateFiles Files { get; set; } = new MemoryPrivateFiles();
     public static IWebClient Web { get; set; } = new OfflineWebClient();
-    /// <summary>File downloads with a size cap (campaign lists and creatives).</summary>
-    public static IDownloadClient Downloads { get; set; } = new OfflineDownloadClient();
     /// <summary>Video playback into a texture (the machine's ffmpeg when it has one).</summary>
     public static IVideoDecoder Video { get; set; } = new NoVideoDecoder();
     public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo(Settings, Application.productName);
@@ -61,7 +59,6 @@ public static class Platform
         Settings = settings;
         Files = new DesktopPrivateFiles(folder);
         Web = new HttpWebClient(reachable: !Product.GetBool(ProductSettingNames.NetworkDisabled));
-        Downloads = new HttpDownloadClient();
         Video = (IVideoDecoder?)FfmpegVideoDecoder.Find() ?? new NoVideoDecoder();
         Application.productName = Product.Get(ProductSettingNames.ProductName, productName);
         Device = new DesktopDeviceInfo(settings, Application.productName, Product.Get(ProductSettingNames.AppVersion));
@@ -102,7 +99,6 @@ public static class Platform
         Settings = settings;
         Files = new MemoryPrivateFiles();
         Web = new OfflineWebClient();
-        Downloads = new OfflineDownloadClient();
         Video = new NoVideoDecoder();
         Device = new DesktopDeviceInfo(settings, Application.productName, "1.0.0");
         Opener = new RecordingOpener();

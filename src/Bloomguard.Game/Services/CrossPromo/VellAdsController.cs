@@ -12,13 +12,6 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
     public const string GetPath = "/api/camp/get";
     public const string UpdatePath = "/api/camp/update";
     public const float StartDelaySeconds = 4f;
-    public const float FetchTimeoutSeconds = 10f;
-    public const float DownloadTimeoutSeconds = 30f;
-    public const float ReportTimeoutSeconds = 10f;
-    /// <summary>Largest picture creative downloaded.</summary>
-    public const long MaxPictureBytes = 2 * 1024 * 1024;
-    /// <summary>Largest video creative downloaded.</summary>
-    public const long MaxVideoBytes = 32 * 1024 * 1024;
     public const string TextCacheFailed = "Fail to cache ads";
 
     public static VellAdsController? instance { get; private set; }
@@ -94,7 +87,7 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
             yield break;
         }
         string url = GET_ADS_LIST_URL + "?appId=" + Uri.EscapeDataString(appKey) + "&os=" + OsCode;
-        var fetch = Platform.Downloads.Download(url, CampaignJson.MaxListBytes, FetchTimeoutSeconds);
+        var fetch = Platform.Web.Get(url, WebLimits.Campaigns);
         while (!fetch.IsCompleted) yield return null;
         var answer = fetch.Result;
         if (!answer.Success)
@@ -133,8 +126,8 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
             Log.Error($"{TextCacheFailed}: the name \"{element.name}\" is not a plain file name, refused");
             yield break;
         }
-        long cap = AdsCreativeType.IsVideo(element.type) ? MaxVideoBytes : MaxPictureBytes;
-        var download = Platform.Downloads.Download(element.url, cap, DownloadTimeoutSeconds);
+        var limits = AdsCreativeType.IsVideo(element.type) ? WebLimits.CampaignVideo : WebLimits.CampaignPicture;
+        var download = Platform.Web.Get(element.url, limits);
         while (!download.IsCompleted) yield return null;
         var result = download.Result;
         if (!result.Success)
@@ -276,7 +269,7 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
         {
             appId = appId, deviceId = Platform.Device.DeviceUniqueIdentifier, campId = campId, os = OsCode, act = act, type = type,
         });
-        var post = Platform.Web.Post(UPDATE_CAMP_URL, body, "application/json", ReportTimeoutSeconds);
+        var post = Platform.Web.Post(UPDATE_CAMP_URL, body, "application/json", WebLimits.Tracking);
         while (!post.IsCompleted) yield return null;
         var result = post.Result;
         if (result.StatusCode == 0) Log.Error("cross-promotion: report failed: " + result.Error);

@@ -5,7 +5,7 @@ namespace Bloomguard.Game.Tests.Services.CrossPromo;
 
 /// <summary>
 /// The game booted headless against the real studio server on a loopback port: the campaign and gift-code
-/// addresses point at it, the web and download clients are real, the house ads of the mediation are off (so
+/// addresses point at it, the web client is real, the house ads of the mediation are off (so
 /// the studio's campaigns serve), and the store opener only records. Frames step on the virtual clock while
 /// the answers come over loopback in real time, so waits are bounded in both.
 /// </summary>
@@ -16,7 +16,6 @@ public sealed class StudioGame : IAsyncDisposable
     public RecordingOpener Opener { get; private set; } = new();
     public LogCapture Log { get; private set; } = new();
     HttpWebClient web = null!;
-    HttpDownloadClient downloads = null!;
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "bloomguard-studio-game-" + Guid.NewGuid().ToString("N"));
 
     StudioGame(StudioServerHost server) => Server = server;
@@ -33,7 +32,7 @@ public sealed class StudioGame : IAsyncDisposable
     /// <summary>Boots (again) on the same data folder, with the network on or off.</summary>
     public void Boot(bool online)
     {
-        if (Game != null) { Application.SendQuit(); Game.Dispose(); web.Dispose(); downloads.Dispose(); }
+        if (Game != null) { Application.SendQuit(); Game.Dispose(); web.Dispose(); }
         var product = new ProductSettings();
         product.Set(ProductSettingNames.CampaignBaseUrl, CampaignBaseUrl ?? Server.BaseUrl);
         product.Set(ProductSettingNames.CampaignAppKey, StudioServerHost.CampaignApp);
@@ -44,9 +43,7 @@ public sealed class StudioGame : IAsyncDisposable
         if (WithRemoteConfig) product.Set(ProductSettingNames.RemoteConfigUrl, Server.BaseUrl + "/api/config");
         Game = new GameHarness(dataDir: dataDir, product: product, boot: false);
         web = new HttpWebClient(reachable: online);
-        downloads = new HttpDownloadClient();
         Platform.Web = web;
-        Platform.Downloads = downloads;
         Platform.Video = Decoder ?? new NoVideoDecoder();
         Opener = new RecordingOpener();
         Platform.Opener = Opener;
@@ -118,7 +115,6 @@ public sealed class StudioGame : IAsyncDisposable
         Application.SendQuit();
         Game?.Dispose();
         web?.Dispose();
-        downloads?.Dispose();
         await Server.DisposeAsync();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
