@@ -116,6 +116,14 @@ public sealed class AccountStore
         return await r.ReadAsync() ? (r.Long(0), r.Str(1)) : null;
     }
 
+    /// <summary>The cloud record of an address, or null when it has no account or no record.</summary>
+    public async Task<(long Version, string Data)?> ReadCloudOf(string email)
+    {
+        await using var c = await db.OpenAsync();
+        var (id, _) = await Find(c, email);
+        return id == null ? null : await ReadCloud(id);
+    }
+
     /// <summary>
     /// Stores the record over <paramref name="baseVersion"/> (0: the account has none yet). A conflict answers
     /// the version the cloud holds, so the device can read it and ask its player again.

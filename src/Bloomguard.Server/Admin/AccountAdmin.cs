@@ -26,6 +26,18 @@ public static class AccountAdmin
         return 0;
     }
 
+    /// <summary>The cloud record of an address as the server keeps it (the studio's look at a player's save).</summary>
+    public static async Task<int> Show(AccountStore accounts, Dictionary<string, string> flags, TextWriter output, TextWriter errors)
+    {
+        string email = AccountEndpoints.Normal(flags.GetValueOrDefault("--email"));
+        if (!CloudWire.LooksLikeEmail(email)) { errors.WriteLine("--email needs an e-mail address"); return 2; }
+        var record = await accounts.ReadCloudOf(email);
+        if (record == null) { errors.WriteLine($"{email} has no cloud record"); return 1; }
+        output.WriteLine($"version {record.Value.Version}");
+        output.WriteLine(record.Value.Data);
+        return 0;
+    }
+
     public static async Task<int> List(AccountStore accounts, TextWriter output)
     {
         var all = await accounts.List();

@@ -36,6 +36,7 @@ public static class AdminCommands
           config remove KEY
           account code --email ADDRESS [--minutes N]
           account list
+          account show --email ADDRESS
         """;
 
     static readonly Dictionary<string, string> CreativeOptions = new()
@@ -81,6 +82,7 @@ public static class AdminCommands
                 ("config", "remove") => await RemoveConfig(store, positional, output, errors),
                 ("account", "code") => await AccountAdmin.NewCode(new AccountStore(db), flags, output, errors),
                 ("account", "list") => await AccountAdmin.List(new AccountStore(db), output),
+                ("account", "show") => await AccountAdmin.Show(new AccountStore(db), flags, output, errors),
                 _ => UsageError(errors, $"unknown command \"{args[0]} {args[1]}\""),
             };
         }
