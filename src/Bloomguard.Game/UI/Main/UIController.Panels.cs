@@ -23,6 +23,8 @@ public sealed partial class UIController
     public UnlockSlotPanel? unlockSlotPanel;
     public MissionPanel? MissionPanel;
     public LoginRewardPanel? LoginRewardPanel;
+    /// <summary>Escape with nothing on screen asks here whether to quit.</summary>
+    public QuitPanel? QuitPanel;
 
     /// <summary>Some panel of the back stack is open.</summary>
     public bool AnyPanelOpen
