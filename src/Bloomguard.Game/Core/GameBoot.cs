@@ -16,6 +16,8 @@ public static class GameBoot
         BoostScenePart.Register();
         ResultScenePart.Register();
         PanelsBuilder.Register();
+        ShopScenePart.Register();
+        DroneScenePart.Register();
         SettingsParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);

@@ -69,8 +69,11 @@ public class PlayerLinks
 
     /// <summary>Shows or hides the skill button's notice dot on the main screen.</summary>
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
-    /// <summary>Refreshes every free-gem button. Does nothing until the shop and the free-gem buttons are built.</summary>
-    public virtual void RefreshFreeGemButtons() { }
+    /// <summary>Refreshes every free-gem button.</summary>
+    public virtual void RefreshFreeGemButtons()
+    {
+        if (UIController.HasInstance) UIController.Instance.RefreshFreeGemButtons();
+    }
     /// <summary>A lab track levelled up: the quick-buy price and the main screen's buttons follow (the change
     /// animation and the lab panel's refresh wait until the lab is built).</summary>
     public virtual void LabLevelledUp()

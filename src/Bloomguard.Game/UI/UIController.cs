@@ -77,9 +77,6 @@ public sealed partial class UIController : SingletonCore<UIController>
         catch (Exception e) { Log.Exception(e, context); }
     }
 
-    /// <summary>The drone's flight across the screen (built with the drone).</summary>
-    public void ShowDrone() { }
-
     public void ShowLoading(bool show)
     {
         if (Loading == null) return;

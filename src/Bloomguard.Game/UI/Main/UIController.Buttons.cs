@@ -180,9 +180,7 @@ public sealed partial class UIController
     public void OnLab() => ShowComingSoon("lab");
     public void OnSkill() => ShowComingSoon("skill");
     public void OnMission() => ShowComingSoon("missions");
-    public void OnShop() => ShowComingSoon("shop");
     public void OnLoginReward() => ShowComingSoon("login rewards");
-    public void OnFreeGem() => ShowComingSoon("free gems");
 
     /// <summary>The gear: the settings panel (and the cloud upload when signed in).</summary>
     public void OnSetting()
