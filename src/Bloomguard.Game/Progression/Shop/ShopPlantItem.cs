@@ -120,7 +120,8 @@ public sealed class ShopPlantItem : BehaviourCore
         {
             bool video = level == dm.VideoLevelPlant && level > 3 && !VideoTaken(level) && links.IsRewardVideoAdsReady;
             int gap = dm.HighestPlantLevel - level;
-            bool gem = (gap == 2 || gap == 3) && level >= tables.GemMinUnlock;
+            // A level without a gem price is not sold for gems.
+            bool gem = (gap == 2 || gap == 3) && level >= tables.GemMinUnlock && p.GemPrice > 0;
             Show(BtnBuyVideo, video);
             Show(BtnBuyGem, gem);
             if (gem) Set(TxtPriceGem, Constants.FormatNum(p.GemPrice));
@@ -148,6 +149,8 @@ public sealed class ShopPlantItem : BehaviourCore
         dm.Gold -= Cost;
         RunStats.PlantsBought++;
         RunStats.ShopBuys++;
+        // The row shows the new price once the purchase has raised it.
+        if (Shop != null) Tweens.DelayedCall(GameplayController.PriceRiseDelay + 0.02f, Shop.InitItems, ignoreTimeScale: true);
     }
 
     /// <summary>The row's video: the plant for free, once per level, then the shop closes.</summary>
@@ -183,7 +186,7 @@ public sealed class ShopPlantItem : BehaviourCore
         var plants = dm.Tables.PlantDatas;
         if (plants.Count == 0) return;
         int price = plants[Math.Clamp(Level, 0, plants.Count - 1)].GemPrice;
-        if (dm.Gem < price) return;
+        if (price <= 0 || dm.Gem < price) return;
         if (!gpc.AddPlant(PlantShowUpType.Shop, Level, false))
         {
             links.ShowNotice("Not enough space!");
