@@ -16,6 +16,7 @@ public sealed class GemShopHandler : ShopHandler
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (txtGemRandom != null) txtGemRandom.text = GemRangeText(Config);
     }
 

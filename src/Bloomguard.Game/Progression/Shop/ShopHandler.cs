@@ -40,6 +40,14 @@ public abstract class ShopHandler : BehaviourCore
         }
     }
 
+    // The shop's own enable runs before its offers are active, so each offer starts its count-down itself.
+    protected override void OnEnable()
+    {
+        if (!DataManager.HasInstance || FreeCount <= 1) return;
+        ShowTimeLeft();
+        RestartRoutine(ref runTimeLoading, ICountDown());
+    }
+
     /// <summary>Every real second: "Available in" and the time to the next local midnight.</summary>
     public IEnumerator ICountDown()
     {
