@@ -129,6 +129,8 @@ public sealed class GoldenPlantPanel : PanelUIController
         int slot = Plant!.GridPlantParent!.ID;
         Plant.ThrowToTrash(true);
         var grown = gpc.AddPlant(PlantShowUpType.Straight, level, slot, true);
+        // The record keeps the new plant at once: quitting right after the choice loses nothing.
+        dm.UpdateGridPlant();
         Plant = grown;
         RunStats.GoldenPlantsTaken++;
         if (grown != null) ShowEffect(grown);
