@@ -25,7 +25,7 @@ public sealed class BusyGame : IDisposable
     {
         Runtime.Reset();
         string folder = Directory.CreateTempSubdirectory("bloomguard-bench-").FullName;
-        Platform.UseDesktop(folder, seed, ProductSettings.Empty);
+        Platform.UseDesktop(folder, seed, GameBoot.ProductName, ProductSettings.Empty);
         var clock = new TestWallClock(new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local));
         Platform.Clock = clock;
         Platform.Web = new OfflineWebClient();

@@ -69,11 +69,11 @@ public sealed class DesktopHost
     {
         // A run without --seed still logs its seed, so it can be replayed.
         int seed = options.Seed ?? Random.Shared.Next();
-        Log.Info($"Bloomguard {Application.version} starting: data folder {folder}, seed {seed}" +
+        Log.Info($"{Bloomguard.Game.GameBoot.ProductName} {Application.version} starting: data folder {folder}, seed {seed}" +
                  (options.Headless ? ", headless" : "") + (options.FixedStep ? ", fixed step" : "") +
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
-        if (!Platform.UseDesktop(folder, seed)) return FailureStatus;
+        if (!Platform.UseDesktop(folder, seed, Bloomguard.Game.GameBoot.ProductName)) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);

@@ -15,7 +15,7 @@ public sealed class RaylibWindow : IHostView
 {
     public const int StartWidth = 540;
     public const int StartHeight = 960;
-    public const string Title = "Bloomguard";
+    public const string Title = Bloomguard.Game.GameBoot.ProductName;
 
     readonly PauseTracker pause = new();
     readonly RaylibRenderer renderer;

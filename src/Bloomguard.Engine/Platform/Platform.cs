@@ -10,7 +10,7 @@ public static class Platform
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     public static IPrivateFiles Files { get; set; } = new MemoryPrivateFiles();
     public static IWebClient Web { get; set; } = new OfflineWebClient();
-    public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo(Settings);
+    public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo(Settings, Application.productName);
     public static IOpener Opener { get; set; } = new RecordingOpener();
     public static IVibration Vibration { get; set; } = new NoVibration();
     public static INotificationService Notifications { get; set; } = new DesktopNotificationService(Files, null);
@@ -29,10 +29,11 @@ public static class Platform
     /// The real desktop services over dataFolder (created if missing): settings.json, private files,
     /// HttpWebClient (off when NetworkDisabled is set), the desktop opener, notifications through
     /// notify-send, analytics.jsonl, the system clock and a random source seeded with seed.
-    /// Product settings are read from appsettings.json beside the executable unless given.
+    /// Product settings are read from appsettings.json beside the executable unless given. productName is
+    /// the game's own name; the product setting ProductName overrides it; it becomes Application.productName.
     /// False (and logged) when the folder cannot be made; the memory stand-ins then stay in place.
     /// </summary>
-    public static bool UseDesktop(string dataFolder, int seed, ProductSettings? product = null)
+    public static bool UseDesktop(string dataFolder, int seed, string productName, ProductSettings? product = null)
     {
         string folder;
         try
@@ -54,8 +55,8 @@ public static class Platform
         Settings = settings;
         Files = new DesktopPrivateFiles(folder);
         Web = new HttpWebClient(reachable: !Product.GetBool(ProductSettingNames.NetworkDisabled));
-        Device = new DesktopDeviceInfo(settings, Product.Get(ProductSettingNames.ProductName, "Bloomguard"),
-            Product.Get(ProductSettingNames.AppVersion));
+        Application.productName = Product.Get(ProductSettingNames.ProductName, productName);
+        Device = new DesktopDeviceInfo(settings, Application.productName, Product.Get(ProductSettingNames.AppVersion));
         Opener = new DesktopOpener();
         Vibration = new NoVibration();
         Notifications = new DesktopNotificationService(Files, DesktopNotificationService.FindNotifySend());
@@ -93,7 +94,7 @@ public static class Platform
         Settings = settings;
         Files = new MemoryPrivateFiles();
         Web = new OfflineWebClient();
-        Device = new DesktopDeviceInfo(settings, "Bloomguard", "1.0.0");
+        Device = new DesktopDeviceInfo(settings, Application.productName, "1.0.0");
         Opener = new RecordingOpener();
         Vibration = new NoVibration();
         Notifications = new DesktopNotificationService(Files, null);

@@ -7,7 +7,8 @@ public enum EnemyType { Enemy = 0, MiniBoss = 1, Boss = 2 }
 
 /// <summary>
 /// A zombie walking the path past the field. Plants shoot it; at zero health it dies and pays gold; at the end
-/// of the path the wave is lost. Pooled: every life starts in <see cref="SetupData"/>.
+/// of the path the wave is lost. Pooled: every life starts in <see cref="SetupData"/>. Its look lives in
+/// EnemyController.Art beside this file.
 /// </summary>
 public sealed partial class EnemyController : BehaviourCore
 {

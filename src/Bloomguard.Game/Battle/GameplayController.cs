@@ -2,7 +2,10 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// Owns the battlefield: the grid slots, the enemies on the path and the battle routines. This file holds the
-/// start of play and the per-frame work; the stage flow, grid and merging live in the other parts of the class.
+/// start of play and the per-frame work; the other parts, in this folder: GameplayController.Stage (stages and
+/// waves, win and loss), .Enemies (the spawner and the enemies on the path), .Grid (slots, placing plants, the
+/// generator), .Merge (AutoMerge and the idle hints), .Boosts (Angry and FastGen on the field) and
+/// .Hooks.Pending (calls into parts of the game not built yet).
 /// </summary>
 public sealed partial class GameplayController : SingletonCore<GameplayController>
 {

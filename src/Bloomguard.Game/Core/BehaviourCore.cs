@@ -2,7 +2,9 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// Base of nearly every game component: one-call access to the single-instance controllers, and the two
-/// helpers that keep at most one copy of a routine running.
+/// helpers that keep at most one copy of a routine running. The accessors are grouped by subsystem in the
+/// parts beside this file: BehaviourCore.Data (balance tables), .Player (player-side and service
+/// controllers), .UI (main-screen widgets), .Sound and .Ads.
 /// </summary>
 public partial class BehaviourCore : Behaviour
 {

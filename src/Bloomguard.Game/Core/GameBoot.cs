@@ -3,6 +3,8 @@ namespace Bloomguard.Game;
 /// <summary>The entry point of the game: registers both scenes and opens the loader (with the automatic player for --autoplay).</summary>
 public static class GameBoot
 {
+    /// <summary>The game's name: the window title, the device facts and the support mail's subject.</summary>
+    public const string ProductName = "Bloomguard";
     public const string LoaderSceneName = "Loader";
     public const string GameplayScene = "Gameplay";
 

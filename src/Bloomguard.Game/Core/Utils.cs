@@ -1,6 +1,6 @@
 namespace Bloomguard.Game;
 
-/// <summary>Small shared helpers of the game.</summary>
+/// <summary>Small shared helpers of the game; the time and chance helpers are in Utils.Time beside this file.</summary>
 public static partial class Utils
 {
     /// <summary>Where returned pool objects are parked, out of sight.</summary>

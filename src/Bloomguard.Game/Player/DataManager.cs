@@ -5,7 +5,9 @@ namespace Bloomguard.Game;
 /// <summary>
 /// Owner of the player record <see cref="GD"/>: loads it when the play scene starts, saves it, fronts it
 /// with properties that notify the screens, and runs the clocks that count boosts, slot unlocks, the lab
-/// and the free-gem cool-downs down.
+/// and the free-gem cool-downs down. Its parts, in this folder: DataManager.Record (load, migrate, save),
+/// .Properties (the notifying properties), .Levels (plant levels, prices, chapters), .Clocks (the clocks, the
+/// day change, pause and quit), .Offline (earnings while away, reminders) and .Ads (the interstitial gate).
 /// </summary>
 public sealed partial class DataManager : SingletonCore<DataManager>
 {

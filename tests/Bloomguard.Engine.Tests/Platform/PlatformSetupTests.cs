@@ -11,13 +11,14 @@ public class PlatformSetupTests : IDisposable
         string data = Path.Combine(dir.Path, "data");
         var product = new ProductSettings(new Dictionary<string, string> { ["NetworkDisabled"] = "true" });
 
-        Assert.True(Engine.Platform.UseDesktop(data, seed: 9, product));
+        Assert.True(Engine.Platform.UseDesktop(data, seed: 9, "Sample Garden", product));
 
         Assert.Equal(data, Engine.Platform.DataFolder);
         Assert.IsType<JsonSettingsStore>(Engine.Platform.Settings);
         Assert.IsType<DesktopPrivateFiles>(Engine.Platform.Files);
         Assert.IsType<DesktopOpener>(Engine.Platform.Opener);
         Assert.False(Engine.Platform.Web.IsReachable);
+        Assert.Equal("Sample Garden", Engine.Platform.Device.ProductName);
         Assert.Equal(new SeededRandom(9).Range(0, 1000000), Engine.Platform.Random.Range(0, 1000000));
 
         Engine.Platform.Settings.SetInt("DoneHardTut", 1);
@@ -30,7 +31,7 @@ public class PlatformSetupTests : IDisposable
         var written = Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories).Select(Path.GetFileName).OrderBy(n => n).ToArray();
         Assert.Equal(new[] { "ads_data.dat", "analytics.jsonl", "notifications.json", "settings.json" }, written);
         Assert.All(Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories), f => Assert.Equal(data, Path.GetDirectoryName(f)));
-        Assert.Equal(id, new DesktopDeviceInfo(new JsonSettingsStore(data)).DeviceUniqueIdentifier);
+        Assert.Equal(id, new DesktopDeviceInfo(new JsonSettingsStore(data), "Sample Garden").DeviceUniqueIdentifier);
     }
 
     [Fact]

@@ -181,11 +181,11 @@ public class SettingsStoreTests
     public void The_device_id_is_made_once_and_kept_across_runs()
     {
         using var dir = new TempFolder();
-        string id = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path)).DeviceUniqueIdentifier;
+        string id = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path), "Sample Garden").DeviceUniqueIdentifier;
         Assert.False(string.IsNullOrWhiteSpace(id));
-        var later = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path));
+        var later = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path), "Sample Garden");
         Assert.Equal(id, later.DeviceUniqueIdentifier);
-        Assert.NotEqual(id, new DesktopDeviceInfo(new MemorySettingsStore()).DeviceUniqueIdentifier);
+        Assert.NotEqual(id, new DesktopDeviceInfo(new MemorySettingsStore(), "Sample Garden").DeviceUniqueIdentifier);
         Assert.False(string.IsNullOrEmpty(later.Platform));
         Assert.False(string.IsNullOrEmpty(later.AppVersion));
     }

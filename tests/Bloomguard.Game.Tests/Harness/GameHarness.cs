@@ -17,7 +17,7 @@ public sealed class GameHarness : IDisposable
         Log.ResetCounters();
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "bloomguard-test-" + Guid.NewGuid().ToString("N"));
-        Platform.UseDesktop(DataDir, seed, product ?? ProductSettings.Empty);
+        Platform.UseDesktop(DataDir, seed, GameBoot.ProductName, product ?? ProductSettings.Empty);
         Clock = new TestWallClock(now ?? new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local));
         Platform.Clock = Clock;
         Platform.Web = new OfflineWebClient();

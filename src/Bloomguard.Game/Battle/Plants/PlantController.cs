@@ -3,7 +3,8 @@ namespace Bloomguard.Game;
 /// <summary>
 /// A plant in a slot: set up for a level, arriving as the plant itself or in a pot that opens (by a tap, by
 /// itself after 5 s, or not at all for the golden pot, which is carried off after its 7-second clock).
-/// Touch, drag and merge live in PlantController.Touch.cs; shooting in the plant's attack part.
+/// Its parts, in this folder: PlantController.Touch (touch, drag and merge), .Attack (targets, the shooting
+/// loop) and .Angry (the Angry boost on one plant).
 /// </summary>
 public sealed partial class PlantController : BehaviourCore, ISpawnable
 {

@@ -4,7 +4,8 @@ namespace Bloomguard.Game;
 /// The win panel: the chapter key bar grows by the key of the won stage (with a chest reward or the chapter's
 /// completion), then the reward of gold, gems and water shows as a simple claim or as three prize boxes.
 /// Closing it pays the reward and runs the after-win checks. The claim panel base only opens it: the base
-/// gold stays 0, because this panel pays gold, gems and water together when it closes.
+/// gold stays 0, because this panel pays gold, gems and water together when it closes. The reward views and
+/// the closing live in ClaimWinPanel.Reward beside this file.
 /// </summary>
 public sealed partial class ClaimWinPanel : ClaimRewardPanel
 {

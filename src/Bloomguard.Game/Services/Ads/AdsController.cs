@@ -4,7 +4,8 @@ namespace Bloomguard.Game;
 /// The one door to full-screen ads. It hands each request to the first of its adapters (its child objects,
 /// in order) that has an ad ready, pauses the game around every ad and resumes it 0.3 s of real time
 /// after the close, and keeps interstitials apart: none for TimeShowPer seconds around any full-screen ad.
-/// It lives for the whole run; a second copy removes itself.
+/// It lives for the whole run; a second copy removes itself. Its per-placement quota store and the file
+/// "ads_data.dat" are in AdsController.Store beside this file.
 /// </summary>
 public sealed partial class AdsController : SingletonCore<AdsController>
 {

@@ -1,12 +1,5 @@
 namespace Bloomguard.Engine;
 
-/// <summary>The real wall clock of the machine.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public DateTime Now => DateTime.Now;
-    public DateTime UtcNow => DateTime.UtcNow;
-}
-
 /// <summary>A wall clock that tests set and move by hand; it starts at a fixed local time.</summary>
 public sealed class TestWallClock : IWallClock
 {

@@ -157,7 +157,7 @@ public static class ProductSettingNames
     public const string AdFillRate = "AdFillRate";
     /// <summary>"true" makes the web client report no network (offline play).</summary>
     public const string NetworkDisabled = "NetworkDisabled";
-    /// <summary>Product name shown and reported; default "Bloomguard".</summary>
+    /// <summary>Product name shown and reported; default the name the game gives.</summary>
     public const string ProductName = "ProductName";
     /// <summary>Application version text; default the engine's assembly version.</summary>
     public const string AppVersion = "AppVersion";

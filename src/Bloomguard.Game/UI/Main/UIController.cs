@@ -2,7 +2,23 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The main screen. Unlike the other controllers it does not register itself when created: the first access
-/// finds it in the scene. This part holds its start-up; the screen's widgets live in the other parts.
+/// finds it in the scene. This part holds its start-up; the screen's widgets live in the other parts, all in
+/// this folder:
+/// <list type="bullet">
+/// <item>UIController.StartSteps / BattleStart — what the screen's own and the battle's pieces do at start-up</item>
+/// <item>UIController.Battle — the generator's progress, the stage and wave labels</item>
+/// <item>UIController.Timeline — the stage timeline at the top</item>
+/// <item>UIController.Chapter — the chapter background and the field's mirroring</item>
+/// <item>UIController.Boosts / BoostLocks — the five boost buttons, their locks and the highlight</item>
+/// <item>UIController.Buttons — the feature buttons and their stage locks</item>
+/// <item>UIController.QuickBuy — the quick-buy button under the field</item>
+/// <item>UIController.Currency — the gold, gem and water counters and the flying rewards</item>
+/// <item>UIController.Hand — the hint hand</item>
+/// <item>UIController.MissionLine — the mission line</item>
+/// <item>UIController.Panels / Results / Settings — the back stack, the result panels, the settings popups</item>
+/// <item>UIController.TestZone — the debug buttons of test devices</item>
+/// <item>UIController.Pending — the panels the field opens that are not built yet</item>
+/// </list>
 /// </summary>
 public sealed partial class UIController : SingletonCore<UIController>
 {

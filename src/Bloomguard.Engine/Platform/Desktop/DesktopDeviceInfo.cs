@@ -13,10 +13,11 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     readonly ISettingsStore settings;
     readonly object gate = new();
 
-    public DesktopDeviceInfo(ISettingsStore settings, string productName = "Bloomguard", string? appVersion = null)
+    /// <param name="productName">The game's name, as the game gives it (the engine names no game).</param>
+    public DesktopDeviceInfo(ISettingsStore settings, string productName, string? appVersion = null)
     {
         this.settings = settings;
-        ProductName = string.IsNullOrEmpty(productName) ? "Bloomguard" : productName;
+        ProductName = productName ?? "";
         AppVersion = string.IsNullOrEmpty(appVersion) ? EngineVersion() : appVersion;
     }
 

@@ -22,18 +22,3 @@ public static class OpenerAddresses
         return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
     }
 }
-
-/// <summary>An opener that checks and remembers addresses without launching anything (default and tests).</summary>
-public sealed class RecordingOpener : IOpener
-{
-    readonly List<string> opened = new();
-    public IReadOnlyList<string> Opened => opened;
-
-    public bool OpenUrl(string url)
-    {
-        if (!OpenerAddresses.Check(url)) return false;
-        opened.Add(url);
-        Log.Info($"opener: {url}");
-        return true;
-    }
-}
