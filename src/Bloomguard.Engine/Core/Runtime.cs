@@ -40,6 +40,8 @@ public static class Runtime
     static bool updatersDirty, lateDirty;
 
     public static int BehaviourCount => all.Count;
+    /// <summary>Behaviours enabled and waiting for their first frame.</summary>
+    public static int PendingStartCount => pendingStart.Count;
     public static int RoutineCount => Coroutines.Count;
 
     /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
@@ -105,7 +107,9 @@ public static class Runtime
         for (int i = 0; i < startBatch.Count; i++)
         {
             var b = startBatch[i];
-            if (b.started || b.destroyed || !b.isActiveAndEnabled) { if (!b.started && !b.destroyed) pendingStart.Add(b); continue; }
+            // One switched off before its first frame waits outside the list: its next enable queues it again,
+            // so a big hidden screen (a shop's rows) costs nothing per frame.
+            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); } catch (Exception e) { Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}'"); }
         }

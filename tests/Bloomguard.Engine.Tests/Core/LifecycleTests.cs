@@ -36,6 +36,23 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void One_switched_off_before_its_first_frame_waits_outside_the_queue_and_starts_once_shown_again()
+    {
+        var parent = new GameObject("p");
+        var recorders = new List<Recorder>();
+        for (int i = 0; i < 50; i++) recorders.Add(GameObject.Create("c" + i, parent.transform).AddComponent<Recorder>());
+        parent.SetActive(false);
+        Step();
+        Assert.Equal(0, Runtime.PendingStartCount);
+        Assert.All(recorders, r => Assert.DoesNotContain("Start", r.Journal));
+
+        parent.SetActive(true);
+        Step();
+        Assert.All(recorders, r => Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start" }, r.Journal));
+        Assert.Equal(0, Runtime.PendingStartCount);
+    }
+
+    [Fact]
     public void A_destroyed_object_equals_null_after_the_frame_and_gets_its_destroy_calls()
     {
         var go = new GameObject("x");

@@ -27,6 +27,7 @@ public sealed class Autoplayer : Behaviour
     readonly PointerDriver driver = new();
     readonly AutoplaySkips skips = new();
     readonly AutoplayScreen screen = new();
+    readonly AutoplayShopScreen shops = new();
     IRandomSource random = new SeededRandom(0);
     float thinkIn;
     PanelUIController? lastPanel;
@@ -108,7 +109,10 @@ public sealed class Autoplayer : Behaviour
             // person gives up and comes back later.
             if (ReferenceEquals(panel, lastPanel)) pressesOnPanel++;
             else { lastPanel = panel; pressesOnPanel = 0; }
-            var button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
+            var button = panel is ShopUIController shop
+                // In the plant shop: the best plant the gold pays for, the free rewards, or the way out.
+                ? shops.RowToBuy(shop) ?? shops.FreeRewardsButton(shop) ?? screen.PanelChoice(panel, false, leave: true)
+                : screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
             if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
             return;
         }
@@ -116,6 +120,7 @@ public sealed class Autoplayer : Behaviour
         var gpc = GameplayController.Instance;
         if (gpc.mergingAuto) return;
 
+        if (shops.DroneToTap(out var drone)) { TapOnce(drone!, drone!.position, now, PanelSkipSeconds); return; }
         if (screen.PotToOpen(skips, now, out var pot)) { TapOnce(pot!, PlantPoint(pot!), now); return; }
         if (screen.MergePair(out var a, out var b))
         {
@@ -136,6 +141,16 @@ public sealed class Autoplayer : Behaviour
         }
         if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
         if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
+        if (shops.ShopWorthOpening(skips, now, out var shopButton))
+        {
+            TapOnce(shopButton!, shopButton!.transform.position, now, AutoplayShopScreen.ShopLookSeconds);
+            return;
+        }
+        if (shops.FreeGemReady(skips, now, out var freeGem))
+        {
+            TapOnce(freeGem!, freeGem!.transform.position, now, AutoplayShopScreen.FreeGemSeconds);
+            return;
+        }
         if (screen.PlantToThrowAway(out var useless))
             // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
             DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);
