@@ -31,6 +31,31 @@ public sealed class AutoplayShopScreen
         return null;
     }
 
+    /// <summary>
+    /// When the best plant the gold pays for sits in a row scrolled out of view: a drag of the list that brings
+    /// it nearer (from the middle of the list, up or down by <paramref name="distance"/> world units).
+    /// </summary>
+    public bool ScrollTowardsBest(ShopUIController shop, float distance, out Vector3 from, out Vector3 to)
+    {
+        from = to = Vector3.Zero;
+        if (GameplayController.Instance.GetFreeGridPlant() == null || shop.scrollRect?.viewport is not { } view) return false;
+        float top = view.TransformPoint(new Vector3(0, view.rect.yMax, 0)).Y, bottom = view.TransformPoint(new Vector3(0, view.rect.yMin, 0)).Y;
+        var rows = shop.ShopPlantItems;
+        for (int i = rows.Count - 1; i >= 0; i--)
+        {
+            var row = rows[i];
+            var b = row.BtnBuy;
+            // A row out of view has its content hidden; its state still says what it sells.
+            if (b == null || !b.gameObject.activeSelf || !b.interactable) continue;
+            float y = row.transform.position.Y;
+            if (y >= bottom && y <= top) return false;
+            from = view.position;
+            to = from + new Vector3(0, y > top ? -distance : distance, 0);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The shop's way to the free rewards while one of them waits (its badge is lit).</summary>
     public Button? FreeRewardsButton(ShopUIController shop)
     {

@@ -21,6 +21,8 @@ public sealed class Autoplayer : Behaviour
     public const float SkipSeconds = 8f;
     /// <summary>Real seconds before the same popup button is tapped again (popups are reused, so keep it short).</summary>
     public const float PanelSkipSeconds = 1.5f;
+    /// <summary>World units one drag moves the shop's list.</summary>
+    public const float ShopScrollDistance = 4f;
     /// <summary>Looks at the same open popup after which the player takes its way out.</summary>
     public const int GiveUpPresses = 6;
 
@@ -109,10 +111,19 @@ public sealed class Autoplayer : Behaviour
             // person gives up and comes back later.
             if (ReferenceEquals(panel, lastPanel)) pressesOnPanel++;
             else { lastPanel = panel; pressesOnPanel = 0; }
-            var button = panel is ShopUIController shop
-                // In the plant shop: the best plant the gold pays for, the free rewards, or the way out.
-                ? shops.RowToBuy(shop) ?? shops.FreeRewardsButton(shop) ?? screen.PanelChoice(panel, false, leave: true)
-                : screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
+            Button? button;
+            if (panel is ShopUIController shop)
+            {
+                // In the plant shop: the best plant the gold pays for (scrolled to), the free rewards, or the way out.
+                button = shops.RowToBuy(shop);
+                if (button == null && pressesOnPanel < GiveUpPresses && shops.ScrollTowardsBest(shop, ShopScrollDistance, out var from, out var to))
+                {
+                    DragTo(from, to, 12);
+                    return;
+                }
+                button ??= shops.FreeRewardsButton(shop) ?? screen.PanelChoice(panel, false, leave: true);
+            }
+            else button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
             if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
             return;
         }
