@@ -26,6 +26,7 @@ public sealed partial class UIController
             return;
         }
         DronePanel.onGemReward = DroneRules.DrawGemReward(DroneRules.SkillPercent(dm));
+        Log.Info(DronePanel.onGemReward ? "a drone sets off with gems" : "a drone sets off with plant pots");
         TfDrone.localPosition = new Vector3(DroneStartX, DroneHeight, 0);
         TfDrone.gameObject.SetActive(true);
         TimeShowBird = 0;
