@@ -21,11 +21,12 @@ public sealed class DronePanel : PanelUIController
         set
         {
             _onGemReward = value;
-            uicSke?.ShowOffer(value);
-            popupSke?.ShowOffer(value);
+            int count = value ? GemFairy : DroneRules.PotsPerDrone;
+            uicSke?.ShowOffer(value, count);
+            popupSke?.ShowOffer(value, count);
             if (iconGem != null) iconGem.SetActive(value);
             if (iconPotPlant != null) iconPotPlant.SetActive(!value);
-            if (txtGem != null) txtGem.text = value ? "x" + GemFairy.ToString(System.Globalization.CultureInfo.InvariantCulture) : "x" + DroneRules.PotsPerDrone;
+            if (txtGem != null) txtGem.text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

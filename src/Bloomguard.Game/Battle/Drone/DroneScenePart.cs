@@ -39,7 +39,8 @@ public static class DroneScenePart
         view.OfferGem = UiFactory.Image("OfferGem", offer, Art.Get("item/gem"), new Vector2(96, 96) * scale, new Vector2(0, 6 * scale)).gameObject;
         view.OfferPot = UiFactory.Image("OfferPot", offer, Art.Pot("Drone", false), new Vector2(100, 100) * scale, new Vector2(0, 6 * scale)).gameObject;
         view.OfferPot.GetComponent<Image>()!.preserveAspect = true;
-        view.ShowOffer(false);
+        view.TxtOffer = UiFactory.Text("TxtOffer", offer, "", (int)(40 * scale), new Vector2(110, 56) * scale, new Vector2(70, -40) * scale, PanelKit.Gold);
+        view.ShowOffer(false, DroneRules.PotsPerDrone);
         return view;
     }
 
@@ -65,6 +66,7 @@ public static class DroneScenePart
         frame.Close.onClick.AddListener(panel.OnClose);
         panel.IsVideoContainPanel = true;
         var picture = MakeDrone(body, "DronePicture", new Vector2(-150, 230), 1.25f, true);
+        picture.TxtOffer!.gameObject.SetActive(false);
         panel.popupSke = picture;
         var reward = PanelKit.Box(body, "Reward", new Vector2(300, 300), new Vector2(200, 210));
         panel.iconGem = UiFactory.Image("IconGem", reward, Art.Get("item/gem"), new Vector2(150, 150), new Vector2(0, 30)).gameObject;
@@ -94,10 +96,10 @@ public static class DroneScenePart
         panel.posProgressBar = UiFactory.Rect("posProgressBar", body, new Vector2(760, 150), new Vector2(0, -250));
         var claim = PanelKit.Button(body, "BtnClaim", "green", new Vector2(330, 130), new Vector2(-225, -440), "FREE", out _);
         claim.onClick.AddListener(panel.OnClaim);
-        var watch = PanelKit.Button(body, "BtnWatch", "blue", new Vector2(300, 130), new Vector2(140, -440), "GET", out _, Art.Icon("ad"));
+        var watch = PanelKit.Button(body, "BtnWatch", "blue", new Vector2(280, 130), new Vector2(105, -440), "GET", out _, Art.Icon("ad"));
         watch.onClick.AddListener(panel.OnWatch);
         panel.GOBtnWatch = watch.gameObject;
-        var gem = PanelKit.Button(body, "BtnBuyGem", "purple", new Vector2(200, 130), new Vector2(370, -440), "0", out panel.TxtGemPrice, Art.Get("item/gem"), 44);
+        var gem = PanelKit.Button(body, "BtnBuyGem", "purple", new Vector2(190, 130), new Vector2(355, -440), "0", out panel.TxtGemPrice, Art.Get("item/gem"), 44);
         gem.onClick.AddListener(panel.OnBuyGem);
         panel.TfBtnGem = gem.transform;
         panel.StartPosBtnGem = gem.transform.localPosition.X;

@@ -19,10 +19,12 @@ public sealed class DroneView : Behaviour
     float clock, rotorClock;
     bool wide = true;
 
-    public void ShowOffer(bool gems)
+    /// <summary>Gems or plant pots, and how many.</summary>
+    public void ShowOffer(bool gems, int count)
     {
         if (OfferGem != null) OfferGem.SetActive(gems);
         if (OfferPot != null) OfferPot.SetActive(!gems);
+        if (TxtOffer != null) TxtOffer.text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
