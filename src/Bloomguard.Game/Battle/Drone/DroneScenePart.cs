@@ -60,11 +60,7 @@ public static class DroneScenePart
 
     static DronePanel BuildDronePanel(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "DronePanel", "DRONE DELIVERY", new Vector2(900, 1080), "blue");
-        var body = frame.Body;
-        var panel = PanelKit.Panel<DronePanel>(frame, panels);
-        frame.Close.onClick.AddListener(panel.OnClose);
-        panel.IsVideoContainPanel = true;
+        var panel = PanelKit.Popup<DronePanel>(panels, "DronePanel", "DRONE DELIVERY", new Vector2(900, 1080), "blue", out var body, out _);
         var picture = MakeDrone(body, "DronePicture", new Vector2(-150, 230), 1.25f, true);
         picture.TxtOffer!.gameObject.SetActive(false);
         panel.popupSke = picture;
@@ -86,11 +82,10 @@ public static class DroneScenePart
 
     static GoldenPlantPanel BuildGoldenPanel(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "GoldenPlantPanel", "GOLDEN PLANT", new Vector2(960, 1160), "red");
-        var body = frame.Body;
-        var panel = PanelKit.Panel<GoldenPlantPanel>(frame, panels);
-        frame.Close.onClick.AddListener(panel.OnCloseButton);
-        panel.IsVideoContainPanel = true;
+        var panel = PanelKit.Popup<GoldenPlantPanel>(panels, "GoldenPlantPanel", "GOLDEN PLANT", new Vector2(960, 1160), "red", out var body,
+            out var close, wireClose: false);
+        // Its cross throws the pot away.
+        close.onClick.AddListener(panel.OnCloseButton);
         (panel.SkePlant1, panel.TxtLevel1, panel.TxtDmg1, panel.TxtFirerate1) = OfferCard(body, "FreeOffer", -225, false);
         (panel.SkePlant2, panel.TxtLevel2, panel.TxtDmg2, panel.TxtFirerate2) = OfferCard(body, "BetterOffer", 225, true);
         panel.posProgressBar = UiFactory.Rect("posProgressBar", body, new Vector2(760, 150), new Vector2(0, -250));

@@ -8,27 +8,11 @@ public static class ShopPanelBuilder
 
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "ShopPanel", "FREE REWARDS", new Vector2(980, 1500), "purple");
-        var body = frame.Body;
-        var panel = PanelKit.Panel<ShopPanel>(frame, panels);
-        frame.Close.onClick.AddListener(panel.OnClose);
-        panel.IsVideoContainPanel = true;
+        var panel = PanelKit.Popup<ShopPanel>(panels, "ShopPanel", "FREE REWARDS", new Vector2(980, 1500), "purple", out var body, out _);
         panel.txtWater = PanelKit.Amount(body, "WaterCounter", Art.Get("item/water"), "0", 48, 300, new Vector2(0, 640));
 
-        var view = UiFactory.Rect("Viewport", body, new Vector2(940, 1220), new Vector2(0, -70));
-        view.gameObject.AddComponent<RectMask2D>();
-        var catcher = view.gameObject.AddComponent<Image>();
-        catcher.color = new Color(1, 1, 1, 0);
-        catcher.raycastTarget = true;
-        var content = UiFactory.Rect("Content", view, new Vector2(920, 1300), Vector2.Zero, new Vector2(0.5f, 1));
-        content.pivot = new Vector2(0.5f, 1);
-        content.anchoredPosition = Vector2.Zero;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = view;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        panel.scrollRect = scroll;
+        panel.scrollRect = PanelKit.VerticalList(body, new Vector2(940, 1220), new Vector2(0, -70), 920, out var content);
+        content.sizeDelta = new Vector2(920, 1300);
 
         // Free gems.
         var gemBox = TopBox(content, "GemOffer", new Vector2(900, 420), -230);
@@ -95,11 +79,7 @@ public static class ShopPanelBuilder
 
     public static void BuildDoubleGem(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "DoubleGemPanel", "FREE GEMS", new Vector2(860, 820), "purple");
-        var body = frame.Body;
-        var panel = PanelKit.Panel<DoubleGemPanel>(frame, panels);
-        frame.Close.onClick.AddListener(panel.OnClose);
-        panel.IsVideoContainPanel = true;
+        var panel = PanelKit.Popup<DoubleGemPanel>(panels, "DoubleGemPanel", "FREE GEMS", new Vector2(860, 820), "purple", out var body, out _);
         UiFactory.Image("Glow", body, Art.Get("fx/golden_glow"), new Vector2(420, 420), new Vector2(0, 130));
         UiFactory.Image("IconGem", body, Art.Get("item/gem"), new Vector2(230, 230), new Vector2(0, 140));
         panel.TxtGem = UiFactory.Text("TxtGem", body, "0", 84, new Vector2(400, 110), new Vector2(0, -40), PanelKit.Gold);
@@ -114,11 +94,7 @@ public static class ShopPanelBuilder
 
     public static void BuildMoneyTree(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "MoneyTreePanel", "MONEY TREE", new Vector2(900, 980), "green");
-        var body = frame.Body;
-        var panel = PanelKit.Panel<MoneyTreePanel>(frame, panels);
-        frame.Close.onClick.AddListener(panel.OnClose);
-        panel.IsVideoContainPanel = true;
+        var panel = PanelKit.Popup<MoneyTreePanel>(panels, "MoneyTreePanel", "MONEY TREE", new Vector2(900, 980), "green", out var body, out _);
         PanelKit.Label(body, "TxtHint", "Not enough gold? Watch a video!", 40, new Vector2(760, 60), new Vector2(0, 330));
         var goldBox = PanelKit.Box(body, "GoldOffer", new Vector2(380, 470), new Vector2(-200, -40));
         UiFactory.Image("Glow", goldBox, Art.Get("fx/golden_glow"), new Vector2(300, 300), new Vector2(0, 90));

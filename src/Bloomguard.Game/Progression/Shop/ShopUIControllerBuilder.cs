@@ -10,11 +10,7 @@ public static class ShopUIControllerBuilder
 
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "ShopUIController", "PLANT SHOP", new Vector2(1000, 1560), "green");
-        var body = frame.Body;
-        var panel = PanelKit.Panel<ShopUIController>(frame, panels);
-        frame.Close.onClick.AddListener(panel.OnClose);
-        panel.IsVideoContainPanel = true;
+        var panel = PanelKit.Popup<ShopUIController>(panels, "ShopUIController", "PLANT SHOP", new Vector2(1000, 1560), "green", out var body, out _);
 
         var free = PanelKit.Button(body, "BtnFreeGems", "purple", new Vector2(420, 110), new Vector2(0, 660), "GEMS & WATER", out _, Art.Get("item/gem"), 40);
         free.onClick.AddListener(panel.OnOpenResourceShop);
@@ -24,20 +20,7 @@ public static class ShopUIControllerBuilder
         dot.gameObject.SetActive(false);
 
         var box = PanelKit.Box(body, "ListBox", ViewSize + new Vector2(24, 24), new Vector2(0, -60));
-        var view = UiFactory.Rect("Viewport", box, ViewSize, Vector2.Zero);
-        view.gameObject.AddComponent<RectMask2D>();
-        // The touch area of the list: drags anywhere over it scroll.
-        var catcher = view.gameObject.AddComponent<Image>();
-        catcher.color = new Color(1, 1, 1, 0);
-        catcher.raycastTarget = true;
-        var content = UiFactory.Rect("Content", view, new Vector2(RowWidth, 0), Vector2.Zero, new Vector2(0.5f, 1));
-        content.pivot = new Vector2(0.5f, 1);
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = view;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        panel.scrollRect = scroll;
+        panel.scrollRect = PanelKit.VerticalList(box, ViewSize, Vector2.Zero, RowWidth, out var content);
         panel.TfContent = content;
         panel.PfShopItem = MakeRow;
         UIController.Instance.ShopUIController = panel;
