@@ -14,6 +14,8 @@ if (options.Help)
     return 0;
 }
 
+if (options.CheckConfig != null) return ConfigCheck.Run(options.CheckConfig, Console.Out, Console.Error);
+
 // The window class is only created for a windowed run, so a headless run never loads Raylib.
 var host = new DesktopHost(options, () => options.Headless ? new HeadlessView() : new RaylibWindow());
 return host.Run();

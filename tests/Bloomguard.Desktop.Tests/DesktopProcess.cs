@@ -9,7 +9,18 @@ static class DesktopProcess
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Bloomguard.dll");
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs with some environment variables changed (a null value removes the variable).</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var watch = Stopwatch.StartNew();
+        using var process = Start(environment, args);
+        return Finish(process, watch, timeout, args);
+    }
+
+    /// <summary>Starts the game without waiting; <see cref="Finish"/> collects its end.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         Assert.True(File.Exists(DllPath), $"the executable is not next to the tests: {DllPath}");
         var info = new ProcessStartInfo("dotnet")
@@ -20,8 +31,17 @@ static class DesktopProcess
         };
         info.ArgumentList.Add(DllPath);
         foreach (var a in args) info.ArgumentList.Add(a);
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(info)!;
+        if (environment != null)
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
+        return Process.Start(info)!;
+    }
+
+    public static Result Finish(Process process, Stopwatch watch, TimeSpan timeout, params string[] args)
+    {
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))

@@ -65,10 +65,10 @@ public class DragMergeWindowTests
     }
 
     /// <summary>Window pixel (origin top-left) of a world point; the 540 x 960 window shows the 9:16 view whole.</summary>
-    static (int x, int y) WindowPoint(System.Numerics.Vector3 world) =>
+    internal static (int x, int y) WindowPoint(System.Numerics.Vector3 world) =>
         ((int)MathF.Round((world.X + 5.4f) / 10.8f * Width), (int)MathF.Round((9.6f - world.Y) / 19.2f * Height));
 
-    static void StoreRecord(string folder, int[] grid)
+    internal static void StoreRecord(string folder, int[] grid, Action<GameData>? more = null)
     {
         var settings = new JsonSettingsStore(folder);
         var record = new GameData
@@ -82,12 +82,13 @@ public class DragMergeWindowTests
             LastOnlineDay = DateTime.Now.DayOfYear,
             TimeOffline = DateTime.Now,
         };
+        more?.Invoke(record);
         settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
         settings.SetInt(DataManager.DoneHardTutKey, 1);
         settings.Save();
     }
 
-    static GameData ReadRecord(string folder)
+    internal static GameData ReadRecord(string folder)
     {
         var settings = new JsonSettingsStore(folder);
         var record = GameDataJson.TryRead(settings.GetString(Constants.PP_PLAYER_DATA), PlayerLinks.RunTables().DailyMissionData, out string error);
@@ -95,7 +96,7 @@ public class DragMergeWindowTests
         return record!;
     }
 
-    static bool LogHas(string path, string text)
+    internal static bool LogHas(string path, string text)
     {
         try
         {
@@ -106,7 +107,7 @@ public class DragMergeWindowTests
         catch (IOException) { return false; }
     }
 
-    static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    internal static bool WaitFor(Func<bool> condition, TimeSpan timeout)
     {
         var end = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < end)
@@ -117,13 +118,13 @@ public class DragMergeWindowTests
         return condition();
     }
 
-    static bool HasXdotool()
+    internal static bool HasXdotool()
     {
         try { Xdotool("version"); return true; }
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
-    static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -20,6 +20,20 @@ public class HostRunTests
     }
 
     [Fact]
+    public void A_headless_run_without_input_of_a_returning_player_reaches_the_battle_past_the_start_ad()
+    {
+        using var data = new TempFolder();
+        DragMergeWindowTests.StoreRecord(data.Path, grid: [3, 2, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1], r => r.CurrentStage = 3);
+        var run = DesktopProcess.Run(TimeSpan.FromSeconds(90),
+            "--headless", "--fixed-step", "--seconds", "40", "--seed", "5", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StandardError}");
+        string log = File.ReadAllText(data.File("player.log"));
+        Assert.Contains("Displayed app open ad", log);
+        Assert.Contains("StartStage 3", log);
+    }
+
+    [Fact]
     public void A_second_run_keeps_the_first_runs_log_as_the_previous_log()
     {
         using var data = new TempFolder();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bloomguard.Engine;
 
 namespace Bloomguard.Desktop.Hosting;
@@ -9,8 +10,13 @@ namespace Bloomguard.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
-    /// <summary>Exit status when the run broke down (the reason is in the log).</summary>
+    /// <summary>Exit status when the run broke down (the reason is in the log), or a window without a display.</summary>
     public const int FailureStatus = 1;
+    /// <summary>Exit status when another game already plays on the data folder.</summary>
+    public const int AlreadyRunningStatus = 3;
+
+    /// <summary>Set by SIGTERM or SIGINT (on a signal thread); the frame loop then quits as a closed window does.</summary>
+    volatile string? quitSignal;
 
     readonly CommandLine options;
     readonly Func<IHostView> createView;
@@ -24,24 +30,53 @@ public sealed class DesktopHost
     /// <summary>Runs to the end and returns the exit status; never throws.</summary>
     public int Run()
     {
+        if (!options.Headless && StartChecks.NoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Bloomguard: {noDisplay}");
+            return FailureStatus;
+        }
+        if (options.Report != null && StartChecks.UnusableReportPath(options.Report) is { } badReport)
+        {
+            Console.Error.WriteLine($"Bloomguard: {badReport}");
+            return CommandLine.BadArgumentsStatus;
+        }
         string folder;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(folder);
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Bloomguard: cannot use the data folder '{options.DataDir}': {e.Message}");
-            return FailureStatus;
+            return CommandLine.BadArgumentsStatus;
+        }
+        if (StartChecks.UnusableDataFolder(folder) is { } badFolder)
+        {
+            Console.Error.WriteLine($"Bloomguard: {badFolder}");
+            return CommandLine.BadArgumentsStatus;
+        }
+        // One game per folder; the lock is taken before the log, so a second start leaves the first one's log alone.
+        using var instance = InstanceLock.TryTake(folder, out string lockProblem);
+        if (instance == null)
+        {
+            Console.Error.WriteLine($"Bloomguard: {lockProblem}");
+            return AlreadyRunningStatus;
         }
 
         // The log starts first, so the set-up of the services is in it too.
-        var stderr = new StderrLogSink();
+        // The terminal gets one line saying where everything is, then only warnings and errors; the whole
+        // log is in player.log.
+        var stderr = new StderrLogSink(LogLevel.Warning);
         var logFile = new FileLogSink(folder);
         Log.AddSink(stderr);
         Log.AddSink(logFile);
+        Console.Error.WriteLine($"{Bloomguard.Game.GameBoot.ProductName} {Application.version}: data folder {folder}, log {logFile.FilePath}");
+        if (instance.TakenOverFrom != 0)
+            Log.Warning($"instance lock: took over the lock of process {instance.TakenOverFrom}, which is no longer running");
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
+        // A terminal's Ctrl+C and a session's SIGTERM save and quit like closing the window.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         try
         {
             return RunGame(folder);
@@ -60,6 +95,12 @@ public sealed class DesktopHost
         }
     }
 
+    void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // the frame loop ends the run itself, after saving
+        quitSignal = context.Signal.ToString();
+    }
+
     static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
         if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
@@ -74,8 +115,22 @@ public sealed class DesktopHost
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed, Bloomguard.Game.GameBoot.ProductName)) return FailureStatus;
+        if (options.Config != null)
+        {
+            var file = ConfigFileRemoteConfig.Load(options.Config, out string configError);
+            if (file == null)
+            {
+                Log.Error(configError);
+                return FailureStatus;
+            }
+            Platform.RemoteConfig = file;
+            Log.Info($"balance configuration from {Path.GetFullPath(options.Config)} ({file.Values.Count} keys)");
+        }
+        using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
+        if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
+        Application.isUnattended = options.Headless;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
 
         var clock = new FrameClock(options.FixedStep);
@@ -91,6 +146,7 @@ public sealed class DesktopHost
             if (options.Autoplay) Bloomguard.Game.Autoplayer.PumpPointer();
             if (view.CloseRequested) { Log.Info("window closed"); break; }
             if (Application.quitRequested) { Log.Info("the game asked to quit"); break; }
+            if (quitSignal != null) { Log.Info($"{quitSignal} received: saving and quitting"); break; }
             float delta = clock.NextFrame();
             bool step = !view.Paused;
             if (step)
@@ -100,14 +156,19 @@ public sealed class DesktopHost
                 frameStats.End();
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
+                samples?.Check(limit.SecondsStepped);
             }
             view.EndFrame(step);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
+        samples?.Finish(limit.SecondsStepped);
         garbage.Report(limit.FramesStepped);
         double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
+        // Events still waiting for the collector are posted before the process ends (a short wait at most).
+        if (Platform.Analytics is JsonLinesAnalytics analytics && !analytics.Flush().Wait(TimeSpan.FromSeconds(3)))
+            Log.Warning("analytics: the last events could not be posted before quitting");
         int status = 0;
         if (options.Report != null)
         {

@@ -13,7 +13,10 @@ public sealed class HourlySamples
 {
     public const double HourSeconds = 3600;
 
-    public sealed record Sample(int hour, double workingSetMB, double managedMB, int pooledObjectsMade, int stage, double gold);
+    /// <param name="highestPrice">the dearest gold price over every plant level (not-a-number or infinity shows a broken economy)</param>
+    /// <param name="quickBuyPrice">the price of the plant the buy button offers</param>
+    public sealed record Sample(int hour, double workingSetMB, double managedMB, int pooledObjectsMade, int stage, double gold,
+        int plantsBought, double highestPrice, double quickBuyPrice);
 
     readonly List<Sample> samples = new();
     int nextHour = 1;
@@ -29,12 +32,28 @@ public sealed class HourlySamples
             GC.WaitForPendingFinalizers();
             GC.Collect();
             using var me = Process.GetCurrentProcess();
+            var dm = DataManager.HasInstance ? DataManager.Instance : null;
             var sample = new Sample(nextHour, Math.Round(me.WorkingSet64 / (1024.0 * 1024.0), 1),
                 Math.Round(GC.GetTotalMemory(false) / (1024.0 * 1024.0), 2), RunStats.PooledObjectsMade,
-                DataManager.HasInstance ? DataManager.Instance.GD.CurrentStage : 0, DataManager.HasInstance ? DataManager.Instance.GD.Gold : 0);
+                dm?.GD.CurrentStage ?? 0, dm?.GD.Gold ?? 0, RunStats.PlantsBought, HighestPrice(dm),
+                dm?.GetPricePlant(dm.HighestCanBuyLevelPlant) ?? 0);
             samples.Add(sample);
-            Log.Info($"game hour {sample.hour}: working set {sample.workingSetMB} MB, managed {sample.managedMB} MB, pooled objects made {sample.pooledObjectsMade}, stage {sample.stage}, gold {sample.gold:G4}");
+            Log.Info($"game hour {sample.hour}: working set {sample.workingSetMB} MB, managed {sample.managedMB} MB, pooled objects made {sample.pooledObjectsMade}, stage {sample.stage}, gold {sample.gold:G4}, plants bought {sample.plantsBought}, quick-buy price {sample.quickBuyPrice:G4}");
             nextHour++;
         }
+    }
+
+    /// <summary>The largest price over all plant levels; a price that is not a finite number wins, so it shows.</summary>
+    static double HighestPrice(DataManager? dm)
+    {
+        if (dm == null) return 0;
+        double highest = 0;
+        for (int level = 0; level < dm.Tables.PlantDatas.Count; level++)
+        {
+            double price = dm.GetPricePlant(level);
+            if (!double.IsFinite(price)) return price;
+            highest = Math.Max(highest, price);
+        }
+        return highest;
     }
 }

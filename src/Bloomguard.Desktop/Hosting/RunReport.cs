@@ -11,8 +11,9 @@ public static class RunReport
     public sealed record Figures(
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
-        int water, int shopBuys, int freeRewardsClaimed, int dronesTaken, int errors, int exceptions, double allocatedBytesPerFrame, double meanFrameMs, double p99FrameMs,
-        double peakWorkingSetMB, IReadOnlyList<HourlySamples.Sample> hours);
+        int water, int shopBuys, int freeRewardsClaimed, int dronesTaken, int errors, int exceptions, double allocatedBytesPerFrame,
+        double meanFrameMs, double p99FrameMs, double peakWorkingSetMB, IReadOnlyList<HourlySamples.Sample> hours,
+        IReadOnlyDictionary<string, long> dataFileBytes);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
     public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats,
@@ -25,7 +26,20 @@ public static class RunReport
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
             gd?.LabResearch?.Water ?? 0, RunStats.ShopBuys, RunStats.FreeRewardsClaimed, RunStats.DronesTaken, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
             Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
-            hours ?? Array.Empty<HourlySamples.Sample>());
+            hours ?? Array.Empty<HourlySamples.Sample>(), DataFileSizes());
+    }
+
+    /// <summary>Sizes of the files in the data folder at the end of the run (the log, analytics, the record ...).</summary>
+    static IReadOnlyDictionary<string, long> DataFileSizes()
+    {
+        var sizes = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        try
+        {
+            if (Platform.DataFolder.Length > 0)
+                foreach (var f in new DirectoryInfo(Platform.DataFolder).EnumerateFiles()) sizes[f.Name] = f.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return sizes;
     }
 
     // A figure that ran off the scale (gold past the largest double) is written as "Infinity" rather than
@@ -44,15 +58,18 @@ public static class RunReport
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(figures, Options));
-            File.Move(tmp, full, overwrite: true);
+            // A failed write leaves no temporary file behind and the old report as it was.
+            if (!AtomicFile.TryWrite(full, JsonSerializer.SerializeToUtf8Bytes(figures, Options), out var error))
+            {
+                Log.Error($"cannot write the report {path}: {error}");
+                return false;
+            }
             Log.Info($"report written: {full}");
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Exception(e, $"cannot write the report {path}");
+            Log.Error($"cannot write the report {path}: {e.Message}");
             return false;
         }
     }

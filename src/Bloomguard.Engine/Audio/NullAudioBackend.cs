@@ -7,12 +7,19 @@ namespace Bloomguard.Engine;
 /// </summary>
 public sealed class NullAudioBackend : AudioBackendBase
 {
+    /// <summary>How many started clip names <see cref="History"/> keeps (the oldest go first).</summary>
+    public const int HistorySize = 256;
+
     readonly Dictionary<string, int> playCounts = new();
+    readonly List<string> history = new(HistorySize);
 
     public override string Name => "null";
 
     /// <summary>Name of the clip started last, or null.</summary>
     public string? LastPlayed { get; private set; }
+
+    /// <summary>Names of the clips started, oldest first (the last <see cref="HistorySize"/>).</summary>
+    public IReadOnlyList<string> History => history;
 
     /// <summary>Number of voices started since creation or the last <see cref="ClearHistory"/>.</summary>
     public int TotalPlays { get; private set; }
@@ -23,6 +30,8 @@ public sealed class NullAudioBackend : AudioBackendBase
         playCounts.TryGetValue(name, out int n);
         playCounts[name] = n + 1;
         LastPlayed = name;
+        if (history.Count == HistorySize) history.RemoveAt(0);
+        history.Add(name);
         TotalPlays++;
         return true;
     }
@@ -34,6 +43,7 @@ public sealed class NullAudioBackend : AudioBackendBase
     public void ClearHistory()
     {
         playCounts.Clear();
+        history.Clear();
         LastPlayed = null;
         TotalPlays = 0;
     }

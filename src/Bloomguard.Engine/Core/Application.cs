@@ -10,16 +10,26 @@ public static class Application
     public static bool isPlaying => true;
     public static bool isFocused { get; private set; } = true;
     public static bool isPaused { get; private set; }
+    /// <summary>The last resume came back from the background (a restored window, a woken machine), not merely
+    /// from another window taking the focus. Hosts that cannot tell report every resume as one.</summary>
+    public static bool resumedFromBackground { get; private set; } = true;
+    /// <summary>Nobody watches or touches the game (a headless run): what waits for a tap must not wait forever.</summary>
+    public static bool isUnattended { get; set; }
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop when it sees it.</summary>
     public static bool quitRequested { get; private set; }
 
     public static void Quit() => quitRequested = true;
 
     /// <summary>The host tells every behaviour that the window was minimised (true) or restored (false).</summary>
-    public static void SendPause(bool paused)
+    public static void SendPause(bool paused) => SendPause(paused, true);
+
+    /// <summary>As <see cref="SendPause(bool)"/>; on a resume, <paramref name="fromBackground"/> says whether the
+    /// application really was in the background (false: only the focus had gone to another window).</summary>
+    public static void SendPause(bool paused, bool fromBackground)
     {
         if (isPaused == paused) return;
         isPaused = paused;
+        if (!paused) resumedFromBackground = fromBackground;
         Runtime.Broadcast(b => b.OnApplicationPause(paused));
     }
 
@@ -38,6 +48,8 @@ public static class Application
         targetFrameRate = -1;
         isFocused = true;
         isPaused = false;
+        resumedFromBackground = true;
+        isUnattended = false;
         quitRequested = false;
     }
 }

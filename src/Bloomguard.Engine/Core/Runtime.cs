@@ -40,9 +40,9 @@ public static class Runtime
     static bool updatersDirty, lateDirty;
 
     public static int BehaviourCount => all.Count;
-    /// <summary>Behaviours enabled and waiting for their first frame.</summary>
-    public static int PendingStartCount => pendingStart.Count;
     public static int RoutineCount => Coroutines.Count;
+    /// <summary>Behaviours waiting for their first frame (switched-off ones do not wait).</summary>
+    internal static int PendingStartCount => pendingStart.Count;
 
     /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
     public static void Step(float realDelta)
@@ -107,8 +107,8 @@ public static class Runtime
         for (int i = 0; i < startBatch.Count; i++)
         {
             var b = startBatch[i];
-            // One switched off before its first frame waits outside the list: its next enable queues it again,
-            // so a big hidden screen (a shop's rows) costs nothing per frame.
+            // One that was switched off before its first frame leaves the queue: switching it on again queues
+            // it anew (RefreshEnabled), so hidden objects cost nothing frame after frame.
             if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); } catch (Exception e) { Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}'"); }

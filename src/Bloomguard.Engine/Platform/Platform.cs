@@ -22,6 +22,8 @@ public static class Platform
     public static ProductSettings Product { get; set; } = ProductSettings.Empty;
     /// <summary>The remote configuration of the balance tables.</summary>
     public static IRemoteConfig RemoteConfig { get; set; } = RemoteConfigService.Offline();
+    /// <summary>Where the platform's own files are opened for writing (a faulty disk in tests).</summary>
+    public static IDisk Disk { get; set; } = new RealDisk();
     /// <summary>The folder everything is written to; empty until the desktop is set up.</summary>
     public static string DataFolder { get; set; } = "";
 

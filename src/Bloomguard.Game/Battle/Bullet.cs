@@ -122,7 +122,6 @@ public sealed class Bullet : BehaviourCore
             double baseDamage = parent.PlantData.Damage;
             double damage = baseDamage + SkillValue(SkillDamage) * baseDamage / 100.0;
             bool crit = false;
-            var links = gpc.Links;
             int skill = parent.SkillType switch
             {
                 PlantSkillType.Slow => SkillSlow,
@@ -135,22 +134,22 @@ public sealed class Bullet : BehaviourCore
                 switch (parent.SkillType)
                 {
                     case PlantSkillType.Freeze:
-                        links.PlaySound(SoundNames.skill_freeze);
+                        GameSound.Play(SoundNames.skill_freeze);
                         enemy.Stun();
                         break;
                     case PlantSkillType.Double:
-                        links.PlaySound(SoundNames.skill_crit);
+                        GameSound.Play(SoundNames.skill_crit);
                         enemy.DoubleDamage();
                         crit = true;
                         damage *= 2;
                         break;
                     default:
-                        links.PlaySound(SoundNames.skill_slow);
+                        GameSound.Play(SoundNames.skill_slow);
                         enemy.SlowDown();
                         break;
                 }
             }
-            else links.PlaySound(SoundNames.hit);
+            else GameSound.Play(SoundNames.hit);
             var spark = enemy.PSImpact;
             enemy.DealDamage(damage, crit);
             if (spark) spark!.Play();

@@ -268,10 +268,10 @@ public sealed partial class EnemyController : BehaviourCore
         }
         else
         {
-            links.PlayMusic(SoundNames.BGM1);
-            links.StopSound(SoundNames.Arlam);
+            GameSound.PlayMusic(SoundNames.BGM1);
+            GameSound.Stop(SoundNames.Arlam);
         }
-        links.PlaySound(DeathSound());
+        GameSound.Play(DeathSound());
         DeathEffect.Show(aim, EnemyType != EnemyType.Enemy);
         if (EnemyType != EnemyType.Enemy) Platform.Vibration.Vibrate();
 

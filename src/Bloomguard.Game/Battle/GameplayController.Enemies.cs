@@ -29,8 +29,8 @@ public sealed partial class GameplayController
             {
                 if (bossSpawned) yield break;
                 bossSpawned = true;
-                Links.ShowBossWarning();
-                Links.PlaySound(SoundNames.Arlam);
+                Banner?.ShowBoss();
+                GameSound.Play(SoundNames.Arlam);
                 bossCall = Tweens.DelayedCall(BossWarningSeconds, spawnBossAction ??= SpawnBossNow).SetTarget(this);
             }
             else SpawnEnemy(CurrentEnemySpawn == CurrentWaveData[CurrentWave] - 1 ? EnemyType.MiniBoss : EnemyType.Enemy);
@@ -52,7 +52,7 @@ public sealed partial class GameplayController
         var gd = dm.GD;
         if (CurrentStage % 5 == 4 && !gd.DidMeetBoss) gd.DidMeetBoss = true;
         SpawnEnemy(EnemyType.Boss);
-        Links.PlayMusic(SoundNames.bgBoss);
+        GameSound.PlayMusic(SoundNames.bgBoss);
     }
 
     /// <summary>Takes an enemy from the pool and sends it along the path.</summary>

@@ -64,7 +64,7 @@ public sealed partial class GameplayController
             Tweens.DelayedCall(PriceRiseDelay, () =>
             {
                 var counts = dm.GD.PlantBuyCount;
-                if (level < counts.Length) counts[level] += 1;
+                if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
                 uic.OnUpdateBtnAddPlant();
             }, ignoreTimeScale: true);
         }
@@ -100,6 +100,12 @@ public sealed partial class GameplayController
         }
         var go = SmartPool.Instance.Spawn(PfPlant, Vector3.Zero, Quaternion.Identity);
         return go.GetComponent<PlantController>();
+    }
+
+    /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
+    public void BuySlot(int slot)
+    {
+        if (slot >= 0 && slot < GridPlants.Count) GridPlants[slot].OnBuy();
     }
 
     /// <summary>Redraws a slot after its unlock state changed (slots outside the grid are ignored).</summary>
@@ -173,7 +179,7 @@ public sealed partial class GameplayController
         }
         else
         {
-            dm.AutoPlantBornCount += 1;
+            dm.AutoPlantBornCount = Utils.AddClamped(dm.AutoPlantBornCount, 1);
             if (data.AutoPlantBornCount >= 5 && data.GoldenPlantTime == 0 && data.GoldenPlantBorn)
             {
                 if (AddPlant(PlantShowUpType.Gold, level, false)) data.GoldenPlantBorn = false;
@@ -204,6 +210,12 @@ public sealed partial class GameplayController
             });
         }
         SkeGenerator.Play(FastGen ? "active_born" : "born", false);
+    }
+
+    /// <summary>A prize plant: placed as a pot when a slot is free, else owed until one is (<see cref="CheckGetDrone"/>).</summary>
+    public void AddPrizePlant(int level)
+    {
+        if (!AddPlant(PlantShowUpType.Auto, level, false)) dropPrizePlant = level;
     }
 
     /// <summary>Delivers plants owed to the player: a stage prize that found no room, then bought drone plants.</summary>

@@ -1,12 +1,9 @@
 namespace Bloomguard.Game;
 
 // Calls from the field into subsystems that are not built yet: the achievements and the daily missions. Each
-// forwards nowhere until its owner is built; the sound goes to the game's sound entry.
+// forwards nowhere until its owner is built.
 public sealed partial class GameplayController
 {
-    /// <summary>Plays a sound effect by name (nothing before the sound player is in the scene).</summary>
-    public void PlaySound(string name) => GameSound.Play(name);
-
     /// <summary>Counts a plant of the level for the get-plant achievement.</summary>
     public void CountGetPlantAchievement(int level) { }
 

@@ -13,12 +13,15 @@ public sealed partial class GameplayController
     /// <summary>Seconds between the boss warning and the boss.</summary>
     public const float BossWarningSeconds = 1.5f;
 
-    /// <summary>Calls into the screens, panels, tutorials, missions, sound and ads.</summary>
+    /// <summary>The battlefield's seam into the result panels, tutorials, missions and ads (tests replace it).</summary>
     public WaveLinks Links = new();
 
     /// <summary>The player record's stage (progress); <see cref="CurrentStage"/> is the stage being played.</summary>
     int RecordStage => dm.CurrentStage;
     int DataManagerStage() => dm.CurrentStage;
+
+    /// <summary>The wave banner of the scene, or null (headless battles have none).</summary>
+    static WaveBanner? Banner => WaveBanner.Current ? WaveBanner.Current : null;
 
     int WaveCount => CurrentWaveData.Count;
     bool IsLastWave => CurrentWave == WaveCount - 1;
@@ -30,14 +33,16 @@ public sealed partial class GameplayController
     /// <summary>Sets a stage up and starts its first wave.</summary>
     public void StartStage(int stage)
     {
+        // Tables from a fetch that ended during the last stage come into play here, never mid-wave.
+        if (GamePlayResource.HasInstance && gpr.OnStageStart()) dm.FitRecordToTables();
         // Stages past the tables' last enemy level do not exist; progress is capped there.
         stage = Math.Clamp(stage, 0, EnemyLevelCount * 5 - 1);
         bossSpawned = false;
         didShowGameOver = false;
         CurrentStage = stage;
         TotalDamage = 0;
-        Links.SetStageLabels(stage + 1, stage, stage + 1 == EnemyLevelCount ? stage + 1 : stage + 2);
-        Links.SetStageTimeline();
+        uic.SetStageText(stage);
+        uic.SetStageTimeline();
         CurrentWaveData.Clear();
         var waves = gpr.GetStageData(stage).WaveData;
         for (int i = 0; i < waves.Length; i++) CurrentWaveData.Add(waves[i] + 1);
@@ -55,6 +60,8 @@ public sealed partial class GameplayController
         _CurrentEnemyKilled = 0;
         CurrentEnemySpawned.Clear();
         StopOneRoutine(ref CSpawnEnemy);
+        // Only the kill that cleared a wave starts the next one, so every later wave is a wave won.
+        if (CurrentWave > 0) RunStats.WavesWon++;
 
         var gd = dm.GD;
         if (!gd.DoneAngryTut && CurrentWave == gd.AngryTutWave && CurrentStage == gd.AngryTutStage) Links.ShowAngryTut();
@@ -67,15 +74,15 @@ public sealed partial class GameplayController
 
         if (CurrentWave > 0)
         {
-            Links.ShowWaveSuccess(true);
-            Links.PlaySound(SoundNames.win_wave);
+            Banner?.ShowSuccess();
+            GameSound.Play(SoundNames.win_wave);
             FirebaseEvent.Instance.SetUserPropertyStage(CurrentStage + 1);
-            if (Links.ShowingBtn) Links.StopShowBtn();
+            if (uic.ShowingBtn) uic.StopShowBtn();
             Tweens.DelayedCall(WaveBreakSeconds, afterWaveClearedAction ??= AfterWaveCleared).SetTarget(this);
         }
         else
         {
-            Links.SetWaveLabel(CurrentWave + 1, WaveCount);
+            uic.SetWaveText(CurrentWave, WaveCount);
             RestartRoutine(ref CSpawnEnemy, ISpawnEnemy());
         }
         Links.CountDailyMission(DailyMissionRequest.VictoryWave);
@@ -86,8 +93,8 @@ public sealed partial class GameplayController
     void AfterWaveCleared()
     {
         CheckAndShowWaveAds();
-        Links.ShowWaveSuccess(false);
-        Links.SetWaveLabel(CurrentWave + 1, WaveCount);
+        Banner?.Hide();
+        uic.SetWaveText(CurrentWave, WaveCount);
         RestartRoutine(ref CSpawnEnemy, ISpawnEnemy());
     }
 
@@ -96,7 +103,7 @@ public sealed partial class GameplayController
         RunStats.StagesWon++;
         Links.OpenWinPanel(CurrentStage);
         dm.CurrentStage = CurrentStage % 5 == 4 ? CurrentStage + 1 : RecordStage + 1;
-        Links.CheckButtons();
+        uic.CheckButtons();
         FirebaseEvent.Instance.LogEvent("PlayPerStage",
             new AnalyticsParameter("stage", FirebaseEvent.StageIndexText(RecordStage)),
             new AnalyticsParameter("number", dm.GD.TrackingLoseCount));
@@ -137,33 +144,33 @@ public sealed partial class GameplayController
             DespawnAllEnemies();
             CurrentEnemyKilled = _CurrentEnemyKilled;
 
-            if (lastWave) Links.OpenLosePanel(Links.HighestPlantCost());
+            if (lastWave) OpenLosePanel();
             else
             {
-                Links.ShowWaveDefeat(true);
+                Banner?.ShowDefeat();
                 Tweens.DelayedCall(WaveBreakSeconds, afterWaveLostAction ??= AfterWaveLost).SetTarget(this);
             }
 
-            if (!Links.ShowingBtn)
+            if (!uic.ShowingBtn)
             {
-                gd.CountLoseShowBtn += 1;
+                gd.CountLoseShowBtn = Utils.AddClamped(gd.CountLoseShowBtn, 1);
                 if (gd.CountLoseShowBtn > 2)
                 {
                     gd.CountLoseShowBtn = 0;
-                    Links.ShowBtn();
+                    uic.ShowBtn();
                 }
             }
             Links.CountDailyMission(DailyMissionRequest.Defeat);
             FirebaseEvent.Instance.LogEvent("Lose", "stage", FirebaseEvent.StageWaveText(lostStage + 1, lostWave + 1));
             trc.TrackEvent("stage" + (lostStage + 1), "lose");
-            gd.TrackingLoseCount += 1;
+            gd.TrackingLoseCount = Utils.AddClamped(gd.TrackingLoseCount, 1);
         }
         catch (Exception e)
         {
             Log.Exception(e, "wave loss");
             RestartStage();
-            Links.PlayMusic(SoundNames.BGM1);
-            Links.StopSound(SoundNames.Arlam);
+            GameSound.PlayMusic(SoundNames.BGM1);
+            GameSound.Stop(SoundNames.Arlam);
             trc.TrackLog("_logWaveCompleteError", e.Message);
         }
     }
@@ -171,12 +178,24 @@ public sealed partial class GameplayController
     void AfterWaveLost()
     {
         CheckAndShowWaveAds();
-        Links.ShowWaveDefeat(false);
+        Banner?.Hide();
         RestartStage();
         var gd = dm.GD;
         if (!gd.DoneFastGenTut && gd.DoneAngryTut && RecordStage > gd.DoneAngryTutStage
             && RecordStage >= gpr.UnlockButtonConfig.FastGiftUnlockStage + 1 && !Links.TutorialContentShown)
             Links.ShowFastGenTut();
+    }
+
+    /// <summary>
+    /// The lose panel of a lost last wave, offering the price of the best plant. Without one in the scene the
+    /// game does what the panel's closing does: a lost boss stage moves the record back one stage, and the
+    /// stage restarts 1 s later.
+    /// </summary>
+    void OpenLosePanel()
+    {
+        if (Links.OpenLosePanel(uic.HighestPlantCost)) return;
+        if (dm.CurrentStage % 5 == 4 && dm.CurrentStage > 0) dm.CurrentStage -= 1;
+        Tweens.DelayedCall(1f, RestartStageAction).SetTarget(this);
     }
 
     /// <summary>Replays the record stage from its first wave; plants stay as they are.</summary>
@@ -234,7 +253,7 @@ public sealed partial class GameplayController
         Links.PlayCloud("in");
         yield return Wait.Realtime(1f);
         ShowAllPlants(false);
-        Links.GenerateBGChapter();
+        uic.GenerateBGChapter();
         Links.PlayCloud("out");
         for (int i = 0; i < GridPlants.Count; i++)
         {

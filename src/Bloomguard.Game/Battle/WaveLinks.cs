@@ -1,50 +1,17 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// Every call the stage, wave and enemy code makes into the main screen, the result panels, the tutorials,
-/// the missions, the sound controller and the ads, in one place. Where that part of the game has not been
-/// built yet the method does what follows it (gold still reaches the record, a lost last wave still restarts)
-/// or the safe nothing, and says which part it waits for. Tests replace single methods to watch what the
-/// battlefield asks of the rest of the game.
+/// The battlefield's seam: the calls of the stage, wave and enemy code that tests watch or steer (the result
+/// panels, the toast, kill gold, the wave interstitial) and the calls into parts of the game not built yet
+/// (tutorials, missions, achievements, the chapter-change cloud). Everything else the battlefield asks of the
+/// main screen it asks the main screen directly. An instance lives on <see cref="GameplayController.Links"/>.
 /// </summary>
 public class WaveLinks
 {
     // ---- main screen ----
 
-    /// <summary>Stage labels: current, before and after (numbers as the player counts).</summary>
-    public virtual void SetStageLabels(int current, int before, int after) => UIController.Instance.SetStageText(current - 1);
-    /// <summary>Redraws the stage timeline for the stage being played.</summary>
-    public virtual void SetStageTimeline() => UIController.Instance.SetStageTimeline();
-    /// <summary>The wave label with the 1-based wave and the number of waves.</summary>
-    public virtual void SetWaveLabel(int wave, int waves) => UIController.Instance.SetWaveText(wave - 1, waves);
-    /// <summary>Refreshes the main screen's buttons (locks, notices).</summary>
-    public virtual void CheckButtons() => UIController.Instance.CheckButtons();
-    /// <summary>The highlighted-button effect is on.</summary>
-    public virtual bool ShowingBtn => UIController.Instance.ShowingBtn;
-    /// <summary>Highlights the boost button the player can use.</summary>
-    public virtual void ShowBtn() => UIController.Instance.ShowBtn();
-    /// <summary>Stops the highlighted boost button.</summary>
-    public virtual void StopShowBtn() => UIController.Instance.StopShowBtn();
-    /// <summary>Price of the most expensive plant the player can buy.</summary>
-    public virtual double HighestPlantCost() => UIController.Instance.HighestPlantCost;
-    /// <summary>The "wave cleared" banner.</summary>
-    public virtual void ShowWaveSuccess(bool show) => Banner(show, b => b.ShowSuccess());
-    /// <summary>The "wave lost" banner.</summary>
-    public virtual void ShowWaveDefeat(bool show) => Banner(show, b => b.ShowDefeat());
-    /// <summary>The boss warning, until the boss walks in.</summary>
-    public virtual void ShowBossWarning() => Banner(true, b => b.ShowBoss());
-
-    static void Banner(bool show, Action<WaveBanner> open)
-    {
-        var banner = WaveBanner.Current;
-        if (banner == null) return;
-        if (show) open(banner);
-        else banner.Hide();
-    }
     /// <summary>A short toast.</summary>
     public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
-    /// <summary>Shows the background of the record's chapter.</summary>
-    public virtual void GenerateBGChapter() => UIController.Instance.GenerateBGChapter();
     /// <summary>The chapter-change cloud, "in" or "out". Does nothing until the chapter-change cloud is built.</summary>
     public virtual void PlayCloud(string animation) { }
     /// <summary>Pays kill gold: coins fly from <paramref name="coinsFrom"/> and the amount floats at <paramref name="numberAt"/>.</summary>
@@ -60,22 +27,13 @@ public class WaveLinks
         if (panel != null) panel.SetupData(stage);
     }
 
-    /// <summary>
-    /// The lose panel of a lost last wave. Without one in the scene this does what its closing does: a lost
-    /// boss stage moves the record back one stage, and the stage restarts 1 s later.
-    /// </summary>
-    public virtual void OpenLosePanel(double gold)
+    /// <summary>The lose panel of a lost last wave; false when the scene has none.</summary>
+    public virtual bool OpenLosePanel(double gold)
     {
         var panel = UIController.Instance.ClaimLosePanel;
-        if (panel != null)
-        {
-            panel.SetupData(gold);
-            return;
-        }
-        var gpc = GameplayController.Instance;
-        var dm = DataManager.Instance;
-        if (dm.CurrentStage % 5 == 4 && dm.CurrentStage > 0) dm.CurrentStage -= 1;
-        Tweens.DelayedCall(1f, gpc.RestartStageAction).SetTarget(gpc);
+        if (panel == null) return false;
+        panel.SetupData(gold);
+        return true;
     }
 
     // ---- tutorials ----
@@ -85,7 +43,7 @@ public class WaveLinks
     /// <summary>The FastGen tutorial. Does nothing until the tutorials are built.</summary>
     public virtual void ShowFastGenTut() { }
     /// <summary>Some tutorial content is on screen (the tutorial controller answers false until the tutorials are built).</summary>
-    public virtual bool TutorialContentShown => BoostLinks.TutorialOnScreen;
+    public virtual bool TutorialContentShown => TutorialController.OnScreen;
     /// <summary>The mission panel is open (hit glows are not drawn over it). Always false until the mission panel is built.</summary>
     public virtual bool MissionPanelOpen => false;
 
@@ -95,15 +53,6 @@ public class WaveLinks
     public virtual void CountDailyMission(DailyMissionRequest request) { }
     /// <summary>One step of an achievement. Does nothing until the achievements are built.</summary>
     public virtual void CountAchievement(AchievementRequest request) { }
-
-    // ---- sound ----
-
-    /// <summary>A one-shot effect; the boss warning repeats until stopped.</summary>
-    public virtual void PlaySound(string name) => GameSound.Play(name);
-    /// <summary>Switches the music (looping).</summary>
-    public virtual void PlayMusic(string name) => GameSound.PlayMusic(name);
-    /// <summary>Stops the repeating boss warning.</summary>
-    public virtual void StopSound(string name) => GameSound.Stop(name);
 
     // ---- ads ----
 

@@ -7,11 +7,13 @@ namespace Bloomguard.Game;
 public static class RunStats
 {
     public static int StagesWon;
+    public static int WavesWon;
     public static int WavesLost;
     public static int EnemiesKilled;
     public static int Merges;
     public static int PlantsBought;
     public static int SlotsUnlocked;
+    public static int BoostsUsed;
     /// <summary>Plants bought in the plant shop (gold, gems or a video).</summary>
     public static int ShopBuys;
     /// <summary>Free gems, water and gold claimed (daily offers, free-gem videos, money tree).</summary>
@@ -25,7 +27,7 @@ public static class RunStats
 
     public static void Reset()
     {
-        StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = PooledObjectsMade = 0;
+        StagesWon = WavesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = BoostsUsed = PooledObjectsMade = 0;
         ShopBuys = FreeRewardsClaimed = DronesTaken = GoldenPlantsTaken = 0;
     }
 }

@@ -47,6 +47,28 @@ public static class BalanceJson
         }
     }
 
+    /// <summary>Reads <paramref name="text"/> into a record of <paramref name="type"/>; false with the reason when it does not parse.</summary>
+    public static bool TryRead(Type type, string? text, out object? value, out string error)
+    {
+        value = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "empty text";
+            return false;
+        }
+        try
+        {
+            value = JsonSerializer.Deserialize(text, type, Options);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Serialises a record the way the reader reads it (by field name).</summary>
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 

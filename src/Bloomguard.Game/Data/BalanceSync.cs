@@ -21,6 +21,28 @@ public sealed class BalanceSync
     {
         this.config = config;
         this.settings = settings;
+        // Fetched answers are checked before they are kept: unknown keys never reach the cache and a
+        // refused key keeps its last good value.
+        config.UseScreen(BalanceValidator.Screen);
+    }
+
+    /// <summary>
+    /// Set once the battle has begun: from then on new tables wait in <see cref="Pending"/> until the next
+    /// stage starts, so no wave ever plays on two table sets.
+    /// </summary>
+    public bool HoldNewTables { get; set; }
+
+    /// <summary>A complete set from a late fetch, waiting for the next stage start; null when none.</summary>
+    public BalanceTables? Pending { get; private set; }
+
+    /// <summary>Makes waiting tables current (at a stage start); true when there were some.</summary>
+    public bool ApplyPending()
+    {
+        if (Pending == null) return false;
+        Tables = Pending;
+        Pending = null;
+        Log.Info("SyncRemoteData: the tables of the late fetch are in play from this stage on");
+        return true;
     }
 
     /// <summary>The complete tables of the last successful synchronisation (empty lists before the first).</summary>
@@ -110,20 +132,38 @@ public sealed class BalanceSync
     }
 
     /// <summary>
-    /// Reads every key (from the service, or the built-in texts when offline) into fresh tables and makes
-    /// them current only when all of them read and derive. A text that does not parse ends this
-    /// synchronisation with an error naming its key; the tables in use stay as they were.
+    /// Offline (no fetch this run): the values of the last successful fetch, kept in the data folder, until a
+    /// new fetch succeeds; the built-in text for a key no fetch ever brought.
+    /// </summary>
+    string CachedText(string key) =>
+        config.TryGetFetchedValue(key, out var text) && !string.IsNullOrWhiteSpace(text) ? text : BalanceKeys.BuiltInText(key);
+
+    /// <summary>
+    /// Reads every key (from the service, or offline from the last fetched values) into fresh tables. A key
+    /// whose text is refused plays on its built-in text, logged once with its name and reason; the others
+    /// still apply. The first set becomes current at once; a later one waits for the next stage start once
+    /// the battle runs. Only a set that cannot be derived at all is refused whole.
     /// </summary>
     public bool SyncRemoteData(bool offline)
     {
-        Func<string, string> source = offline ? BalanceKeys.BuiltInText : RemoteText;
-        var fresh = BalanceTables.Read(source, out var failure);
+        Func<string, string> source = offline ? CachedText : RemoteText;
+        var refused = new List<(string Key, string Reason)>();
+        var fresh = BalanceTables.Read(source, out var failure, refused);
+        foreach (var (key, reason) in refused)
+            Log.Warning($"remote config: {key} refused ({reason}); its built-in value is used");
         if (fresh == null)
         {
             Log.Error($"SyncRemoteData{(offline ? " (offline)" : "")} stopped, unreadable value {failure}");
             return false;
         }
+        if (DataLoaded && HoldNewTables)
+        {
+            Pending = fresh;
+            Log.Info("SyncRemoteData: new tables arrived during the battle; they apply at the next stage start");
+            return true;
+        }
         Tables = fresh;
+        Pending = null;
         Log.Info("SyncRemoteData");
         DataLoaded = true;
         return true;

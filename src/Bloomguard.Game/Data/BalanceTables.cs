@@ -43,44 +43,60 @@ public sealed class BalanceTables
     public NeedGem NeedGem = null!;
     public GemReward GemReward = null!;
 
+    /// <summary>Where each key's record goes in a set.</summary>
+    static readonly (string Key, Action<BalanceTables, object?> Set)[] fields =
+    {
+        (BalanceKeys.PlantDatabase, (t, v) => t.PlantDatabase = (PlantDatabase)v!),
+        (BalanceKeys.EnemyDatabase, (t, v) => t.EnemyDatabase = (EnemyDatabase)v!),
+        (BalanceKeys.LevelRewardDatabase, (t, v) => t.LevelRewardDatabase = (LevelRewardDatabase)v!),
+        (BalanceKeys.StageData, (t, v) => t.StageDatas = (List<StageData>)v!),
+        (BalanceKeys.UnlockSlot, (t, v) => t.UnlockSlotCost = (SlotDatabase)v!),
+        (BalanceKeys.SkillChance, (t, v) => t.SkillChance = (float[])v!),
+        (BalanceKeys.AdsConfig, (t, v) => t.AdsConfig = (AdsConfig)v!),
+        (BalanceKeys.TestDevice, (t, v) => t.TestDevice = (List<string>?)v),
+        (BalanceKeys.PlantRange, (t, v) => t.PlantRanges = (List<PlantRange>)v!),
+        (BalanceKeys.BoosterConfig, (t, v) => t.BoosterConfig = (BoosterConfig)v!),
+        (BalanceKeys.DailyLoginData, (t, v) => t.DailyLoginData = (DailyLoginData)v!),
+        (BalanceKeys.LogEvent, (t, v) => t.LogEvent = (bool)v!),
+        (BalanceKeys.DailyMissionData, (t, v) => t.DailyMissionData = (List<DailyMissionData>)v!),
+        (BalanceKeys.AchievementData, (t, v) => t.AchievementDatabase = (AchievementDatabase)v!),
+        (BalanceKeys.UnlockButtonConfig, (t, v) => t.UnlockButtonConfig = (UnlockButtonConfig)v!),
+        (BalanceKeys.MapData, (t, v) => t.MapData = (List<MapData>)v!),
+        (BalanceKeys.FlipFlop, (t, v) => t.FlipFlop = (bool)v!),
+        (BalanceKeys.EnemySpeedMultiplier, (t, v) => t.EnemySpeedMultiplier = (float)v!),
+        (BalanceKeys.EnemySpeedStage2Multiplier, (t, v) => t.EnemySpeedStage2Multiplier = (float)v!),
+        (BalanceKeys.LabResearchData, (t, v) => t.LabResearchDatabase = (LabResearchDatabase)v!),
+        (BalanceKeys.WinReward, (t, v) => t.winReward = (WinReward)v!),
+        (BalanceKeys.SkillGame, (t, v) => t.SkillGames = (List<SkillGame>)v!),
+        (BalanceKeys.NeedGem, (t, v) => t.NeedGem = (NeedGem)v!),
+        (BalanceKeys.GemReward, (t, v) => t.GemReward = (GemReward)v!),
+    };
+
     /// <summary>
     /// Reads every key, in order, from <paramref name="valueOf"/> into a fresh set and derives its tables.
-    /// Returns null when a text does not parse or the tables cannot be derived; <paramref name="failure"/>
-    /// then names the key or table and the reason.
+    /// Each text is checked by <see cref="BalanceValidator"/>; a key whose text is refused takes its built-in
+    /// text instead and is named, with the reason, in <paramref name="refused"/> — the other keys still
+    /// apply. Returns null only when even that leaves a set that cannot be derived; <paramref name="failure"/>
+    /// then says why.
     /// </summary>
-    public static BalanceTables? Read(Func<string, string> valueOf, out string failure)
+    public static BalanceTables? Read(Func<string, string> valueOf, out string failure, List<(string Key, string Reason)>? refused = null)
     {
         var t = new BalanceTables();
-        var r = new Reader(valueOf);
-        bool ok =
-            r.Read(BalanceKeys.PlantDatabase, ref t.PlantDatabase) &&
-            r.Read(BalanceKeys.EnemyDatabase, ref t.EnemyDatabase) &&
-            r.Read(BalanceKeys.LevelRewardDatabase, ref t.LevelRewardDatabase) &&
-            r.Read(BalanceKeys.StageData, ref t.StageDatas) &&
-            r.Read(BalanceKeys.UnlockSlot, ref t.UnlockSlotCost) &&
-            r.Read(BalanceKeys.SkillChance, ref t.SkillChance) &&
-            r.Read(BalanceKeys.AdsConfig, ref t.AdsConfig) &&
-            r.ReadOptional(BalanceKeys.TestDevice, ref t.TestDevice) &&
-            r.Read(BalanceKeys.PlantRange, ref t.PlantRanges) &&
-            r.Read(BalanceKeys.BoosterConfig, ref t.BoosterConfig) &&
-            r.Read(BalanceKeys.DailyLoginData, ref t.DailyLoginData) &&
-            r.Read(BalanceKeys.LogEvent, ref t.LogEvent) &&
-            r.Read(BalanceKeys.DailyMissionData, ref t.DailyMissionData) &&
-            r.Read(BalanceKeys.AchievementData, ref t.AchievementDatabase) &&
-            r.Read(BalanceKeys.UnlockButtonConfig, ref t.UnlockButtonConfig) &&
-            r.Read(BalanceKeys.MapData, ref t.MapData) &&
-            r.Read(BalanceKeys.FlipFlop, ref t.FlipFlop) &&
-            r.Read(BalanceKeys.EnemySpeedMultiplier, ref t.EnemySpeedMultiplier) &&
-            r.Read(BalanceKeys.EnemySpeedStage2Multiplier, ref t.EnemySpeedStage2Multiplier) &&
-            r.Read(BalanceKeys.LabResearchData, ref t.LabResearchDatabase) &&
-            r.Read(BalanceKeys.WinReward, ref t.winReward) &&
-            r.Read(BalanceKeys.SkillGame, ref t.SkillGames) &&
-            r.Read(BalanceKeys.NeedGem, ref t.NeedGem) &&
-            r.Read(BalanceKeys.GemReward, ref t.GemReward);
-        if (!ok)
+        var check = new BalanceValidator();
+        foreach (var (key, set) in fields)
         {
-            failure = r.Failure;
-            return null;
+            string text = valueOf(key) ?? "";
+            if (!check.TryRead(key, text, out var value, out var reason))
+            {
+                refused?.Add((key, reason));
+                string builtIn = BalanceKeys.BuiltInText(key);
+                if (!check.TryRead(key, builtIn, out value, out var builtInReason))
+                {
+                    failure = $"{key}: {reason}; its built-in text does not fit either ({builtInReason})";
+                    return null;
+                }
+            }
+            set(t, value);
         }
         try
         {
@@ -91,7 +107,7 @@ public sealed class BalanceTables
         }
         catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or NullReferenceException)
         {
-            // A table too short for its derivation: the whole set is refused, never half used.
+            // Checked texts derive; this guards a rule the checks do not know yet. The set is refused whole.
             failure = "derived tables: " + e.Message;
             return null;
         }
@@ -99,11 +115,14 @@ public sealed class BalanceTables
         return t;
     }
 
-    /// <summary>Reads the built-in texts; they always parse.</summary>
+    /// <summary>Reads the built-in texts; they always pass.</summary>
     public static BalanceTables ReadBuiltIn()
     {
-        var t = Read(BalanceKeys.BuiltInText, out var failure);
-        return t ?? throw new InvalidOperationException("built-in balance texts do not read: " + failure);
+        var refused = new List<(string, string)>();
+        var t = Read(BalanceKeys.BuiltInText, out var failure, refused);
+        if (t == null || refused.Count > 0)
+            throw new InvalidOperationException("built-in balance texts do not read: " + failure + string.Join("; ", refused));
+        return t;
     }
 
     /// <summary>Per-level plant table from <see cref="PlantDatabase"/>: products of the multiplier arrays,
@@ -231,40 +250,4 @@ public sealed class BalanceTables
 
     /// <summary>The stage-table row of a stage.</summary>
     public StageData GetStageData(int stage) => StageDatas[GetStageDataIndex(stage)];
-
-    /// <summary>Reads keys one by one and remembers the first that fails.</summary>
-    sealed class Reader
-    {
-        readonly Func<string, string> valueOf;
-        public string Failure = "";
-
-        public Reader(Func<string, string> valueOf) => this.valueOf = valueOf;
-
-        public bool Read<T>(string key, ref T field) => ReadCore(key, ref field, allowEmpty: false);
-
-        /// <summary>A key whose empty text or null leaves the field null (the device list).</summary>
-        public bool ReadOptional<T>(string key, ref T field) => ReadCore(key, ref field, allowEmpty: true);
-
-        bool ReadCore<T>(string key, ref T field, bool allowEmpty)
-        {
-            string text = valueOf(key) ?? "";
-            if (allowEmpty && string.IsNullOrWhiteSpace(text))
-            {
-                field = default!;
-                return true;
-            }
-            if (!BalanceJson.TryRead<T>(text, out var value, out var error))
-            {
-                Failure = $"{key}: {error}";
-                return false;
-            }
-            if (value == null && !allowEmpty)
-            {
-                Failure = $"{key}: null";
-                return false;
-            }
-            field = value;
-            return true;
-        }
-    }
 }

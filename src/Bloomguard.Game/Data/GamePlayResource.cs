@@ -91,7 +91,17 @@ public sealed class GamePlayResource : SingletonCore<GamePlayResource>
     /// <summary>Handles the end of a fetch (on the game's thread).</summary>
     public void FetchComplete(Task<bool> task) => sync.FetchComplete(task);
 
-    /// <summary>Reads every key into fresh tables (built-in texts when offline) and sets <see cref="DataLoaded"/>.</summary>
+    /// <summary>
+    /// Called as each stage starts: the battle has begun, so later tables wait for a stage start; tables
+    /// that arrived during the last stage become current now. True when new tables came into play.
+    /// </summary>
+    public bool OnStageStart()
+    {
+        sync.HoldNewTables = true;
+        return sync.ApplyPending();
+    }
+
+    /// <summary>Reads every key into fresh tables (last fetched values when offline) and sets <see cref="DataLoaded"/>.</summary>
     public void SyncRemoteData(bool offline) => sync.SyncRemoteData(offline);
 
     public void InitDataPlants() => T.InitDataPlants();

@@ -7,18 +7,24 @@ public partial class DataManager
     public const string DoneHardTutKey = "DoneHardTut";
     /// <summary>Name of the file an unreadable stored record is kept in, with the time it was found.</summary>
     public const string UnreadableRecordPrefix = "PP_PLAYER_DATA-unreadable-";
+    /// <summary>Name of the file the text of a record that needed repairs is kept in, with the time.</summary>
+    public const string RepairedRecordPrefix = "PP_PLAYER_DATA-repaired-";
 
     /// <summary>Saving is held back: an unreadable record could not be kept aside, so it must not be overwritten.</summary>
     bool holdSaves;
 
-    /// <summary>Writes the whole record to the settings store; nothing before the record is loaded.</summary>
-    public void Save(bool tut)
+    /// <summary>The last save could not be written; the player has been told once, each later save tries again.</summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>Writes the whole record to the settings store; false when nothing was written (before the
+    /// record is loaded, or the disk refused it).</summary>
+    public bool Save(bool tut)
     {
-        if (!DataLoaded) return;
+        if (!DataLoaded) return false;
         if (holdSaves)
         {
             Log.Error("Save skipped: the unreadable stored record could not be kept aside");
-            return;
+            return false;
         }
         try
         {
@@ -27,17 +33,39 @@ public partial class DataManager
             string text = GameDataJson.Write(GD, Tables.DailyMissionData);
             Platform.Settings.SetString(Constants.PP_PLAYER_DATA, text);
             Platform.Settings.Save();
+            string error = Platform.Settings.LastSaveError;
+            NoteSaveOutcome(error);
+            return error.Length == 0;
         }
         catch (Exception e)
         {
             Log.Exception(e, "Save of the player record failed");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A full disk or a read-only folder: said once in the log and as a notice, while the last good record
+    /// stays on disk and every later save tries again; said once more when saving works again.
+    /// </summary>
+    void NoteSaveOutcome(string error)
+    {
+        if (error.Length > 0 && !SaveFailing)
+        {
+            SaveFailing = true;
+            Log.Error($"Progress cannot be saved ({error}); the last saved record is kept and saving is tried again at each save");
+            Links.ShowCannotSaveNotice();
+        }
+        else if (error.Length == 0 && SaveFailing)
+        {
+            SaveFailing = false;
+            Log.Info("Progress is saved again");
         }
     }
 
     /// <summary>Loads the stored record, or makes a new player, and brings it up to this build.</summary>
     public void Load()
     {
-        Links.SetTweenCapacity(200, 200);
         GD = new GameData();
         var settings = Platform.Settings;
         string text = settings.HasKey(Constants.PP_PLAYER_DATA) ? settings.GetString(Constants.PP_PLAYER_DATA) : "";
@@ -48,13 +76,19 @@ public partial class DataManager
             if (stored != null)
             {
                 GD = stored;
+                var repaired = RecordRepair.BringIntoRange(GD, Tables);
+                if (repaired.Count > 0)
+                {
+                    Log.Warning("The stored player record was repaired: " + string.Join(", ", repaired) + " brought into range");
+                    KeepOriginalRecord(text, RepairedRecordPrefix);
+                }
                 OfflineSeconds = SecondsSince(GD.TimeOffline);
                 CheckCalcOfflineTime = true;
             }
             else
             {
                 Log.Error($"The stored player record cannot be read ({error}); starting as a new player");
-                KeepUnreadableRecord(text);
+                KeepOriginalRecord(text, UnreadableRecordPrefix);
                 LoadDataDefault();
             }
         }
@@ -63,9 +97,7 @@ public partial class DataManager
             LoadDataDefault();
         }
 
-        int levels = Tables.PlantDatas.Count;
-        GD.PlantBuyCount = Widen(GD.PlantBuyCount, levels);
-        GD.PlantVideoBuy = Widen(GD.PlantVideoBuy, levels);
+        FitRecordToTables();
 
         if (GD.WatchAdsCount >= 1)
         {
@@ -82,6 +114,14 @@ public partial class DataManager
         Links.StartGameplay();
         Links.StartUI();
         DataLoaded = true;
+    }
+
+    /// <summary>The per-level arrays of the record cover every plant level of the current tables.</summary>
+    public void FitRecordToTables()
+    {
+        int levels = Tables.PlantDatas.Count;
+        GD.PlantBuyCount = Widen(GD.PlantBuyCount, levels);
+        GD.PlantVideoBuy = Widen(GD.PlantVideoBuy, levels);
     }
 
     /// <summary>Values of a new player: 600 gold, the free slots open, today as the last online day.</summary>
@@ -207,23 +247,23 @@ public partial class DataManager
     }
 
     /// <summary>
-    /// Keeps a stored text that does not read as a record in a file of its own, so the new player's first save
-    /// loses nothing; if that fails too, saving stays off for this run.
+    /// Keeps the stored text of a record that does not read (or needed repairs) in a file of its own, so the
+    /// first save after it loses nothing; if that fails too, saving stays off for this run.
     /// </summary>
-    void KeepUnreadableRecord(string text)
+    void KeepOriginalRecord(string text, string prefix)
     {
-        string name = UnreadableRecordPrefix + Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json";
+        string name = prefix + Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json";
         bool kept;
         try { kept = Platform.Files.WriteAllText(name, text); }
         catch (Exception e) { Log.Exception(e, "keeping the unreadable record"); kept = false; }
         if (kept)
         {
-            Log.Error($"The unreadable record was kept in {name}");
+            Log.Info($"The stored record text was kept in {name}");
         }
         else
         {
             holdSaves = true;
-            Log.Error("The unreadable record could not be kept aside; this run will not save over it");
+            Log.Error("The stored record text could not be kept aside; this run will not save over it");
         }
     }
 

@@ -32,10 +32,14 @@ public sealed partial class DataManager : SingletonCore<DataManager>
     /// <summary>The calls into the rest of the game (battlefield, screens, ads).</summary>
     public PlayerLinks Links = new();
 
-    /// <summary>The balance tables the record is read against (plant levels, slots, lab, skills, missions).</summary>
+    /// <summary>
+    /// The balance tables the record is read against (plant levels, slots, lab, skills, missions): the one
+    /// current set of the run, read through each time so a set that comes into play at a stage start is
+    /// everybody's at once. Tests may pin a set of their own.
+    /// </summary>
     public BalanceTables Tables
     {
-        get => tables ??= Links.Tables();
+        get => tables ?? Links.Tables();
         set => tables = value;
     }
 

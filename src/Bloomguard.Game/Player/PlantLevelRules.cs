@@ -12,8 +12,17 @@ public enum PlantUnlockField { Video, QuickBuy, Shop, Auto }
 public static class PlantLevelRules
 {
     /// <summary>
+    /// Prices stay below this. Gold may hold up to the largest double, so every price (and the rewards
+    /// that are a few multiples of it) stays payable and finite.
+    /// </summary>
+    public const double PriceCeiling = 1e300;
+
+    /// <summary>
     /// Price of one more plant of <paramref name="level"/>: base price x growth^purchases, the power taken
-    /// in single precision as the price table was tuned with it. 0 for a level outside the tables.
+    /// in single precision as the price table was tuned with it. Past the single-precision range (about
+    /// 490 buys of one level) the same growth goes on in double precision, and near the top of the double
+    /// range the price keeps rising ever more slowly below <see cref="PriceCeiling"/>: a price never turns
+    /// infinite, so buying never stops. 0 for a level outside the tables.
     /// </summary>
     public static double Price(IList<PlantData> plants, float[] costNext, int[] buyCount, int level)
     {
@@ -24,9 +33,29 @@ public static class PlantLevelRules
         }
         double basePrice = plants[level].CostBase;
         if (costNext == null || buyCount == null || level >= costNext.Length || level >= buyCount.Length)
-            return basePrice;
-        return basePrice * (double)MathF.Pow(costNext[level], buyCount[level]);
+            return Bounded(basePrice);
+        int count = Math.Max(0, buyCount[level]);
+        float growth = costNext[level];
+        double single = basePrice * (double)MathF.Pow(growth, count);
+        if (double.IsFinite(single) && single >= 0 && single <= PriceCeiling) return single;
+        return GrownPrice(basePrice, growth, count);
     }
+
+    /// <summary>The grown price in logarithms, so no intermediate overflows; squeezed below the ceiling.</summary>
+    static double GrownPrice(double basePrice, float growth, int count)
+    {
+        if (!double.IsFinite(basePrice) || basePrice <= 0 || !float.IsFinite(growth) || growth <= 0) return Bounded(basePrice);
+        double log10 = Math.Log10(basePrice) + count * Math.Log10(growth);
+        const double ceilingLog = 300; // log10 of PriceCeiling
+        const double softStart = ceilingLog - 1; // the last decade below the ceiling is approached, never reached
+        if (log10 <= softStart) return Math.Pow(10, log10);
+        double excess = log10 - softStart;
+        return Math.Pow(10, softStart + excess / (1 + excess));
+    }
+
+    /// <summary>A price from the table itself, kept a finite number below the ceiling.</summary>
+    static double Bounded(double price) =>
+        double.IsNaN(price) || price < 0 ? 0 : Math.Min(price, PriceCeiling);
 
     /// <summary>
     /// Highest level buyable with gold: the manual research level, and past the last research the level keeps

@@ -31,15 +31,13 @@ public class PlayerLinks
         var panel = UIController.Instance.rewardPanel;
         if (panel == null || !GamePlayResource.HasInstance) return;
         var r = GamePlayResource.Instance;
+        panel.claimWinPanel = null;
         panel.SetupData(r.RemoteNotiABQty, r.RemoteNotiFGQty, r.RemoteNotiAMQty, r.RemoteNotiDRQty, r.RemoteNotiGemQty,
             Localize("NOTI_REMOTE_PUSH_TITLE"));
     }
 
     // ---- start-up ----
 
-    /// <summary>Room for the start-up's tweens and sequences. Nothing to set: the engine's tween pool starts
-    /// with room for 512 and grows on demand.</summary>
-    public virtual void SetTweenCapacity(int tweens, int sequences) { }
     public virtual void StartGameplay() => GameplayController.Instance.StartGameplay();
     public virtual void StartUI() => UIController.Instance.StartUI();
     public virtual void FirstStart() => GameplayController.Instance.FirstStart();
@@ -68,6 +66,12 @@ public class PlayerLinks
     // ---- main screen ----
 
     /// <summary>Shows or hides the skill button's notice dot on the main screen.</summary>
+    /// <summary>The short notice that progress cannot be saved.</summary>
+    public virtual void ShowCannotSaveNotice()
+    {
+        if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_CANNOT_SAVE, "Progress cannot be saved!"));
+    }
+
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
     /// <summary>Refreshes every free-gem button.</summary>
     public virtual void RefreshFreeGemButtons()
@@ -93,7 +97,7 @@ public class PlayerLinks
     /// <summary>Puts the hint hand away.</summary>
     public virtual void CancelTutorialHand() => UIController.Instance.CancelShowHand();
     /// <summary>A tutorial is on screen (the tutorial controller answers false until the tutorials are built).</summary>
-    public virtual bool TutorialOnScreen => BoostLinks.TutorialOnScreen;
+    public virtual bool TutorialOnScreen => TutorialController.OnScreen;
     /// <summary>Some panel of the main screen's back stack is open.</summary>
     public virtual bool AnyPanelOpen => UIController.Instance.AnyPanelOpen;
     /// <summary>Opens the offline reward panel with the gold earned while away.</summary>

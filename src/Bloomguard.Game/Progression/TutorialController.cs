@@ -7,6 +7,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed partial class TutorialController : SingletonCore<TutorialController>
 {
+    /// <summary>A tutorial is on screen; asked without creating the controller where a scene has none.</summary>
+    public static bool OnScreen => HasInstance && Instance.TutContentShown;
+
     /// <summary>Starts the first-time tutorial; for now it is marked done at once.</summary>
     public void StartHardTut()
     {

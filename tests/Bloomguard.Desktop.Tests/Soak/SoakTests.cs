@@ -40,6 +40,24 @@ public class SoakTests
         Assert.True(made24 <= Math.Max(made12 * 1.1, made12 + 25),
             $"the pools kept making objects: {made12} by hour 12, {made24} by hour 24");
 
+        // The economy never breaks: every hour the gold and every plant price are numbers, and the player is
+        // still buying plants in the last hour of the day.
+        foreach (var hour in hours.EnumerateArray())
+        {
+            int h = hour.GetProperty("hour").GetInt32();
+            foreach (var figure in new[] { "gold", "highestPrice", "quickBuyPrice" })
+                Assert.True(hour.GetProperty(figure).ValueKind == System.Text.Json.JsonValueKind.Number, $"{figure} at hour {h} is {hour.GetProperty(figure)}");
+        }
+        // Buying goes on whenever the gold pays for a plant: in the last hour either plants were bought, or
+        // the quick-buy price (finite, see above) is above the gold - never a player who could pay and did not.
+        int boughtBy23 = hours[22].GetProperty("plantsBought").GetInt32(), boughtBy24 = at24.GetProperty("plantsBought").GetInt32();
+        double goldAt23 = hours[22].GetProperty("gold").GetDouble(), priceAt23 = hours[22].GetProperty("quickBuyPrice").GetDouble();
+        Assert.True(boughtBy24 > boughtBy23 || goldAt23 < priceAt23,
+            $"no plant was bought in the last game hour with {goldAt23:G4} gold for a price of {priceAt23:G4}");
+        // The files of a day stay bounded (the log and analytics files roll over at their caps).
+        foreach (var file in r.GetProperty("dataFileBytes").EnumerateObject())
+            Assert.True(file.Value.GetInt64() <= 10L * 1024 * 1024, $"{file.Name} has grown to {file.Value.GetInt64()} bytes");
+
         var record = RunReportFile.LoadRecord(data.Path);
         Assert.Equal(r.GetProperty("stage").GetInt32(), record.CurrentStage);
         Assert.True(double.IsFinite(record.Gold), $"the stored gold is {record.Gold}");

@@ -26,6 +26,21 @@ public class NullAudioBackendTests
     }
 
     [Fact]
+    public void The_history_keeps_the_latest_names_in_order_and_stays_bounded()
+    {
+        backend.Play(shortClip, 1f, 1f, false);
+        for (int i = 0; i < NullAudioBackend.HistorySize; i++) backend.Play(longClip, 1f, 1f, false);
+        Assert.Equal(NullAudioBackend.HistorySize, backend.History.Count);
+        Assert.DoesNotContain("short", backend.History);
+        backend.Play(shortClip, 1f, 1f, false);
+        Assert.Equal("short", backend.History[^1]);
+        Assert.Equal(NullAudioBackend.HistorySize + 2, backend.TotalPlays);
+
+        backend.ClearHistory();
+        Assert.Empty(backend.History);
+    }
+
+    [Fact]
     public void Master_mute_silences_without_stopping_and_volume_zero_is_unheard()
     {
         var a = backend.Play(longClip, 1f, 1f, false);

@@ -36,19 +36,24 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void One_switched_off_before_its_first_frame_waits_outside_the_queue_and_starts_once_shown_again()
+    public void One_switched_off_before_its_first_frame_waits_for_nothing_and_starts_once_when_switched_on()
     {
-        var parent = new GameObject("p");
-        var recorders = new List<Recorder>();
-        for (int i = 0; i < 50; i++) recorders.Add(GameObject.Create("c" + i, parent.transform).AddComponent<Recorder>());
-        parent.SetActive(false);
-        Step();
+        var hidden = Enumerable.Range(0, 50).Select(i => new GameObject("h" + i).AddComponent<Recorder>()).ToList();
+        foreach (var r in hidden) r.gameObject.SetActive(false);
+        Step(3);
+        // Hidden objects are not walked frame after frame.
         Assert.Equal(0, Runtime.PendingStartCount);
-        Assert.All(recorders, r => Assert.DoesNotContain("Start", r.Journal));
+        Assert.All(hidden, r => Assert.DoesNotContain("Start", r.Journal));
 
-        parent.SetActive(true);
+        var shown = hidden[7];
+        shown.gameObject.SetActive(true);
         Step();
-        Assert.All(recorders, r => Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start" }, r.Journal));
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start" }, shown.Journal);
+        Assert.Equal(1, shown.Updates);
+        shown.enabled = false;
+        shown.enabled = true;
+        Step();
+        Assert.Single(shown.Journal, j => j == "Start");
         Assert.Equal(0, Runtime.PendingStartCount);
     }
 

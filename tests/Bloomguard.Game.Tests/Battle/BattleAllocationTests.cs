@@ -2,7 +2,7 @@ namespace Bloomguard.Game.Tests.Battle;
 
 public class BattleAllocationTests : IDisposable
 {
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => GameHarness.ResetStatics();
 
     [Fact]
     public void A_busy_battle_frame_allocates_nothing_in_steady_play()

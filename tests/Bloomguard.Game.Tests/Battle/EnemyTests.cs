@@ -108,6 +108,7 @@ public class EnemyTests : BattleTest
     [Fact]
     public void Death_counts_the_kill_leaves_the_path_and_a_second_hit_only_parks_it()
     {
+        HearSounds();
         Gpc.StartStage(1);
         var e = Gpc.CurrentEnemySpawned[0];
         e.DealDamage(1e9, false);
@@ -117,7 +118,7 @@ public class EnemyTests : BattleTest
         Assert.Empty(Gpc.CurrentEnemySpawned);
         Assert.False(e.gameObject.activeSelf);
         Assert.Contains(DailyMissionRequest.KillZombie, Links.Missions);
-        Assert.Contains(Links.Sounds, s => s is "zb1" or "zb2");
+        Assert.Contains(Sounds, s => s is "zb1" or "zb2");
 
         double gold = Dm.Gold;
         e.DealDamage(5, false);
@@ -134,10 +135,11 @@ public class EnemyTests : BattleTest
     [InlineData(115, EnemyType.MiniBoss, "dog")]
     public void Pigs_and_dogs_have_their_own_death_sound(int stage, EnemyType type, string sound)
     {
+        HearSounds();
         Gpc.CurrentStage = stage;
         var e = SpawnOne(type);
         e.DealDamage(e.HP + 1, false);
-        string last = Links.Sounds.Last();
+        string last = Sounds.Last();
         if (sound == "") Assert.Contains(last, new[] { "zb1", "zb2" });
         else Assert.Equal(sound, last);
     }

@@ -35,6 +35,30 @@ public class MergeTests
     }
 
     [Fact]
+    public void A_double_tap_flight_cut_short_leaves_merging_free_for_the_next_pair()
+    {
+        using var h = new BattleHarness();
+        h.SetField(-1, -1, 4, -1, -1, -1, -1, 4, 2, 2);
+        h.Seconds(1);
+        var flying = h.Slots[2].CurrentPlant!;
+
+        h.Tap(h.PlantPoint(7));
+        h.Step(6);
+        h.Tap(h.PlantPoint(7));
+        h.Step(2);
+        Assert.True(h.Gpc.mergingAuto);
+        Tweens.Kill(flying.transform); // the flight ends early, as when its plant is reset or pooled on the way
+        h.Step(1);
+
+        Assert.False(h.Gpc.mergingAuto);
+        h.Tap(h.PlantPoint(9));
+        h.Step(6);
+        h.Tap(h.PlantPoint(9));
+        h.Seconds(0.5f);
+        Assert.Equal(3, h.Levels()[9]);
+    }
+
+    [Fact]
     public void Dragging_a_plant_onto_an_equal_one_merges_them_in_the_target_slot()
     {
         using var h = new BattleHarness();
@@ -229,5 +253,44 @@ public class MergeTests
         Assert.Equal(6, h.Slots[4].CurrentPlant!.Level);
         Assert.Null(h.Slots[0].CurrentPlant);
         Application.SendPause(false);
+    }
+
+    [Theory]
+    [InlineData(0)] // dropped back on its own slot
+    [InlineData(2)] // dropped on the free slot
+    public void A_plant_carried_while_the_fast_generator_fires_keeps_its_slot(int dropOn)
+    {
+        using var h = new BattleHarness(d => { d.SlotUnlockedCount = 3; d.HighestPlantLevel = 3; d.TimeFastGen = 100; });
+        h.QuietPath();
+        h.SetField(2, 3, -1);
+        Assert.True(h.Gpc.FastGen);
+        h.Seconds(0.5f);
+        // Hold the plant of slot 0 for longer than the fast generator's three seconds.
+        h.Pointer(h.PlantPoint(0), true);
+        h.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            h.Pointer(Vector3.Lerp(h.PlantPoint(0), h.SlotCentre(dropOn) + new Vector3(0.4f, 0.6f, 0), i / 10f), true);
+            h.Step();
+        }
+        Assert.True(h.Slots[0].CurrentPlant?.beginDrag, "the plant is carried");
+        h.Dm.UpdateGridPlant();
+        Assert.Equal(2, h.Dm.GD.GridPlant[0]);
+        h.Seconds(4f);
+        h.Pointer(h.SlotCentre(dropOn), true);
+        h.Step();
+        h.Pointer(h.SlotCentre(dropOn), false);
+        h.Seconds(6f); // the pot that landed in the free slot has opened
+
+        static int Held(GridPlantController slot) => (slot.PlantHolder ?? slot.transform).childCount;
+        int plants = h.Slots.Sum(Held);
+        var levels = h.Levels();
+        Assert.Equal(3, plants);
+        Assert.Equal(2, levels[dropOn]);
+        Assert.Equal(3, levels[1]);
+        Assert.Equal(1, Held(h.Slots[dropOn]));
+        h.Dm.UpdateGridPlant();
+        Assert.Equal(levels, h.Dm.GD.GridPlant);
+        Assert.DoesNotContain(-1, levels[..3]);
     }
 }

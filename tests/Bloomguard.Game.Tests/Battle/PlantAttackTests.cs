@@ -59,20 +59,21 @@ public class PlantAttackTests : BattleTest
     [Fact]
     public void Skill_effects_follow_the_plant_skill_kind()
     {
+        HearSounds();
         var enemy = Dummy();
         SetSkill(Bullet.SkillStun, 100);
         var freezer = MakePlant(2, WholePath, new Vector3(-3, 6, 0), withFigure: false);
         StopShooting(freezer);
         Shoot(freezer, enemy);
         Assert.Equal(0f, enemy.WalkTimeScale);
-        Assert.Contains("skill_freeze", Links.Sounds);
+        Assert.Contains("skill_freeze", Sounds);
 
         SetSkill(Bullet.SkillSlow, 100);
         var slower = MakePlant(3, WholePath, new Vector3(-3, 6, 0), withFigure: false);
         StopShooting(slower);
         Shoot(slower, enemy);
         Assert.Equal(0.5f, enemy.WalkTimeScale);
-        Assert.Contains("skill_slow", Links.Sounds);
+        Assert.Contains("skill_slow", Sounds);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class StageFlowTests : BattleTest
     [Fact]
     public void A_cleared_wave_starts_the_next_one_after_a_break_and_saves()
     {
+        HearSounds();
         var banner = WaveBanner.Build(new GameObject("World").transform);
         Dm.CurrentStage = 1;
         Gpc.StartStage(1);
@@ -37,7 +38,7 @@ public class StageFlowTests : BattleTest
         Assert.Equal(1, Gpc.CurrentWave);
         Assert.Empty(Gpc.CurrentEnemySpawned);
         Assert.Equal(WaveBanner.SuccessText, banner.Showing);
-        Assert.Contains(Bloomguard.Game.Art.SoundNames.win_wave, Links.Sounds);
+        Assert.Contains(Bloomguard.Game.Art.SoundNames.win_wave, Sounds);
         StepSeconds(1.4f);
         Assert.Empty(Gpc.CurrentEnemySpawned); // still the break
         StepSeconds(0.2f);
@@ -70,24 +71,25 @@ public class StageFlowTests : BattleTest
     [Fact]
     public void Boss_stage_warns_spawns_the_boss_after_a_moment_and_winning_moves_the_record_past_it()
     {
+        HearSounds();
         Dm.CurrentStage = 4;
         Gpc.StartStage(4);
         Assert.Empty(Gpc.CurrentEnemySpawned);
-        Assert.Contains(Bloomguard.Game.Art.SoundNames.Arlam, Links.Sounds);
+        Assert.Contains(Bloomguard.Game.Art.SoundNames.Arlam, Sounds);
         StepSeconds(1.4f);
         Assert.Empty(Gpc.CurrentEnemySpawned);
         StepSeconds(0.2f);
         var boss = Assert.Single(Gpc.CurrentEnemySpawned);
         Assert.Equal(EnemyType.Boss, boss.EnemyType);
         Assert.True(Dm.GD.DidMeetBoss);
-        Assert.Equal(Bloomguard.Game.Art.SoundNames.bgBoss, Links.Music.Last());
+        Assert.Equal(Bloomguard.Game.Art.SoundNames.bgBoss, Music);
         StepSeconds(5);
         Assert.Single(Gpc.CurrentEnemySpawned); // one boss only
 
         KillAll();
         Assert.Equal(5, Dm.CurrentStage);
         Assert.Equal(5, Gpc.CurrentStage);
-        Assert.Equal(Bloomguard.Game.Art.SoundNames.BGM1, Links.Music.Last());
+        Assert.Equal(Bloomguard.Game.Art.SoundNames.BGM1, Music);
         Assert.Empty(Links.Gold); // a boss pays through the stage reward
     }
 
@@ -252,15 +254,19 @@ public class StageFlowTests : BattleTest
         Assert.Contains(events, e => e.Name == "Lose" && e.Parameters[0].StringValue == "sg2_1");
     }
 
-    sealed class BrokenBannerLinks : RecordingWaveLinks
+    sealed class BrokenMissionLinks : RecordingWaveLinks
     {
-        public override void ShowWaveDefeat(bool show) => throw new InvalidOperationException("banner missing");
+        public override void CountDailyMission(DailyMissionRequest request)
+        {
+            if (request == DailyMissionRequest.Defeat) throw new InvalidOperationException("mission table missing");
+        }
     }
 
     [Fact]
     public void A_failure_inside_the_loss_still_restarts_the_stage_and_calms_the_music()
     {
-        var links = new BrokenBannerLinks();
+        HearSounds();
+        var links = new BrokenMissionLinks();
         Gpc.Links = links;
         Dm.CurrentStage = 1;
         Gpc.StartStage(1);
@@ -270,6 +276,6 @@ public class StageFlowTests : BattleTest
         Assert.Equal(0, Gpc.CurrentWave);
         var first = Assert.Single(Gpc.CurrentEnemySpawned); // the restart sent the first enemy again
         Assert.Equal(Gpc.Path[0].position, first.transform.position);
-        Assert.Equal(Bloomguard.Game.Art.SoundNames.BGM1, links.Music.Last());
+        Assert.Equal(Bloomguard.Game.Art.SoundNames.BGM1, Music);
     }
 }

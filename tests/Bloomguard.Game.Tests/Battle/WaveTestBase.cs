@@ -1,24 +1,20 @@
 namespace Bloomguard.Game.Tests.Battle;
 
-/// <summary>Records what the stage flow and the enemies ask of the screens, panels, missions, sound and ads.</summary>
+/// <summary>Records what the stage flow and the enemies ask of the panels, the toast, missions and ads.</summary>
 public class RecordingWaveLinks : WaveLinks
 {
     public readonly List<int> WinPanels = new();
     public readonly List<double> LosePanels = new();
     public readonly List<string> Notices = new();
     public readonly List<(double amount, bool show)> Gold = new();
-    public readonly List<string> Sounds = new();
-    public readonly List<string> Music = new();
     public readonly List<DailyMissionRequest> Missions = new();
     public int Interstitials;
     public bool AdsReady;
 
     public override void OpenWinPanel(int stage) => WinPanels.Add(stage);
-    public override void OpenLosePanel(double gold) { LosePanels.Add(gold); base.OpenLosePanel(gold); }
+    public override bool OpenLosePanel(double gold) { LosePanels.Add(gold); return base.OpenLosePanel(gold); }
     public override void ShowNotice(string text) => Notices.Add(text);
     public override void AddGold(double amount, Vector3 coinsFrom, Vector3 numberAt, bool show) { Gold.Add((amount, show)); base.AddGold(amount, coinsFrom, numberAt, show); }
-    public override void PlaySound(string name) => Sounds.Add(name);
-    public override void PlayMusic(string name) => Music.Add(name);
     public override void CountDailyMission(DailyMissionRequest request) => Missions.Add(request);
     public override bool CanShowInterstitialAds() => AdsReady;
     public override void ShowInterstitialAds(Action onClose) { Interstitials++; onClose(); }
@@ -32,22 +28,23 @@ class QuietPlayerLinks : PlayerLinks
 }
 
 /// <summary>
-/// Boots the battlefield headless: fresh runtime and test services, the balance tables from their built-in
-/// texts, a loaded player record, and the gameplay controller with a 24-point path. Steps frames of 1/60 s.
+/// Boots the battlefield on a bare harness: fresh runtime and test services, the balance tables from their built-in
+/// texts, a loaded player record, and the gameplay controller with a 24-point path; silent unless a test
+/// asks to <see cref="HearSounds"/>. Steps frames of 1/60 s.
 /// </summary>
 public abstract class BattleTest : IDisposable
 {
-    protected const float Frame = 1f / 60f;
+    protected const float Frame = GameHarness.Frame;
+    protected readonly GameHarness Harness;
     protected readonly GameplayController Gpc;
     protected readonly DataManager Dm;
     protected readonly GamePlayResource Gpr;
+    SoundController? sc;
     protected readonly RecordingWaveLinks Links = new();
 
     protected BattleTest(int seed = 7)
     {
-        Runtime.Reset();
-        Platform.UseTest(seed: seed);
-        PlantController.ShootingPlants.Clear();
+        Harness = GameHarness.Bare(seed);
         Gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
         Gpr.SyncRemoteData(true);
         Dm = new GameObject("DataManager").AddComponent<DataManager>();
@@ -62,7 +59,20 @@ public abstract class BattleTest : IDisposable
         Step(1);
     }
 
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => Harness.Dispose();
+
+    /// <summary>Puts a sound controller on the silent audio backend into the scene, so the test hears what the
+    /// battle plays through <see cref="Sounds"/> and <see cref="Music"/>.</summary>
+    protected void HearSounds()
+    {
+        Audio.SetBackend(new NullAudioBackend());
+        sc = SoundController.Create();
+    }
+
+    /// <summary>The effects and music started since <see cref="HearSounds"/>, oldest first.</summary>
+    protected static IReadOnlyList<string> Sounds => ((NullAudioBackend)Audio.Backend).History;
+    /// <summary>The music on the music channel.</summary>
+    protected string? Music => sc?.BGM.clip?.name;
 
     /// <summary>24 waypoints zigzagging down the screen, about 45 units long.</summary>
     static Transform[] MakePath()
@@ -78,24 +88,12 @@ public abstract class BattleTest : IDisposable
         return path;
     }
 
-    protected static void Step(int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
-    }
+    protected void Step(int frames, float dt = Frame) => Harness.Step(frames, dt);
 
-    protected static void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    protected void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
     /// <summary>Steps until <paramref name="done"/> holds (at most <paramref name="maxSeconds"/>); the seconds it took.</summary>
-    protected static float StepUntil(Func<bool> done, float maxSeconds)
-    {
-        float t = 0;
-        while (!done() && t < maxSeconds)
-        {
-            Runtime.Step(Frame);
-            t += Frame;
-        }
-        return t;
-    }
+    protected float StepUntil(Func<bool> done, float maxSeconds) => Harness.SecondsUntil(done, maxSeconds);
 
     /// <summary>Kills every enemy on the path now.</summary>
     protected void KillAll()

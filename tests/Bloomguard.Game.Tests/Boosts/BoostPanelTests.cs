@@ -8,15 +8,11 @@ public sealed class BoostPanelTests : IDisposable
 
     public BoostPanelTests()
     {
-        PanelLinks.Current = new NoticePanelLinks(notices);
+        UIController.Instance.PanelLinks = new NoticePanelLinks(notices);
         game.RunSeconds(1);
     }
 
-    public void Dispose()
-    {
-        PanelLinks.Current = new PanelLinks();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     sealed class NoticePanelLinks(List<string> notices) : PanelLinks
     {
@@ -55,6 +51,25 @@ public sealed class BoostPanelTests : IDisposable
         Ui.AngryPanel.OnOpenNormal();
         Assert.Equal(1, Dm.GD.buyAngry);
         Assert.Equal(0, Dm.BoostAngry);
+    }
+
+    [Theory]
+    [InlineData("Angry")]
+    [InlineData("DoubleRich")]
+    public void The_fifth_use_bought_with_gems_pays_its_gems_although_the_panel_closes_at_once(string boost)
+    {
+        PanelUIController panel = boost == "Angry" ? Ui.AngryPanel! : Ui.DoubleRichPanel!;
+        var buy = (Action)(boost == "Angry" ? Ui.AngryPanel!.OnBuy : Ui.DoubleRichPanel!.OnBuy);
+        Dm.Gem = 100;
+        if (boost == "Angry") Dm.GD.buyAngry = 4; else Dm.GD.buyDouble = 4;
+        ((BoostPanel)panel).OnOpen(false);
+        game.RunSeconds(0.5f);
+        buy();
+        Assert.False(panel.IsOpen, "buying with gems closes the panel");
+        game.RunSeconds(2f);
+        // 3 gems paid for the use, 5 gems back for the fifth use.
+        Assert.Equal(100 - 3 + 5, Dm.Gem);
+        Assert.Equal(0, boost == "Angry" ? Dm.GD.buyAngry : Dm.GD.buyDouble);
     }
 
     [Fact]

@@ -2,15 +2,12 @@ namespace Bloomguard.Game.Tests;
 
 public class MessageBusTests : IDisposable
 {
+    readonly GameHarness harness = GameHarness.Bare();
     readonly MessageManager bus;
 
-    public MessageBusTests()
-    {
-        Runtime.Reset();
-        bus = new GameObject("bus").AddComponent<MessageManager>();
-    }
+    public MessageBusTests() => bus = new GameObject("bus").AddComponent<MessageManager>();
 
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => harness.Dispose();
 
     sealed class Handler : IMessageHandle
     {
@@ -79,7 +76,7 @@ public class MessageBusTests : IDisposable
     public void A_second_bus_destroys_itself_and_a_delayed_message_waits_game_time()
     {
         var second = new GameObject("bus2").AddComponent<MessageManager>();
-        Runtime.Step(1 / 60f);
+        harness.Step();
         Assert.True(second == null);
         Assert.Same(bus, MessageManager.instance);
 
@@ -87,10 +84,10 @@ public class MessageBusTests : IDisposable
         bus.AddSubcriber(TeeMessageType.OnGamePlay, new Handler("H", log));
         bus.SendMessageWithDelay(new Message(TeeMessageType.OnGamePlay), 1f);
         Time.timeScale = 0;
-        for (int i = 0; i < 120; i++) Runtime.Step(1 / 60f);
+        harness.Step(120);
         Assert.Empty(log);
         Time.timeScale = 1;
-        for (int i = 0; i < 61; i++) Runtime.Step(1 / 60f);
+        harness.Step(61);
         Assert.Single(log);
     }
 }

@@ -2,16 +2,16 @@ namespace Bloomguard.Game.Tests;
 
 public class PoolTests : IDisposable
 {
+    readonly GameHarness harness = GameHarness.Bare();
     readonly Prefab bullet;
     int made;
 
     public PoolTests()
     {
-        Runtime.Reset();
         bullet = new Prefab("Bullet", () => { made++; var go = new GameObject("Bullet"); go.AddComponent<Resettable>(); return go; });
     }
 
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => harness.Dispose();
 
     sealed class Resettable : Behaviour, ISpawnable
     {

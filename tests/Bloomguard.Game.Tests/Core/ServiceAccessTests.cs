@@ -2,8 +2,8 @@ namespace Bloomguard.Game.Tests;
 
 public class ServiceAccessTests : IDisposable
 {
-    public ServiceAccessTests() => Runtime.Reset();
-    public void Dispose() => Runtime.Reset();
+    readonly GameHarness harness = GameHarness.Bare();
+    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void After_a_scene_reload_the_accessors_return_the_new_scene_controllers()

@@ -31,19 +31,26 @@ public class BalanceReadTests
     }
 
     [Theory]
-    [InlineData("EnemyDatabase", "{not json", "EnemyDatabase")]
-    [InlineData("StageData", "", "StageData")]
-    [InlineData("AdsConfig", "null", "AdsConfig")]
-    [InlineData("LogEvent", "maybe", "LogEvent")]
-    [InlineData("EnemySpeedMultiplier", "fast", "EnemySpeedMultiplier")]
-    [InlineData("GemReward", "[1,2]", "GemReward")]
-    [InlineData("EnemyDatabase", """{"EnemyHP":[1,2]}""", "derived tables")]
-    [InlineData("PlantDatabase", """{"CostGem":[0]}""", "derived tables")]
-    public void One_unreadable_value_refuses_the_whole_set_and_names_its_key(string key, string text, string reason)
+    [InlineData("EnemyDatabase", "{not json")]
+    [InlineData("StageData", "")]
+    [InlineData("AdsConfig", "null")]
+    [InlineData("LogEvent", "maybe")]
+    [InlineData("EnemySpeedMultiplier", "fast")]
+    [InlineData("GemReward", "[1,2]")]
+    [InlineData("EnemyDatabase", """{"EnemyHP":[1,2]}""")]
+    [InlineData("PlantDatabase", """{"CostGem":[0]}""")]
+    public void One_unreadable_value_costs_only_its_key(string key, string text)
     {
-        var t = BalanceTables.Read(BuiltInWith(key, text), out var failure);
-        Assert.Null(t);
-        Assert.StartsWith(reason, failure);
+        var refused = new List<(string Key, string Reason)>();
+        var t = BalanceTables.Read(BuiltInWith(key, text), out var failure, refused);
+        var builtIn = BalanceTables.ReadBuiltIn();
+
+        Assert.NotNull(t);
+        Assert.Equal("", failure);
+        Assert.Equal(key, Assert.Single(refused).Key);
+        Assert.Equal(85, t!.PlantDatas.Count);
+        Assert.Equal(builtIn.EnemyDatas.Select(e => e.HP), t.EnemyDatas.Select(e => e.HP));
+        Assert.Equal(builtIn.StageDatas.Count, t.StageDatas.Count);
     }
 
     [Fact]

@@ -10,21 +10,19 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     readonly string folder = Path.Combine(Path.GetTempPath(), "bg-sync-" + Guid.NewGuid().ToString("N"));
     readonly LoopbackServer server = new();
     readonly HttpWebClient web = new();
-    readonly TestWallClock clock = new(new DateTime(2026, 5, 1, 12, 0, 0));
     readonly List<string> lines = new();
 
-    public BalanceSyncTests()
-    {
-        Runtime.Reset();
-        Log.AddSink(this);
-    }
+    readonly GameHarness harness = GameHarness.Bare(now: new DateTime(2026, 5, 1, 12, 0, 0));
+    TestWallClock clock => harness.Clock;
+
+    public BalanceSyncTests() => Log.AddSink(this);
 
     public void Write(LogLevel level, string line) { lock (lines) lines.Add(line); }
 
     public void Dispose()
     {
         Log.RemoveSink(this);
-        Runtime.Reset();
+        harness.Dispose();
         server.Dispose();
         web.Dispose();
         try { Directory.Delete(folder, true); } catch { }
@@ -43,6 +41,8 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         public Task<bool> Activate() => Inner.Activate();
         public string GetValue(string key) => Inner.GetValue(key);
         public RemoteConfigInfo Info => Inner.Info;
+        public bool TryGetFetchedValue(string key, out string value) => Inner.TryGetFetchedValue(key, out value);
+        public void UseScreen(RemoteValueScreen screen) => Inner.UseScreen(screen);
     }
 
     /// <summary>One run of the loader's remote part: a service over the data folder and the settings file.</summary>
@@ -70,7 +70,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Body = """{"FlipFlop":"1","EnemySpeedMultiplier":"2"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(sync.DataLoaded);
@@ -92,7 +92,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         server.Status = status;
         server.Body = body;
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
         Assert.True(sync.DataLoaded);
         Assert.False(sync.Tables.FlipFlop);
@@ -106,7 +106,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     {
         server.Hang = true;
         var (sync, _) = StartRun(timeout: 0.3f);
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
         Assert.True(Logged("Fetch failed for unknown reason"));
@@ -116,13 +116,13 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void No_address_configured_plays_on_the_built_in_texts()
     {
         var (sync, _) = StartRun(url: "");
-        Frames.StepUntil(() => sync.DataLoaded);
+        harness.RunUntilAnswered(() => sync.DataLoaded);
         Assert.True(sync.DataLoaded);
         AssertNormalSizes(sync.Tables);
     }
 
     [Fact]
-    public void A_remote_value_that_does_not_parse_leaves_no_half_built_tables()
+    public void A_remote_value_that_does_not_parse_costs_only_its_key()
     {
         // A complete set is in use (the loader's fallback ran first); then a fetch brings one bad table.
         server.Body = """{"FlipFlop":"1","EnemyDatabase":"{\"EnemyHP\":[100,"}""";
@@ -130,30 +130,26 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         var sync = new BalanceSync(config, new MemorySettingsStore());
         sync.LoadFirebaseDefault();
         Assert.True(sync.SyncRemoteData(true));
-        var before = sync.Tables;
 
         sync.FetchDataAsync();
-        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+        harness.RunUntilAnswered(() => sync.Tables.FlipFlop);
 
-        Assert.True(Logged("unreadable value EnemyDatabase"));
-        Assert.Same(before, sync.Tables);
-        Assert.False(sync.Tables.FlipFlop);
+        Assert.True(Logged("remote config: EnemyDatabase refused"));
+        Assert.Equal(100, sync.Tables.EnemyDatas[0].HP);
         AssertNormalSizes(sync.Tables);
+        Assert.False(config.TryGetFetchedValue("EnemyDatabase", out _)); // never cached
     }
 
     [Fact]
-    public void A_remote_value_that_does_not_parse_keeps_DataLoaded_false_until_the_fallback()
+    public void A_first_fetch_with_a_bad_flag_still_loads_every_table()
     {
-        server.Body = """{"LogEvent":"perhaps"}""";
+        server.Body = """{"LogEvent":"perhaps","FlipFlop":"1"}""";
         var (sync, _) = StartRun();
-        Frames.StepUntil(() => Logged("SyncRemoteData stopped"));
+        harness.RunUntilAnswered(() => sync.DataLoaded);
 
-        Assert.True(Logged("unreadable value LogEvent"));
-        Assert.False(sync.DataLoaded);
-        Assert.Empty(sync.Tables.PlantDatas);
-
-        Assert.True(sync.SyncRemoteData(true)); // the loader's fallback after 10 s
-        Assert.True(sync.DataLoaded);
+        Assert.True(Logged("remote config: LogEvent refused"));
+        Assert.False(sync.Tables.LogEvent);
+        Assert.True(sync.Tables.FlipFlop);
         AssertNormalSizes(sync.Tables);
     }
 
@@ -161,12 +157,12 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
     public void The_first_run_registers_the_defaults_and_a_second_run_relies_on_them()
     {
         var (first, firstConfig) = StartRun();
-        Frames.StepUntil(() => first.DataLoaded);
+        harness.RunUntilAnswered(() => first.DataLoaded);
         Assert.Equal(1, firstConfig.DefaultsRegistered);
 
         server.Body = """{"FlipFlop":"1"}""";
         var (second, secondConfig) = StartRun();
-        Frames.StepUntil(() => second.DataLoaded);
+        harness.RunUntilAnswered(() => second.DataLoaded);
         Assert.Equal(0, secondConfig.DefaultsRegistered);
         // The fetched set holds one key; every other key comes from the first run's registration.
         Assert.True(second.Tables.FlipFlop);
@@ -181,7 +177,7 @@ public sealed class BalanceSyncTests : IDisposable, Log.ISink
         string blocked = Path.Combine(folder, "a-file");
         File.WriteAllText(blocked, "");
         var (sync, _) = StartRun(dataFolder: Path.Combine(blocked, "sub"));
-        Frames.StepUntil(() => sync.CheckDependenciesDone);
+        harness.RunUntilAnswered(() => sync.CheckDependenciesDone);
 
         Assert.True(sync.CheckDependenciesDone);
         Assert.True(Logged("Could not resolve all remote configuration dependencies: UnavailableOther"));

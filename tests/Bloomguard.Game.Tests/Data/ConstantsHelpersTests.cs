@@ -2,8 +2,8 @@ namespace Bloomguard.Game.Tests;
 
 public class ConstantsHelpersTests : IDisposable
 {
-    public ConstantsHelpersTests() => Runtime.Reset();
-    public void Dispose() => Runtime.Reset();
+    readonly GameHarness harness = GameHarness.Bare();
+    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void SnapTo_brings_the_target_row_to_the_top_of_the_content_view()

@@ -10,18 +10,13 @@ public sealed class GamePlayResourceTests : IDisposable
     readonly string folder = Path.Combine(Path.GetTempPath(), "bg-gpr-" + Guid.NewGuid().ToString("N"));
     readonly LoopbackServer server = new(200, """{"FlipFlop":"1"}""");
     readonly HttpWebClient web = new();
+    readonly GameHarness harness = GameHarness.Bare();
 
-    public GamePlayResourceTests()
-    {
-        Runtime.Reset();
-        var clock = Platform.UseTest();
-        Platform.RemoteConfig = new RemoteConfigService(folder, server.Url, web, clock);
-    }
+    public GamePlayResourceTests() => Platform.RemoteConfig = new RemoteConfigService(folder, server.Url, web, harness.Clock);
 
     public void Dispose()
     {
-        Runtime.Reset();
-        Platform.UseTest();
+        harness.Dispose();
         server.Dispose();
         web.Dispose();
         try { Directory.Delete(folder, true); } catch { }
@@ -43,7 +38,7 @@ public sealed class GamePlayResourceTests : IDisposable
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal("DontDestroyOnLoad", gpr.gameObject.scene.name);
 
-        Frames.StepUntil(() => gpr.DataLoaded);
+        harness.RunUntilAnswered(() => gpr.DataLoaded);
         Assert.True(gpr.CheckDependenciesDone);
         Assert.True(gpr.DataLoaded);
         Assert.True(gpr.FlipFlop);
@@ -54,8 +49,8 @@ public sealed class GamePlayResourceTests : IDisposable
         Assert.Equal(5, gpr.GetStageWaterReward(42));
         Assert.Same(gpr, new GameObject("x").AddComponent<BehaviourCore>().gpr);
 
-        gpr.SyncRemoteData(true); // the loader's late fallback: a whole new set, same sizes
-        Assert.False(gpr.FlipFlop);
+        gpr.SyncRemoteData(true); // the loader's late fallback: the last fetched values, same sizes
+        Assert.True(gpr.FlipFlop);
         Assert.Equal(85, gpr.PlantDatas.Count);
         Assert.Equal(60, gpr.LevelRewardDatas.Count);
     }
@@ -75,9 +70,9 @@ public sealed class GamePlayResourceTests : IDisposable
         Assert.Equal(Vector3.One, fx.transform.localScale);
 
         Time.timeScale = 0; // a popup is open: real time still runs
-        for (int i = 0; i < 20; i++) Runtime.Step(1f / 60f);
+        harness.Step(20);
         Assert.True(fx.activeSelf);
-        for (int i = 0; i < 20; i++) Runtime.Step(1f / 60f);
+        harness.Step(20);
         Assert.False(fx.activeSelf);
         Assert.True(gold.activeSelf);
         Time.timeScale = 1;
@@ -89,7 +84,7 @@ public sealed class GamePlayResourceTests : IDisposable
         SmartPool.Instance.Despawn(b);
         var c = gpr.SpawnSomething(template, Vector3.Zero, Quaternion.Identity, 5f);
         Assert.Same(b, c);
-        for (int i = 0; i < 30; i++) Runtime.Step(1f / 60f);
+        harness.Step(30);
         Assert.False(again.activeSelf);
         Assert.True(c.activeSelf); // its first, shorter spawn time no longer applies
     }

@@ -16,20 +16,9 @@ public class BrokenInputTests
         Platform.RemoteConfig = new RemoteConfigService(h.DataDir, server.Url, Platform.Web, Platform.Clock);
         GameBoot.Boot();
         // Step slowly enough that the loopback answer comes well before the loader's 10 s fallback.
-        Assert.True(SpinUntil(h, () => server.Requests > 0 && GamePlayResource.Instance.DataLoaded, 5000), "no answer was synchronised");
+        Assert.True(h.RunUntilAnswered(() => server.Requests > 0 && GamePlayResource.Instance.DataLoaded, 5f, paceMs: 1),
+            "no answer was synchronised");
         return h;
-    }
-
-    static bool SpinUntil(GameHarness h, Func<bool> done, int wallMs)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.ElapsedMilliseconds > wallMs) return false;
-            Thread.Sleep(1);
-            h.Step();
-        }
-        return true;
     }
 
     [Theory]

@@ -6,6 +6,8 @@ public sealed class GatedRemoteConfig : IRemoteConfig
     readonly TaskCompletionSource<bool> gate = new();
     readonly Dictionary<string, string> defaults = new();
     public bool Fetched => gate.Task.IsCompleted;
+    /// <summary>What the server answers once the gate is open.</summary>
+    public readonly Dictionary<string, string> Values = new();
 
     public void Open(bool success = true) => gate.TrySetResult(success);
 
@@ -17,7 +19,8 @@ public sealed class GatedRemoteConfig : IRemoteConfig
     public Task<DependencyStatus> CheckDependencies() => Task.FromResult(DependencyStatus.Available);
     public Task<bool> Fetch(TimeSpan cacheExpiration) => gate.Task;
     public Task<bool> Activate() => Task.FromResult(true);
-    public string GetValue(string key) => defaults.TryGetValue(key, out var v) ? v : "";
+    public string GetValue(string key) =>
+        Fetched && Values.TryGetValue(key, out var fetched) ? fetched : defaults.TryGetValue(key, out var v) ? v : "";
 
     public RemoteConfigInfo Info => new(gate.Task.IsCompleted ? LastFetchStatus.Success : LastFetchStatus.Pending,
         FetchFailureReason.Error, DateTime.MinValue, DateTime.UtcNow);
@@ -27,7 +30,15 @@ public sealed class GatedRemoteConfig : IRemoteConfig
 public sealed class LogCapture : Log.ISink
 {
     public readonly List<string> Lines = new();
-    public void Write(LogLevel level, string line) { lock (Lines) Lines.Add(line); }
+    public readonly List<string> Errors = new();
+    public void Write(LogLevel level, string line)
+    {
+        lock (Lines)
+        {
+            Lines.Add(line);
+            if (level == LogLevel.Error) Errors.Add(line);
+        }
+    }
     public bool Has(string text) { lock (Lines) return Lines.Exists(l => l.Contains(text, StringComparison.Ordinal)); }
     public int Count(string text) { lock (Lines) return Lines.FindAll(l => l.Contains(text, StringComparison.Ordinal)).Count; }
 }

@@ -9,12 +9,19 @@ public sealed class TestPanelLinks : PanelLinks
     public bool Network = true;
     public string? TutorialStep;
     public int VideoRequests, LoginRewardOpened, Interstitials;
+    /// <summary>Videos go through the game's own ad door (and play on <see cref="ReadyVideoAdapter"/>).</summary>
+    public bool RealVideos;
     public readonly List<TypeBooster> FlownBoosts = new();
     public readonly List<TypeBooster> RefreshedBoosts = new();
 
     public override void ShowRewardVideo(Action? onReward, Action? onClose)
     {
         VideoRequests++;
+        if (RealVideos)
+        {
+            base.ShowRewardVideo(onReward, onClose);
+            return;
+        }
         if (VideoPays) onReward?.Invoke();
         onClose?.Invoke();
     }
@@ -44,9 +51,20 @@ public sealed class TestPanelLinks : PanelLinks
 public sealed class ReadyVideoAdapter : Behaviour, IAdsInterface
 {
     public bool Ready = true;
+    /// <summary>A video that plays: the reward after <see cref="RewardAfter"/> and the close after
+    /// <see cref="CloseAfter"/> real seconds (negative: the video never shows).</summary>
+    public float RewardAfter = -1, CloseAfter = -1;
+    public int Shown;
     public bool IsVideoRewardAdsReady() => Ready;
     public void LoadRewardedVideo() { }
-    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed) { }
+    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed)
+    {
+        if (CloseAfter < 0) return;
+        Shown++;
+        onBeforeShow();
+        Tweens.DelayedCall(RewardAfter, onUserEarnedReward, ignoreTimeScale: true);
+        Tweens.DelayedCall(CloseAfter, onAdClosed, ignoreTimeScale: true);
+    }
     public bool IsInterstitialAdsReady() => false;
     public void LoadInterstitial() { }
     public void ShowInterstitial(Action onBeforeShow, Action onAdClosed) { }
@@ -82,9 +100,9 @@ public sealed class PanelFixture : IDisposable
             Platform.Settings.SetInt(DataManager.DoneHardTutKey, data.DoneHardTut ? 1 : 0);
         }
         Platform.Analytics = Analytics;
-        PanelLinks.Current = Links;
         GameBoot.Boot();
         Game.UntilPlaying();
+        Uic.PanelLinks = Links;
         Ads = new GameObject("ReadyVideo").AddComponent<ReadyVideoAdapter>();
         AdsController.Instance.adsController.Add(Ads);
         Assert.True(Game.RunUntil(() => Dm.UILoaded, 2f), "the main screen did not start");
@@ -93,6 +111,18 @@ public sealed class PanelFixture : IDisposable
 
     /// <summary>The ad network the ad buttons ask whether a video is ready.</summary>
     public readonly ReadyVideoAdapter Ads;
+
+    /// <summary>Rewarded videos really play through the ad door, pay after <paramref name="rewardAfter"/> and
+    /// close after <paramref name="closeAfter"/> real seconds.</summary>
+    public void PlayVideos(float rewardAfter, float closeAfter)
+    {
+        Links.RealVideos = true;
+        Ads.RewardAfter = rewardAfter;
+        Ads.CloseAfter = closeAfter;
+        var list = AdsController.Instance.adsController;
+        list.Remove(Ads);
+        list.Insert(0, Ads);
+    }
 
     public DataManager Dm => DataManager.Instance;
     public UIController Uic => UIController.Instance;
@@ -151,7 +181,6 @@ public sealed class PanelFixture : IDisposable
     {
         for (int i = prizesToRestore.Count - 1; i >= 0; i--)
             Dm.Tables.PlantDatas[prizesToRestore[i].level].GemPrizeUnlock = prizesToRestore[i].gems;
-        PanelLinks.Current = new PanelLinks();
         Game.Dispose();
     }
 }

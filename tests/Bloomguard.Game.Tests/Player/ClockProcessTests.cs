@@ -2,10 +2,10 @@ namespace Bloomguard.Game.Tests.Player;
 
 public sealed class ClockProcessTests : IDisposable
 {
-    public ClockProcessTests() { Runtime.Reset(); Platform.UseTest(); }
-    public void Dispose() => Runtime.Reset();
+    readonly GameHarness harness = GameHarness.Bare();
+    public void Dispose() => harness.Dispose();
 
-    static void Seconds(float s) { for (int i = 0, n = (int)Math.Round(s * 60); i < n; i++) Runtime.Step(1f / 60f); }
+    void Seconds(float s) => harness.Step((int)Math.Round(s * 60));
 
     [Fact]
     public void The_countdown_shows_one_less_at_once_on_its_fill_and_label_and_calls_back_a_tenth_after_zero()

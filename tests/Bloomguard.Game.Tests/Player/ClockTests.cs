@@ -10,7 +10,7 @@ public class ClockTests : PlayerTest
         Assert.True(Dm.DataLoaded);
     }
 
-    static void Seconds(float seconds) => Step((int)Math.Round(seconds * 60));
+    void Seconds(float seconds) => Step((int)Math.Round(seconds * 60));
 
     [Fact]
     public void Boosts_count_down_on_game_time_and_stand_still_while_paused()

@@ -35,21 +35,16 @@ public class RecordingLinks : PlayerLinks
     }
 }
 
-/// <summary>A fresh runtime, test platform services on a settable clock, and a DataManager with recording links.</summary>
+/// <summary>A bare harness (test platform services on a settable clock) and a DataManager with recording links.</summary>
 public abstract class PlayerTest : IDisposable
 {
     protected static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Local);
-    protected readonly TestWallClock Clock;
+    protected readonly GameHarness Harness = GameHarness.Bare(seed: 3, now: Start);
+    protected TestWallClock Clock => Harness.Clock;
     protected readonly RecordingLinks Links = new();
     protected DataManager Dm = null!;
 
-    protected PlayerTest()
-    {
-        Runtime.Reset();
-        Clock = Platform.UseTest(seed: 3, now: Start);
-    }
-
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => Harness.Dispose();
 
     protected static BalanceTables Tables => PlayerLinks.RunTables();
 
@@ -67,8 +62,5 @@ public abstract class PlayerTest : IDisposable
     protected static void Store(GameData data) =>
         Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(data, Tables.DailyMissionData));
 
-    protected static void Step(int frames, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
-    }
+    protected void Step(int frames, float dt = GameHarness.Frame) => Harness.Step(frames, dt);
 }

@@ -2,8 +2,8 @@ namespace Bloomguard.Game.Tests.Player;
 
 public sealed class UtilsTests : IDisposable
 {
-    public UtilsTests() => Platform.UseTest();
-    public void Dispose() => Platform.UseTest();
+    readonly GameHarness harness = GameHarness.Bare();
+    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(0, 100, 0, true)]    // a 0 % chance still succeeds on a draw of 0

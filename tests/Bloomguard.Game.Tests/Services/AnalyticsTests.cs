@@ -2,16 +2,10 @@ namespace Bloomguard.Game.Tests.Services;
 
 public sealed class AnalyticsTests : IDisposable
 {
-    readonly MemoryAnalytics analytics;
+    readonly GameHarness harness = GameHarness.Bare();
+    readonly MemoryAnalytics analytics = (MemoryAnalytics)Platform.Analytics;
 
-    public AnalyticsTests()
-    {
-        Runtime.Reset();
-        Platform.UseTest();
-        analytics = (MemoryAnalytics)Platform.Analytics;
-    }
-
-    public void Dispose() => Runtime.Reset();
+    public void Dispose() => harness.Dispose();
 
     static string Dump(MemoryAnalytics.LoggedEvent e) =>
         e.Name + "(" + string.Join(", ", e.Parameters.Select(p => p.Kind + ":" + p)) + ")";

@@ -10,12 +10,14 @@ public sealed class TrackingTests : IDisposable
     readonly HttpListener listener = new();
     readonly List<(string Path, string ContentType, string Body)> received = new();
     readonly string baseUrl;
-    readonly HttpWebClient web = new();
+    readonly HttpWebClient http = new();
+    readonly CountingWeb web;
+    readonly GameHarness harness;
     int statusCode = 200;
 
     public TrackingTests()
     {
-        Runtime.Reset();
+        web = new CountingWeb(http);
         int port = FreePort();
         baseUrl = $"http://127.0.0.1:{port}";
         listener.Prefixes.Add(baseUrl + "/");
@@ -24,7 +26,7 @@ public sealed class TrackingTests : IDisposable
         var product = new ProductSettings();
         product.Set(ProductSettingNames.TrackingBaseUrl, baseUrl + "/");
         product.Set(ProductSettingNames.AppId, "5f1a2b3c4d5e6f7a8b9c0d1e");
-        Platform.UseTest(product: product);
+        harness = GameHarness.Bare(product: product);
         Platform.Web = web;
     }
 
@@ -32,8 +34,8 @@ public sealed class TrackingTests : IDisposable
     {
         listener.Stop();
         listener.Close();
-        web.Dispose();
-        Runtime.Reset();
+        http.Dispose();
+        harness.Dispose();
     }
 
     static int FreePort()
@@ -63,15 +65,28 @@ public sealed class TrackingTests : IDisposable
     }
 
     /// <summary>Steps frames (the post routine polls its request) until the log shows the post has ended.</summary>
-    static void StepUntilLogged(LogCapture log, string text)
+    void StepUntilLogged(LogCapture log, string text) => Assert.True(harness.RunUntilAnswered(() => log.Has(text)), "no log line " + text);
+
+    /// <summary>The real web client, counting the requests the game makes through it.</summary>
+    sealed class CountingWeb(IWebClient inner) : IWebClient
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!log.Has(text) && DateTime.UtcNow < until)
+        public int Requests;
+        public bool IsReachable => inner.IsReachable;
+        public Task<WebResult> Get(string url, float timeoutSeconds = WebResult.DefaultTimeoutSeconds)
         {
-            Runtime.Step(1f / 60f);
-            Thread.Sleep(5);
+            Interlocked.Increment(ref Requests);
+            return inner.Get(url, timeoutSeconds);
         }
-        Assert.True(log.Has(text), "no log line " + text);
+        public Task<WebResult> Post(string url, string body, string contentType = "application/json", float timeoutSeconds = WebResult.DefaultTimeoutSeconds)
+        {
+            Interlocked.Increment(ref Requests);
+            return inner.Post(url, body, contentType, timeoutSeconds);
+        }
+        public Task<WebResult> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, float timeoutSeconds = WebResult.DefaultTimeoutSeconds)
+        {
+            Interlocked.Increment(ref Requests);
+            return inner.PostForm(url, fields, timeoutSeconds);
+        }
     }
 
     sealed class LogCapture : Log.ISink, IDisposable
@@ -80,6 +95,7 @@ public sealed class TrackingTests : IDisposable
         public LogCapture() => Log.AddSink(this);
         public void Write(LogLevel level, string line) { lock (lines) lines.Add(line); }
         public bool Has(string text) { lock (lines) return lines.Exists(l => l.Contains(text)); }
+        public int Count(string text) { lock (lines) return lines.Count(l => l.Contains(text)); }
         public void Dispose() => Log.RemoveSink(this);
     }
 
@@ -108,8 +124,7 @@ public sealed class TrackingTests : IDisposable
         var trc = TrackingController.Instance;
         trc.TrackLog("_logWaveCompleteError", "Object reference not set");
         trc.TrackFCMToken("tok-1");
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (received.Count < 2 && DateTime.UtcNow < until) { Runtime.Step(1f / 60f); Thread.Sleep(5); }
+        harness.RunUntilAnswered(() => { lock (received) return received.Count >= 2; });
 
         var byPath = received.ToDictionary(r => r.Path, r => r.Body);
         Assert.Equal("{\"appId\":\"5f1a2b3c4d5e6f7a8b9c0d1e\",\"deviceId\":\"" + Device + "\",\"os\":\"2\",\"name\":\"_logWaveCompleteError\","
@@ -126,19 +141,20 @@ public sealed class TrackingTests : IDisposable
         using var log = new LogCapture();
         TrackingController.Instance.TrackEvent("stage1", "lose");
         StepUntilLogged(log, "Error : ");
-        for (int i = 0; i < 30; i++) { Runtime.Step(1f / 60f); Thread.Sleep(2); }
+        harness.Step(30);
+        Assert.Equal(1, web.Requests);
         Assert.Single(received);
     }
 
     [Fact]
-    public void Without_a_base_address_nothing_is_sent()
+    public void Without_a_base_address_nothing_is_sent_and_that_is_said_once()
     {
         Platform.Product = new ProductSettings();
         using var log = new LogCapture();
-        TrackingController.Instance.TrackEvent("stage1", "start");
-        Runtime.Step(1f / 60f);
-        Assert.True(log.Has("tracking is off"));
-        Thread.Sleep(50);
+        for (int i = 0; i < 5; i++) TrackingController.Instance.TrackEvent("stage" + i, "start");
+        harness.Step();
+        Assert.Equal(1, log.Count("tracking is off"));
+        Assert.Equal(0, web.Requests);
         Assert.Empty(received);
     }
 

@@ -25,7 +25,7 @@ public sealed class ShopGame : IDisposable
             Platform.Settings.SetInt(DataManager.NewUserLabKey, 1);
             record?.Invoke(d);
         });
-        BoostLinks.Current = Missions;
+        F.Uic.BoostLinks = Missions;
     }
 
     public DataManager Dm => F.Dm;
@@ -46,7 +46,6 @@ public sealed class ShopGame : IDisposable
 
     public void Dispose()
     {
-        BoostLinks.Current = new BoostLinks();
         F.Dispose();
     }
 }

@@ -2,17 +2,13 @@ namespace Bloomguard.Game.Tests.UI;
 
 public sealed class LanguageTests : IDisposable
 {
-    public LanguageTests()
-    {
-        Runtime.Reset();
-        Platform.UseTest();
-    }
+    readonly GameHarness harness = GameHarness.Bare();
 
     public void Dispose()
     {
         Language.SetLanguageResource(Languages.vn, null);
         Language.ChangeLanguage(Languages.en);
-        Runtime.Reset();
+        harness.Dispose();
     }
 
     const string Sample = """
@@ -85,7 +81,7 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("Chargement", text.text);
 
         EngineObject.Destroy(label.gameObject);
-        Runtime.Step(1f / 60f);
+        harness.Step();
         Assert.Equal(registered - 1, Language.LabelCount);
     }
 
@@ -103,7 +99,7 @@ public sealed class LanguageTests : IDisposable
         var text = UiFactory.Text("Rich", new GameObject("Root", true).transform, "", 40, new Vector2(100, 40));
         var rich = text.gameObject.AddComponent<LanguageText>();
         rich.Key = "TEXT_LOADING";
-        Runtime.Step(1f / 60f);
+        harness.Step();
         Assert.Equal("Loading", text.text);
         UseSample("<item key=\"TEXT_LOADING\">Chargement</item>");
         Assert.Equal("Loading", text.text); // shown once, not redrawn

@@ -41,18 +41,16 @@ public sealed class SettingsPanelTests : IDisposable
         if (quit) Application.SendQuit();
         var harness = new GameHarness(dataDir: previous?.DataDir, product: product);
         Audio.SetBackend(new NullAudioBackend());
-        PanelLinks.Current = panelLinks;
-        SettingsLinks.Current = settingsLinks;
         Platform.Opener = opener;
         harness.UntilPlaying();
+        UIController.Instance.PanelLinks = panelLinks;
+        UIController.Instance.SettingsLinks = settingsLinks;
         harness.Step(3);
         return harness;
     }
 
     public void Dispose()
     {
-        PanelLinks.Current = new PanelLinks();
-        SettingsLinks.Current = new SettingsLinks();
         if (h != first) h.Dispose();
         first.Dispose(); // owns the data folder
     }
@@ -199,5 +197,28 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(GD.Rated);
         Assert.False(feedback.IsOpen);
         Assert.StartsWith($"mailto:{Mail}?subject=", opener.Opened[^1]);
+    }
+}
+
+public sealed class VibrationSwitchTests
+{
+    sealed class Buzzer : IVibration
+    {
+        public void Vibrate() { }
+        public bool CanVibrate => true;
+    }
+
+    [Theory]
+    [InlineData(false)] // the desktop
+    [InlineData(true)]
+    public void The_settings_show_a_vibration_switch_only_where_the_machine_can_vibrate(bool canVibrate)
+    {
+        using var h = new GameHarness();
+        if (canVibrate) Platform.Vibration = new Buzzer();
+        h.UntilPlaying();
+        var panel = UIController.Instance.SettingPanel!;
+        panel.OnOpen();
+        Assert.Equal(canVibrate, panel.TBVIB.gameObject.activeInHierarchy);
+        Assert.True(panel.TBSFX.gameObject.activeInHierarchy && panel.TBBGM.gameObject.activeInHierarchy);
     }
 }

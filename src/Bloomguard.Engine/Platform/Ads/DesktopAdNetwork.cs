@@ -339,8 +339,9 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
             ad.RewardGranted = true;
             Rewarded.RaiseReceivedReward(ad.UnitId, new AdReward { Label = "reward", Amount = 1 }, Info(FormatRewarded, ad.UnitId));
         }
-        // Nobody can press close on a headless run: the ad closes itself once it has run its course.
-        if (Presenter == null && ad.CanClose && ad.Elapsed >= ad.Duration) Close(ad);
+        // Nobody can press close on a headless run: the ad closes itself once it has run its course, as a
+        // real network's test ads do. In the window the viewer closes it.
+        if ((Presenter == null || Application.isUnattended) && ad.CanClose && ad.Elapsed >= ad.Duration) Close(ad);
     }
 
     void IFrameSystem.Reset()

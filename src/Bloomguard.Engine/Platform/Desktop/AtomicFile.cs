@@ -12,23 +12,45 @@ public static class AtomicFile
     internal static string TempPathFor(string path) =>
         $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref counter)}.tmp";
 
-    /// <summary>Replaces path with data. False (and logged) on failure; the old file is then untouched.</summary>
+    /// <summary>Files whose last write failed: a full disk is said once per file, not at every write.</summary>
+    static readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Replaces path with data. False on failure, the old file then untouched; the first failure of a file
+    /// is logged in one line, and its next good write says that it is written again.
+    /// </summary>
     public static bool Write(string path, ReadOnlySpan<byte> data)
+    {
+        bool ok = TryWrite(path, data, out var error);
+        bool wasFailing;
+        lock (failing) wasFailing = ok ? failing.Remove(path) : !failing.Add(path);
+        if (!ok && !wasFailing) Log.Error($"atomic write of {path} failed: {error}; the last written file stays");
+        else if (ok && wasFailing) Log.Info($"{path} is written again");
+        return ok;
+    }
+
+    /// <summary>
+    /// Replaces path with data; false with the reason (a full disk, a read-only folder) and nothing
+    /// logged, for callers that report a lasting failure once. The old file is then untouched.
+    /// </summary>
+    public static bool TryWrite(string path, ReadOnlySpan<byte> data, out string error)
     {
         string temp = TempPathFor(path);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = Platform.Disk.Open(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(data);
-                fs.Flush(flushToDisk: true);
+                if (fs is FileStream file) file.Flush(flushToDisk: true);
+                else fs.Flush();
             }
             File.Move(temp, path, overwrite: true);
+            error = "";
             return true;
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"atomic write of {path}");
+            error = e.Message;
             TryDelete(temp);
             return false;
         }
@@ -50,7 +72,7 @@ public static class AtomicFile
     /// <summary>Writes to the temporary file; on dispose flushes it to disk and renames it over the target.</summary>
     sealed class ReplaceOnDisposeStream : Stream
     {
-        readonly FileStream inner;
+        readonly Stream inner;
         readonly string temp, target;
         bool done;
 
@@ -58,7 +80,7 @@ public static class AtomicFile
         {
             this.temp = temp;
             this.target = target;
-            inner = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            inner = Platform.Disk.Open(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
 
         public override bool CanRead => false;
@@ -80,14 +102,15 @@ public static class AtomicFile
                 done = true;
                 try
                 {
-                    inner.Flush(flushToDisk: true);
+                    if (inner is FileStream file) file.Flush(flushToDisk: true);
+                    else inner.Flush();
                     inner.Dispose();
                     File.Move(temp, target, overwrite: true);
                 }
                 catch (Exception e)
                 {
                     inner.Dispose();
-                    Log.Exception(e, $"atomic write of {target}");
+                    Log.Error($"atomic write of {target} failed: {e.Message}");
                     TryDelete(temp);
                 }
             }

@@ -103,18 +103,27 @@ public sealed class DesktopNotificationService : INotificationService
         return null;
     }
 
+    /// <summary>A schedule holds a few notifications; a file larger than this is not ours.</summary>
+    public const long MaxScheduleBytes = 1024 * 1024;
+
     void LoadSchedule()
     {
-        string? text = files.Exists(ScheduleFileName) ? files.ReadAllText(ScheduleFileName) : null;
-        if (string.IsNullOrEmpty(text)) return;
+        if (!files.Exists(ScheduleFileName)) return;
+        var bytes = files.ReadAllBytes(ScheduleFileName, MaxScheduleBytes, out var unreadable);
+        if (bytes == null) { files.KeepAside(ScheduleFileName, unreadable); return; }
+        if (bytes.Length == 0) return;
         try
         {
-            var list = JsonSerializer.Deserialize<List<ScheduledNotification>>(text, json);
+            var list = JsonSerializer.Deserialize<List<ScheduledNotification>>(bytes, json);
             if (list == null) return;
             foreach (var n in list) if (n != null) scheduled.Add(n);
             scheduled.Sort((a, b) => a.FireTime.CompareTo(b.FireTime));
         }
-        catch (JsonException e) { Log.Error($"notifications: schedule file is broken ({e.Message}), starting empty"); }
+        catch (JsonException e)
+        {
+            // Kept for a look before the next schedule replaces it.
+            files.KeepAside(ScheduleFileName, e.Message);
+        }
     }
 
     void SaveSchedule()

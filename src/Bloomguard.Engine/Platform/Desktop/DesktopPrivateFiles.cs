@@ -38,6 +38,19 @@ public sealed class DesktopPrivateFiles : IPrivateFiles
         catch (Exception e) { Log.Exception(e, $"private files: reading {name}"); return null; }
     }
 
+    public byte[]? ReadAllBytes(string name, long maxBytes, out string problem)
+    {
+        var p = GetFullPath(name);
+        if (p == null) { problem = "refused name"; return null; }
+        return StoredFiles.TryReadAll(p, maxBytes, out problem);
+    }
+
+    public bool KeepAside(string name, string problem)
+    {
+        var p = GetFullPath(name);
+        return p != null && StoredFiles.KeepAside(p, problem) != null;
+    }
+
     public string? ReadAllText(string name)
     {
         var d = ReadAllBytes(name);

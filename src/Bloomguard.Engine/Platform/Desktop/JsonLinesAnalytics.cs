@@ -11,6 +11,9 @@ namespace Bloomguard.Engine;
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>Past this size the file rolls over to analytics.jsonl.1 and starts again.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+    public const string RolledFileName = "analytics.jsonl.1";
     public const int BatchSize = 20;
     /// <summary>Lines kept for the collector while it is unreachable; older ones are dropped (the file keeps them).</summary>
     public const int MaxPending = 1000;
@@ -21,11 +24,15 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     readonly IWallClock clock;
     readonly List<string> pending = new();
     readonly object gate = new();
+    readonly long maxFileBytes;
+    /// <summary>The file refused the last line (full disk, read-only folder); said once until it works again.</summary>
+    bool fileFailing;
     Task? inFlight;
 
-    public JsonLinesAnalytics(string dataFolder, IWebClient web, string? collectorUrl, IWallClock clock)
+    public JsonLinesAnalytics(string dataFolder, IWebClient web, string? collectorUrl, IWallClock clock, long maxFileBytes = MaxFileBytes)
     {
         filePath = Path.Combine(dataFolder, FileName);
+        this.maxFileBytes = maxFileBytes;
         this.web = web;
         this.collectorUrl = collectorUrl?.Trim() ?? "";
         this.clock = clock;
@@ -96,12 +103,46 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     {
         lock (gate)
         {
-            try { File.AppendAllText(filePath, line + "\n"); }
-            catch (Exception e) { Log.Exception(e, "analytics: writing " + FileName); }
+            AppendLine(line);
             if (!HasCollector) return;
             pending.Add(line);
             if (pending.Count > MaxPending) pending.RemoveRange(0, pending.Count - MaxPending);
             if (pending.Count >= BatchSize) PostBatch();
+        }
+    }
+
+    /// <summary>
+    /// Appends one whole line or nothing: a write the disk refuses half-way is cut back to the length
+    /// before it, so the file never holds a torn line. Called under the lock.
+    /// </summary>
+    void AppendLine(string line)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
+        try
+        {
+            var info = new FileInfo(filePath);
+            if (info.Exists && info.Length + bytes.Length > maxFileBytes)
+                File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, RolledFileName), overwrite: true);
+            // Not opened for appending: a file opened so cannot be cut back.
+            using var fs = Platform.Disk.Open(filePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            long before = fs.Seek(0, SeekOrigin.End);
+            try
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush();
+            }
+            catch
+            {
+                try { fs.SetLength(before); } catch { /* nothing more can be done on this disk */ }
+                throw;
+            }
+            if (fileFailing) Log.Info("analytics: " + FileName + " is written again");
+            fileFailing = false;
+        }
+        catch (Exception e)
+        {
+            if (!fileFailing) Log.Error($"analytics: {FileName} cannot be written ({e.Message}); events are dropped from the file until it can");
+            fileFailing = true;
         }
     }
 
@@ -113,7 +154,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         var batch = pending.ToArray();
         pending.Clear();
         string body = "[" + string.Join(",", batch) + "]";
-        var post = web.Post(collectorUrl, body, "application/json");
+        var post = web.Post(collectorUrl, body, "application/json", WebLimits.Tracking);
         inFlight = post.ContinueWith(t =>
         {
             var r = t.IsCompletedSuccessfully ? t.Result : WebResult.Failed("post ended without an answer");

@@ -8,9 +8,11 @@ namespace Bloomguard.Engine;
 /// something changed, so calling it at every wave start costs nothing. A file that cannot be read is
 /// moved aside as settings.json.broken-TIME (kept, never deleted) and a fresh store begins.
 /// </summary>
-public sealed class JsonSettingsStore : MemorySettingsStore
+public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>The store holds the player record and a few keys; a file larger than this is not ours.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
 
     readonly IWallClock clock;
 
@@ -30,6 +32,9 @@ public sealed class JsonSettingsStore : MemorySettingsStore
     /// <summary>Where an unreadable file was moved at start, or null.</summary>
     public string? BrokenFilePath { get; private set; }
 
+    /// <summary>Why the last save failed; "" after a good one. The caller tells the player, once.</summary>
+    public string LastSaveError { get; private set; } = "";
+
     public override void Save()
     {
         lock (gate)
@@ -37,8 +42,10 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             if (!IsDirty) return;
             var bytes = Serialize();
             try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
-            catch (Exception e) { Log.Exception(e, "settings: creating the data folder"); return; }
-            if (!AtomicFile.Write(FilePath, bytes)) return;
+            catch (Exception e) { LastSaveError = e.Message; return; }
+            // The last good file stays in place until a whole new one can replace it.
+            if (!AtomicFile.TryWrite(FilePath, bytes, out var error)) { LastSaveError = error; return; }
+            LastSaveError = "";
             WriteCount++;
             IsDirty = false;
         }
@@ -62,16 +69,11 @@ public sealed class JsonSettingsStore : MemorySettingsStore
 
     void Load()
     {
-        byte[] bytes;
-        try
+        if (!File.Exists(FilePath)) return;
+        var bytes = StoredFiles.TryReadAll(FilePath, MaxFileBytes, out var unreadable);
+        if (bytes == null)
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"settings: cannot read {FilePath}");
-            MoveAside("unreadable");
+            MoveAside(unreadable);
             return;
         }
 

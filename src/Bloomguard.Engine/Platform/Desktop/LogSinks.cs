@@ -3,30 +3,47 @@ namespace Bloomguard.Engine;
 /// <summary>Log lines to standard error.</summary>
 public sealed class StderrLogSink : Log.ISink
 {
-    public void Write(LogLevel level, string line) =>
-        Console.Error.WriteLine(LogLines.Format(level, line));
+    readonly LogLevel minimum;
+
+    /// <summary>Lines below <paramref name="minimum"/> go only to the other sinks (the log file).</summary>
+    public StderrLogSink(LogLevel minimum = LogLevel.Info) => this.minimum = minimum;
+
+    public void Write(LogLevel level, string line)
+    {
+        if (level >= minimum) Console.Error.WriteLine(LogLines.Format(level, line));
+    }
 }
 
 /// <summary>
 /// Log lines to player.log in the data folder. At start the previous run's log becomes
-/// player-prev.log, so one crash's log survives the next start.
+/// player-prev.log, so one crash's log survives the next start. The file is capped: past
+/// <see cref="MaxBytes"/> it rolls over to player.log.1 and starts again. A disk that fills up or turns
+/// read-only never takes the game down: the file is given up (said once on standard error) and the lines
+/// still go to standard error.
 /// </summary>
 public sealed class FileLogSink : Log.ISink, IDisposable
 {
     public const string FileName = "player.log";
     public const string PreviousFileName = "player-prev.log";
+    public const string RolledFileName = "player.log.1";
+    public const long MaxBytes = 8 * 1024 * 1024;
 
-    readonly StreamWriter? writer;
+    readonly string folder;
+    readonly long maxBytes;
+    Stream? writer;
+    long written;
     readonly object gate = new();
 
-    public FileLogSink(string dataFolder)
+    public FileLogSink(string dataFolder, long maxBytes = MaxBytes)
     {
+        folder = dataFolder;
+        this.maxBytes = maxBytes;
         FilePath = Path.Combine(dataFolder, FileName);
         try
         {
             Directory.CreateDirectory(dataFolder);
             if (File.Exists(FilePath)) File.Move(FilePath, Path.Combine(dataFolder, PreviousFileName), overwrite: true);
-            writer = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer = Platform.Disk.Open(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
         catch (Exception e)
         {
@@ -39,11 +56,50 @@ public sealed class FileLogSink : Log.ISink, IDisposable
 
     public void Write(LogLevel level, string line)
     {
-        if (writer == null) return;
-        lock (gate) writer.WriteLine(LogLines.Format(level, line));
+        lock (gate)
+        {
+            if (writer == null) return;
+            try
+            {
+                byte[] bytes = System.Text.Encoding.UTF8.GetBytes(LogLines.Format(level, line) + "\n");
+                if (written + bytes.Length > maxBytes) Roll();
+                writer!.Write(bytes, 0, bytes.Length);
+                writer.Flush();
+                written += bytes.Length;
+            }
+            catch (Exception e)
+            {
+                GiveUp(e);
+            }
+        }
     }
 
-    public void Dispose() { lock (gate) writer?.Dispose(); }
+    /// <summary>The full file becomes player.log.1 (replacing the one before) and a new one starts.</summary>
+    void Roll()
+    {
+        writer!.Dispose();
+        writer = null;
+        File.Move(FilePath, Path.Combine(folder, RolledFileName), overwrite: true);
+        writer = Platform.Disk.Open(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        written = 0;
+    }
+
+    void GiveUp(Exception e)
+    {
+        try { writer?.Dispose(); } catch { /* the disk is already refusing */ }
+        writer = null;
+        Console.Error.WriteLine($"player.log: writing stopped ({e.Message}); log lines go to standard error only");
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { writer?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"player.log: closing failed ({e.Message})"); }
+            writer = null;
+        }
+    }
 }
 
 static class LogLines

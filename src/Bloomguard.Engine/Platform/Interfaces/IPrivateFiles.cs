@@ -33,4 +33,25 @@ public interface IPrivateFiles
 
     /// <summary>Full path of a file for players that need one (video from a file path); null if refused.</summary>
     string? GetFullPath(string name);
+
+    /// <summary>
+    /// The file's bytes, or null when it is missing, unreadable or larger than maxBytes (then refused
+    /// unread, with the reason in <paramref name="problem"/>).
+    /// </summary>
+    byte[]? ReadAllBytes(string name, long maxBytes, out string problem)
+    {
+        var data = Exists(name) ? ReadAllBytes(name) : null;
+        problem = data == null ? "missing or unreadable" : data.Length > maxBytes ? $"{data.Length} bytes, over the limit of {maxBytes}" : "";
+        return problem.Length == 0 ? data : null;
+    }
+
+    /// <summary>Moves a damaged file aside (NAME.broken-TIME, kept) before a fresh one is written; true when it was kept.</summary>
+    bool KeepAside(string name, string problem)
+    {
+        var data = ReadAllBytes(name);
+        string aside = $"{name}.broken-{Platform.Clock.Now:yyyyMMdd-HHmmss}";
+        bool kept = data != null && WriteAllBytes(aside, data) && Delete(name);
+        Log.Error($"{name} could not be read ({problem}); {(kept ? "kept as " + aside : "it could not be kept aside")}, starting afresh");
+        return kept;
+    }
 }

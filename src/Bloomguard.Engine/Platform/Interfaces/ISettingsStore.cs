@@ -20,4 +20,7 @@ public interface ISettingsStore
 
     /// <summary>Writes the store out if anything changed since the last save; cheap otherwise.</summary>
     void Save();
+
+    /// <summary>Why the last save could not be written (a full disk, a read-only folder); "" when it was.</summary>
+    string LastSaveError => "";
 }

@@ -20,6 +20,13 @@ public interface IWebClient
     /// <summary>POST of form fields as application/x-www-form-urlencoded.</summary>
     Task<WebResult> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields,
         float timeoutSeconds = WebResult.DefaultTimeoutSeconds);
+
+    /// <summary>GET under the given limits (answer size, time-out, requests in flight).</summary>
+    Task<WebResult> Get(string url, WebLimits limits) => Get(url, limits.TimeoutSeconds);
+
+    /// <summary>POST of a raw body under the given limits.</summary>
+    Task<WebResult> Post(string url, string body, string contentType, WebLimits limits) =>
+        Post(url, body, contentType, limits.TimeoutSeconds);
 }
 
 /// <summary>What came back from one web request.</summary>

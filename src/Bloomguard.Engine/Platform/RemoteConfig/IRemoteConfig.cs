@@ -28,7 +28,27 @@ public interface IRemoteConfig
 
     /// <summary>Outcome of the last fetch.</summary>
     RemoteConfigInfo Info { get; }
+
+    /// <summary>
+    /// The value of key taken from a successful fetch (this run's or, kept in the data folder, an earlier
+    /// run's), without falling back to the defaults. False when no fetch brought the key.
+    /// </summary>
+    bool TryGetFetchedValue(string key, out string value)
+    {
+        value = "";
+        return false;
+    }
+
+    /// <summary>
+    /// Lets the game look at every fetched answer before it is kept: the screen gets the fetched values and
+    /// the values fetched before, and returns the values to keep (dropping unknown keys, keeping the earlier
+    /// value of a key it refuses). A service without a cache may ignore it.
+    /// </summary>
+    void UseScreen(RemoteValueScreen screen) { }
 }
+
+/// <summary>Turns a fetched answer into the values to keep; see <see cref="IRemoteConfig.UseScreen"/>.</summary>
+public delegate Dictionary<string, string> RemoteValueScreen(IReadOnlyDictionary<string, string> fetched, IReadOnlyDictionary<string, string> previous);
 
 public enum DependencyStatus { Available, UnavailableOther }
 

@@ -23,6 +23,8 @@ internal sealed class RemoteConfigState
 internal static class RemoteConfigFile
 {
     public const string FileName = "remote_config.json";
+    /// <summary>Defaults, active and fetched values, each under the answer cap; anything larger is not ours.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     static readonly JsonSerializerOptions options = new()
     {
@@ -35,17 +37,24 @@ internal static class RemoteConfigFile
     {
         if (string.IsNullOrEmpty(folder)) return new RemoteConfigState();
         string path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return new RemoteConfigState();
+        string problem;
         try
         {
-            if (!File.Exists(path)) return new RemoteConfigState();
-            var state = JsonSerializer.Deserialize<RemoteConfigState>(File.ReadAllBytes(path), options);
-            if (state?.Defaults != null && state.Active != null) return Normalise(state);
-            Log.Error($"remote config: {path} holds no usable values, starting afresh");
+            var bytes = StoredFiles.TryReadAll(path, MaxFileBytes, out problem);
+            if (bytes != null)
+            {
+                var state = JsonSerializer.Deserialize<RemoteConfigState>(bytes, options);
+                if (state?.Defaults != null && state.Active != null) return Normalise(state);
+                problem = "holds no usable values";
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            Log.Error($"remote config: {path} could not be read ({e.Message}), starting afresh");
+            problem = e.Message;
         }
+        // Kept for a look, like the settings file; the fetch and the built-in texts rebuild it.
+        StoredFiles.KeepAside(path, problem);
         return new RemoteConfigState();
     }
 
@@ -58,9 +67,10 @@ internal static class RemoteConfigFile
             Directory.CreateDirectory(folder);
             return AtomicFile.Write(Path.Combine(folder, FileName), JsonSerializer.SerializeToUtf8Bytes(state, options));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
-            Log.Exception(e, "remote config: saving its values");
+            // Any failure (full disk, a folder gone read-only, a value too large to write) costs only the cache.
+            Log.Error($"remote config: its values could not be saved ({e.GetType().Name}: {e.Message})");
             return false;
         }
     }

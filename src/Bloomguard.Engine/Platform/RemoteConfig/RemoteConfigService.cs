@@ -25,6 +25,7 @@ public sealed class RemoteConfigService : IRemoteConfig
     readonly object gate = new();
     readonly RemoteConfigState state;
     Task<bool>? inFlight;
+    RemoteValueScreen? screen;
 
     public RemoteConfigService(string dataFolder, string url, IWebClient web, IWallClock clock,
         float timeoutSeconds = DefaultTimeoutSeconds, TimeSpan? throttleWindow = null)
@@ -91,7 +92,7 @@ public sealed class RemoteConfigService : IRemoteConfig
                 return Fail(FetchFailureReason.Error);
             }
             state.Status = LastFetchStatus.Pending;
-            var request = web.Get(url, timeoutSeconds);
+            var request = web.Get(url, WebLimits.RemoteConfig.WithTimeout(timeoutSeconds));
             var fetch = request.ContinueWith(t => Complete(t), CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             // An answer that came at once (offline) has already been taken in; only a real wait is joined.
@@ -132,7 +133,7 @@ public sealed class RemoteConfigService : IRemoteConfig
             }
             else if (RemoteConfigAnswer.TryParse(result.Text, out var error) is { } values)
             {
-                state.Fetched = values;
+                state.Fetched = Screened(values);
                 state.FetchTime = now;
                 ok = true;
             }
@@ -144,6 +145,33 @@ public sealed class RemoteConfigService : IRemoteConfig
             state.Status = ok ? LastFetchStatus.Success : LastFetchStatus.Failure;
             RemoteConfigFile.Save(folder, state);
             return ok;
+        }
+    }
+
+    public void UseScreen(RemoteValueScreen screen)
+    {
+        lock (gate) this.screen = screen;
+    }
+
+    /// <summary>The fetched values the game's screen keeps; a screen that fails keeps what was active before.</summary>
+    Dictionary<string, string> Screened(Dictionary<string, string> values)
+    {
+        if (screen == null) return values;
+        var previous = state.Fetched ?? state.Active;
+        try { return new Dictionary<string, string>(screen(values, previous), StringComparer.Ordinal); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "remote config: checking the fetched values");
+            return new Dictionary<string, string>(previous, StringComparer.Ordinal);
+        }
+    }
+
+    public bool TryGetFetchedValue(string key, out string value)
+    {
+        lock (gate)
+        {
+            value = "";
+            return key != null && state.Active.TryGetValue(key, out value!);
         }
     }
 

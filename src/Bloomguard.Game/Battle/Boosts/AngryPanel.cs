@@ -22,7 +22,7 @@ public sealed class AngryPanel : BoostPanel
         if (gd.FirstTimeUseAngry == -1)
         {
             gd.FirstTimeUseAngry = dm.CurrentStage;
-            boostLinks.CheckButtons();
+            uic.CheckButtons();
             Tweens.DelayedCall(DoubleRichTutDelay, StartDoubleRichTut);
         }
         gpc.StartAngry();

@@ -52,6 +52,6 @@ public sealed class AutoMergePanel : BoostPanel
         var amount = BoostRules.AutoMerge(gpr.BoosterConfig);
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, string.Format(Localized("ADD_10_MINUTES"), sec / 60));
+        SetText(TxtAddTime, MinutesText(sec / 60));
     }
 }

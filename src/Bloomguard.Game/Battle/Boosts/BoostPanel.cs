@@ -30,7 +30,7 @@ public abstract class BoostPanel : PanelUIController
     public const float UseEffectSeconds = 1f;
     public const string TimeLimitNotice = "Time limit";
 
-    protected BoostLinks boostLinks => BoostLinks.Current;
+    protected BoostLinks boostLinks => uic.BoostLinks;
 
     Action? enableBuyButtons;
     TweenHandle hideEffect;
@@ -85,6 +85,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Opens the panel, free (tutorials, rewards) or with the gem and video buttons.</summary>
     public virtual void OnOpen(bool free)
     {
+        if (WaitForRewardClaim(() => OnOpen(free))) return;
         this.free = free;
         CreateValue();
         OpenPanel();
@@ -157,6 +158,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Where every way of using the boost ends.</summary>
     public void OnBuyDone(bool close)
     {
+        RunStats.BoostsUsed++;
         ApplyUse();
         if (Kind != TypeBooster.unset)
         {
@@ -164,7 +166,7 @@ public abstract class BoostPanel : PanelUIController
             Progressbar.SetPoint();
         }
         if (close) OnClose();
-        boostLinks.StopShowBtn();
+        uic.StopShowBtn();
         if (Mission is { } m) boostLinks.CountDailyMission(m);
         OnTextChange();
     }
@@ -215,5 +217,16 @@ public abstract class BoostPanel : PanelUIController
         if (SkeAnim.AnimationName != want) SkeAnim.Play(want, true);
     }
 
-    protected string Localized(string key) => boostLinks.Localize(key);
+    /// <summary>Localised text of a key, in English until the language tables are loaded.</summary>
+    protected static string Localized(string key) => GameTexts.Get(key, key switch
+    {
+        "FAST_GIFT_DES_2" => "+{0}s",
+        "ADD_10_MINUTES" => "+{0} minutes",
+        "ADD_1_MINUTE" => "+{0} minute",
+        _ => key,
+    });
+
+    /// <summary>"+1 minute", "+5 minutes".</summary>
+    protected static string MinutesText(int minutes) =>
+        string.Format(Localized(minutes == 1 ? "ADD_1_MINUTE" : "ADD_10_MINUTES"), minutes);
 }

@@ -25,7 +25,8 @@ public static class BoostScenePart
         var bar = BuildProgressBar(canvas);
         uic.AngryPanel = Panel<AngryPanel>(canvas, "AngryPanel", "ANGRY", "angry", "red", "Plants attack twice as fast!", out var angryOff);
         uic.AngryPanel.TextAngry = angryOff;
-        uic.FastGenPanel = Panel<FastGenPanel>(canvas, "FastGenPanel", "FAST GEN", "fastgen", "blue", "Plants grow ten times as fast!", out _);
+        uic.FastGenPanel = Panel<FastGenPanel>(canvas, "FastGenPanel", "FAST GEN", "fastgen", "blue", "Plants grow ten times as fast!", out var fastOff);
+        uic.FastGenPanel.TextFastGen = fastOff;
         uic.DoubleRichPanel = Panel<DoubleRichPanel>(canvas, "DoubleRichPanel", "DOUBLE GOLD", "doublerich", "purple", "Zombies drop double gold!", out var drOff);
         uic.DoubleRichPanel.TextDoubleRich = drOff;
         uic.AutoMergePanel = Panel<AutoMergePanel>(canvas, "AutoMergePanel", "AUTO MERGE", "automerge", "green", "Equal plants merge by themselves!", out var amOff);

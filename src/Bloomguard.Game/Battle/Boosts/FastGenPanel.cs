@@ -27,7 +27,7 @@ public sealed class FastGenPanel : BoostPanel
         if (!gd.DoneFastGenTut)
         {
             gd.DoneFastGenTut = true;
-            boostLinks.CheckButtons();
+            uic.CheckButtons();
             Tweens.DelayedCall(AutoMergeTutDueDelay, MarkAutoMergeTutDue);
         }
         Tweens.DelayedCall(AutoMergeTutDelay, StartAutoMergeTut);
@@ -57,9 +57,13 @@ public sealed class FastGenPanel : BoostPanel
 
     protected override void RefreshMainButton() => uic.UpdateFastGenBtn();
 
+    /// <summary>The label shown while FastGen is off.</summary>
+    public GameObject? TextFastGen;
+
     public override void OnTextChange()
     {
         int t = dm.TimeFastGen;
+        if (TextFastGen != null) TextFastGen.SetActive(t <= 0);
         SetText(TxtTimeLeft, BoostRules.MinSec(t));
         SetBar(t, gpr.BoosterConfig.FastGenMaxTime);
     }

@@ -114,16 +114,16 @@ public sealed class Progressbar : BehaviourCore
         if (typeBooster == TypeBooster.unset) return;
         pointUseBooster = c;
         if (redArrow != null) redArrow.gameObject.SetActive(false);
-        if (onAnim)
-        {
-            Tweens.To(() => slide != null ? slide.value : 0, v => SetSlide(v), c - 1, StepSeconds)
-                .SetUpdate(true).SetTarget(this).OnComplete(StepShown);
-            return;
-        }
+        // The fifth use pays at once; the bar's animation only shows it (a panel closing kills the animation).
         if (c == BoostRules.UsesPerReward)
         {
             PayGems();
             BoostRules.SetCounter(gd, typeBooster, BoostRules.Checked(c));
+        }
+        if (onAnim)
+        {
+            Tweens.To(() => slide != null ? slide.value : 0, v => SetSlide(v), c - 1, StepSeconds)
+                .SetUpdate(true).SetTarget(this).OnComplete(StepShown);
         }
     }
 
@@ -148,14 +148,11 @@ public sealed class Progressbar : BehaviourCore
     {
         reopenShown = isEnable;
         Close();
-        PayGems();
         Tweens.DelayedCall(ReopenSeconds, reopenAction ??= ReopenAfterReward, true);
     }
 
     void ReopenAfterReward()
     {
-        var gd = dm.GD;
-        BoostRules.SetCounter(gd, typeBooster, BoostRules.Checked(BoostRules.GetCounter(gd, typeBooster)));
         if (reopenShown) Open(posTemp, onAnim, typeBooster, completeCallBack, true);
     }
 
@@ -164,7 +161,7 @@ public sealed class Progressbar : BehaviourCore
         int gems = GemAmount;
         var from = gemReward != null ? gemReward.position : transform.position;
         if (UIController.HasInstance) uic.AddGem(gems, new Vector2(from.X, from.Y), true, null);
-        else dm.Gem += gems;
+        else dm.Gem = Utils.AddClamped(dm.Gem, gems);
     }
 
     RectTransform? MarkerRect(int i) => i >= 0 && i < unlocks.Length && unlocks[i] != null ? (RectTransform)unlocks[i].transform : null;

@@ -76,11 +76,11 @@ public sealed class DronePanel : PanelUIController
         RunStats.DronesTaken++;
         if (gems)
         {
-            links.AddGem(GemFairy, Vector3.Zero, null);
+            uic.AddGem(GemFairy, Vector3.Zero, null);
             return;
         }
         dm.DronePlantBought += DroneRules.PotsPerDrone;
         gpc.CheckGetDrone();
-        BoostLinks.Current.CountDailyMission(DailyMissionRequest.UseFairyBonus);
+        uic.BoostLinks.CountDailyMission(DailyMissionRequest.UseFairyBonus);
     }
 }

@@ -24,7 +24,7 @@ public static class BattlefieldBuilder
         var gpc = GameplayController.Instance;
         var art = FieldArt.Art;
 
-        var bg = FieldArt.Sprite(worldRoot, "Background", art.BackgroundWithPath(0, FieldLayout.RoadPoints()), Vector3.Zero, -100);
+        var bg = FieldArt.Sprite(worldRoot, "Background", art.BackgroundWithPath(0, FieldLayout.RoadPoints(), FieldLayout.RoadWidth), Vector3.Zero, -100);
 
         var pathRoot = GameObject.Create("Path", worldRoot).transform;
         var path = new Transform[FieldLayout.Path.Length];
@@ -51,7 +51,7 @@ public static class BattlefieldBuilder
         var uic = UIController.Instance;
         uic.texts = GameObject.Create("Texts", worldRoot).transform;
         uic.spawSomething = GameObject.Create("SpawnSomething", worldRoot).transform;
-        var hand = FieldArt.Sprite(worldRoot, "Hand", art.Get("item/hand"), Vector3.Zero, 160);
+        var hand = FieldArt.Sprite(worldRoot, "Hand", art.Get("item/hand"), Vector3.Zero, DrawLayers.Hand);
         hand.SetActive(false);
         uic.TfHand = hand.transform;
 

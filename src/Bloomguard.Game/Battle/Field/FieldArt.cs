@@ -97,7 +97,7 @@ public static class FieldArt
         var item = go.AddComponent<SpawnableItem>();
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Art.Get("item/coin");
-        r.sortingOrder = 150;
+        r.sortingOrder = DrawLayers.Flights;
         item.Img = r;
         return go;
     }
@@ -108,7 +108,8 @@ public static class FieldArt
         var rt = (RectTransform)go.transform;
         rt.sizeDelta = new Vector2(320, 80);
         var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = 140;
+        // The gold a kill pays floats over the field with the damage numbers, under the main screen.
+        canvas.sortingOrder = BattleArt.NumberOrder + 5;
         var text = go.AddComponent<TextGold>();
         var label = GameObject.CreateUI("Txt", go.transform);
         ((RectTransform)label.transform).sizeDelta = new Vector2(320, 80);

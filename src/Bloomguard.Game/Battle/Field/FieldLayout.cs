@@ -5,7 +5,9 @@ namespace Bloomguard.Game;
 /// centre, y up, portrait 10.8 x 19.2). Twelve slots in four rows of three; the zombies' path of 24
 /// waypoints climbs the left side, crosses above the garden and comes down the right side, so a slot's
 /// built-in range (the "PlantRange" table) is the stretch of path beside it: the left column covers the
-/// climb, the top row the crossing, the right column the descent.
+/// climb, the top row the crossing, the right column the descent. The lanes run along the screen's edges
+/// and the crossing under the stage timeline, so nothing of the main screen stands on the path: the side
+/// buttons sit between the lanes and the garden.
 /// </summary>
 public static class FieldLayout
 {
@@ -14,7 +16,7 @@ public static class FieldLayout
     public const float ColumnStep = 2.15f;
     public const float RowStep = 2.15f;
     /// <summary>Centre height of the top row (slots 0..2).</summary>
-    public const float TopRowY = 4.05f;
+    public const float TopRowY = 3.7f;
     /// <summary>Width and height of a slot's touch area.</summary>
     public const float SlotSize = 2.0f;
 
@@ -25,8 +27,12 @@ public static class FieldLayout
         return new Vector3((col - 1) * ColumnStep, TopRowY - row * RowStep, 0);
     }
 
-    public const float LaneX = 4.3f;
-    public const float TopLaneY = 6.45f;
+    public const float LaneX = 4.75f;
+    public const float TopLaneY = 6.0f;
+    /// <summary>Width of the painted road.</summary>
+    public const float RoadWidth = 1.1f;
+    /// <summary>Highest point a damage number starts from: it rises 1.3 units and must stay under the timeline.</summary>
+    public const float NumberTopY = TopLaneY - 0.2f;
 
     /// <summary>The 24 waypoints: 0..6 up the left lane, 7 the corner, 8..15 across the top, 16 the corner, 17..23 down the right.</summary>
     public static readonly Vector2[] Path = BuildPath();
@@ -35,9 +41,9 @@ public static class FieldLayout
     {
         var p = new Vector2[24];
         for (int i = 0; i <= 6; i++) p[i] = new Vector2(-LaneX, -5.0f + 1.6f * i);
-        p[7] = new Vector2(-4.0f, 5.85f);
+        p[7] = new Vector2(-4.45f, 5.5f);
         for (int i = 0; i < 8; i++) p[8 + i] = new Vector2(-3.15f + 0.9f * i, TopLaneY);
-        p[16] = new Vector2(4.0f, 5.85f);
+        p[16] = new Vector2(4.45f, 5.5f);
         for (int i = 0; i <= 6; i++) p[17 + i] = new Vector2(LaneX, 4.6f - 1.6f * i);
         return p;
     }

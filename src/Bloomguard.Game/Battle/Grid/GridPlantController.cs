@@ -43,11 +43,16 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         {
             var holder = PlantHolder != null ? PlantHolder : transform;
             if (holder.childCount > 0 && _CurrentPlant == null) _CurrentPlant = FirstActivePlant(holder);
-            else if (holder.childCount == 0) _CurrentPlant = null;
+            // A plant carried by the finger hangs under the drag layer, but its slot stays taken until the drop
+            // ends: the generator must not put a pot there, and the record keeps the plant.
+            else if (holder.childCount == 0 && !IsCarried(_CurrentPlant)) _CurrentPlant = null;
             return _CurrentPlant;
         }
         set => _CurrentPlant = value;
     }
+
+    bool IsCarried(PlantController? plant) =>
+        plant != null && plant.beginDrag && ReferenceEquals(plant.GridPlantParent, this) && plant.gameObject.activeInHierarchy;
 
     static PlantController? FirstActivePlant(Transform holder)
     {
@@ -102,6 +107,13 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         int wait = data.TimeUnlockSlot;
         if (CanBuy && wait > 0) SetActive(GOLock, false);
         SetActive(GOTextOpenNow, CanBuy && wait == -2);
+        // "OPEN NOW" takes the price's place: the slot is paid for.
+        if (CanBuy && wait == -2)
+        {
+            SetActive(IconGem, false);
+            SetActive(IconGold, false);
+        }
+        if (TxtPrice != null) TxtPrice.gameObject.SetActive(!(CanBuy && wait == -2));
         SetActive(GOTextTimeWait, CanBuy && wait > 0);
         if (CanBuy && SkeEffect != null)
         {

@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 /// <summary>
@@ -85,7 +87,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
         var chances = gpr.SkillChance;
         SkillChance = chances != null && level >= 0 && level < chances.Length ? chances[level] : 0;
 
-        if (showtype != PlantShowUpType.Straight) gpc.PlaySound("flower_pot_land");
+        if (showtype != PlantShowUpType.Straight) GameSound.Play(SoundNames.flower_pot_land);
 
         IsPot = showtype != PlantShowUpType.Straight;
         grpc.CurrentPlant = this;

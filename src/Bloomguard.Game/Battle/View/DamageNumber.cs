@@ -32,6 +32,8 @@ public sealed class DamageNumber : Behaviour
         // offsets cycle: a cosmetic spread must not draw on the game's chance.
         spread = (spread + 1) % Spread.Length;
         n.start = at + new Vector3(Spread[spread], 0.05f * (spread % 3), 0);
+        // Over the top lane a number starts lower, so that it never rises onto the timeline and the counters.
+        if (n.start.Y > FieldLayout.NumberTopY) n.start = new Vector3(n.start.X, FieldLayout.NumberTopY, n.start.Z);
         n.age = 0;
         n.crit = crit;
         n.Txt.text = TextOf(damage);

@@ -211,22 +211,32 @@ public sealed class AutoplayScreen
     }
 
     /// <summary>
-    /// When the field is full and nothing can merge or open, a plant worth less than the one the quick-buy
-    /// button sells (the lowest), for the trash can: a bought plant will take its place.
+    /// When the field is full and nothing can merge or open, a plant for the trash can: one worth less than
+    /// the plant the quick-buy button sells, or, when the gold would buy one, the weakest plant.
     /// </summary>
     public bool PlantToThrowAway(out PlantController? plant)
     {
         plant = null;
         var gpc = GameplayController.Instance;
         if (gpc.GetFreeGridPlant() != null || !TrashCan.HasInstance) return false;
+        var uic = UIController.Instance;
+        int quickBuyLevel = uic.plantIndexBtnQuickBuy;
+        PlantController? weakest = null, weakestAboveQuickBuy = null;
         var grid = gpc.GridPlants;
         for (int i = 0; i < grid.Count; i++)
         {
             var p = grid[i].CurrentPlant;
             if (p == null || p.IsPot || !p.CanTouch || p.typePlant == PlantShowUpType.Gold || p.GridPlantParent == null) continue;
-            if (plant == null || p.Level < plant.Level) plant = p;
+            if (weakest == null || p.Level < weakest.Level) weakest = p;
+            if (p.Level > quickBuyLevel && (weakestAboveQuickBuy == null || p.Level < weakestAboveQuickBuy.Level)) weakestAboveQuickBuy = p;
         }
-        return plant != null && plant.Level < UIController.Instance.plantIndexBtnQuickBuy;
+        if (weakest == null) return false;
+        if (weakest.Level < quickBuyLevel) { plant = weakest; return true; }
+        // A garden full of plants that pair with nothing, and gold for a new one: a person makes room by
+        // throwing the weakest away (sparing a plant of the buy level, which the new one will pair with).
+        if (DataManager.Instance.Gold < uic.plantPriceQuickBuy) return false;
+        plant = weakest.Level == quickBuyLevel ? weakestAboveQuickBuy ?? weakest : weakest;
+        return true;
     }
 
     Button? FirstUsable(GameObject root)

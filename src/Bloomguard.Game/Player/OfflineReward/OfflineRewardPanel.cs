@@ -37,11 +37,12 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
     public override void OnOpen()
     {
         base.OnOpen();
-        links.RefreshAdButton(AdsButton);
+        AdsButtonController.Refresh(AdsButton);
     }
 
     public void SetupData(double gold)
     {
+        if (WaitForRewardClaim(() => SetupData(gold))) return;
         SentEvent = false;
         // Offers on first; opening then lets the ad button take the video offer away if it cannot be watched.
         if (BtnX2 != null) BtnX2.interactable = true;
@@ -65,7 +66,7 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
             if (!rewarded && !claimed && BtnX2 != null)
             {
                 BtnX2.interactable = true;
-                links.RefreshAdButton(AdsButton);
+                AdsButtonController.Refresh(AdsButton);
             }
         });
     }

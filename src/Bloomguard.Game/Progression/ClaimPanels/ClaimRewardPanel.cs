@@ -35,8 +35,12 @@ public class ClaimRewardPanel : PanelUIController
     /// <summary>Set when the reward of the current set-up has been paid, so it is paid once.</summary>
     protected bool claimed;
 
+    /// <summary>The reward of this opening is still to be claimed.</summary>
+    public override bool HoldsReward => IsOpen && !claimed;
+
     public virtual void SetupData(double gold, bool x2)
     {
+        if (WaitForRewardClaim(() => SetupData(gold, x2))) return;
         OnOpen();
         claimed = false;
         // A panel opened without gold must not pay the gold of its previous opening.
@@ -63,8 +67,10 @@ public class ClaimRewardPanel : PanelUIController
         {
             if (TxtCloseTime != null) TxtCloseTime.text = "Auto claim in " + i;
             yield return Wait.Realtime(1);
-            i -= 1;
+            // A video watched from this panel (to double it) must not be overtaken by the automatic claim.
+            if (!links.AdOnScreen) i -= 1;
         }
+        while (links.AdOnScreen) yield return null;
         if (TxtCloseTime != null) TxtCloseTime.text = "";
         OnClaim();
     }
@@ -101,21 +107,23 @@ public class ClaimRewardPanel : PanelUIController
 
     void PayGold()
     {
-        if (Gold > 0) links.AddGold(Gold, GoldFrom);
+        if (Gold > 0) uic.AddGold(Gold, GoldFrom);
     }
 
     /// <summary>Runs the claim callback once, <paramref name="delay"/> real seconds from now.</summary>
     protected void AfterClosing(float delay)
     {
-        if (delay <= 0) RunClaimCallback();
-        else Tweens.DelayedCall(delay, RunClaimCallback, ignoreTimeScale: true);
-    }
-
-    void RunClaimCallback()
-    {
+        // The callback of this claim is taken now: an opening that waited for this claim may set up the
+        // panel again (with its own callback) before the closing delay has run out.
         var callback = ClaimCallback;
         ClaimCallback = null;
         if (callback == null) return;
+        if (delay <= 0) RunClaimCallback(callback);
+        else Tweens.DelayedCall(delay, () => RunClaimCallback(callback), ignoreTimeScale: true);
+    }
+
+    void RunClaimCallback(Action callback)
+    {
         try { callback(); }
         catch (Exception e) { Log.Exception(e, name + " claim callback"); }
     }

@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 /// <summary>
@@ -35,6 +37,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
 
     public void SetupData(int level, Action? action)
     {
+        if (WaitForRewardClaim(() => SetupData(level, action))) return;
         var data = dm.Tables.PlantDatas;
         if (level < 0 || level >= data.Count)
         {
@@ -47,7 +50,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         Tweens.Kill(this);
         if (BtnClaim != null) BtnClaim.interactable = true;
         if (BtnWatch != null) { BtnWatch.interactable = true; BtnWatch.gameObject.SetActive(true); }
-        if (TxtWatch != null) TxtWatch.text = GetX(links.Localize("GET_X", "Get x{0}"), 2);
+        if (TxtWatch != null) TxtWatch.text = GetX(GameTexts.Get("GET_X", "Get x{0}"), 2);
         ClaimCallback = null;
         if (TxtLevel != null) TxtLevel.text = string.Format("Level {0}", level + 1);
         if (SkePlant != null) SkePlant.AnimationState.SetAnimation(0, "idleL", true);
@@ -58,7 +61,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         if (TxtGem != null) TxtGem.text = Constants.FormatNum(gemReward);
         var row = GOGemRow != null ? GOGemRow : TxtGem?.gameObject;
         if (row != null) row.SetActive(gemReward > 0);
-        links.PlaySound("unlock_plant");
+        GameSound.Play(SoundNames.unlock_plant);
 
         SetupData(0, false);
 
@@ -78,11 +81,11 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         {
             if (gemReward > 0)
             {
-                links.AddGem(gemReward, TxtGem != null ? TxtGem.transform.position : transform.position, null);
+                uic.AddGem(gemReward, TxtGem != null ? TxtGem.transform.position : transform.position, null);
                 trc.LogEarnGem("unlock_plant", gemReward);
             }
             if (dm.GD.CurrentStage > dm.Tables.AdsConfig.StageStartShowFullWave - 2 && ClaimByAction) links.ShowInterstitialAds(action);
-            links.CheckButtons();
+            uic.CheckButtons();
         };
     }
 

@@ -15,9 +15,15 @@ public sealed class RewardPanel : PanelUIController
 
     bool claimed;
 
+    public override bool HoldsReward => IsOpen && !claimed;
+    /// <summary>The win panel may be covered by the chest it hands out.</summary>
+    public override PanelUIController? OpenedFrom => claimWinPanel;
+
     public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
     {
+        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
         if (TxtTitle != null) TxtTitle.text = title;
+        Log.Info($"reward panel \"{title}\": {ab} Angry, {fg} FastGen, {am} AutoMerge, {dr} DoubleRich, {gem} gems");
         OnOpen();
         claimed = false;
         ShowRow(GOAB, TxtAB, ab);
@@ -41,15 +47,15 @@ public sealed class RewardPanel : PanelUIController
         // The rows' places are read before the panel hides.
         var from = RowPoints();
         OnClose();
-        dm.BoostAngry += AB;
-        dm.BoostFastGen += FG;
+        dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, AB);
+        dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, FG);
         if (Gem > 0)
         {
             var win = claimWinPanel;
-            links.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
+            uic.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
         }
-        dm.BoostDoubleRich += DR;
-        dm.BoostAutoMerge += AM;
+        dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, DR);
+        dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, AM);
 
         Fly(TypeBooster.OnAngry, AB, from.ab);
         Fly(TypeBooster.OnFastGen, FG, from.fg);
@@ -68,14 +74,14 @@ public sealed class RewardPanel : PanelUIController
         links.FlyBoostIcon(boost, from, () => links.RefreshBoostButton(boost));
     }
 
-    static void RefreshAll()
+    void RefreshAll()
     {
-        var l = PanelLinks.Current;
+        var l = links;
         l.RefreshBoostButton(TypeBooster.OnAngry);
         l.RefreshBoostButton(TypeBooster.OnFastGen);
         l.RefreshBoostButton(TypeBooster.OnDouble);
         l.RefreshBoostButton(TypeBooster.OnAutoMerge);
-        l.CheckButtons();
+        uic.CheckButtons();
     }
 
     (Vector3 ab, Vector3 fg, Vector3 am, Vector3 dr, Vector3 gem) RowPoints() =>

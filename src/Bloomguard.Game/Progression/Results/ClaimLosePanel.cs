@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 /// <summary>
@@ -27,6 +29,7 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
 
     public void SetupData(double gold)
     {
+        if (WaitForRewardClaim(() => SetupData(gold))) return;
         SetupData(gold, false);
         var gd = dm.GD;
         if (dm.CurrentStage % 5 == 4)
@@ -48,8 +51,8 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
     void RestartAfterLoss()
     {
         gpc.RestartStage();
-        BoostLinks.Current.PlayMusic("BGM1");
-        BoostLinks.Current.StopSound("Arlam");
+        GameSound.PlayMusic(SoundNames.BGM1);
+        GameSound.Stop(SoundNames.Arlam);
     }
 
     public void InitTotalDamage()

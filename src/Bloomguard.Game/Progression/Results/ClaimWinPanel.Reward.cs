@@ -80,7 +80,7 @@ public sealed partial class ClaimWinPanel
         }
         if (winPrize != null) winPrize.SetActive(true);
         isBestPrize = false;
-        winPrizesGenerated = StageResultRules.GeneratePrizes(gpr.winReward.WinPrizes, results.HighestPlantCost(), waterLuckySlot);
+        winPrizesGenerated = StageResultRules.GeneratePrizes(gpr.winReward.WinPrizes, uic.HighestPlantCost, waterLuckySlot);
         for (int i = 0; i < winPrizeItems.Count; i++)
         {
             winPrizeItems[i].parent = this;
@@ -129,9 +129,9 @@ public sealed partial class ClaimWinPanel
         var gd = dm.GD;
         gd.checkLoseStageBoss = false;
         var from = Body != null ? Body.position : transform.position;
-        if (gem > 0) results.AddGem(gem, from);
-        if (coin > 0) results.AddGold(coin, from);
-        if (water > 0) results.FlyWater(gpr.winReward.WaterReward, from, null);
+        if (gem > 0) uic.AddGem(gem, from, null);
+        if (coin > 0) uic.AddGold(coin, from);
+        if (water > 0) uic.FlyWater(gpr.winReward.WaterReward, from, null);
         coin = 0;
         gem = 0;
         water = 0;
@@ -186,13 +186,13 @@ public sealed partial class ClaimWinPanel
             }
         }
         if (rs != 8) boostLinks.StartTutorialAfterWin(rs);
-        if (rs >= gpr.UnlockButtonConfig.MissionUnlockStage && !boostLinks.MissionButtonInteractable) boostLinks.MissionButtonInteractable = true;
+        if (rs >= gpr.UnlockButtonConfig.MissionUnlockStage && uic.BtnMission is { interactable: false } missions) missions.interactable = true;
         var ladder = gpr.Tables.AchievementDatabase?.AchieVictoryStage?.Quantity;
         if (ladder == null) return;
         for (int t = Math.Max(0, gd.Achievement.AchieVictoryStageID); t < ladder.Count; t++)
         {
             if (rs != ladder[t] + 1) continue;
-            boostLinks.ShowAchievementUnlock(string.Format(boostLinks.Localize("TEXT_ACHIEVEMENT_2"), ladder[t] + 1), t);
+            boostLinks.ShowAchievementUnlock(string.Format(GameTexts.Get("TEXT_ACHIEVEMENT_2", "Win stage {0}"), ladder[t] + 1), t);
         }
     }
 
@@ -200,7 +200,7 @@ public sealed partial class ClaimWinPanel
 
     void OpenRateIfFree()
     {
-        if (!boostLinks.TutorialContentShown) boostLinks.OpenRatePanel();
+        if (!TutorialController.OnScreen) uic.OpenRatePanel();
     }
 
     /// <summary>Refreshes a water label with the record's water.</summary>

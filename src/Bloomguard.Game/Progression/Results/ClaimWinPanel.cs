@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 /// <summary>
@@ -55,8 +57,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     public const float KeyBarWaitSeconds = 1f, KeyStepSeconds = 0.05f, WatchAloneSeconds = 3f, AfterWinSeconds = 2f;
     public static readonly Color ChestDone = new(0.4f, 0.4f, 0.4f, 1);
 
-    BoostLinks boostLinks => BoostLinks.Current;
-    ResultLinks results => ResultLinks.Current;
+    BoostLinks boostLinks => uic.BoostLinks;
 
     /// <summary>Level index of the plant offered instead of the water before record stage 6.</summary>
     public int PlantRewardLevel => Math.Max(0, levelPlantReward - 1);
@@ -66,6 +67,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     /// <summary>Opens the panel for the stage just won (0-based).</summary>
     public void SetupData(int stage)
     {
+        if (WaitForRewardClaim(() => SetupData(stage))) return;
         ClaimCallback = null;
         initedPrize = false;
         gotStageReward = false;
@@ -79,11 +81,13 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         if (gd.DidMeetBoss && tempStage % 5 == 0) gd.checkLoseStageBoss = false;
         ClaimCallback = CheckAchie;
         SkePanel?.Play("start", false);
-        boostLinks.PlaySound("win_stage");
+        GameSound.Play(SoundNames.win_stage);
         trc.TrackEvent("stage" + (RecordStage + 1), "win");
         boostLinks.CountDailyMission(DailyMissionRequest.VictoryStage);
         boostLinks.CheckAchieVictoryStage(RecordStage);
         ResetPopupWhenShown();
+        // The reward of this win is on the panel from the start, while the key bar fills.
+        SetUpRewardEnd();
         RestartRoutine(ref showKeyProgress, IShowKeyProgress());
     }
 
@@ -123,7 +127,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         int length = Math.Max(1, keys[3].KeyNeed);
         yield return Wait.Realtime(KeyBarWaitSeconds);
         if (GOKey != null) GOKey.SetActive(false);
-        dm.GD.KeyEarn += 1;
+        dm.GD.KeyEarn = Utils.AddClamped(dm.GD.KeyEarn, 1);
         for (int i = 0; i < 10; i++)
         {
             if (PrgKey != null) PrgKey.fillAmount += 1f / (10 * length);
@@ -205,7 +209,31 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     {
         var r = StageResultRules.RewardBundle(rewards);
         if (r.gem > 0) trc.LogEarnGem("chapter_process", r.gem);
-        results.OpenKeyReward(r.angry, r.fastGen, r.autoMerge, r.doubleRich, r.gem, this);
+        OpenKeyReward(r.angry, r.fastGen, r.autoMerge, r.doubleRich, r.gem);
+    }
+
+    /// <summary>
+    /// The chapter key reward bundle: the reward panel shows and pays it, with this panel to return to (the
+    /// panel stack reopens it when the reward panel closes). Without a reward panel in the scene the bundle is
+    /// paid at once and this panel goes on.
+    /// </summary>
+    public void OpenKeyReward(int ab, int fg, int am, int dr, int gem)
+    {
+        var panel = uic.rewardPanel;
+        if (panel != null)
+        {
+            panel.claimWinPanel = this;
+            panel.SetupData(ab, fg, am, dr, gem, GameTexts.Get("TEXT_KEY_REWARD", "KEY REWARD"));
+            return;
+        }
+        var dm = this.dm;
+        dm.BoostAngry = Utils.AddClamped(dm.BoostAngry, ab);
+        dm.BoostFastGen = Utils.AddClamped(dm.BoostFastGen, fg);
+        dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, am);
+        dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, dr);
+        if (gem > 0) dm.Gem = Utils.AddClamped(dm.Gem, gem);
+        uic.UpdateBoostButtons();
+        CheckShowClaimBtn();
     }
 
     /// <summary>The simple claim after a lost boss stage, else the prize boxes.</summary>
@@ -219,7 +247,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     public void SetUpRewardEnd()
     {
         var gd = dm.GD;
-        coin = results.HighestPlantCost();
+        coin = uic.HighestPlantCost;
         string gold = ToolHelper.FormatDouble(coin);
         if (txtCoinReward != null) txtCoinReward.text = gold;
         if (txtCoinNoPrizes != null) txtCoinNoPrizes.text = gold;

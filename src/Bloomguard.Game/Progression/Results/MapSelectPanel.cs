@@ -37,6 +37,7 @@ public sealed class MapSelectPanel : PanelUIController
 
     public override void OnOpen()
     {
+        if (WaitForRewardClaim(OnOpen)) return;
         OpenPanel();
         maxChapter = gpr.MapData.Count;
         int chapter = dm.Chapter;

@@ -198,6 +198,8 @@ public static class ResultScenePart
         scroll.viewport = view;
         scroll.vertical = false;
         scroll.inertia = false;
+        // The items stand beside the content's own rect, so its bounds must not pull the strip back to the first one.
+        scroll.movementType = ScrollRect.MovementType.Unrestricted;
         p.srev = scroll;
         var items = new MapItem[chapters + 1];
         for (int i = 0; i <= chapters; i++)
@@ -230,6 +232,21 @@ public static class ResultScenePart
         fill.fillMethod = Image.FillMethod.Horizontal;
         p.PrgKey = fill;
         p.TxtKey = PopupBuilder.Label(frame.transform, "TxtKey", "0/50", 34, new Vector2(300, 44), new Vector2(0, 2));
+        // The chapter's threshold chests over the bar (the last threshold is the chapter's end).
+        var markers = UiFactory.Rect("Markers", frame.transform, new Vector2(StageResultRules.KeyBarLength, 10), Vector2.Zero);
+        markers.localScale = new Vector3(700f / StageResultRules.KeyBarLength, 1, 1);
+        for (int i = 0; i < 4; i++)
+        {
+            var m = UiFactory.Rect("Threshold" + i, markers, new Vector2(10, 10), new Vector2(0, 0));
+            p.TfChapterProgress[i] = m;
+            var inner = UiFactory.Rect("Look", m, new Vector2(10, 10));
+            inner.localScale = new Vector3(StageResultRules.KeyBarLength / 700f, 1, 1);
+            p.SkeBoxKey[i] = UiFactory.Image("Chest", inner, i < 3 ? Art.Icon("gift") : Art.Icon("map"), new Vector2(80, 80), new Vector2(0, 76));
+            p.GOTickKey[i] = UiFactory.Image("Tick", p.SkeBoxKey[i]!.transform, Art.Get("item/star"), new Vector2(38, 38), new Vector2(28, -26)).gameObject;
+            p.TxtKeyLevel[i] = PopupBuilder.Label(inner, "TxtKeyLevel", "10", 28, new Vector2(80, 36), new Vector2(0, -52), Ink);
+            p.TxtKeyLevel[i]!.outline = false;
+        }
+        p.ImgMapUnlock = p.SkeBoxKey[3];
         p.GObtnGo = PopupBuilder.Button(body, "GObtnGo", "green", "PLAY", new Vector2(400, 140), new Vector2(0, -500), p.OnPlay, null, 56).gameObject;
         p.SrMaps = pictures;
         return p;

@@ -14,6 +14,9 @@ public sealed class UnlockChapterPanel : PanelUIController
     Action? onClose;
     Action? playParticles, change, hide;
 
+    /// <summary>The chapter change is under way: nothing replaces the panel until it has happened.</summary>
+    public override bool HoldsReward => IsOpen;
+
     public void SetupData(Action onClose)
     {
         this.onClose = onClose;

@@ -75,7 +75,7 @@ public sealed class WinPrizeItem : BehaviourCore
     }
 
     /// <summary>The video button: a rewarded video opens the box.</summary>
-    public void OnWatch() => PanelLinks.Current.ShowRewardVideo(openNowAction ??= OpenForVideo, null);
+    public void OnWatch() => uic.PanelLinks.ShowRewardVideo(openNowAction ??= OpenForVideo, null);
 
     void OpenForVideo()
     {
@@ -89,15 +89,14 @@ public sealed class WinPrizeItem : BehaviourCore
         var prize = winPrize;
         var p = parent;
         if (prize == null || p == null) return;
-        var links = ResultLinks.Current;
         var from = transform.position;
         switch (prize.type)
         {
-            case WinPrizeType.Gold: links.AddGold(prize.qty, from); break;
-            case WinPrizeType.Gem: links.AddGem(prize.qtyInt, from); break;
+            case WinPrizeType.Gold: if (prize.qty > 0) uic.AddGold(prize.qty, from); break;
+            case WinPrizeType.Gem: if (prize.qtyInt > 0) uic.AddGem(prize.qtyInt, from, null); break;
             case WinPrizeType.Water:
-                if (dm.CurrentStage < StageResultRules.WaterFirstRecordStage) links.AddPrizePlant(p.PlantRewardLevel);
-                else links.FlyWater(prize.qtyInt, from, null);
+                if (dm.CurrentStage < StageResultRules.WaterFirstRecordStage) gpc.AddPrizePlant(p.PlantRewardLevel);
+                else uic.FlyWater(prize.qtyInt, from, null);
                 break;
         }
         var type = prize.type;

@@ -78,7 +78,7 @@ public sealed class DoubleGemPanel : PanelUIController
         FirebaseEvent.Instance.LogEvent("FreeGem", new AnalyticsParameter("type", type),
             new AnalyticsParameter("stage", FirebaseEvent.StageIndexText(dm.CurrentStage)));
         // The mission counts the gems the player got.
-        for (int i = 0; i < gems; i++) BoostLinks.Current.CountDailyMission(DailyMissionRequest.GetFreeGem);
+        for (int i = 0; i < gems; i++) uic.BoostLinks.CountDailyMission(DailyMissionRequest.GetFreeGem);
     }
 
     void ShowGems(int gems)

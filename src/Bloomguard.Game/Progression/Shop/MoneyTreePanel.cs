@@ -30,7 +30,7 @@ public sealed class MoneyTreePanel : PanelUIController
         double gold = CoinGet;
         OnClose();
         var from = TxtCoin != null ? TxtCoin.transform.position : Vector3.Zero;
-        links.AddGold(gold, from);
+        uic.AddGold(gold, from);
         RunStats.FreeRewardsClaimed++;
         FirebaseEvent.Instance.LogEvent("FreeCoin", "stage", FirebaseEvent.StageIndexText(dm.CurrentStage));
     }
@@ -44,7 +44,7 @@ public sealed class MoneyTreePanel : PanelUIController
     void OnGemEarned()
     {
         OnClose();
-        links.AddGem(GemsForVideo, Vector3.Zero, null);
+        uic.AddGem(GemsForVideo, Vector3.Zero, null);
         RunStats.FreeRewardsClaimed++;
         FirebaseEvent.Instance.LogEvent("FreeGem", new AnalyticsParameter("type", "watchWhenLessCoin"),
             new AnalyticsParameter("stage", FirebaseEvent.StageIndexText(dm.CurrentStage)));

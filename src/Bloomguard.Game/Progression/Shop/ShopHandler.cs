@@ -12,7 +12,7 @@ public abstract class ShopHandler : BehaviourCore
     /// <summary>The count-down routine to midnight.</summary>
     public Coroutine? runTimeLoading;
 
-    protected PanelLinks links => PanelLinks.Current;
+    protected PanelLinks links => uic.PanelLinks;
 
     /// <summary>Claims of today: 0 free claim ready, 1 video claim ready, 2 or more used up.</summary>
     protected abstract int FreeCount { get; set; }

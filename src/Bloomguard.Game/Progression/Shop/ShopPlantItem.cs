@@ -27,7 +27,7 @@ public sealed class ShopPlantItem : BehaviourCore
     /// <summary>The list the row belongs to (closed after a video plant was taken).</summary>
     public ShopUIController? Shop;
 
-    static PanelLinks links => PanelLinks.Current;
+    PanelLinks links => uic.PanelLinks;
 
     bool wired;
 

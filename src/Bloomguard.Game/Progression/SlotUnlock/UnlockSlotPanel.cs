@@ -56,6 +56,7 @@ public sealed class UnlockSlotPanel : PanelUIController
             Log.Error($"no unlock terms for slot {s}");
             return;
         }
+        if (WaitForRewardClaim(OnOpen)) return;
         OpenPanel();
         StopAllCoroutines();
         if (GOUnlock != null) GOUnlock.SetActive(false);
@@ -101,7 +102,7 @@ public sealed class UnlockSlotPanel : PanelUIController
         int slot = s;
         dm.Gold -= GoldWant;
         dm.TimeUnlockSlot = Table.Time[slot];
-        links.SetupSlot(slot);
+        gpc.RefreshSlot(slot);
         if (GOUnlock != null) GOUnlock.SetActive(false);
         StartReduce();
         if (slot == LoginRewardSlot && !dm.GD.FirstShowLoginReward && completeCallBack == null) completeCallBack = CallShowLoginReward;
@@ -117,8 +118,8 @@ public sealed class UnlockSlotPanel : PanelUIController
         dm.Gem -= price;
         trc.LogSpendGem("unlock_slot_now", price);
         dm.TimeUnlockSlot = -3;
-        links.SetupSlot(slot);
-        Tweens.DelayedCall(FollowUpDelaySeconds, () => links.BuySlot(slot), ignoreTimeScale: true);
+        gpc.RefreshSlot(slot);
+        Tweens.DelayedCall(FollowUpDelaySeconds, () => gpc.BuySlot(slot), ignoreTimeScale: true);
         OnClose();
         if (slot == LoginRewardSlot && !dm.GD.FirstShowLoginReward && completeCallBack == null) completeCallBack = CallShowLoginReward;
     }
@@ -205,8 +206,8 @@ public sealed class UnlockSlotPanel : PanelUIController
         dm.TimeUnlockSlot = -3;
         FirebaseEvent.Instance.LogEvent("UnlockSlot", new AnalyticsParameter("stage", FirebaseEvent.StageText(dm.GD.CurrentStage)),
             new AnalyticsParameter("type", "use gem"));
-        links.SetupSlot(slot);
-        Tweens.DelayedCall(FollowUpDelaySeconds, () => links.BuySlot(slot), ignoreTimeScale: true);
+        gpc.RefreshSlot(slot);
+        Tweens.DelayedCall(FollowUpDelaySeconds, () => gpc.BuySlot(slot), ignoreTimeScale: true);
     }
 
     /// <summary>Closes, stops watching the gold, and runs the follow-up (the first login reward).</summary>
@@ -227,5 +228,5 @@ public sealed class UnlockSlotPanel : PanelUIController
     }
 
     public void CallShowLoginReward() =>
-        Tweens.DelayedCall(FollowUpDelaySeconds, () => PanelLinks.Current.OpenLoginRewardPanel(), ignoreTimeScale: true);
+        Tweens.DelayedCall(FollowUpDelaySeconds, () => links.OpenLoginRewardPanel(), ignoreTimeScale: true);
 }

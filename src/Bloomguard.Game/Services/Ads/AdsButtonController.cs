@@ -18,6 +18,13 @@ public sealed class AdsButtonController : BehaviourCore
 
     protected override void OnEnable() => Check();
 
+    /// <summary>Refreshes an ad button (daily cap, count-down) when it has the ad-button controller.</summary>
+    public static void Refresh(GameObject? button)
+    {
+        if (button == null) return;
+        button.GetComponent<AdsButtonController>()?.Check();
+    }
+
     public void Check()
     {
         StopOneRoutine(ref countDown);

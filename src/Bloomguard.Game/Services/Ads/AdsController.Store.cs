@@ -13,15 +13,16 @@ public sealed partial class AdsController
         if (!Platform.Files.Exists(AdsDataFile.FileName)) ResetData();
         else
         {
-            var bytes = Platform.Files.ReadAllBytes(AdsDataFile.FileName);
+            var bytes = Platform.Files.ReadAllBytes(AdsDataFile.FileName, AdsDataFile.MaxFileBytes, out var unreadable);
             if (bytes == null)
             {
-                Log.Error("ads data: cannot read " + AdsDataFile.FileName);
+                // Kept for a look before the fresh counters replace it, like the settings file.
+                Platform.Files.KeepAside(AdsDataFile.FileName, unreadable);
                 ResetData();
             }
             else if (!AdsDataFile.TryRead(bytes, out var collection, out var error))
             {
-                Log.Error(error);
+                Platform.Files.KeepAside(AdsDataFile.FileName, error);
                 ResetData();
             }
             else adsDataCollection = collection;

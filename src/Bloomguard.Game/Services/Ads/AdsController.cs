@@ -25,8 +25,14 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     public float adsFullTimestamp = float.NegativeInfinity;
     /// <summary>Seconds before the next interstitial may show.</summary>
     public int TimeShowAd;
-    /// <summary>A rewarded video started and the offline computation has not consumed the absence yet.</summary>
+    /// <summary>A rewarded video is started and not closed yet (its absence is not an offline absence).</summary>
     public bool ShowReward;
+    /// <summary>A full-screen ad is on screen, or closed less than the resume delay ago: the battle, the
+    /// panels' automatic claims and their count-downs wait.</summary>
+    public bool AdOnScreen { get; private set; }
+
+    /// <summary>True while any full-screen ad is up (false before the ads woke up).</summary>
+    public static bool AnyAdOnScreen => _instance != null && _instance.AdOnScreen;
 
     /// <summary>The calls into the screens, tutorial, sound and record.</summary>
     public AdsLinks Links = new();
@@ -80,6 +86,8 @@ public sealed partial class AdsController : SingletonCore<AdsController>
         }
         void Close()
         {
+            // The video is over: the next absence from the game is a real one again.
+            ShowReward = false;
             AfterShowAds();
             SafeRun(onClose, "close action");
         }
@@ -145,6 +153,7 @@ public sealed partial class AdsController : SingletonCore<AdsController>
         if (tut != null && tut.Contains("Trash", StringComparison.Ordinal))
             MessageManager.instance?.SendMessage(disableTutMessage);
         if (Links.HandShowing) Links.CancelShowHand();
+        AdOnScreen = true;
         Time.timeScale = 0;
         // The ad has the screen and its own sound: the game keeps quiet until it is back.
         Links.MuteBGM(true);
@@ -158,6 +167,7 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     IEnumerator IResumeAfterAd()
     {
         yield return Wait.Realtime(ResumeDelay);
+        AdOnScreen = false;
         bool panel = Links.AnyPanelOpen;
         Links.SetShowUI(panel);
         Time.timeScale = panel ? 0 : 1;

@@ -12,6 +12,8 @@ namespace Bloomguard.Game;
 public static class AdsDataFile
 {
     public const string FileName = "ads_data.dat";
+    /// <summary>The counters of a few placements take a few hundred bytes; anything near this size is not ours.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     const byte RecordHeader = 0x00;
     const byte RecordString = 0x06;

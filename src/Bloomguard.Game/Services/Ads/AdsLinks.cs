@@ -31,8 +31,11 @@ public class AdsLinks
     /// <summary>Raises or clears the main screen's popup flag.</summary>
     public virtual void SetShowUI(bool shown) => UIController.Instance.isShowUI = shown;
 
-    /// <summary>Moves the main screen's bottom bar to anchored (0, y). Does nothing until the main screen's bottom bar is built.</summary>
-    public virtual void SetBottomBarY(float y) { }
+    /// <summary>Moves the main screen's bottom bar for the banner (anchored y in the banner's terms).</summary>
+    public virtual void SetBottomBarY(float y)
+    {
+        if (UIController.HasInstance) UIController.Instance.SetBottomBarY(y);
+    }
 
     /// <summary>Mutes the music for an ad; unmuting keeps it silent when the player switched music off.</summary>
     public virtual void MuteBGM(bool mute)

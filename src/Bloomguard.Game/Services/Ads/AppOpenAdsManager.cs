@@ -108,6 +108,9 @@ public sealed class AppOpenAdsManager
     {
         DropAd();
         isShowingAd = false;
+        // As after the other full-screen ads: no app-open ad for the next moments.
+        isAdmobEnabled = false;
+        RestartReenable();
         AdsController.SafeRun(onClose, "app-open close");
         LoadAd();
     }
@@ -139,6 +142,20 @@ public sealed class AppOpenAdsManager
             new AnalyticsParameter("ad_format", "AppOpen"),
             new AnalyticsParameter("currency", currencyCode ?? ""),
             new AnalyticsParameter("value", value));
+    }
+
+    /// <summary>App-open ads come back 15 s of game time from now (the mediation adapter's timer when there is one).</summary>
+    static void RestartReenable()
+    {
+        var ads = AdsController.instance;
+        if (ads != null)
+            for (int i = 0; i < ads.adsController.Count; i++)
+                if (ads.adsController[i] is MaxAdsController max)
+                {
+                    max.RestartAdmobRoutine();
+                    return;
+                }
+        Tweens.DelayedCall(MaxAdsController.AdmobPauseSeconds, () => Instance.isAdmobEnabled = true);
     }
 
     void DropAd()

@@ -10,7 +10,7 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     /// <summary>Product setting: the name reported as "ad_platform".</summary>
     public const string PlatformNameSetting = "AdPlatformName";
     const float PeriodicCheckSeconds = 15f;
-    const float AdmobPauseSeconds = 15f;
+    public const float AdmobPauseSeconds = 15f;
 
     public string MaxSdkKey = "";
     public string InterstitalAdIdAndroid = "", InterstitalAdIdIos = "";

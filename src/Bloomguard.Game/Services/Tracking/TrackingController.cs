@@ -55,6 +55,8 @@ public sealed class TrackingController : SingletonCore<TrackingController>
         }), SaveInfoPath);
     }
 
+    bool toldTrackingOff;
+
     public void PostData(string request, string url) => StartCoroutine(IEPostPlayerInfo(request, url));
 
     /// <summary>One post; waits frame by frame for the answer, which is only logged.</summary>
@@ -63,10 +65,12 @@ public sealed class TrackingController : SingletonCore<TrackingController>
         string baseUrl = Platform.Product.Get(ProductSettingNames.TrackingBaseUrl).Trim().TrimEnd('/');
         if (baseUrl.Length == 0)
         {
-            Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); {strUrl} not sent");
+            // Said once a run: without an address nothing is ever sent, and a day of play makes thousands of posts.
+            if (!toldTrackingOff) Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); nothing is sent this run");
+            toldTrackingOff = true;
             yield break;
         }
-        var task = Platform.Web.Post(baseUrl + strUrl, strRequest, "application/json", PostTimeoutSeconds);
+        var task = Platform.Web.Post(baseUrl + strUrl, strRequest, "application/json", WebLimits.Tracking.WithTimeout(PostTimeoutSeconds));
         while (!task.IsCompleted) yield return null;
         var result = task.IsCompletedSuccessfully ? task.Result : WebResult.Failed(task.Exception?.GetBaseException().Message ?? "cancelled");
         if (!result.Success) Log.Error("Error : " + (result.Error.Length > 0 ? result.Error : "status " + result.StatusCode));

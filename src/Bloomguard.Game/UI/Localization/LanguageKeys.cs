@@ -11,12 +11,15 @@ public static class LanguageKeys
     public const string TEXT_LOADING = "TEXT_LOADING";
     public const string TEXT_KEY_REWARD = "TEXT_KEY_REWARD";
     public const string TEXT_NOT_AVAILABLE = "TEXT_NOT_AVAILABLE";
+    /// <summary>The notice of a save that could not be written (full disk, read-only folder).</summary>
+    public const string TEXT_CANNOT_SAVE = "TEXT_CANNOT_SAVE";
     /// <summary>{0} = the stage (1-based) at which a locked button opens.</summary>
     public const string TEXT_UNLOCK_AT = "TEXT_UNLOCK_AT";
     /// <summary>{0} = how many (x2, x3 ...).</summary>
     public const string GET_X = "GET_X";
     /// <summary>{0} = minutes a boost adds.</summary>
     public const string ADD_10_MINUTES = "ADD_10_MINUTES";
+    public const string ADD_1_MINUTE = "ADD_1_MINUTE";
     /// <summary>{0} = seconds a boost adds.</summary>
     public const string FAST_GIFT_DES_2 = "FAST_GIFT_DES_2";
 

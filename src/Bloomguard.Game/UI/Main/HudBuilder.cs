@@ -10,13 +10,15 @@ namespace Bloomguard.Game;
 public static class HudBuilder
 {
     /// <summary>The main screen draws over the field's zombies, bullets and numbers but under the popups.</summary>
-    public const int HudSortingOrder = 30;
+    public const int HudSortingOrder = DrawLayers.Hud;
     /// <summary>Notices show over the popups as well.</summary>
-    public const int NoticeSortingOrder = 60;
+    public const int NoticeSortingOrder = DrawLayers.Notices;
 
-    public const float SideX = 472, SideTopY = 470, SideStep = 150, SideSize = 116;
-    public const float TimelineY = 780, TimelineLeft = -380;
+    /// <summary>The side buttons stand between the garden (up to 315 from the centre) and the lanes (from 420).</summary>
+    public const float SideX = 368, SideTopY = 360, SideStep = 150, SideSize = 92;
+    public const float TimelineY = 800, TimelineLeft = -380;
     public static readonly Vector2 SettingsPosition = new(472, 895);
+    public static readonly Vector2 MapButtonPosition = new(-476, TimelineY);
 
     static GameArt Art => GameAssets.Art;
 
@@ -39,6 +41,8 @@ public static class HudBuilder
         BuildSideButtons(uic, hud);
         BuildTimeline(uic, hud);
         uic.BtnSetting = IconButton(hud, "BtnSetting", "settings", "blue", SettingsPosition, 100, uic.OnSetting);
+        // The chapter strip, beside the stage timeline.
+        uic.BtnMap = IconButton(hud, "BtnMap", "map", "green", MapButtonPosition, 84, uic.OnMap);
         var line = UiFactory.Rect("MissionItemUI", hud, new Vector2(600, 90), new Vector2(0, 620));
         line.gameObject.SetActive(false);
         uic.MissionItemUI = line.gameObject;
@@ -68,7 +72,7 @@ public static class HudBuilder
             holder.Add(0, field.gameObject);
         }
         holder.Build = look => FieldArt.Sprite(holderGo.transform, "Background_" + look,
-            Art.BackgroundWithPath(look, FieldLayout.RoadPoints()), Vector3.Zero, -100);
+            Art.BackgroundWithPath(look, FieldLayout.RoadPoints(), FieldLayout.RoadWidth), Vector3.Zero, -100);
         uic.BGHolder = holder;
     }
 
@@ -79,9 +83,9 @@ public static class HudBuilder
         float y0 = SideTopY, y1 = SideTopY - SideStep, y2 = SideTopY - 2 * SideStep;
         uic.BtnLab = SideButton(hud, "BtnLab", "lab", "purple", new Vector2(-SideX, y0), uic.OnLab, "LAB", out uic.TxtBtnLab, out var labIcon, out uic.GOBtnLabNotice);
         uic.iconLab = labIcon;
-        var clock = UiFactory.Image("LabTime", uic.BtnLab.transform, Art.Get("ui/inner_box"), new Vector2(130, 36), new Vector2(0, -SideSize / 2 - 4), sliced: true);
+        var clock = UiFactory.Image("LabTime", uic.BtnLab.transform, Art.Get("ui/inner_box"), new Vector2(104, 32), new Vector2(0, -SideSize / 2 - 4), sliced: true);
         clock.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
-        uic.TxtLabTime = Label(clock.transform, "TxtLabTime", "", 24, new Vector2(124, 32), Vector2.Zero, Color.white);
+        uic.TxtLabTime = Label(clock.transform, "TxtLabTime", "", 20, new Vector2(100, 30), Vector2.Zero, Color.white);
         clock.gameObject.SetActive(false);
 
         uic.BtnSkill = SideButton(hud, "BtnSkill", "skills", "orange", new Vector2(-SideX, y1), uic.OnSkill, "SKILL", out uic.TxtBtnSkill, out var skillIcon, out uic.GOBtnSkillNotice);
@@ -91,8 +95,8 @@ public static class HudBuilder
         uic.BtnMission.Noti = missionDot;
         uic.BtnMission.DisableAction += uic.OnBtnMissionDisable;
         uic.GOTextBtnMission = missionCaption.gameObject;
-        uic.TxtBtnMissionUnlock = Label(missionCaption.transform.parent!, "TxtBtnMissionUnlock", "", 24, new Vector2(144, 48), Vector2.Zero, ArtPalette.Cream);
-        uic.TxtBtnMissionUnlock.resizeTextMinSize = 18;
+        uic.TxtBtnMissionUnlock = Label(missionCaption.transform.parent!, "TxtBtnMissionUnlock", "", 20, new Vector2(100, 38), Vector2.Zero, ArtPalette.Cream);
+        uic.TxtBtnMissionUnlock.resizeTextMinSize = 14;
 
         uic.BtnShop = SideButton(hud, "BtnShop", "shop", "yellow", new Vector2(SideX, y0), uic.OnShop, "SHOP", out _, out _, out _);
         uic.BtnLogin = SideButton(hud, "BtnLogin", "login", "red", new Vector2(SideX, y1), uic.OnLoginReward, "DAILY", out _, out _, out _);
@@ -106,10 +110,10 @@ public static class HudBuilder
     {
         var b = IconButton(hud, name, icon, color, at, SideSize, onClick);
         iconObject = b.transform.Find("Icon")!.gameObject;
-        var plate = UiFactory.Image("CaptionPlate", b.transform, Art.Get("ui/inner_box"), new Vector2(150, 50), new Vector2(0, -SideSize / 2 - 6), sliced: true);
+        var plate = UiFactory.Image("CaptionPlate", b.transform, Art.Get("ui/inner_box"), new Vector2(104, 40), new Vector2(0, -SideSize / 2 - 4), sliced: true);
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.8f);
-        captionText = Label(plate.transform, "Caption", caption, 24, new Vector2(144, 48), Vector2.Zero, Color.white);
-        captionText.resizeTextMinSize = 18;
+        captionText = Label(plate.transform, "Caption", caption, 20, new Vector2(100, 38), Vector2.Zero, Color.white);
+        captionText.resizeTextMinSize = 14;
         var d = UiFactory.Image("Noti", b.transform, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(SideSize / 2 - 8, SideSize / 2 - 8));
         d.gameObject.SetActive(false);
         dot = d.gameObject;

@@ -46,8 +46,11 @@ public static class MainScreenBuilder
 
         uic.AddStartStep(1, uic.StartBattleScreen);
 
-        BuildQuickBuy(uic, canvas, art);
-        BuildGeneratorBar(uic, canvas, art);
+        // The bottom bar (buy button, generator bar) stands above the banner strip and moves with it.
+        var bottom = UiFactory.Stretch("BottomUI", canvas);
+        uic.RtBottomUI = bottom;
+        BuildQuickBuy(uic, bottom, art);
+        BuildGeneratorBar(uic, bottom, art);
         BuildNotice(canvas, art);
         HudBuilder.Build(world, mainCanvas, canvas);
     }
@@ -95,7 +98,8 @@ public static class MainScreenBuilder
 
     static void BuildGeneratorBar(UIController uic, RectTransform canvas, GameArt art)
     {
-        var pos = FieldLayout.GeneratorPosition - new Vector3(0, 1.05f, 0);
+        // Under the generator, clear of the banner strip at the screen's foot.
+        var pos = FieldLayout.GeneratorPosition - new Vector3(0, 0.86f, 0);
         var frame = Panel(canvas, "GeneratorBar", pos, new Vector2(230, 44), art.Get("ui/bar_frame"));
         var fill = GameObject.CreateUI("PrgFastGen", frame.transform);
         var frt = (RectTransform)fill.transform;
@@ -111,7 +115,8 @@ public static class MainScreenBuilder
 
     static void BuildNotice(RectTransform canvas, GameArt art)
     {
-        var notice = NoticeUI.Instance;
+        // Placed here on purpose (a lookup that makes one is logged as a controller nobody placed).
+        var notice = new GameObject(nameof(NoticeUI)).AddComponent<NoticeUI>();
         var root = Panel(canvas, "Notice", FieldLayout.NoticePosition, new Vector2(760, 120), art.Get("ui/inner_box"));
         var layer = root.AddComponent<Canvas>();
         layer.overrideSorting = true;

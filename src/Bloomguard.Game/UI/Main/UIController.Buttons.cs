@@ -156,6 +156,14 @@ public sealed partial class UIController
     /// <summary>A player is signed in to the account service (cloud save arrives with the account login).</summary>
     public bool IsSignedIn => false;
 
+    /// <summary>Shows the gem counter again (in place of the water counter) if a panel hid it.</summary>
+    public void ShowGemCounter()
+    {
+        // Water on its way keeps its counter up; the gem counter comes back after the last drop.
+        if (WaterFlying) return;
+        if (gemObject != null && !gemObject.activeSelf) ActiveGemObject();
+    }
+
     /// <summary>The gem counter shows and the water counter hides.</summary>
     public void ActiveGemObject()
     {
@@ -170,6 +178,29 @@ public sealed partial class UIController
         if (waterObject != null) waterObject.SetActive(true);
     }
 
+    int waterFlights;
+    Action? endWaterShow;
+
+    /// <summary>Water is flying to its counter: the counter shows until 0.3 s after the last drop landed.</summary>
+    public bool WaterFlying => waterFlights > 0;
+
+    public void BeginWaterFlight()
+    {
+        waterFlights++;
+        ActiveWaterObject();
+    }
+
+    public void EndWaterFlight()
+    {
+        if (waterFlights > 0) waterFlights--;
+        if (waterFlights == 0) Tweens.DelayedCall(0.3f, endWaterShow ??= GemCounterBackAfterWater, true);
+    }
+
+    void GemCounterBackAfterWater()
+    {
+        if (waterFlights == 0) ActiveGemObject();
+    }
+
     /// <summary>Unlocked buttons of features that arrive later say so.</summary>
     public void ShowComingSoon(string feature)
     {
@@ -180,6 +211,10 @@ public sealed partial class UIController
     public void OnLab() => ShowComingSoon("lab");
     public void OnSkill() => ShowComingSoon("skill");
     public void OnMission() => ShowComingSoon("missions");
+    /// <summary>The chapter strip's button beside the timeline.</summary>
+    public ScaleButton? BtnMap;
+
+    public void OnMap() => MapSelectPanel?.OnOpen();
     public void OnLoginReward() => ShowComingSoon("login rewards");
 
     /// <summary>The gear: the settings panel (and the cloud upload when signed in).</summary>

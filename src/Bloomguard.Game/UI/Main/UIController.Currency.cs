@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 // The gold, gem and water counters: earnings fly in as coins or gems and the counter counts up with each
@@ -56,7 +58,7 @@ public sealed partial class UIController
         ShowGoldUI = show;
         dm.Gold += gold;
         if (!spawn) return;
-        gpc.PlaySound("coin");
+        GameSound.Play(SoundNames.coin);
         if (PfTextGold == null) return;
         var parent = texts != null ? texts : transform;
         var go = gpr.SpawnSomething(PfTextGold, new Vector3(posText, 0), Quaternion.Identity, 2f, parent);
@@ -67,14 +69,47 @@ public sealed partial class UIController
         text?.SetText(dm.GD.DoubleRiching ? gold / 2 : gold, true, false);
     }
 
+    /// <summary>Pays gold from a point of a popup: coins fly from there to the counter, no amount floats.</summary>
+    public void AddGold(double gold, Vector3 from)
+    {
+        var at = new Vector2(from.X, from.Y);
+        AddGold(gold, at, true, false, at);
+    }
+
+    /// <summary>Pays gems flying from a point of a popup; <paramref name="arrived"/> runs as they land.</summary>
+    public void AddGem(int gem, Vector3 from, Action? arrived) => AddGem(gem, new Vector2(from.X, from.Y), true, arrived);
+
+    /// <summary>Flies water drops from a point to the water counter, each adding one water; then <paramref name="done"/>.
+    /// Without the drop template or the counter the water is paid at once.</summary>
+    public void FlyWater(int qty, Vector3 from, Action? done)
+    {
+        if (qty <= 0) { done?.Invoke(); return; }
+        if (PfSpawnableItem == null || TfIconWater == null)
+        {
+            dm.Water = Utils.AddClamped(dm.Water, qty);
+            done?.Invoke();
+            return;
+        }
+        BeginWaterFlight();
+        var to = TfIconWater.position;
+        SpawnSomething(SrIconWater, qty, 1.5f, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), () =>
+        {
+            EndWaterFlight();
+            done?.Invoke();
+        }, addOneWater ??= AddOneWater, true, false);
+    }
+
+    Action? addOneWater;
+    void AddOneWater() => dm.Water = Utils.AddClamped(dm.Water, 1);
+
     /// <summary>Pays gems; gems fly from <paramref name="pos"/>, and <paramref name="endAction"/> runs as each lands.</summary>
     public void AddGem(int Gem, Vector2 pos, bool show, Action? endAction)
     {
         this.endAction = endAction;
         ShowGemPos = pos;
         ShowGemUI = show;
-        dm.Gem += Gem;
-        gpc.PlaySound("gem");
+        dm.Gem = Utils.AddClamped(dm.Gem, Gem);
+        GameSound.Play(SoundNames.gem);
     }
 
     public void OnGoldChange()

@@ -60,7 +60,7 @@ public sealed partial class UIController
     /// </summary>
     public void OnBuyPlantDisable()
     {
-        if (BoostLinks.TutorialOnScreen || PanelLinks.Current.TutorialOverlayShown) return;
+        if (TutorialController.OnScreen || PanelLinks.TutorialOverlayShown) return;
         if (dm.Gold >= HighestPlantCost || gpc.GetFreeGridPlant() == null) return;
         if (Platform.Random.Range(0, 2) == 0) MoneyTreePanel?.OnOpen();
         else if (DronePanel != null)

@@ -61,6 +61,8 @@ public sealed partial class UIController : SingletonCore<UIController>
         foreach (var step in Step2) Run(step, "main screen step 2");
         dm.StartUpdateTimerBooster(true);
         dm.StartUpdateTimer();
+        // A player past the first-time tutorial gets the banner (a new one gets it when the tutorial ends).
+        if (Platform.Settings.GetInt(DataManager.DoneHardTutKey) == 1 && dm.GD.DoneHardTut) AdsController.instance?.LoadBanner();
         if (dm.CheckCalcOfflineTime)
         {
             dm.CheckCalcOfflineTime = false;

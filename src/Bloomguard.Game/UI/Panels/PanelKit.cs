@@ -22,7 +22,7 @@ public static class PanelKit
     public static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
 
     /// <summary>The sorting order of the popups' layer: above the main screen and the field.</summary>
-    public const int PanelsSortingOrder = 40;
+    public const int PanelsSortingOrder = DrawLayers.Panels;
 
     static GameArt Art => GameAssets.Art;
 

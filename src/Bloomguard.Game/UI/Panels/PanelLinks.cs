@@ -1,14 +1,13 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// Every call the popups make into the tutorial, the ads, the toast and the main screen's counters, in one
-/// place. Where that part of the game has not been built yet the method does the safe nothing and says which.
-/// Tests replace <see cref="Current"/> to watch or steer these calls.
+/// The popups' seam: the calls into the tutorial, the ads, the toast and the boost buttons that tests watch or
+/// steer, and the calls into parts of the game not built yet (each does the safe nothing and says which).
+/// Everything else a popup asks of the main screen or the field it asks the owner directly. An instance lives
+/// on <see cref="UIController.PanelLinks"/>; a new scene starts with a fresh one.
 /// </summary>
 public class PanelLinks
 {
-    public static PanelLinks Current = new();
-
     // ---- tutorial ----
 
     /// <summary>A tutorial step is shown whose ID contains the text.</summary>
@@ -18,29 +17,8 @@ public class PanelLinks
 
     // ---- main screen ----
 
-    /// <summary>Shows the gem counter again (in place of the water counter) if a panel hid it.</summary>
-    public virtual void ShowGemCounter()
-    {
-        var ui = UIController.Instance;
-        if (ui.gemObject != null && !ui.gemObject.activeSelf) ui.ActiveGemObject();
-    }
-
     /// <summary>Shows the gold counter again if a panel hid it. Does nothing until the lab and the shop are built (they hide it).</summary>
     public virtual void ShowGoldCounter() { }
-    /// <summary>Runs the boost progress bar's close action.</summary>
-    public virtual void CloseBoostProgressBar() => Progressbar.CloseProgressBar();
-
-    /// <summary>Pays gold; coins fly from <paramref name="from"/> to the gold counter.</summary>
-    public virtual void AddGold(double gold, Vector3 from)
-    {
-        var at = new Vector2(from.X, from.Y);
-        UIController.Instance.AddGold(gold, at, true, false, at);
-    }
-
-    /// <summary>Pays gems flying from <paramref name="from"/>; <paramref name="arrived"/> runs as they land.</summary>
-    public virtual void AddGem(int gem, Vector3 from, Action? arrived) =>
-        UIController.Instance.AddGem(gem, new Vector2(from.X, from.Y), true, arrived);
-
     /// <summary>Flies one boost icon (with particles) from <paramref name="from"/> to that boost's button on the main
     /// screen; <paramref name="arrived"/> runs when it lands. The Angry flight shows the Angry icon, the others the FastGen icon.</summary>
     public virtual void FlyBoostIcon(TypeBooster boost, Vector3 from, Action? arrived)
@@ -79,15 +57,6 @@ public class PanelLinks
         }
     }
 
-    /// <summary>Refreshes the main screen's buttons (locks, notices).</summary>
-    public virtual void CheckButtons() => UIController.Instance.CheckButtons();
-
-    /// <summary>Plays a sound effect by name.</summary>
-    public virtual void PlaySound(string name) => GameplayController.Instance.PlaySound(name);
-
-    /// <summary>The text of a language key, English until the language tables are loaded.</summary>
-    public virtual string Localize(string key, string english) => GameTexts.Get(key, english);
-
     /// <summary>Opens the login reward panel. Only logged until the login reward panel is built.</summary>
     public virtual void OpenLoginRewardPanel() => Log.Info("login reward panel requested (not built yet)");
 
@@ -95,16 +64,6 @@ public class PanelLinks
     public virtual void CheckWinPanelAchievements()
     {
         if (UIController.Instance.LastPanelOpen is ClaimWinPanel win) win.CheckAchie();
-    }
-
-    /// <summary>Refreshes a grid slot after its unlock state changed.</summary>
-    public virtual void SetupSlot(int slot) => GameplayController.Instance.RefreshSlot(slot);
-
-    /// <summary>Opens a slot whose unlock is paid (its tap handler does the opening).</summary>
-    public virtual void BuySlot(int slot)
-    {
-        var grid = GameplayController.Instance.GridPlants;
-        if (slot >= 0 && slot < grid.Count) grid[slot].OnBuy();
     }
 
     /// <summary>The short toast ("Not enough gold!").</summary>
@@ -121,15 +80,11 @@ public class PanelLinks
     /// <summary>A rewarded video is ready to show.</summary>
     public virtual bool IsRewardVideoAdsReady => AdsController.Instance.IsRewardVideoAdsReady();
 
-    /// <summary>Refreshes an ad button (daily cap, count-down) when it has the ad-button controller.</summary>
-    public virtual void RefreshAdButton(GameObject? button)
-    {
-        if (button == null) return;
-        button.GetComponent<AdsButtonController>()?.Check();
-    }
-
     /// <summary>A paced interstitial, then <paramref name="onClose"/>.</summary>
     public virtual void ShowInterstitialAds(Action? onClose) => DataManager.Instance.ShowInterstitialAds(onClose);
+
+    /// <summary>A full-screen ad is on screen: the battle and the automatic claims wait for it.</summary>
+    public virtual bool AdOnScreen => AdsController.AnyAdOnScreen;
 
     /// <summary>The device can reach the network.</summary>
     public virtual bool NetworkReachable => Platform.Web.IsReachable;

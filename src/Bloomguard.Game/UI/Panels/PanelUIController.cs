@@ -36,7 +36,7 @@ public class PanelUIController : BehaviourCore
 
     TweenHandle pendingClose;
 
-    protected PanelLinks links => PanelLinks.Current;
+    protected PanelLinks links => uic.PanelLinks;
 
     protected override void Awake()
     {
@@ -44,7 +44,30 @@ public class PanelUIController : BehaviourCore
     }
 
     /// <summary>Opens the panel; derived panels add their own steps around it.</summary>
-    public virtual void OnOpen() => OpenPanel();
+    public virtual void OnOpen()
+    {
+        if (WaitForRewardClaim(OnOpen)) return;
+        OpenPanel();
+    }
+
+    /// <summary>The panel holds a reward that has not been paid yet; nothing may replace it until it is claimed.</summary>
+    public virtual bool HoldsReward => false;
+
+    /// <summary>The panel that opened this one over itself (the win panel for its chest), which it may cover.</summary>
+    public virtual PanelUIController? OpenedFrom => null;
+
+    /// <summary>
+    /// While another panel holds an unclaimed reward, an opening waits in line instead of replacing it:
+    /// <paramref name="open"/> runs when the reward is claimed. True when the opening was put in line.
+    /// </summary>
+    protected bool WaitForRewardClaim(Action open)
+    {
+        var holder = uic.RewardPanelOnScreen(this);
+        if (holder == null) return false;
+        uic.QueuePanel(open);
+        Log.Info($"popup {name} waits until the reward of {holder.name} is claimed");
+        return true;
+    }
 
     /// <summary>The base opening alone (what the back stack uses to bring a plain panel back).</summary>
     public void OpenPanel()
@@ -59,14 +82,17 @@ public class PanelUIController : BehaviourCore
         if (!ui.listPanelsForBack.Contains(this)) ui.listPanelsForBack.Add(this);
         CloseWithAction = false;
 
-        if (!AnyOtherOpen(ui.listPanelsForBack)) ui.LastPanelOpen = this;
-        else CloseOthers(ui.listPanelsForBack, null);
-        CloseOthers(ui.Panels, ui.listPanelsForBack);
-
-        // A close still pending from an earlier closing must not hide the panel now that it is back.
+        // This panel counts as open before the others close: a panel that closes at once must see it and
+        // leave the battle standing still.
+        bool othersOpen = AnyOtherOpen(ui.listPanelsForBack);
         if (pendingClose.IsActive) pendingClose.Kill();
         pendingClose = default;
         IsOpen = true;
+        if (!othersOpen) ui.LastPanelOpen = this;
+        else CloseOthers(ui.listPanelsForBack, null);
+        CloseOthers(ui.Panels, ui.listPanelsForBack);
+        Time.timeScale = 0;
+        ui.isShowUI = true;
         if (PanelsParent != null) PanelsParent.SetActive(true);
         gameObject.SetActive(true);
         PlayOpenMotion();
@@ -103,7 +129,7 @@ public class PanelUIController : BehaviourCore
     /// <summary>Starts closing; returns the real-time seconds until the panel is really closed.</summary>
     public virtual float OnClose(bool flag)
     {
-        links.CloseBoostProgressBar();
+        Progressbar.CloseProgressBar();
         IsOpen = false;
         StopAutoClose();
         float d;
@@ -140,7 +166,7 @@ public class PanelUIController : BehaviourCore
         gameObject.SetActive(false);
         if (Body != null) Body.localScale = Vector3.One;
         RunCloseCallback();
-        links.ShowGemCounter();
+        uic.ShowGemCounter();
 
         var ui = uic;
         var back = ui.listPanelsForBack;
@@ -148,7 +174,8 @@ public class PanelUIController : BehaviourCore
         {
             if (PanelsParent != null) PanelsParent.SetActive(false);
             links.ShowGoldCounter();
-            if (!links.TutorialOverlayShown || links.TutorialStepIdContains("Hard"))
+            // Under an ad the battle stays still; the ad's own resume decides a moment after it closed.
+            if ((!links.TutorialOverlayShown || links.TutorialStepIdContains("Hard")) && !links.AdOnScreen)
             {
                 ui.isShowUI = false;
                 Time.timeScale = 1;
@@ -156,6 +183,13 @@ public class PanelUIController : BehaviourCore
             }
         }
 
+        StepBackStack(ui, back);
+        // An opening that waited for a reward to be claimed comes now, unless another reward is up.
+        ui.OpenQueuedPanel();
+    }
+
+    void StepBackStack(UIController ui, List<PanelUIController> back)
+    {
         var last = ui.LastPanelOpen;
         if (last == null) return;
         int n = back.Count;
@@ -201,11 +235,12 @@ public class PanelUIController : BehaviourCore
             }
             if (TxtTimeLeftClose != null) TxtTimeLeftClose.text = i.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
             yield return Wait.Realtime(1);
-            i -= 1;
+            // The count-down stands still while an ad covers the panel.
+            if (!links.AdOnScreen) i -= 1;
         }
     }
 
-    protected override void OnDisable() => links.CloseBoostProgressBar();
+    protected override void OnDisable() => Progressbar.CloseProgressBar();
 
     void PlayOpenMotion()
     {

@@ -14,7 +14,7 @@ public sealed class FeedbackPanel : PanelUIController
 
     public void OnSendFeedBack()
     {
-        SupportMail.Open(SupportMail.Link(EMAIL_ADDRESS, BODY, SettingsLinks.Current.AppVersion));
+        SupportMail.Open(SupportMail.Link(EMAIL_ADDRESS, BODY, uic.SettingsLinks.AppVersion));
         dm.GD.Rated = true;
         OnClose();
     }

@@ -15,7 +15,7 @@ public sealed class SettingPanel : PanelUIController
     public string EMAIL_ADDRESS = "";
     public string SUBJECT = "", BODY = "";
 
-    static SettingsLinks settingsLinks => SettingsLinks.Current;
+    SettingsLinks settingsLinks => uic.SettingsLinks;
 
     protected override void Awake()
     {
@@ -25,6 +25,7 @@ public sealed class SettingPanel : PanelUIController
 
     public override void OnOpen()
     {
+        if (WaitForRewardClaim(OnOpen)) return;
         OpenPanel();
         var gd = dm.GD;
         TBSFX.OnToggleIdle(gd.SFXOn);

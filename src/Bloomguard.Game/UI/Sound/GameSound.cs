@@ -1,8 +1,9 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// Sound by name for the battle, the boosts and the result panels: effects play once, the boss warning
-/// repeats until stopped, music loops. Silent while the scene has no sound controller (headless battles).
+/// The one way game code plays sound, by the names in SoundNames: effects play once, the boss warning
+/// repeats until stopped, music loops. Silent while the scene has no sound controller (it is never created
+/// by a sound). Tests hear what was played through the silent audio backend's counts.
 /// </summary>
 public static class GameSound
 {

@@ -87,8 +87,6 @@ public sealed class SoundController : SingletonCore<SoundController>
         channel.PlayOneShot(clip);
     }
 
-    public void PlayButtonSound() => PlaySound(ButtonClip);
-
     /// <summary>Puts the music on the music channel and plays it (a missing name leaves the music as it is).</summary>
     public void PlayBGM(string name, bool loop)
     {

@@ -1,3 +1,5 @@
+using Bloomguard.Game.Art;
+
 namespace Bloomguard.Game;
 
 /// <summary>
@@ -56,7 +58,7 @@ public sealed class ScaleButton : BehaviourCore, IPointerDownHandler, IPointerUp
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!interactable) return;
-        sc.PlayButtonSound();
+        GameSound.Play(SoundNames.button);
         if (!isNotScale) transform.localScale = new Vector3(0.9f, 0.9f, 1);
     }
 

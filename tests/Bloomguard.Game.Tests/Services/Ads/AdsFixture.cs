@@ -87,7 +87,8 @@ public abstract class AdsTest : IDisposable
 {
     protected const string Key = "test-key";
     protected static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Local);
-    protected readonly TestWallClock Clock;
+    protected readonly GameHarness Harness;
+    protected TestWallClock Clock => Harness.Clock;
     internal readonly SwitchableWeb Web = new();
     internal readonly RecordingAdsLinks Links = new();
     protected readonly DesktopAdNetwork Network;
@@ -96,14 +97,13 @@ public abstract class AdsTest : IDisposable
 
     protected AdsTest()
     {
-        Runtime.Reset();
         var product = new ProductSettings();
         product.Set(ProductSettingNames.AdAppKey, Key);
         product.Set(ProductSettingNames.AdInterstitialUnitId, "inter-unit");
         product.Set(ProductSettingNames.AdRewardedUnitId, "rewarded-unit");
         product.Set(ProductSettingNames.AdBannerUnitId, "banner-unit");
         product.Set(ProductSettingNames.AppOpenUnitId, "open-unit");
-        Clock = Platform.UseTest(seed: 5, now: Start, product: product);
+        Harness = GameHarness.Bare(seed: 5, now: Start, product: product);
         Platform.Web = Web;
         Network = AdServices.UseDesktop(new DesktopAdNetworkSettings
         {
@@ -112,11 +112,7 @@ public abstract class AdsTest : IDisposable
         Network.Presenter = Viewer;
     }
 
-    public virtual void Dispose()
-    {
-        Runtime.Reset();
-        AdServices.Reset();
-    }
+    public virtual void Dispose() => Harness.Dispose();
 
     protected static MemoryAnalytics Analytics => (MemoryAnalytics)Platform.Analytics;
 
@@ -147,19 +143,12 @@ public abstract class AdsTest : IDisposable
         return max;
     }
 
-    protected static void Step(int frames, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
-    }
+    protected void Step(int frames, float dt = GameHarness.Frame) => Harness.Step(frames, dt);
 
     /// <summary>Steps frames of 1/60 s for this many real seconds.</summary>
-    protected static void Seconds(float seconds) => Step((int)Math.Round(seconds * 60));
+    protected void Seconds(float seconds) => Step((int)Math.Round(seconds * 60));
 
-    protected static void RunUntil(Func<bool> done, float maxSeconds)
-    {
-        for (int i = 0; i < maxSeconds * 60 && !done(); i++) Runtime.Step(1f / 60f);
-        Assert.True(done(), "did not happen in time");
-    }
+    protected void RunUntil(Func<bool> done, float maxSeconds) => Assert.True(Harness.RunUntil(done, maxSeconds), "did not happen in time");
 
     protected DataManager NewDataManager()
     {

@@ -69,6 +69,56 @@ public sealed class AppOpenAndButtonTests : AdsTest
         Assert.Equal(HouseAdKind.AppOpen, Network.Current!.Kind);
     }
 
+    [Theory]
+    [InlineData(true, 5, true)]       // the window was minimised and restored
+    [InlineData(false, 5, false)]     // another window had the focus for a moment (alt-tab)
+    [InlineData(false, 40 * 60, true)] // the machine slept with the window open
+    public void Only_a_return_from_the_background_brings_an_app_open_ad(bool fromBackground, int secondsAway, bool shown)
+    {
+        NewAds();
+        new GameObject("Admob").AddComponent<AdmobAdsController>();
+        Seconds(1);
+        Open.loadAtStartGame = true; // the start-of-game attempt is behind us
+        LoadOpenAd();
+        Application.SendPause(true);
+        Clock.Advance(TimeSpan.FromSeconds(secondsAway));
+        Application.SendPause(false, fromBackground);
+        Step(1);
+        Assert.Equal(shown, Network.Current?.Kind == HouseAdKind.AppOpen);
+    }
+
+    [Fact]
+    public void Three_alt_tabs_bring_no_ad_and_an_app_open_ad_keeps_the_next_one_away_for_15_s()
+    {
+        NewMediationAds();
+        new GameObject("Admob").AddComponent<AdmobAdsController>();
+        Seconds(1);
+        Open.loadAtStartGame = true;
+        LoadOpenAd();
+        for (int i = 0; i < 3; i++)
+        {
+            Application.SendPause(true);
+            Seconds(2);
+            Application.SendPause(false, false);
+            Step(1);
+            Assert.Null(Network.Current);
+        }
+        Open.ShowAdIfAvailable(null, null);
+        Step(1);
+        Assert.Equal(HouseAdKind.AppOpen, Network.Current!.Kind);
+        Seconds(4);
+        Network.Current!.Close();
+        Seconds(1);
+        Assert.False(Open.isAdmobEnabled);
+        LoadOpenAd();
+        Application.SendPause(true);
+        Application.SendPause(false, true);
+        Step(1);
+        Assert.Null(Network.Current);
+        Seconds(16);
+        Assert.True(Open.isAdmobEnabled);
+    }
+
     [Fact]
     public void A_resume_shows_no_ad_before_the_start_attempt()
     {
@@ -144,10 +194,11 @@ public sealed class AppOpenAndButtonTests : AdsTest
     [Fact]
     public void At_the_daily_cap_the_button_counts_down_to_midnight_and_a_new_day_frees_it()
     {
-        Clock.Set(new DateTime(2025, 3, 1, 22, 58, 30, DateTimeKind.Local));
+        Clock.Set(new DateTime(2025, 3, 1, 22, 58, 0, DateTimeKind.Local));
         var dm = NewDataManager();
-        NewMediationAds();
+        NewMediationAds(); // the wall clock moves while the ads load
         dm.GD.AdsShowCount = Links.Config.MaxAdsShow;
+        Clock.Set(new DateTime(2025, 3, 1, 22, 58, 30, DateTimeKind.Local));
 
         var button = NewButton(out var watch, out var gem, out var label);
         Assert.True(watch.gameObject.activeSelf);
@@ -157,8 +208,8 @@ public sealed class AppOpenAndButtonTests : AdsTest
         Assert.Equal(3690, button.GetSecondsLeft());
 
         Clock.Set(new DateTime(2025, 3, 1, 23, 59, 5, DateTimeKind.Local));
-        Seconds(1.02f);
-        Assert.Equal("(Available in 55s)", label.text);
+        Seconds(1.02f); // the wall clock moves with the frames: a second later, 54 s are left
+        Assert.Equal("(Available in 54s)", label.text);
 
         Clock.Set(new DateTime(2025, 3, 2, 0, 0, 1, DateTimeKind.Local));
         button.Check();
