@@ -33,6 +33,9 @@ public static class ShopScenePart
             // The shop button's dot lights while a daily free offer waits.
             var badge = uic.BtnShop.gameObject.AddComponent<ActiveObject>();
             badge.obj = uic.BtnShop.Noti;
+            // On the button's inner corner: the outer one would stand on the zombies' path.
+            if (uic.BtnShop.Noti.transform is RectTransform dot)
+                dot.anchoredPosition = new Vector2(-Math.Abs(dot.anchoredPosition.X), dot.anchoredPosition.Y);
         }
         if (uic.BtnAddPlant != null) uic.BtnAddPlant.DisableAction += uic.OnBuyPlantDisable;
         if (uic.GOAdsIcon == null) return;
