@@ -47,6 +47,10 @@ public static class DroneScenePart
     static DroneView BuildFlyingDrone(RectTransform canvas, DronePanel panel)
     {
         var view = MakeDrone(canvas, "Drone", new Vector2(UIController.DroneStartX, UIController.DroneHeight), 1f, false);
+        // It flies over the zombies on the path, under the popups.
+        var layer = view.gameObject.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = PanelKit.PanelsSortingOrder - 1;
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
         hit.raycastTarget = true;
