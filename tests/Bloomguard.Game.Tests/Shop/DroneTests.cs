@@ -31,7 +31,8 @@ public class DroneTests
         Assert.Equal(1, GemDronesOfHundred(0));
         Assert.False(Platform.Settings.HasKey(DroneRules.RandomDroneKey), "no step is stored before the skill");
 
-        DroneRules.OnSkillUnlocked();
+        // What the skill screen does when the skill reaches level 1.
+        Platform.Settings.SetInt(DroneRules.RandomDroneKey, 0);
         Assert.True(DroneRules.DrawGemReward(10), "the first drone after the unlock brings gems");
         // The next two drones: 31 outcomes of a hundred bring gems.
         int second = 0, third = 0;

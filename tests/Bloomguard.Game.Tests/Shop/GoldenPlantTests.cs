@@ -121,7 +121,8 @@ public class GoldenPlantTests
             d.skillInfor.Add(new SkillInfor(DroneRules.GemDroneSkillId, 1, StateSkill.Unlock));
         });
         Assert.Equal(10, DroneRules.SkillPercent(g.Dm));
-        DroneRules.OnSkillUnlocked();
+        // What the skill screen does when the skill reaches level 1.
+        Platform.Settings.SetInt(DroneRules.RandomDroneKey, 0);
         g.Uic.ShowDrone();
         Assert.True(g.Uic.DronePanel!.onGemReward);
         Assert.True(g.Uic.TfDrone!.GetComponent<DroneView>()!.OfferGem!.activeSelf);

@@ -8,9 +8,10 @@ namespace Bloomguard.Game;
 public static class DroneRules
 {
     /// <summary>Skill "Increase chance of Gem Fairy to appear".</summary>
-    public const int GemDroneSkillId = 100009;
-    /// <summary>Settings key of the step after the skill unlock (absent: -1, no boost).</summary>
-    public const string RandomDroneKey = "RANDOM_DRONE";
+    public const int GemDroneSkillId = SkillRules.GemFairySkill;
+    /// <summary>Settings key of the step after the skill unlock (absent: -1, no boost); the skill screen sets it
+    /// to 0 when the skill reaches level 1.</summary>
+    public const string RandomDroneKey = SkillRules.RandomDroneKey;
     /// <summary>Gems a gem drone pays when the panel is missing its table.</summary>
     public const int DefaultGemFairy = 3;
     /// <summary>Plant pots of one plant drone.</summary>
@@ -45,7 +46,4 @@ public static class DroneRules
         float v = skill.value;
         return float.IsFinite(v) ? (int)Math.Clamp(v, 0, 100) : 0;
     }
-
-    /// <summary>The skill reached its first level: the next drone brings gems.</summary>
-    public static void OnSkillUnlocked() => Platform.Settings.SetInt(RandomDroneKey, 0);
 }

@@ -10,6 +10,16 @@ public sealed class AutoplayShopScreen
     public const float ShopLookSeconds = 20f;
     /// <summary>Real seconds between two free-gem videos the player asks for.</summary>
     public const float FreeGemSeconds = 60f;
+    /// <summary>Real seconds the player first plays the battle before it looks into the shop or asks for gems.</summary>
+    public const float SettleSeconds = 60f;
+
+    float settledAt = float.NaN;
+
+    bool Settled(float now)
+    {
+        if (float.IsNaN(settledAt)) settledAt = now + SettleSeconds;
+        return now >= settledAt;
+    }
 
     /// <summary>
     /// In the open plant shop: the buy button of the highest level the gold pays for, when a slot is free and
@@ -72,6 +82,7 @@ public sealed class AutoplayShopScreen
     {
         var uic = UIController.Instance;
         button = uic.BtnShop;
+        if (!Settled(now)) return false;
         if (button == null || !button.gameObject.activeInHierarchy || !button.interactable || skips.Has(button, now)) return false;
         if (button.Noti != null && button.Noti.activeSelf) return true;
         var dm = DataManager.Instance;
@@ -95,6 +106,7 @@ public sealed class AutoplayShopScreen
     {
         var free = UIController.Instance.FreeGemAdsBtn;
         button = free?.BtnWatch;
+        if (!Settled(now)) return false;
         return button != null && button.gameObject.activeInHierarchy && button.interactable && !skips.Has(button, now);
     }
 }

@@ -23,6 +23,8 @@ public sealed class Autoplayer : Behaviour
     public const float PanelSkipSeconds = 1.5f;
     /// <summary>World units one drag moves the shop's list.</summary>
     public const float ShopScrollDistance = 4f;
+    /// <summary>Real seconds before the lab or the skill screen is visited again.</summary>
+    public const float VisitSkipSeconds = 30f;
     /// <summary>Looks at the same open popup after which the player takes its way out.</summary>
     public const int GiveUpPresses = 6;
 
@@ -112,7 +114,13 @@ public sealed class Autoplayer : Behaviour
             if (ReferenceEquals(panel, lastPanel)) pressesOnPanel++;
             else { lastPanel = panel; pressesOnPanel = 0; }
             Button? button;
-            if (panel is ShopUIController shop)
+            if (panel is LabResearchPanel lab) button = screen.LabChoice(lab);
+            else if (panel is Skill skills)
+            {
+                button = screen.SkillChoice(skills, out bool drawing);
+                if (drawing) return;
+            }
+            else if (panel is ShopUIController shop)
             {
                 // In the plant shop: the best plant the gold pays for (scrolled to), the free rewards, or the way out.
                 button = shops.RowToBuy(shop);
@@ -150,6 +158,8 @@ public sealed class Autoplayer : Behaviour
             TapOnce(slot, at, now);
             return;
         }
+        if (screen.LabToOpen(out var labButton) && !skips.Has(labButton!, now)) { TapOnce(labButton!, labButton!.transform.position, now, VisitSkipSeconds); return; }
+        if (screen.SkillsToOpen(out var skillButton) && !skips.Has(skillButton!, now)) { TapOnce(skillButton!, skillButton!.transform.position, now, VisitSkipSeconds); return; }
         if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
         if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
         if (shops.ShopWorthOpening(skips, now, out var shopButton))

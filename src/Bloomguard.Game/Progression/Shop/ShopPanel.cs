@@ -29,7 +29,8 @@ public sealed class ShopPanel : PanelUIController, IMessageHandle
     protected override void OnEnable()
     {
         MessageManager.instance?.AddSubcriber(TeeMessageType.OnShowNotifyPopup, this);
-        if (uic.gemObject != null) uic.ActiveWaterObject();
+        // The shop shows its own water; the main screen's gold counter steps aside while it is up.
+        uic.HideGoldCounter();
         WaterShopHandler?.Check(false);
         GemShopHandler?.Check(false);
     }
