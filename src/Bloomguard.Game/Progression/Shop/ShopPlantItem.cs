@@ -60,6 +60,13 @@ public sealed class ShopPlantItem : BehaviourCore
         }
     }
 
+    // What the texts show now: a refresh formats a text again only when what it shows has changed, so the
+    // shop refreshing its 85 rows on a gold change makes almost no garbage.
+    int shownLevel = -1, shownGemPrice = -1;
+    double shownCost = double.NaN;
+    float shownBonus = float.NaN, shownSkill = float.NaN;
+    int shownOwned = -1;
+
     /// <summary>Fills the row for the plant level from the tables and the record.</summary>
     public void SetupData(int level)
     {
@@ -70,19 +77,33 @@ public sealed class ShopPlantItem : BehaviourCore
         int row = Math.Clamp(level, 0, plants.Count - 1);
         var p = plants[row];
         var c = CultureInfo.InvariantCulture;
-        Set(TxtLevel, (level + 1).ToString(c));
+        bool newLevel = level != shownLevel;
+        if (newLevel)
+        {
+            Set(TxtLevel, (level + 1).ToString(c));
+            if (ImgIconPlant != null) ImgIconPlant.sprite = FieldArt.PlantIcon(level);
+        }
 
         Cost = dm.GetPricePlant(level);
-        Set(TxtPrice, ToolHelper.FormatDouble(Cost));
-        float damageBonus = gpc.SkillValue(Bullet.SkillDamage);
-        Set(TxtDamage, damageBonus > 0 ? ToolHelper.FormatDouble(p.Damage) + " + " + damageBonus.ToString(c) + "%" : ToolHelper.FormatDouble(p.Damage));
-        Set(TxtFirerate, p.Firerate.ToString("0.##", c));
-        if (ImgIconPlant != null) ImgIconPlant.sprite = FieldArt.PlantIcon(level);
+        if (newLevel || Cost != shownCost)
+        {
+            shownCost = Cost;
+            Set(TxtPrice, ToolHelper.FormatDouble(Cost));
+        }
 
-        Show(BtnBuy, false);
-        Show(BtnBuyVideo, false);
-        Show(BtnBuyGem, false);
-        Show(BtnOpenLab, false);
+        bool owned = dm.HighestPlantLevel >= level;
+        float damageBonus = gpc.SkillValue(Bullet.SkillDamage);
+        if (newLevel || damageBonus != shownBonus || (owned ? 1 : 0) != shownOwned)
+        {
+            shownBonus = damageBonus;
+            shownOwned = owned ? 1 : 0;
+            // Not yet owned: the row keeps its secrets, greyed, the picture a black shape.
+            Set(TxtDamage, !owned ? "?" : damageBonus > 0 ? ToolHelper.FormatDouble(p.Damage) + " + " + damageBonus.ToString(c) + "%" : ToolHelper.FormatDouble(p.Damage));
+            Set(TxtFirerate, owned ? p.Firerate.ToString("0.##", c) : "?");
+            for (int i = 0; i < Images.Length; i++)
+                if (Images[i] != null) Images[i].material = owned ? null : ScaleButton.Grey;
+            if (ImgIconPlant != null) ImgIconPlant.color = owned ? Color.white : Color.black;
+        }
 
         var chances = tables.SkillChance;
         float chance = chances != null && chances.Length > 0 ? chances[Math.Clamp(level, 0, chances.Length - 1)] : 0;
@@ -92,43 +113,43 @@ public sealed class ShopPlantItem : BehaviourCore
             1 => ("SKILL_DES_2", "{0}% chance to deal double damage", Bullet.SkillDouble),
             _ => ("SKILL_DES_3", "{0}% chance to freeze enemies", Bullet.SkillStun),
         };
-        Set(TxtSkill, string.Format(c, GameTexts.Get(key, english), gpc.SkillValue(skill) + chance));
-
-        bool owned = dm.HighestPlantLevel >= level;
-        for (int i = 0; i < Images.Length; i++)
-            if (Images[i] != null) Images[i].material = owned ? null : ScaleButton.Grey;
-        if (ImgIconPlant != null) ImgIconPlant.color = owned ? Color.white : Color.black;
-        if (!owned)
+        float skillShown = gpc.SkillValue(skill) + chance;
+        if (newLevel || skillShown != shownSkill)
         {
-            Set(TxtDamage, "?");
-            Set(TxtFirerate, "?");
+            shownSkill = skillShown;
+            Set(TxtSkill, string.Format(c, GameTexts.Get(key, english), skillShown));
         }
+        shownLevel = level;
 
-        var labMarker = ImgIconPlantUnlock != null ? ImgIconPlantUnlock.transform.parent?.gameObject : null;
+        // Which one way of buying the row offers.
+        bool buy = false, video = false, gem = false, lab = false, marker = false;
         int shopLevel = dm.ShopLevelPlant;
-        if (level == 0)
-        {
-            labMarker?.SetActive(false);
-            Show(BtnBuy, true);
-        }
+        if (level == 0) buy = true;
         else if (level > shopLevel)
         {
-            labMarker?.SetActive(true);
-            Show(BtnOpenLab, level == shopLevel + 1);
+            marker = true;
+            lab = level == shopLevel + 1;
         }
         else
         {
-            bool video = level == dm.VideoLevelPlant && level > 3 && !VideoTaken(level) && links.IsRewardVideoAdsReady;
+            video = level == dm.VideoLevelPlant && level > 3 && !VideoTaken(level) && links.IsRewardVideoAdsReady;
             int gap = dm.HighestPlantLevel - level;
             // A level without a gem price is not sold for gems.
-            bool gem = (gap == 2 || gap == 3) && level >= tables.GemMinUnlock && p.GemPrice > 0;
-            Show(BtnBuyVideo, video);
-            Show(BtnBuyGem, gem);
-            if (gem) Set(TxtPriceGem, Constants.FormatNum(p.GemPrice));
-            Show(BtnBuy, !video && !gem);
-            labMarker?.SetActive(false);
+            gem = (gap == 2 || gap == 3) && level >= tables.GemMinUnlock && p.GemPrice > 0;
+            buy = !video && !gem;
         }
-        if (BtnBuy != null) BtnBuy.interactable = dm.Gold >= Cost;
+        if (gem && p.GemPrice != shownGemPrice)
+        {
+            shownGemPrice = p.GemPrice;
+            Set(TxtPriceGem, Constants.FormatNum(p.GemPrice));
+        }
+        Show(BtnBuy, buy);
+        Show(BtnBuyVideo, video);
+        Show(BtnBuyGem, gem);
+        Show(BtnOpenLab, lab);
+        var labMarker = ImgIconPlantUnlock != null ? ImgIconPlantUnlock.transform.parent?.gameObject : null;
+        if (labMarker != null && labMarker.activeSelf != marker) labMarker.SetActive(marker);
+        if (BtnBuy != null && buy) BtnBuy.interactable = dm.Gold >= Cost;
     }
 
     bool VideoTaken(int level)
