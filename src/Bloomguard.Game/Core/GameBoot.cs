@@ -21,6 +21,8 @@ public static class GameBoot
         ShopScenePart.Register();
         DroneScenePart.Register();
         SettingsParts.Register();
+        EscapeKey.Register();
+        CloudSaveParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);
         SceneManager.LoadScene(LoaderSceneName);
