@@ -107,7 +107,7 @@ public class AutoplayerTests
         Assert.Equal(2, h.Dm.GD.Achievement.AchieVictoryStageID);
         Assert.True(RunStats.AchievementsClaimed >= achievements + 2);
         Assert.True(PlayUntil(h, () => !h.Uic.AnyPanelOpen, 20), "a popup stayed open");
-        Assert.False(h.Uic.BtnMission!.Noti!.activeSelf);
+        // today's gift is taken (the missions' dot may light again: free gems and the shop move missions too)
         Assert.False(h.Uic.BtnLogin!.Noti!.activeSelf);
     }
 }

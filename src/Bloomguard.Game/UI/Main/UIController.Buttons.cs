@@ -208,8 +208,6 @@ public sealed partial class UIController
         nu.ShowNotice(ComingSoonText);
     }
 
-    public void OnShop() => ShowComingSoon("shop");
-
     /// <summary>The chapter strip's button beside the timeline.</summary>
     public ScaleButton? BtnMap;
 
@@ -226,7 +224,6 @@ public sealed partial class UIController
     {
         if (LoginRewardPanel != null) LoginRewardPanel.OnOpen();
     }
-    public void OnFreeGem() => ShowComingSoon("free gems");
 
     /// <summary>The gear: the settings panel (and the cloud upload when signed in).</summary>
     public void OnSetting()
