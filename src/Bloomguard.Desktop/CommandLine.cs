@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--check-config FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--check-config FILE] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -26,6 +26,10 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Report { get; private set; }
+    /// <summary>A balance configuration file played instead of the configuration server's values.</summary>
+    public string? Config { get; private set; }
+    /// <summary>Where to write one line of figures per game minute.</summary>
+    public string? Samples { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Check this configuration file and exit instead of playing.</summary>
     public string? CheckConfig { get; private set; }
@@ -57,6 +61,8 @@ public sealed class CommandLine
                 case "--data-dir":
                 case "--screenshot":
                 case "--report":
+                case "--config":
+                case "--samples":
                 case "--frames":
                 case "--seconds":
                 case "--seed":
@@ -115,6 +121,8 @@ public sealed class CommandLine
             case "--data-dir": DataDir = value; return true;
             case "--screenshot": Screenshot = value; return true;
             case "--report": Report = value; return true;
+            case "--config": Config = value; return true;
+            case "--samples": Samples = value; return true;
             case "--check-config": CheckConfig = value; return true;
             case "--frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)

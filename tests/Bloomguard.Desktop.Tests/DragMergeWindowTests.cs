@@ -65,7 +65,7 @@ public class DragMergeWindowTests
     }
 
     /// <summary>Window pixel (origin top-left) of a world point; the 540 x 960 window shows the 9:16 view whole.</summary>
-    static (int x, int y) WindowPoint(System.Numerics.Vector3 world) =>
+    internal static (int x, int y) WindowPoint(System.Numerics.Vector3 world) =>
         ((int)MathF.Round((world.X + 5.4f) / 10.8f * Width), (int)MathF.Round((9.6f - world.Y) / 19.2f * Height));
 
     internal static void StoreRecord(string folder, int[] grid, Action<GameData>? more = null)
@@ -96,7 +96,7 @@ public class DragMergeWindowTests
         return record!;
     }
 
-    static bool LogHas(string path, string text)
+    internal static bool LogHas(string path, string text)
     {
         try
         {
@@ -107,7 +107,7 @@ public class DragMergeWindowTests
         catch (IOException) { return false; }
     }
 
-    static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    internal static bool WaitFor(Func<bool> condition, TimeSpan timeout)
     {
         var end = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < end)
@@ -118,13 +118,13 @@ public class DragMergeWindowTests
         return condition();
     }
 
-    static bool HasXdotool()
+    internal static bool HasXdotool()
     {
         try { Xdotool("version"); return true; }
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
-    static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -39,32 +39,33 @@ public class PauseTrackerTests : IDisposable
     }
 
     [Fact]
-    public void Losing_the_focus_pauses_until_it_comes_back()
+    public void A_window_behind_another_keeps_playing_and_only_hears_of_the_focus()
     {
         var t = new PauseTracker();
         t.Update(false, true);
-        t.Update(false, false);
-        Assert.True(t.Paused);
+        t.Update(false, false); // alt-tab
+        Assert.False(t.Paused);
+        Assert.False(Application.isPaused);
         Assert.False(Application.isFocused);
         t.Update(false, false);
         t.Update(false, true);
         Assert.False(t.Paused);
         Assert.True(Application.isFocused);
-        Assert.Equal(new[] { "blur", "pause", "resume", "focus" }, events);
+        Assert.Equal(new[] { "blur", "focus" }, events);
     }
 
-    [Theory]
-    [InlineData(false, false)] // alt-tab: the focus went to another window and came back
-    [InlineData(true, true)]   // minimised during the pause, then restored
-    public void A_resume_says_whether_the_window_was_in_the_background(bool minimiseMeanwhile, bool background)
+    [Fact]
+    public void A_restore_from_minimised_is_a_return_from_the_background()
     {
         var t = new PauseTracker();
         t.Update(false, true);
         t.Update(false, false);
-        if (minimiseMeanwhile) t.Update(true, false);
+        t.Update(true, false);
+        Assert.True(t.Paused);
         t.Update(false, true);
         Assert.False(t.Paused);
-        Assert.Equal(background, Application.resumedFromBackground);
+        Assert.True(Application.resumedFromBackground);
+        Assert.Equal(new[] { "blur", "pause", "resume", "focus" }, events);
     }
 
     [Fact]

@@ -76,10 +76,12 @@ public class StartRefusalTests
         var run = DesktopProcess.Finish(game, watch, Limit, args);
 
         Assert.Equal(0, run.ExitCode);
-        int received = run.StandardError.IndexOf($"SIG{signal} received: saving and quitting", StringComparison.Ordinal);
+        // The whole log is in player.log (the terminal only gets warnings and errors).
+        string lines = ReadShared(log);
+        int received = lines.IndexOf($"SIG{signal} received: saving and quitting", StringComparison.Ordinal);
         Assert.True(received >= 0, "the signal was not handled");
         // The quit of a closed window: save, then the notifications for the time away.
-        Assert.True(run.StandardError.IndexOf("notifications: scheduled", received, StringComparison.Ordinal) > received);
+        Assert.True(lines.IndexOf("notifications: scheduled", received, StringComparison.Ordinal) > received);
         Assert.Contains("PP_PLAYER_DATA", File.ReadAllText(Path.Combine(data.Path, "settings.json")));
     }
 

@@ -27,4 +27,22 @@ public class WindowTests
         int colours = png.DistinctColours();
         Assert.True(colours > 16, $"the screenshot has only {colours} colour(s)");
     }
+
+    [SkippableFact]
+    public void The_next_start_opens_the_window_where_the_player_left_it_and_says_so_in_one_line()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(Rendering.WindowPlacement.FileName), "{\"x\": 30, \"y\": 40, \"width\": 450, \"height\": 800, \"fullscreen\": false}");
+        var run = DesktopProcess.Run(TimeSpan.FromSeconds(90), "--seconds", "2", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StandardError}");
+        Assert.Contains("window open: 450 x 800", File.ReadAllText(data.File("player.log")));
+        Assert.Equal(new Rendering.WindowPlacement(30, 40, 450, 800, false), Rendering.WindowPlacement.Load(data.Path));
+        // The terminal is told where the data and the log are; the native libraries' chatter (no sound card
+        // here) goes to the log only.
+        var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, run.StandardError);
+        Assert.Contains(data.File("player.log"), lines[0]);
+    }
 }

@@ -64,10 +64,13 @@ public sealed class DesktopHost
         }
 
         // The log starts first, so the set-up of the services is in it too.
-        var stderr = new StderrLogSink();
+        // The terminal gets one line saying where everything is, then only warnings and errors; the whole
+        // log is in player.log.
+        var stderr = new StderrLogSink(LogLevel.Warning);
         var logFile = new FileLogSink(folder);
         Log.AddSink(stderr);
         Log.AddSink(logFile);
+        Console.Error.WriteLine($"{Bloomguard.Game.GameBoot.ProductName} {Application.version}: data folder {folder}, log {logFile.FilePath}");
         if (instance.TakenOverFrom != 0)
             Log.Warning($"instance lock: took over the lock of process {instance.TakenOverFrom}, which is no longer running");
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
@@ -112,6 +115,19 @@ public sealed class DesktopHost
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed, Bloomguard.Game.GameBoot.ProductName)) return FailureStatus;
+        if (options.Config != null)
+        {
+            var file = ConfigFileRemoteConfig.Load(options.Config, out string configError);
+            if (file == null)
+            {
+                Log.Error(configError);
+                return FailureStatus;
+            }
+            Platform.RemoteConfig = file;
+            Log.Info($"balance configuration from {Path.GetFullPath(options.Config)} ({file.Values.Count} keys)");
+        }
+        using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
+        if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Application.isUnattended = options.Headless;
@@ -140,11 +156,13 @@ public sealed class DesktopHost
                 frameStats.End();
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
+                samples?.Check(limit.SecondsStepped);
             }
             view.EndFrame(step);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
+        samples?.Finish(limit.SecondsStepped);
         garbage.Report(limit.FramesStepped);
         double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();

@@ -3,41 +3,38 @@ using Bloomguard.Engine;
 namespace Bloomguard.Desktop.Hosting;
 
 /// <summary>
-/// Turns the window's state into the game's application events: minimising it or moving the focus away
-/// pauses the game (the record is saved), restoring it resumes. Only changes count, so a window that
-/// has not been given the focus yet is not taken for one that lost it. A resume says whether the window
-/// had been minimised meanwhile: only that is a return from the background (an alt-tab is not).
+/// Turns the window's state into the game's application events. Only minimising pauses the game (the record
+/// is saved; the time away is paid as offline earnings), and restoring it is a return from the background.
+/// A window behind another one keeps playing: on the desktop that is a game left running on a second screen,
+/// not a phone put away. Focus changes are still told to the game, but only real ones, so a window that has
+/// not been given the focus yet is not taken for one that lost it.
 /// </summary>
 public sealed class PauseTracker
 {
     bool? lastFocused;
-    bool lastMinimised, focusLost, minimisedWhilePaused;
 
     /// <summary>True while the game is paused and should not be stepped.</summary>
     public bool Paused { get; private set; }
 
     public void Update(bool minimised, bool focused)
     {
-        if (lastFocused == true && !focused) { focusLost = true; Log.Info("window lost the focus"); }
-        else if (focused && focusLost) { focusLost = false; Log.Info("window has the focus again"); }
-        if (minimised != lastMinimised) Log.Info(minimised ? "window minimised" : "window restored");
+        bool focusChanged = lastFocused.HasValue && focused != lastFocused.Value;
         lastFocused = focused;
-        lastMinimised = minimised;
+        // Blur before the pause, the resume before the focus: the order the game is used to.
+        if (focusChanged && !focused) Focus(false);
+        if (minimised != Paused)
+        {
+            Paused = minimised;
+            Log.Info(minimised ? "window minimised" : "window restored");
+            if (minimised) Application.SendPause(true);
+            else Application.SendPause(false, fromBackground: true);
+        }
+        if (focusChanged && focused) Focus(true);
+    }
 
-        bool pause = minimised || focusLost;
-        if (pause && minimised) minimisedWhilePaused = true;
-        if (pause == Paused) return;
-        Paused = pause;
-        if (pause)
-        {
-            Application.SendFocus(false);
-            Application.SendPause(true);
-        }
-        else
-        {
-            Application.SendPause(false, minimisedWhilePaused);
-            minimisedWhilePaused = false;
-            Application.SendFocus(true);
-        }
+    static void Focus(bool focused)
+    {
+        Log.Info(focused ? "window has the focus again" : "window lost the focus");
+        Application.SendFocus(focused);
     }
 }

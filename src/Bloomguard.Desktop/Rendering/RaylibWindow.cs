@@ -7,9 +7,10 @@ using RlColor = Raylib_cs.Color;
 namespace Bloomguard.Desktop.Rendering;
 
 /// <summary>
-/// The game's window: portrait 540 x 960, resizable, the 9:16 view letterboxed inside it with black bars.
-/// Each frame is drawn into a view-sized render target and then copied into the window, so the last
-/// frame can be saved as a picture.
+/// The game's window: portrait 9:16, as large as the monitor allows at the first start and where the player
+/// left it afterwards, resizable, the view letterboxed inside it with black bars; F11 or Alt+Enter toggles
+/// fullscreen. Each frame is drawn into a view-sized render target and then copied into the window, so the
+/// last frame can be saved as a picture.
 /// </summary>
 public sealed class RaylibWindow : IHostView
 {
@@ -25,11 +26,13 @@ public sealed class RaylibWindow : IHostView
 
     public RaylibWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        NativeLog.Start();
+        // Hidden until it has its size and place, so it never shows at the wrong one first.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
-        Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Place();
         // Only closing the window quits; Escape is left to the game.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host's frame clock paces the loop; Raylib must not wait a second time.
@@ -37,7 +40,7 @@ public sealed class RaylibWindow : IHostView
         renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts"));
         // Sound only with a window; without a sound device the game stays silent.
         Engine.Audio.SetBackend(RaylibAudioBackend.Create());
-        Log.Info($"window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+        Log.Info($"window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}" + (IsFullscreen ? ", fullscreen" : ""));
         UpdateView();
     }
 
@@ -47,13 +50,17 @@ public sealed class RaylibWindow : IHostView
     public void BeginFrame()
     {
         pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+            (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullscreen();
         UpdateView();
         FeedPointer();
     }
 
     public void EndFrame(bool stepped)
     {
-        if (stepped && hasTarget)
+        // A fresh target (the window was resized) is drawn at once, also while the game is paused.
+        if ((stepped || !drewFrame) && hasTarget)
         {
             Raylib.BeginTextureMode(target);
             renderer.Draw(box.Width, box.Height);
@@ -100,10 +107,55 @@ public sealed class RaylibWindow : IHostView
         // The mouse is the one finger; over the black bars it counts as lifted.
         bool inside = box.TryWindowToView(Raylib.GetMousePosition(), out var view);
         Input.SetPointer(view, inside && Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (inside && wheel != Vector2.Zero) Input.AddScroll(wheel);
+    }
+
+    // ---------- where the window is ----------
+
+    WindowPlacement windowed;
+
+    void Place()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var first = mw > 0 && mh > 0 ? WindowPlacement.FirstFor(mw, mh) : new WindowPlacement(0, 0, StartWidth, StartHeight, false);
+        var last = WindowPlacement.Load(Platform.DataFolder);
+        var place = last is { } l && (mw <= 0 || l.FitsMonitor(mw, mh)) ? l : first;
+        if (last != null && place != last) Log.Info($"the last window placement ({last}) no longer fits the monitor ({mw} x {mh})");
+        windowed = place with { Fullscreen = false };
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (place.Fullscreen) ToggleFullscreen();
+    }
+
+    bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = CurrentWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "fullscreen" : "windowed");
+    }
+
+    WindowPlacement CurrentWindowed()
+    {
+        var pos = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>What the next start restores: the windowed size and place, and whether it was fullscreen.</summary>
+    void KeepPlacement()
+    {
+        bool full = IsFullscreen;
+        var keep = full ? windowed with { Fullscreen = true } : CurrentWindowed();
+        if (keep.Width > 0 && keep.Height > 0 && !Raylib.IsWindowMinimized()) keep.Save(Platform.DataFolder);
     }
 
     public void Dispose()
     {
+        KeepPlacement();
         Engine.Audio.SetBackend(null);
         renderer.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);

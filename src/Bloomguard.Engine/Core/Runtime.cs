@@ -41,6 +41,8 @@ public static class Runtime
 
     public static int BehaviourCount => all.Count;
     public static int RoutineCount => Coroutines.Count;
+    /// <summary>Behaviours waiting for their first frame (switched-off ones do not wait).</summary>
+    internal static int PendingStartCount => pendingStart.Count;
 
     /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
     public static void Step(float realDelta)
@@ -105,7 +107,9 @@ public static class Runtime
         for (int i = 0; i < startBatch.Count; i++)
         {
             var b = startBatch[i];
-            if (b.started || b.destroyed || !b.isActiveAndEnabled) { if (!b.started && !b.destroyed) pendingStart.Add(b); continue; }
+            // One that was switched off before its first frame leaves the queue: switching it on again queues
+            // it anew (RefreshEnabled), so hidden objects cost nothing frame after frame.
+            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); } catch (Exception e) { Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}'"); }
         }

@@ -12,3 +12,5 @@ public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(Poin
 public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }
 public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }
 public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData eventData); }
+/// <summary>The mouse wheel turned over the object (a list under the pointer scrolls).</summary>
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

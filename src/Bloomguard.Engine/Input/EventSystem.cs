@@ -73,7 +73,8 @@ public sealed class EventSystem : IFrameSystem
         // A finger that is up and has not moved presses, drags and enters nothing new, so the scene walk (the
         // biggest cost of a headless frame) waits until it moves or touches. Hover over things that move under a
         // resting mouse is the price: it updates with the next movement.
-        if (hasPosition && screen == data.position && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0))
+        var wheel = Input.mouseScrollDelta;
+        if (hasPosition && screen == data.position && wheel == Vector2.Zero && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0))
         {
             data.delta = Vector2.Zero;
             return;
@@ -94,6 +95,8 @@ public sealed class EventSystem : IFrameSystem
         if (Input.GetMouseButtonDown(0)) Press(over);
         if (Input.GetMouseButton(0)) Drag();
         if (Input.GetMouseButtonUp(0)) Release(over);
+        data.scrollDelta = wheel;
+        if (wheel != Vector2.Zero) ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.scrollHandler);
     }
 
     void Press(GameObject? over)

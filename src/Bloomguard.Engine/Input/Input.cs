@@ -17,7 +17,7 @@ public struct Touch
 /// </summary>
 public static class Input
 {
-    static Vector2 fedPosition, position, lastPosition;
+    static Vector2 fedPosition, position, lastPosition, fedScroll, scroll;
     static bool fedDown, down, downLastFrame, pressedThisFrame, releasedThisFrame;
 
     /// <summary>The game asks for one finger; more are never reported.</summary>
@@ -31,6 +31,14 @@ public static class Input
         EventSystem.EnsureRegistered();
     }
 
+    /// <summary>Adds a turn of the mouse wheel (in notches) to the coming frame.</summary>
+    public static void AddScroll(Vector2 notches)
+    {
+        if (!float.IsFinite(notches.X) || !float.IsFinite(notches.Y)) return;
+        fedScroll += notches;
+        EventSystem.EnsureRegistered();
+    }
+
     /// <summary>Takes the fed state as this frame's; called first thing in the frame by the event system.</summary>
     internal static void BeginFrame()
     {
@@ -40,10 +48,14 @@ public static class Input
         pressedThisFrame = down && !downLastFrame;
         releasedThisFrame = !down && downLastFrame;
         downLastFrame = down;
+        scroll = fedScroll;
+        fedScroll = Vector2.Zero;
     }
 
     public static Vector3 mousePosition => new(position, 0);
     public static Vector2 mouseDelta => position - lastPosition;
+    /// <summary>The wheel's turn this frame, in notches.</summary>
+    public static Vector2 mouseScrollDelta => scroll;
     public static bool GetMouseButton(int button) => button == 0 && down;
     public static bool GetMouseButtonDown(int button) => button == 0 && pressedThisFrame;
     public static bool GetMouseButtonUp(int button) => button == 0 && releasedThisFrame;
@@ -63,7 +75,7 @@ public static class Input
 
     internal static void Reset()
     {
-        fedPosition = position = lastPosition = Vector2.Zero;
+        fedPosition = position = lastPosition = fedScroll = scroll = Vector2.Zero;
         fedDown = down = downLastFrame = pressedThisFrame = releasedThisFrame = false;
         multiTouchEnabled = false;
     }

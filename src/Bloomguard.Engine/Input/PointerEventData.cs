@@ -27,6 +27,8 @@ public sealed class PointerEventData
     public Vector2 position { get; set; }
     /// <summary>Movement since the last frame, in pixels.</summary>
     public Vector2 delta { get; set; }
+    /// <summary>The wheel's turn this frame, in notches (positive y: away from the player, the list moves down).</summary>
+    public Vector2 scrollDelta { get; set; }
     public Vector2 pressPosition { get; set; }
     /// <summary>The pointer in world units (handy for dragging world objects).</summary>
     public Vector2 worldPosition { get; set; }

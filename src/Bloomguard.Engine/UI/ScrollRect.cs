@@ -5,7 +5,7 @@ namespace Bloomguard.Engine;
 /// <see cref="RectMask2D"/> on the viewport). After release the content glides on (inertia) and springs back
 /// inside the view (Elastic) or never leaves it (Clamped). Works in the viewport's local units.
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -61,6 +61,26 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    /// <summary>How far one notch of the mouse wheel moves the content, in the content's units.</summary>
+    public float scrollSensitivity { get; set; } = 120f;
+
+    /// <summary>
+    /// The mouse wheel, as everywhere on the desktop: turning it away from the player shows what lies above
+    /// (in a list that only moves sideways, what lies to the left). The content stays inside its bounds.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!isActiveAndEnabled || content is null || dragging) return;
+        UpdateBounds();
+        var turn = eventData.scrollDelta;
+        var position = content.anchoredPosition;
+        if (vertical) position.Y -= turn.Y * scrollSensitivity;
+        else if (horizontal) position.X += (turn.X != 0 ? -turn.X : turn.Y) * scrollSensitivity;
+        if (movementType != MovementType.Unrestricted) position += CalculateOffset(position - content.anchoredPosition);
+        velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+    }
 
     protected internal override void OnDisable()
     {

@@ -31,7 +31,7 @@ public static class PlantPainter
         var c = new PaintCanvas(Width, Height);
         int fam = FamilyOf(Math.Max(0, level));
         int v = Math.Max(0, level) - FamilyStart[fam];
-        PotPainter.PlantPot(c, fam, level);
+        PotPainter.PlantPot(c, fam, v);
         switch (fam)
         {
             case 0: Sprout(c, main, v); break;

@@ -16,14 +16,35 @@ public static class PotPainter
     static readonly int[] FamilyGlaze = [0xD9713A, 0xE58A4E, 0x4FA3E0, 0xF2C14E, 0x9C6B3F, 0x8A5BC8, 0x3CB9A4, 0xF0F4FF, 0xFFC93A];
 
     /// <summary>The pot under a plant, painted first so the plant stands in it.</summary>
-    public static void PlantPot(PaintCanvas c, int family, int level)
+    /// <summary>
+    /// The pot of a plant: glazed in its family's colour, with its rank in the family on the front band, so
+    /// two levels of one family tell apart at a glance: one to five stars, white for the family's first five
+    /// levels, gold for the next five, ruby for the five after.
+    /// </summary>
+    public static void PlantPot(PaintCanvas c, int family, int rankInFamily)
     {
         var glaze = Tint.Rgb(FamilyGlaze[Math.Clamp(family, 0, FamilyGlaze.Length - 1)]);
         Body(c, glaze, 1f);
         Soil(c);
-        if (family >= 7) Band(c, ArtPalette.Gold, RimY + 24);
-        if (family == 8) c.Fill(Shapes.Star(X, RimY + 24, 7, 3, 5), Tint.Rgb(0xFF3355));
-        if (family < 7 && level % 2 == 1) Band(c, glaze.Darker(0.25f), RimY + 26);
+        RankStars(c, glaze, Math.Max(0, rankInFamily));
+    }
+
+    static readonly Color[] RankColours = [ArtPalette.White, ArtPalette.Gold, Tint.Rgb(0xFF4F7A)];
+
+    static void RankStars(PaintCanvas c, Color glaze, int rank)
+    {
+        const float y = RimY + 25, spacing = 15, r = 6.5f;
+        int count = rank % 5 + 1;
+        var colour = RankColours[Math.Min(rank / 5, RankColours.Length - 1)];
+        var band = new PolygonShape([new(X - 45, y - 8), new(X + 45, y - 8), new(X + 43, y + 8), new(X - 43, y + 8)]);
+        c.Fill(band, glaze.Darker(0.35f), 0, 0, Blend.Atop);
+        float x0 = X - (count - 1) * spacing / 2;
+        for (int i = 0; i < count; i++)
+        {
+            float x = x0 + i * spacing;
+            c.Fill(Shapes.Star(x, y, r + 1.6f, (r + 1.6f) * 0.48f, 5), colour.OutlineOf());
+            c.Fill(Shapes.Star(x, y, r, r * 0.48f, 5), colour);
+        }
     }
 
     public static Texture2D PaintClosed(int showUpType) => Paint(showUpType, false);

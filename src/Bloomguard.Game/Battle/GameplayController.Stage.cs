@@ -60,6 +60,8 @@ public sealed partial class GameplayController
         _CurrentEnemyKilled = 0;
         CurrentEnemySpawned.Clear();
         StopOneRoutine(ref CSpawnEnemy);
+        // Only the kill that cleared a wave starts the next one, so every later wave is a wave won.
+        if (CurrentWave > 0) RunStats.WavesWon++;
 
         var gd = dm.GD;
         if (!gd.DoneAngryTut && CurrentWave == gd.AngryTutWave && CurrentStage == gd.AngryTutStage) Links.ShowAngryTut();

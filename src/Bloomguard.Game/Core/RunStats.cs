@@ -7,16 +7,18 @@ namespace Bloomguard.Game;
 public static class RunStats
 {
     public static int StagesWon;
+    public static int WavesWon;
     public static int WavesLost;
     public static int EnemiesKilled;
     public static int Merges;
     public static int PlantsBought;
     public static int SlotsUnlocked;
+    public static int BoostsUsed;
     /// <summary>Objects the pools have had to make; it stops growing once every pool holds what play needs.</summary>
     public static int PooledObjectsMade;
 
     public static void Reset()
     {
-        StagesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = PooledObjectsMade = 0;
+        StagesWon = WavesWon = WavesLost = EnemiesKilled = Merges = PlantsBought = SlotsUnlocked = BoostsUsed = PooledObjectsMade = 0;
     }
 }

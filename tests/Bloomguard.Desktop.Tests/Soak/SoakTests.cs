@@ -49,8 +49,12 @@ public class SoakTests
             foreach (var figure in new[] { "gold", "highestPrice", "quickBuyPrice" })
                 Assert.True(hour.GetProperty(figure).ValueKind == System.Text.Json.JsonValueKind.Number, $"{figure} at hour {h} is {hour.GetProperty(figure)}");
         }
+        // Buying goes on whenever the gold pays for a plant: in the last hour either plants were bought, or
+        // the quick-buy price (finite, see above) is above the gold - never a player who could pay and did not.
         int boughtBy23 = hours[22].GetProperty("plantsBought").GetInt32(), boughtBy24 = at24.GetProperty("plantsBought").GetInt32();
-        Assert.True(boughtBy24 > boughtBy23, $"no plant was bought in the last game hour ({boughtBy23} by hour 23, {boughtBy24} by hour 24)");
+        double goldAt23 = hours[22].GetProperty("gold").GetDouble(), priceAt23 = hours[22].GetProperty("quickBuyPrice").GetDouble();
+        Assert.True(boughtBy24 > boughtBy23 || goldAt23 < priceAt23,
+            $"no plant was bought in the last game hour with {goldAt23:G4} gold for a price of {priceAt23:G4}");
         // The files of a day stay bounded (the log and analytics files roll over at their caps).
         foreach (var file in r.GetProperty("dataFileBytes").EnumerateObject())
             Assert.True(file.Value.GetInt64() <= 10L * 1024 * 1024, $"{file.Name} has grown to {file.Value.GetInt64()} bytes");

@@ -36,6 +36,28 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void One_switched_off_before_its_first_frame_waits_for_nothing_and_starts_once_when_switched_on()
+    {
+        var hidden = Enumerable.Range(0, 50).Select(i => new GameObject("h" + i).AddComponent<Recorder>()).ToList();
+        foreach (var r in hidden) r.gameObject.SetActive(false);
+        Step(3);
+        // Hidden objects are not walked frame after frame.
+        Assert.Equal(0, Runtime.PendingStartCount);
+        Assert.All(hidden, r => Assert.DoesNotContain("Start", r.Journal));
+
+        var shown = hidden[7];
+        shown.gameObject.SetActive(true);
+        Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start" }, shown.Journal);
+        Assert.Equal(1, shown.Updates);
+        shown.enabled = false;
+        shown.enabled = true;
+        Step();
+        Assert.Single(shown.Journal, j => j == "Start");
+        Assert.Equal(0, Runtime.PendingStartCount);
+    }
+
+    [Fact]
     public void A_destroyed_object_equals_null_after_the_frame_and_gets_its_destroy_calls()
     {
         var go = new GameObject("x");

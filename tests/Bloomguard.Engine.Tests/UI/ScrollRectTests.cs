@@ -67,6 +67,31 @@ public class ScrollRectTests : UiFixture
     }
 
     [Fact]
+    public void The_mouse_wheel_scrolls_the_list_under_the_pointer_and_stops_at_its_ends()
+    {
+        BuildList(ScrollRect.MovementType.Elastic);
+        void Wheel(Vector2 world, float notches)
+        {
+            Input.SetPointer(PointerDriver.WorldToScreen(world), false);
+            Input.AddScroll(new Vector2(0, notches));
+            Step();
+        }
+
+        Wheel(new Vector2(0, 0), -2); // towards the player: further down the list
+        Assert.Equal(2 * scroll.scrollSensitivity, content.anchoredPosition.Y, 2);
+        Wheel(new Vector2(0, 0), -10);
+        Assert.Equal(600, content.anchoredPosition.Y, 2); // the last row at the bottom, no rubber band
+        Wheel(new Vector2(0, 0), 1);
+        Assert.Equal(600 - scroll.scrollSensitivity, content.anchoredPosition.Y, 2);
+
+        // Outside the view the wheel turns nothing.
+        Wheel(new Vector2(4.5f, 8f), 3);
+        Assert.Equal(600 - scroll.scrollSensitivity, content.anchoredPosition.Y, 2);
+        Wheel(new Vector2(0, 0), 20);
+        Assert.Equal(0, content.anchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void An_elastic_view_springs_back_after_being_pulled_past_its_end()
     {
         BuildList(ScrollRect.MovementType.Elastic);

@@ -55,6 +55,33 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Two_levels_of_one_family_never_carry_the_same_rank_on_their_pot()
+    {
+        // The pot's front band, where the rank stars sit; the plant above it may look much the same.
+        int x0 = (int)PlantPainter.BaseX - 44, x1 = (int)PlantPainter.BaseX + 44;
+        int y0 = (int)PlantPainter.BaseY + 18, y1 = (int)PlantPainter.BaseY + 32;
+        var byFamily = Enumerable.Range(0, Art.PlantLevels).GroupBy(PlantPainter.FamilyOf);
+        foreach (var family in byFamily)
+        {
+            var levels = family.ToArray();
+            for (int a = 0; a < levels.Length; a++)
+                for (int b = a + 1; b < levels.Length; b++)
+                {
+                    var pa = Art.Plant(levels[a]).Texture;
+                    var pb = Art.Plant(levels[b]).Texture;
+                    int differ = 0;
+                    for (int y = y0; y <= y1; y++)
+                        for (int x = x0; x <= x1; x++)
+                        {
+                            var p = pa.GetPixel(x, y); var q = pb.GetPixel(x, y);
+                            if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 90) differ++;
+                        }
+                    Assert.True(differ > 40, $"levels {levels[a]} and {levels[b]} ({PlantPainter.Families[family.Key]}) have pots alike: {differ} pixels differ");
+                }
+        }
+    }
+
+    [Fact]
     public void PlantColourFollowsTheGivenTrailColours()
     {
         // every plant painted in one blue: the dominant bright colour of each plant must lean blue

@@ -35,6 +35,30 @@ public class MergeTests
     }
 
     [Fact]
+    public void A_double_tap_flight_cut_short_leaves_merging_free_for_the_next_pair()
+    {
+        using var h = new BattleHarness();
+        h.SetField(-1, -1, 4, -1, -1, -1, -1, 4, 2, 2);
+        h.Seconds(1);
+        var flying = h.Slots[2].CurrentPlant!;
+
+        h.Tap(h.PlantPoint(7));
+        h.Step(6);
+        h.Tap(h.PlantPoint(7));
+        h.Step(2);
+        Assert.True(h.Gpc.mergingAuto);
+        Tweens.Kill(flying.transform); // the flight ends early, as when its plant is reset or pooled on the way
+        h.Step(1);
+
+        Assert.False(h.Gpc.mergingAuto);
+        h.Tap(h.PlantPoint(9));
+        h.Step(6);
+        h.Tap(h.PlantPoint(9));
+        h.Seconds(0.5f);
+        Assert.Equal(3, h.Levels()[9]);
+    }
+
+    [Fact]
     public void Dragging_a_plant_onto_an_equal_one_merges_them_in_the_target_slot()
     {
         using var h = new BattleHarness();

@@ -95,6 +95,7 @@ public sealed class TrackingTests : IDisposable
         public LogCapture() => Log.AddSink(this);
         public void Write(LogLevel level, string line) { lock (lines) lines.Add(line); }
         public bool Has(string text) { lock (lines) return lines.Exists(l => l.Contains(text)); }
+        public int Count(string text) { lock (lines) return lines.Count(l => l.Contains(text)); }
         public void Dispose() => Log.RemoveSink(this);
     }
 
@@ -146,13 +147,13 @@ public sealed class TrackingTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_base_address_nothing_is_sent()
+    public void Without_a_base_address_nothing_is_sent_and_that_is_said_once()
     {
         Platform.Product = new ProductSettings();
         using var log = new LogCapture();
-        TrackingController.Instance.TrackEvent("stage1", "start");
+        for (int i = 0; i < 5; i++) TrackingController.Instance.TrackEvent("stage" + i, "start");
         harness.Step();
-        Assert.True(log.Has("tracking is off"));
+        Assert.Equal(1, log.Count("tracking is off"));
         Assert.Equal(0, web.Requests);
         Assert.Empty(received);
     }

@@ -199,3 +199,26 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.StartsWith($"mailto:{Mail}?subject=", opener.Opened[^1]);
     }
 }
+
+public sealed class VibrationSwitchTests
+{
+    sealed class Buzzer : IVibration
+    {
+        public void Vibrate() { }
+        public bool CanVibrate => true;
+    }
+
+    [Theory]
+    [InlineData(false)] // the desktop
+    [InlineData(true)]
+    public void The_settings_show_a_vibration_switch_only_where_the_machine_can_vibrate(bool canVibrate)
+    {
+        using var h = new GameHarness();
+        if (canVibrate) Platform.Vibration = new Buzzer();
+        h.UntilPlaying();
+        var panel = UIController.Instance.SettingPanel!;
+        panel.OnOpen();
+        Assert.Equal(canVibrate, panel.TBVIB.gameObject.activeInHierarchy);
+        Assert.True(panel.TBSFX.gameObject.activeInHierarchy && panel.TBBGM.gameObject.activeInHierarchy);
+    }
+}

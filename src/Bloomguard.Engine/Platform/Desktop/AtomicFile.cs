@@ -12,12 +12,21 @@ public static class AtomicFile
     internal static string TempPathFor(string path) =>
         $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref counter)}.tmp";
 
-    /// <summary>Replaces path with data. False (and logged in one line) on failure; the old file is then untouched.</summary>
+    /// <summary>Files whose last write failed: a full disk is said once per file, not at every write.</summary>
+    static readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Replaces path with data. False on failure, the old file then untouched; the first failure of a file
+    /// is logged in one line, and its next good write says that it is written again.
+    /// </summary>
     public static bool Write(string path, ReadOnlySpan<byte> data)
     {
-        if (TryWrite(path, data, out var error)) return true;
-        Log.Error($"atomic write of {path} failed: {error}");
-        return false;
+        bool ok = TryWrite(path, data, out var error);
+        bool wasFailing;
+        lock (failing) wasFailing = ok ? failing.Remove(path) : !failing.Add(path);
+        if (!ok && !wasFailing) Log.Error($"atomic write of {path} failed: {error}; the last written file stays");
+        else if (ok && wasFailing) Log.Info($"{path} is written again");
+        return ok;
     }
 
     /// <summary>

@@ -3,8 +3,15 @@ namespace Bloomguard.Engine;
 /// <summary>Log lines to standard error.</summary>
 public sealed class StderrLogSink : Log.ISink
 {
-    public void Write(LogLevel level, string line) =>
-        Console.Error.WriteLine(LogLines.Format(level, line));
+    readonly LogLevel minimum;
+
+    /// <summary>Lines below <paramref name="minimum"/> go only to the other sinks (the log file).</summary>
+    public StderrLogSink(LogLevel minimum = LogLevel.Info) => this.minimum = minimum;
+
+    public void Write(LogLevel level, string line)
+    {
+        if (level >= minimum) Console.Error.WriteLine(LogLines.Format(level, line));
+    }
 }
 
 /// <summary>

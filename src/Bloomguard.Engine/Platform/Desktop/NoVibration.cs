@@ -5,4 +5,5 @@ public sealed class NoVibration : IVibration
 {
     public int Count { get; private set; }
     public void Vibrate() => Count++;
+    public bool CanVibrate => false;
 }

@@ -4,4 +4,7 @@ namespace Bloomguard.Engine;
 public interface IVibration
 {
     void Vibrate();
+
+    /// <summary>Whether this machine can vibrate at all; the settings show no vibration switch where it cannot.</summary>
+    bool CanVibrate => true;
 }

@@ -158,6 +158,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Where every way of using the boost ends.</summary>
     public void OnBuyDone(bool close)
     {
+        RunStats.BoostsUsed++;
         ApplyUse();
         if (Kind != TypeBooster.unset)
         {

@@ -82,10 +82,17 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         var partner = ListGPCLevel[0].CurrentPlant!;
         gpc.CurrentGridPlant = GridPlantParent;
         gpc.mergingAuto = true;
+        bool landed = false;
         Tweens.Move(partner.transform, transform.position, MergeMoveSeconds).SetTarget(partner.transform).OnComplete(() =>
         {
+            landed = true;
             gpc.mergingAuto = false;
             if (partner && partner.gameObject.activeInHierarchy) partner.Merge();
+        }).OnKill(() =>
+        {
+            // The flight cut short (its plant trashed, pooled or moved by another rule): merging is free again,
+            // or no plant could ever be merged for the rest of the run.
+            if (!landed) gpc.mergingAuto = false;
         });
         return true;
     }

@@ -23,6 +23,7 @@ public sealed class RewardPanel : PanelUIController
     {
         if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
         if (TxtTitle != null) TxtTitle.text = title;
+        Log.Info($"reward panel \"{title}\": {ab} Angry, {fg} FastGen, {am} AutoMerge, {dr} DoubleRich, {gem} gems");
         OnOpen();
         claimed = false;
         ShowRow(GOAB, TxtAB, ab);

@@ -98,7 +98,8 @@ public static class MainScreenBuilder
 
     static void BuildGeneratorBar(UIController uic, RectTransform canvas, GameArt art)
     {
-        var pos = FieldLayout.GeneratorPosition - new Vector3(0, 1.05f, 0);
+        // Under the generator, clear of the banner strip at the screen's foot.
+        var pos = FieldLayout.GeneratorPosition - new Vector3(0, 0.86f, 0);
         var frame = Panel(canvas, "GeneratorBar", pos, new Vector2(230, 44), art.Get("ui/bar_frame"));
         var fill = GameObject.CreateUI("PrgFastGen", frame.transform);
         var frt = (RectTransform)fill.transform;

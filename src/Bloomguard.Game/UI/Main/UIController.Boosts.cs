@@ -83,11 +83,14 @@ public sealed partial class UIController
         if (text != null) text.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The FastGen button while the boost runs: fill and clock instead of icon and caption.</summary>
+    /// <summary>
+    /// The FastGen button while the boost runs: its fill and clock instead of its caption. The icon stays, so
+    /// the running button still says which boost it is.
+    /// </summary>
     public void ShowFastGenRunning(bool running)
     {
         if (GOTextBtnFastGen != null) GOTextBtnFastGen.SetActive(!running);
-        if (ImgBtnFastGen1 != null) ImgBtnFastGen1.SetActive(!running);
+        if (ImgBtnFastGen1 != null) ImgBtnFastGen1.SetActive(true);
         if (TxtFastGenTime != null) TxtFastGenTime.gameObject.SetActive(running);
         if (ImgFastGenTimeFill != null) ImgFastGenTimeFill.gameObject.SetActive(running);
     }

@@ -27,9 +27,12 @@ public static class SettingsPanels
     static SettingPanel BuildSettings(RectTransform root)
     {
         var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1180));
-        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, 380, t => { t.OnToggle(); t.OnToggleSFX(); });
-        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, 235, t => { t.OnToggle(); t.OnToggleBGM(); });
+        // A machine that cannot vibrate gets no vibration switch; the two others share its room.
+        bool vibration = Platform.Vibration.CanVibrate;
+        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 380 : 330, t => { t.OnToggle(); t.OnToggleSFX(); });
+        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 235 : 165, t => { t.OnToggle(); t.OnToggleBGM(); });
         panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 90, t => { t.OnToggle(); t.OnToggleVIB(); });
+        panel.TBVIB.transform.parent!.gameObject.SetActive(vibration);
 
         panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, -80),
             LanguageKeys.SETTING_SAVE_PROGRESS, panel.OnLoginFacebook);

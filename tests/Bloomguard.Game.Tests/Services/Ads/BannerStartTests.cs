@@ -27,7 +27,18 @@ public sealed class BannerStartTests
 
         var adNetwork = (DesktopAdNetwork)AdServices.Mediation;
         Assert.Equal(doneTutorial && network, adNetwork.BannerShowing);
-        Assert.Equal(barY, UIController.Instance.RtBottomUI!.anchoredPosition.Y);
+        var bar = UIController.Instance.RtBottomUI!;
+        Assert.Equal(barY, bar.anchoredPosition.Y);
+        if (adNetwork.BannerShowing)
+        {
+            // Nothing of the bar stands in the banner's strip (150 reference pixels at the screen's foot).
+            Span<Vector3> c = stackalloc Vector3[4];
+            foreach (var g in bar.gameObject.GetComponentsInChildren<Graphic>())
+            {
+                g.rectTransform.GetWorldCorners(c);
+                Assert.True(Math.Min(c[0].Y, c[2].Y) >= -9.6f + 1.5f - 0.01f, $"{g.name} reaches into the banner at {c[0].Y}");
+            }
+        }
         AdServices.Reset();
     }
 }

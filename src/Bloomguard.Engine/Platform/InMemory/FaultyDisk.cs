@@ -1,22 +1,6 @@
 namespace Bloomguard.Engine;
 
 /// <summary>
-/// Where the platform layer opens the files it writes (settings, private files, the log, analytics).
-/// The real disk by default; tests put a disk in its place that fills up or turns read-only, to play
-/// what a full or locked data folder does to the game.
-/// </summary>
-public interface IDisk
-{
-    Stream Open(string path, FileMode mode, FileAccess access, FileShare share);
-}
-
-/// <summary>The machine's own file system.</summary>
-public sealed class RealDisk : IDisk
-{
-    public Stream Open(string path, FileMode mode, FileAccess access, FileShare share) => new FileStream(path, mode, access, share);
-}
-
-/// <summary>
 /// A disk over the real one that can be made full (writes fail with "No space left on device") or
 /// read-only (opening for writing is refused) while the game runs, and mended again.
 /// </summary>
