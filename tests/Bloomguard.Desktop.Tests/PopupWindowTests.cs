@@ -19,7 +19,7 @@ public class PopupWindowTests
     static readonly Regex Opened = new(@"popup UnlockSlotPanel opened: the battle stands still at ([0-9.]+) s of game time");
     static readonly Regex Closed = new(@"popup UnlockSlotPanel closed: the battle goes on at ([0-9.]+) s of game time");
 
-    static void SkipWithoutDisplayOrXdotool()
+    internal static void SkipWithoutDisplayOrXdotool()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no DISPLAY: the window tests need an X display (run them under xvfb-run)");
@@ -78,7 +78,7 @@ public class PopupWindowTests
     static double Seconds(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Presses, holds for a few frames and releases the left button at a point of the window.</summary>
-    static void Click(string window, int x, int y)
+    internal static void Click(string window, int x, int y)
     {
         Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(150);
@@ -87,7 +87,7 @@ public class PopupWindowTests
         Xdotool("mouseup", "1");
     }
 
-    static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -97,7 +97,7 @@ public class PopupWindowTests
         return output;
     }
 
-    static string ReadLog(string path)
+    internal static string ReadLog(string path)
     {
         try
         {
@@ -108,7 +108,7 @@ public class PopupWindowTests
         catch (IOException) { return ""; }
     }
 
-    static bool WaitForLog(string path, string text, double seconds) => WaitFor(() => ReadLog(path).Contains(text), seconds);
+    internal static bool WaitForLog(string path, string text, double seconds) => WaitFor(() => ReadLog(path).Contains(text), seconds);
 
     static Match? WaitForMatch(string path, Regex pattern, double seconds)
     {

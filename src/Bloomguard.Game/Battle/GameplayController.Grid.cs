@@ -158,12 +158,7 @@ public sealed partial class GameplayController
     /// <summary>Skill "Decrease {0}s for Auto-generate plant".</summary>
     public const int SkillAutoGenerate = 100006;
 
-    internal float SkillValue(int id)
-    {
-        var skill = dm.GetSkillInfor(id);
-        if (skill == null || skill.stateSkill == StateSkill.Lock || skill.stateSkill == StateSkill.TurnOnToUnlock) return 0;
-        return skill.value;
-    }
+    internal float SkillValue(int id) => dm.SkillValue(id);
 
     void SpawnAutoPlant(float wait)
     {

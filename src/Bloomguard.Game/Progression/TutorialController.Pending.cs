@@ -31,6 +31,9 @@ public sealed partial class TutorialController
         uic.HideHand();
     }
 
+    /// <summary>The skill screen's free draw has landed: the skill tutorial goes on to its next step.</summary>
+    public void ChangeSkillTut3() { }
+
     public void HardTut3Done() { }
     public void HardTut5Done() { }
 }

@@ -5,7 +5,7 @@ namespace Bloomguard.Game;
 /// the twelve slots and their plants, the quick-buy and boost buttons) and names the target of each kind of
 /// action, or none. It only reads; acting is the player's pointer. The lists it fills are kept and reused.
 /// </summary>
-public sealed class AutoplayScreen
+public sealed partial class AutoplayScreen
 {
     /// <summary>Popup buttons that take a video offer.</summary>
     static readonly string[] VideoWords = ["Watch", "X2", "X3", "Video", "Ads"];

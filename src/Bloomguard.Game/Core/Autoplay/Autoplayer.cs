@@ -21,6 +21,8 @@ public sealed class Autoplayer : Behaviour
     public const float SkipSeconds = 8f;
     /// <summary>Real seconds before the same popup button is tapped again (popups are reused, so keep it short).</summary>
     public const float PanelSkipSeconds = 1.5f;
+    /// <summary>Real seconds before the lab or the skill screen is visited again.</summary>
+    public const float VisitSkipSeconds = 30f;
     /// <summary>Looks at the same open popup after which the player takes its way out.</summary>
     public const int GiveUpPresses = 6;
 
@@ -108,7 +110,14 @@ public sealed class Autoplayer : Behaviour
             // person gives up and comes back later.
             if (ReferenceEquals(panel, lastPanel)) pressesOnPanel++;
             else { lastPanel = panel; pressesOnPanel = 0; }
-            var button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
+            Button? button;
+            if (panel is LabResearchPanel lab) button = screen.LabChoice(lab);
+            else if (panel is Skill skills)
+            {
+                button = screen.SkillChoice(skills, out bool drawing);
+                if (drawing) return;
+            }
+            else button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
             if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
             return;
         }
@@ -134,6 +143,8 @@ public sealed class Autoplayer : Behaviour
             TapOnce(slot, at, now);
             return;
         }
+        if (screen.LabToOpen(out var labButton) && !skips.Has(labButton!, now)) { TapOnce(labButton!, labButton!.transform.position, now, VisitSkipSeconds); return; }
+        if (screen.SkillsToOpen(out var skillButton) && !skips.Has(skillButton!, now)) { TapOnce(skillButton!, skillButton!.transform.position, now, VisitSkipSeconds); return; }
         if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
         if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
         if (screen.PlantToThrowAway(out var useless))

@@ -208,8 +208,6 @@ public sealed partial class UIController
         nu.ShowNotice(ComingSoonText);
     }
 
-    public void OnLab() => ShowComingSoon("lab");
-    public void OnSkill() => ShowComingSoon("skill");
     public void OnMission() => ShowComingSoon("missions");
     public void OnShop() => ShowComingSoon("shop");
 
