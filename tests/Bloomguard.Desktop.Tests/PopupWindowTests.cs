@@ -31,6 +31,8 @@ public class PopupWindowTests
     {
         SkipWithoutDisplayOrXdotool();
         using var data = new TempFolder();
+        // A player past the first-time tutorial, with a new player's five open slots: the sixth is locked.
+        DragMergeWindowTests.StoreRecord(data.Path, Enumerable.Repeat(-1, 12).ToArray(), r => { r.Gold = 600; r.SlotUnlockedCount = 5; r.HighestPlantLevel = 0; });
         string logPath = data.File("player.log");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(DesktopProcess.DllPath);

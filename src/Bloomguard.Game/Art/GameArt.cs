@@ -107,6 +107,7 @@ public sealed class GameArt
         Centred("ui/bar_frame", UiPainter.BarFrame(), new Vector4(16, 0, 16, 0));
         Centred("ui/close", UiPainter.CloseButton());
         Centred("ui/notice_dot", UiPainter.NoticeDot());
+        Centred("ui/tutorial_ring", UiPainter.TutorialRing(), new Vector4(44));
         Centred("ui/toggle_on", UiPainter.Toggle(true));
         Centred("ui/toggle_off", UiPainter.Toggle(false));
         foreach (var name in IconPainter.Names) Centred($"icon/{name}", IconPainter.Paint(name));

@@ -51,6 +51,17 @@ public sealed partial class AutoplayScreen
         return true;
     }
 
+    /// <summary>The tutorial step on screen, once it stands still where it points.</summary>
+    public bool TutorialStep(out TutorialItem? step)
+    {
+        step = null;
+        if (!TutorialController.HasInstance) return false;
+        var tc = TutorialController.Instance;
+        if (!tc.TutContentShown || tc.CurrentTut == null || !tc.CurrentTut.gameObject.activeInHierarchy) return false;
+        step = tc.CurrentTut;
+        return true;
+    }
+
     /// <summary>The popup on top of the back stack, or any other open popup.</summary>
     public bool OpenPanel(out PanelUIController? panel)
     {

@@ -104,6 +104,11 @@ public sealed class Autoplayer : Behaviour
             return;
         }
         if (!screen.Playing) return;
+        if (screen.TutorialStep(out var step))
+        {
+            PlayTutorialStep(step!, now);
+            return;
+        }
         if (screen.OpenPanel(out var panel))
         {
             // A popup that stays after a few presses (a slot wait that videos only shorten) is closed, as a
@@ -150,6 +155,42 @@ public sealed class Autoplayer : Behaviour
         if (screen.PlantToThrowAway(out var useless))
             // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
             DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);
+    }
+
+    /// <summary>
+    /// A tutorial step is up: do what it asks, as a person follows the hand - tap the hole, or make the drag
+    /// the step teaches (a merge, a move to an empty slot, a plant into the trash can).
+    /// </summary>
+    void PlayTutorialStep(TutorialItem step, float now)
+    {
+        if (skips.Has(step, now)) return;
+        var uic = UIController.Instance;
+        switch (step.ID)
+        {
+            case "HardTut3":
+                if (screen.MergePair(out var a, out var b))
+                {
+                    skips.Add(step, now + 1.5f);
+                    DragTo(PlantPoint(a!), b!.GridPlantParent!.transform.position, 20);
+                }
+                return;
+            case "HardTut5":
+                if (uic.HandFrom is { CurrentPlant: { } plant } && uic.HandTo is { } to)
+                {
+                    skips.Add(step, now + 1.5f);
+                    DragTo(PlantPoint(plant), to.transform.position, 20);
+                }
+                return;
+            case "TrashTut":
+                if (TutorialController.Instance.CurrentTrashTutPlant is { } useless && TrashCan.HasInstance)
+                {
+                    skips.Add(step, now + 2f);
+                    DragTo(PlantPoint(useless), TrashCan.Instance.transform.position, 40);
+                }
+                return;
+        }
+        if (step.BtnClick == null) return;
+        TapOnce(step, step.transform.position, now, 1.5f);
     }
 
     static Vector3 PlantPoint(PlantController p) => p.transform.position + new Vector3(0, 0.1f, 0);

@@ -5,7 +5,7 @@ namespace Bloomguard.Game;
 /// (the level the generator places), the water and gem balances, and a header with the next plant the manual
 /// line aims at. Research time is real time and runs on while the lab is closed and while the game is.
 /// </summary>
-public sealed class LabResearchPanel : PanelUIController
+public sealed partial class LabResearchPanel : PanelUIController
 {
     /// <summary>Real seconds after closing before the main screen shows the plant that changed.</summary>
     public const float ChangePlantDelay = 0.5f;

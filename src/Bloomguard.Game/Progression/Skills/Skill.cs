@@ -6,7 +6,7 @@ namespace Bloomguard.Game;
 /// and paid at once and the skill is the player's before the highlight starts hopping across the locked
 /// cards; the animation only shows what was drawn, so closing the game during it loses nothing.
 /// </summary>
-public sealed class Skill : PanelUIController
+public sealed partial class Skill : PanelUIController
 {
     /// <summary>Hops of the draw's highlight before it lands on the drawn skill.</summary>
     public const int DefaultJumps = 20;
