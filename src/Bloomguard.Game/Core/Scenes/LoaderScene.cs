@@ -6,7 +6,10 @@ public static class LoaderScene
     public static void Build(Scene scene)
     {
         var art = GameAssets.Art;
-        new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        // The cloud save lives with the balance holder: it survives the scene loads.
+        gpr.gameObject.AddComponent<FirebaseDataManager>();
+        gpr.gameObject.AddComponent<AuthenController>();
         new GameObject("MessageManager").AddComponent<MessageManager>();
         PersistentServices.Build();
         AdsSetup.Build();

@@ -54,6 +54,7 @@ public static class MainScreenBuilder
         BuildGeneratorBar(uic, bottom, art);
         BuildNotice(canvas, art);
         HudBuilder.Build(world, mainCanvas, canvas);
+        VellAdsIconBuilder.Build(canvas);
     }
 
     static void BuildQuickBuy(UIController uic, RectTransform canvas, GameArt art)
