@@ -61,6 +61,14 @@ public sealed class StudioGame : IAsyncDisposable
         product.Set(ProductSettingNames.AppId, StudioServerHost.TrackingApp);
         if (WithRemoteConfig) product.Set(ProductSettingNames.RemoteConfigUrl, Server.BaseUrl + "/api/config");
         Game = new GameHarness(dataDir: dataDir, product: product, boot: false);
+        // A player past the first-time tutorial: the stories are about the screens after it.
+        if (!Platform.Settings.HasKey(Constants.PP_PLAYER_DATA))
+        {
+            var data = new GameData { DoneHardTut = true, DoneTrashTut = true, LastOnlineDay = Game.Clock.Now.DayOfYear, TimeOffline = Game.Clock.Now };
+            Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(data, PlayerLinks.RunTables().DailyMissionData));
+            Platform.Settings.SetInt(DataManager.DoneHardTutKey, 1);
+            Platform.Settings.Save();
+        }
         web = new HttpWebClient(reachable: online);
         Platform.Web = web;
         Platform.Video = Decoder ?? new NoVideoDecoder();
