@@ -21,7 +21,8 @@ public sealed class BusyGame : IDisposable
         this.clock = clock;
     }
 
-    public static BusyGame Boot(int seed = 5)
+    /// <summary>Boots the game; without <paramref name="autoplay"/> nobody touches it (a test drives the screens).</summary>
+    public static BusyGame Boot(int seed = 5, bool autoplay = true)
     {
         Runtime.Reset();
         string folder = Directory.CreateTempSubdirectory("bloomguard-bench-").FullName;
@@ -41,7 +42,7 @@ public sealed class BusyGame : IDisposable
         for (int i = 0; i < GameData.GridSize; i++) record.GridPlant[i] = PlantLevel + i;
         Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
         Platform.Settings.SetInt(DataManager.DoneHardTutKey, 1);
-        GameBoot.Boot(autoplay: true, seed: seed);
+        GameBoot.Boot(autoplay: autoplay, seed: seed);
         var game = new BusyGame(folder, clock);
         for (int i = 0; i < 60 * 30 && !(DataManager.HasInstance && DataManager.Instance.UILoaded); i++) game.StepRaw();
         // Past the start, the app-open ad and the first enemies of the wave.

@@ -11,7 +11,8 @@ public static class RunReport
     public sealed record Figures(
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
-        int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int errors, int exceptions, double allocatedBytesPerFrame,
+        int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int shopBuys, int freeRewardsClaimed, int dronesTaken,
+        int errors, int exceptions, double allocatedBytesPerFrame,
         double meanFrameMs, double p99FrameMs, double peakWorkingSetMB, IReadOnlyList<HourlySamples.Sample> hours,
         IReadOnlyDictionary<string, long> dataFileBytes);
 
@@ -24,7 +25,8 @@ public static class RunReport
         return new Figures(seed, Math.Round(gameSeconds, 3), Math.Round(wallSeconds, 3), frames,
             gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
-            gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd), Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
+            gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd),
+            RunStats.ShopBuys, RunStats.FreeRewardsClaimed, RunStats.DronesTaken, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
             Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             hours ?? Array.Empty<HourlySamples.Sample>(), DataFileSizes());
     }

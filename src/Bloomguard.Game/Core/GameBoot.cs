@@ -18,7 +18,10 @@ public static class GameBoot
         BoostScenePart.Register();
         ResultScenePart.Register();
         PanelsBuilder.Register();
+        ShopScenePart.Register();
+        DroneScenePart.Register();
         SettingsParts.Register();
+        EscapeKey.Register();
         CloudSaveParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);

@@ -76,8 +76,11 @@ public class PlayerLinks
     }
 
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
-    /// <summary>Refreshes every free-gem button. Does nothing until the shop and the free-gem buttons are built.</summary>
-    public virtual void RefreshFreeGemButtons() { }
+    /// <summary>Refreshes every free-gem button.</summary>
+    public virtual void RefreshFreeGemButtons()
+    {
+        if (UIController.HasInstance) UIController.Instance.RefreshFreeGemButtons();
+    }
     /// <summary>A lab line gained its level: the quick-buy price and the main screen's buttons follow, the
     /// main screen's plant-change flash plays unless the lab is open (it shows its own), and the lab redraws.</summary>
     public virtual void LabLevelledUp(LabResearchPlayerSingleData line)

@@ -24,6 +24,9 @@ public sealed partial class AutoplayScreen
     readonly List<Button> buttons = new(32);
     readonly Button?[] boostButtons = new Button?[BoostButtons.Length];
     HouseAdCard? adCard;
+    /// <summary>Real seconds between two searches for the ad card while there is none.</summary>
+    const float AdSearchSeconds = 1f;
+    float adSearchAt = float.NegativeInfinity;
     GameplayController? boostsOf;
     float boostSearchAt = float.NegativeInfinity;
 
@@ -42,7 +45,14 @@ public sealed partial class AutoplayScreen
     public bool AdButton(out Button? close)
     {
         close = null;
-        if (adCard == null) adCard = EngineObject.FindObjectOfType<HouseAdCard>();
+        if (adCard == null)
+        {
+            // A search of the whole scene: not at every look while no ad has been shown yet.
+            float now = Time.realtimeSinceStartup;
+            if (now < adSearchAt) return false;
+            adSearchAt = now + AdSearchSeconds;
+            adCard = EngineObject.FindObjectOfType<HouseAdCard>();
+        }
         if (adCard == null) return false;
         var shown = adCard.Shown;
         if (!shown.visible) return false;

@@ -211,14 +211,11 @@ public sealed partial class UIController
     }
 
     public void OnMission() => ShowComingSoon("missions");
-    public void OnShop() => ShowComingSoon("shop");
-
     /// <summary>The chapter strip's button beside the timeline.</summary>
     public ScaleButton? BtnMap;
 
     public void OnMap() => MapSelectPanel?.OnOpen();
     public void OnLoginReward() => ShowComingSoon("login rewards");
-    public void OnFreeGem() => ShowComingSoon("free gems");
 
     /// <summary>The gear: the settings panel (and the cloud upload when signed in).</summary>
     public void OnSetting()

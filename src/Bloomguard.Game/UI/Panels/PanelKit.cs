@@ -159,4 +159,37 @@ public static class PanelKit
         panel.Body = frame.Body;
         return panel;
     }
+
+    /// <summary>A popup in one call: the frame, its panel component and its cross, which closes it unless the
+    /// caller wires it (<paramref name="wireClose"/> false).</summary>
+    public static T Popup<T>(RectTransform panels, string name, string title, Vector2 bodySize, string ribbon, out RectTransform body,
+        out Button close, bool offersVideo = true, bool wireClose = true) where T : PanelUIController, new()
+    {
+        var frame = Frame(panels, name, title, bodySize, ribbon);
+        body = frame.Body;
+        close = frame.Close;
+        var panel = Panel<T>(frame, panels);
+        if (wireClose) close.onClick.AddListener(panel.OnClose);
+        panel.IsVideoContainPanel = offersVideo;
+        return panel;
+    }
+
+    /// <summary>A vertical scroll view: a masked view that takes drags anywhere and a content hung from its top.</summary>
+    public static ScrollRect VerticalList(Transform parent, Vector2 viewSize, Vector2 position, float contentWidth, out RectTransform content)
+    {
+        var view = UiFactory.Rect("Viewport", parent, viewSize, position);
+        view.gameObject.AddComponent<RectMask2D>();
+        var catcher = view.gameObject.AddComponent<Image>();
+        catcher.color = new Color(1, 1, 1, 0);
+        catcher.raycastTarget = true;
+        content = UiFactory.Rect("Content", view, new Vector2(contentWidth, 0), Vector2.Zero, new Vector2(0.5f, 1));
+        content.pivot = new Vector2(0.5f, 1);
+        content.anchoredPosition = Vector2.Zero;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return scroll;
+    }
 }
