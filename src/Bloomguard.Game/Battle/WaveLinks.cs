@@ -2,8 +2,8 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The battlefield's seam: the calls of the stage, wave and enemy code that tests watch or steer (the result
-/// panels, the toast, kill gold, the wave interstitial) and the calls into parts of the game not built yet
-/// (missions, achievements, the chapter-change cloud). Everything else the battlefield asks of the
+/// panels, the toast, kill gold, the wave interstitial, missions and achievements) and the chapter-change
+/// cloud, which does nothing until it is drawn. Everything else the battlefield asks of the
 /// main screen it asks the main screen directly. An instance lives on <see cref="GameplayController.Links"/>.
 /// </summary>
 public class WaveLinks

@@ -1,9 +1,10 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// The calls the boosts and the stage results make into parts of the game that are not built yet: the
-/// daily missions and the achievements. Each does the safe nothing (or logs) and says which part it waits for.
-/// An instance lives on <see cref="UIController.BoostLinks"/>; a new scene starts with a fresh one.
+/// The calls the boosts and the stage results make into the daily missions and the achievements, so tests can
+/// watch them; the announcement of a reached achievement is only logged (the mission button's notice already
+/// shows it can be claimed). An instance lives on <see cref="UIController.BoostLinks"/>; a new scene starts
+/// with a fresh one.
 /// </summary>
 public class BoostLinks
 {

@@ -10,9 +10,9 @@ public sealed partial class UIController
     /// <summary>The panel the back stack will return from.</summary>
     public PanelUIController? LastPanelOpen;
 
-    /// <summary>The popups' seam into the ads, the tutorial and the parts not built yet (tests replace it).</summary>
+    /// <summary>The popups' seam into the ads, the tutorial and the toast (tests replace it).</summary>
     public PanelLinks PanelLinks = new();
-    /// <summary>The boosts' and results' calls into the tutorials, missions and achievements not built yet.</summary>
+    /// <summary>The boosts' and results' calls into the missions and achievements (tests replace it).</summary>
     public BoostLinks BoostLinks = new();
 
     /// <summary>The layer that holds every popup; shown while one is up.</summary>

@@ -2,7 +2,7 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The popups' seam: the calls into the tutorial, the ads, the toast and the boost buttons that tests watch or
-/// steer, and the calls into parts of the game not built yet (each does the safe nothing and says which).
+/// steer, and the login reward panel and the win panel's achievement check.
 /// Everything else a popup asks of the main screen or the field it asks the owner directly. An instance lives
 /// on <see cref="UIController.PanelLinks"/>; a new scene starts with a fresh one.
 /// </summary>
