@@ -137,6 +137,7 @@ public sealed class DesktopHost
         var limit = new RunLimit(options.Frames, options.Seconds);
         var garbage = new SteadyAllocation();
         var frameStats = new FrameStats();
+        var wholeFrames = new FrameStats();
         var hourly = new HourlySamples();
         while (true)
         {
@@ -151,14 +152,22 @@ public sealed class DesktopHost
             bool step = !view.Paused;
             if (step)
             {
+                wholeFrames.Begin();
                 frameStats.Begin();
                 Runtime.Step(delta);
                 frameStats.End();
+            }
+            view.Draw(step);
+            if (step)
+            {
+                // The whole frame: the update, the draw list and the drawing, not the wait for the screen. The
+                // longest one counts from the end of the start on, when the loader is done.
+                wholeFrames.End(countsForMax: limit.SecondsStepped >= RunReport.StartSeconds);
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
-            view.EndFrame(step);
+            view.Present();
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
@@ -173,7 +182,7 @@ public sealed class DesktopHost
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                allocatedPerFrame, frameStats, hourly.All);
+                allocatedPerFrame, frameStats, wholeFrames, hourly.All);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;
