@@ -175,6 +175,9 @@ public sealed class DesktopHost
         garbage.Report(limit.FramesStepped);
         double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
+        // The quit's own save waits for the disk; this also covers a save in play still being written.
+        if (!Platform.Settings.WaitForSaves(TimeSpan.FromSeconds(10)))
+            Log.Warning("settings: the last save was still being written when the game quit");
         // Events still waiting for the collector are posted before the process ends (a short wait at most).
         if (Platform.Analytics is JsonLinesAnalytics analytics && !analytics.Flush().Wait(TimeSpan.FromSeconds(3)))
             Log.Warning("analytics: the last events could not be posted before quitting");
