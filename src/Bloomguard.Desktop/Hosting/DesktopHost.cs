@@ -18,6 +18,10 @@ public sealed class DesktopHost
     /// <summary>Set by SIGTERM or SIGINT (on a signal thread); the frame loop then quits as a closed window does.</summary>
     volatile string? quitSignal;
 
+    /// <summary>A frame longer than this misses the screen's refresh; the first few after the start are logged.</summary>
+    const double SlowFrameMs = 1000.0 / 60;
+    const int MaxSlowFramesLogged = 20;
+
     readonly CommandLine options;
     readonly Func<IHostView> createView;
 
@@ -131,6 +135,7 @@ public sealed class DesktopHost
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Application.isUnattended = options.Headless;
+        CodeWarmer.Start(typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
 
         var clock = new FrameClock(options.FixedStep);
@@ -138,6 +143,7 @@ public sealed class DesktopHost
         var garbage = new SteadyAllocation();
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
+        int slowFramesLogged = 0;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -162,7 +168,10 @@ public sealed class DesktopHost
             {
                 // The whole frame: the update, the draw list and the drawing, not the wait for the screen. The
                 // longest one counts from the end of the start on, when the loader is done.
-                wholeFrames.End(countsForMax: limit.SecondsStepped >= RunReport.StartSeconds);
+                bool pastStart = limit.SecondsStepped >= RunReport.StartSeconds;
+                double ms = wholeFrames.End(countsForMax: pastStart);
+                if (pastStart && ms > SlowFrameMs && slowFramesLogged++ < MaxSlowFramesLogged)
+                    Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play");
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);

@@ -22,7 +22,13 @@ public sealed class FrameStats
 
     public void Begin() => watch.Restart();
 
-    public void End(bool countsForMax = true) => Add(watch.Elapsed.TotalMilliseconds, countsForMax);
+    /// <summary>Ends the frame begun last; returns its duration in ms.</summary>
+    public double End(bool countsForMax = true)
+    {
+        double ms = watch.Elapsed.TotalMilliseconds;
+        Add(ms, countsForMax);
+        return ms;
+    }
 
     public void Add(double ms, bool countsForMax = true)
     {
