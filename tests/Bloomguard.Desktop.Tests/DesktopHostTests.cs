@@ -34,6 +34,7 @@ public class DesktopHostTests : IDisposable
             if (Pass >= ThrowAt) throw new InvalidOperationException("the graphics card went away");
         }
         public void Draw(bool stepped) { if (stepped) Drawn++; else Skipped++; }
+        public void PrepareTextures(IEnumerable<Texture2D> textures) { }
         public void Present() { }
         public bool SaveScreenshot(string path) { ScreenshotPath = path; return true; }
         public void Dispose() { }

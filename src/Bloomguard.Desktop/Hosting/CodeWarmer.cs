@@ -14,10 +14,10 @@ namespace Bloomguard.Desktop.Hosting;
 /// </summary>
 public static class CodeWarmer
 {
-    /// <summary>Starts the worker; returns at once.</summary>
-    public static Thread Start(params Assembly[] assemblies)
+    /// <summary>Starts the worker (first <paramref name="firstWarm"/>, then the assemblies); returns at once.</summary>
+    public static Thread Start(Action? firstWarm, params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Warm(assemblies))
+        var thread = new Thread(() => { Run(firstWarm); Warm(assemblies); })
         {
             IsBackground = true,
             Name = "code warmer",
@@ -45,6 +45,14 @@ public static class CodeWarmer
             }
         }
         Log.Info($"code warmer: {compiled} methods compiled in {watch.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    // Work that builds caches of its own (the record's serializer) on first use.
+    static void Run(Action? warmUp)
+    {
+        if (warmUp == null) return;
+        try { warmUp(); }
+        catch (Exception e) { Log.Exception(e, "code warmer"); }
     }
 
     static int Prepare(MethodBase method)

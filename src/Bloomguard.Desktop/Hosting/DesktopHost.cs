@@ -135,8 +135,9 @@ public sealed class DesktopHost
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Application.isUnattended = options.Headless;
-        CodeWarmer.Start(typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
+        CodeWarmer.Start(Bloomguard.Game.GameDataJson.Prime, typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
+        view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);

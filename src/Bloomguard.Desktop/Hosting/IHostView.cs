@@ -11,6 +11,8 @@ public interface IHostView : IDisposable
     void BeginFrame();
     /// <summary>After the frame is stepped: builds its draw list and draws it into the frame's picture (kept as it was while paused).</summary>
     void Draw(bool stepped);
+    /// <summary>Textures to have ready before they are first drawn (the painted art); a window uploads them a few each frame.</summary>
+    void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures);
     /// <summary>Shows the frame's picture on the screen; this is where a window waits for the screen's refresh.</summary>
     void Present();
     /// <summary>Writes the last drawn frame as a PNG file; false (and logged) when it cannot.</summary>
@@ -24,6 +26,7 @@ public sealed class HeadlessView : IHostView
     public bool Paused => false;
     public void BeginFrame() { }
     public void Draw(bool stepped) { }
+    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures) { }
     public void Present() { }
     public bool SaveScreenshot(string path) => false;
     public void Dispose() { }

@@ -67,7 +67,13 @@ public sealed class RaylibWindow : IHostView
             Raylib.EndTextureMode();
             drewFrame = true;
         }
+        renderer.UploadAhead(UploadBudgetMs);
     }
+
+    /// <summary>Time each frame may spend uploading the art ahead of its first draw.</summary>
+    const double UploadBudgetMs = 4;
+
+    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures) => renderer.PrepareTextures(textures);
 
     public void Present()
     {
