@@ -19,7 +19,7 @@ public class PopupWindowTests
     static readonly Regex Opened = new(@"popup UnlockSlotPanel opened: the battle stands still at ([0-9.]+) s of game time");
     static readonly Regex Closed = new(@"popup UnlockSlotPanel closed: the battle goes on at ([0-9.]+) s of game time");
 
-    static void SkipWithoutDisplayOrXdotool()
+    internal static void SkipWithoutDisplayOrXdotool()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no DISPLAY: the window tests need an X display (run them under xvfb-run)");
@@ -31,6 +31,8 @@ public class PopupWindowTests
     {
         SkipWithoutDisplayOrXdotool();
         using var data = new TempFolder();
+        // A player past the first-time tutorial, with a new player's five open slots: the sixth is locked.
+        DragMergeWindowTests.StoreRecord(data.Path, Enumerable.Repeat(-1, 12).ToArray(), r => { r.Gold = 600; r.SlotUnlockedCount = 5; r.HighestPlantLevel = 0; });
         string logPath = data.File("player.log");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(DesktopProcess.DllPath);
@@ -78,7 +80,7 @@ public class PopupWindowTests
     static double Seconds(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Presses, holds for a few frames and releases the left button at a point of the window.</summary>
-    static void Click(string window, int x, int y)
+    internal static void Click(string window, int x, int y)
     {
         Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(150);
@@ -87,7 +89,7 @@ public class PopupWindowTests
         Xdotool("mouseup", "1");
     }
 
-    static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -97,7 +99,7 @@ public class PopupWindowTests
         return output;
     }
 
-    static string ReadLog(string path)
+    internal static string ReadLog(string path)
     {
         try
         {
@@ -108,7 +110,7 @@ public class PopupWindowTests
         catch (IOException) { return ""; }
     }
 
-    static bool WaitForLog(string path, string text, double seconds) => WaitFor(() => ReadLog(path).Contains(text), seconds);
+    internal static bool WaitForLog(string path, string text, double seconds) => WaitFor(() => ReadLog(path).Contains(text), seconds);
 
     static Match? WaitForMatch(string path, Regex pattern, double seconds)
     {

@@ -19,9 +19,9 @@ public static class RunReport
     public sealed record Figures(
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
-        int water, int errors, int exceptions, double allocatedBytesPerFrame, double meanFrameMs, double p99FrameMs,
-        double p99WholeFrameMs, double maxFrameMs,
-        double peakWorkingSetMB, IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
+        int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int errors, int exceptions, double allocatedBytesPerFrame,
+        double meanFrameMs, double p99FrameMs, double p99WholeFrameMs, double maxFrameMs, double peakWorkingSetMB,
+        IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
     public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats, FrameStats wholeFrames,
@@ -32,9 +32,9 @@ public static class RunReport
         return new Figures(seed, Math.Round(gameSeconds, 3), Math.Round(wallSeconds, 3), frames,
             gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
-            gd?.LabResearch?.Water ?? 0, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
-            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4),
-            Math.Round(wholeFrames.P99Ms, 4), Math.Round(wholeFrames.MaxMs, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd), Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
+            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(wholeFrames.P99Ms, 4), Math.Round(wholeFrames.MaxMs, 4),
+            Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             hours ?? Array.Empty<HourlySamples.Sample>(), DataFileSizes());
     }
 
@@ -49,6 +49,14 @@ public static class RunReport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return sizes;
+    }
+
+    static int SkillsUnlocked(GameData? gd)
+    {
+        int n = 0;
+        if (gd?.skillInfor == null) return 0;
+        foreach (var s in gd.skillInfor) if (s.level > 0) n++;
+        return n;
     }
 
     // A figure that ran off the scale (gold past the largest double) is written as "Infinity" rather than

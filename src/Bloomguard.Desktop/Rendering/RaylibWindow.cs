@@ -119,6 +119,31 @@ public sealed class RaylibWindow : IHostView
         Input.SetPointer(view, inside && Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (inside && wheel != Vector2.Zero) Input.AddScroll(wheel);
+        FeedKeyboard();
+    }
+
+    static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
+    [
+        (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Delete, EditKey.Delete), (KeyboardKey.Enter, EditKey.Enter),
+        (KeyboardKey.KpEnter, EditKey.Enter), (KeyboardKey.Escape, EditKey.Escape), (KeyboardKey.Left, EditKey.Left),
+        (KeyboardKey.Right, EditKey.Right), (KeyboardKey.Home, EditKey.Home), (KeyboardKey.End, EditKey.End),
+    ];
+
+    /// <summary>Typed characters, editing keys (held keys repeat) and Ctrl+V's clipboard text, for the text fields.</summary>
+    static void FeedKeyboard()
+    {
+        for (int guard = 0; guard < Keyboard.MaxCharsPerFrame; guard++)
+        {
+            int c = Raylib.GetCharPressed();
+            if (c == 0) break;
+            if (c > 0 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) Keyboard.FeedText(char.ConvertFromUtf32(c));
+        }
+        foreach (var (key, edit) in EditKeys)
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) Keyboard.FeedKey(edit);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool paste = (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+            || ((Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) && Raylib.IsKeyPressed(KeyboardKey.Insert));
+        if (paste) Keyboard.FeedText(Raylib.GetClipboardText_());
     }
 
     // ---------- where the window is ----------

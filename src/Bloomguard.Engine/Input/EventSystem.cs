@@ -67,6 +67,7 @@ public sealed class EventSystem : IFrameSystem
     public void Tick()
     {
         Input.BeginFrame();
+        Keyboard.BeginFrame();
         var screen = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         var world3 = Camera.main.ScreenToWorldPoint(new Vector3(screen, 0));
         var world = new Vector2(world3.X, world3.Y);
@@ -101,6 +102,8 @@ public sealed class EventSystem : IFrameSystem
 
     void Press(GameObject? over)
     {
+        // A press anywhere takes the keyboard from the selected control; a selectable pressed takes it next.
+        currentSelectedGameObject = null;
         data.eligibleForClick = true;
         data.delta = Vector2.Zero;
         data.dragging = false;
@@ -210,5 +213,6 @@ public sealed class EventSystem : IFrameSystem
         pixelDragThreshold = 10;
         multiClickTime = 0.3f;
         Input.Reset();
+        Keyboard.Reset();
     }
 }

@@ -10,6 +10,8 @@ public static class Platform
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     public static IPrivateFiles Files { get; set; } = new MemoryPrivateFiles();
     public static IWebClient Web { get; set; } = new OfflineWebClient();
+    /// <summary>Video playback into a texture (the machine's ffmpeg when it has one).</summary>
+    public static IVideoDecoder Video { get; set; } = new NoVideoDecoder();
     public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo(Settings, Application.productName);
     public static IOpener Opener { get; set; } = new RecordingOpener();
     public static IVibration Vibration { get; set; } = new NoVibration();
@@ -57,6 +59,7 @@ public static class Platform
         Settings = settings;
         Files = new DesktopPrivateFiles(folder);
         Web = new HttpWebClient(reachable: !Product.GetBool(ProductSettingNames.NetworkDisabled));
+        Video = (IVideoDecoder?)FfmpegVideoDecoder.Find() ?? new NoVideoDecoder();
         Application.productName = Product.Get(ProductSettingNames.ProductName, productName);
         Device = new DesktopDeviceInfo(settings, Application.productName, Product.Get(ProductSettingNames.AppVersion));
         Opener = new DesktopOpener();
@@ -96,6 +99,7 @@ public static class Platform
         Settings = settings;
         Files = new MemoryPrivateFiles();
         Web = new OfflineWebClient();
+        Video = new NoVideoDecoder();
         Device = new DesktopDeviceInfo(settings, Application.productName, "1.0.0");
         Opener = new RecordingOpener();
         Vibration = new NoVibration();

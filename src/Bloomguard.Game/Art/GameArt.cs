@@ -107,9 +107,17 @@ public sealed class GameArt
         Centred("ui/bar_frame", UiPainter.BarFrame(), new Vector4(16, 0, 16, 0));
         Centred("ui/close", UiPainter.CloseButton());
         Centred("ui/notice_dot", UiPainter.NoticeDot());
+        Centred("ui/tutorial_ring", UiPainter.TutorialRing(), new Vector4(44));
         Centred("ui/toggle_on", UiPainter.Toggle(true));
         Centred("ui/toggle_off", UiPainter.Toggle(false));
         foreach (var name in IconPainter.Names) Centred($"icon/{name}", IconPainter.Paint(name));
+        Centred("lab/bench", LabPainter.Bench());
+        Centred("lab/flask_manual", LabPainter.BigFlask(Tint.Rgb(0x5CE07A)));
+        Centred("lab/flask_auto", LabPainter.BigFlask(Tint.Rgb(0x3AB6FF)));
+        Centred("lab/ladder", LabPainter.Ladder(false));
+        Centred("lab/ladder_lit", LabPainter.Ladder(true));
+        Centred("lab/burst", LabPainter.Burst());
+        foreach (int id in SkillPainter.Ids) Centred($"skill/{id}", SkillPainter.Paint(id));
         Centred("icon/unknown", IconPainter.Paint("unknown"));
 
         PaintMilliseconds = watch.Elapsed.TotalMilliseconds;

@@ -119,4 +119,30 @@ public static class UiPainter
         c.Outlined(knob, Ink.Vertical(ArtPalette.White, Tint.Rgb(0xD8DCE6), 10, 54), Tint.Rgb(0x5A5A6A), 2.5f);
         return c.ToTexture(on ? "toggle_on" : "toggle_off");
     }
+
+    /// <summary>The glowing ring round a tutorial's hole: a white rounded outline with a soft halo, tinted when drawn.</summary>
+    public static Texture2D TutorialRing()
+    {
+        const int size = 96, radius = 30;
+        const float line = 7f, halo = 9f, inset = 12f;
+        var tex = new Texture2D(size, size, "tutorial_ring");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Distance to the outline of a rounded square inset from the edges.
+                float px = x + 0.5f, py = y + 0.5f;
+                float qx = MathF.Abs(px - size / 2f) - (size / 2f - inset - radius);
+                float qy = MathF.Abs(py - size / 2f) - (size / 2f - inset - radius);
+                float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+                float d = MathF.Abs(outside + MathF.Min(MathF.Max(qx, qy), 0) - radius);
+                float core = Math.Clamp(line / 2f + 0.5f - d, 0, 1);
+                float glow = Math.Clamp(1 - (d - line / 2f) / halo, 0, 1);
+                float a = MathF.Max(core, glow * glow * 0.45f);
+                // White at the line's middle, warm gold towards its edges and in the halo.
+                float warm = Math.Clamp(d / (line / 2f + halo), 0, 1);
+                tex.SetPixel(x, y, new Color32(255, (byte)(255 - 50 * warm), (byte)(255 - 150 * warm), (byte)(255 * a)));
+            }
+        tex.Apply();
+        return tex;
+    }
 }

@@ -158,14 +158,7 @@ public sealed class Bullet : BehaviourCore
     }
 
     /// <summary>Value of one of the player's skills; 0 while it is locked.</summary>
-    internal float SkillValue(int id)
-    {
-        var skills = dm.GD.skillInfor;
-        if (skills == null) return 0;
-        for (int i = 0; i < skills.Count; i++)
-            if (skills[i].id == id) return skills[i].stateSkill == StateSkill.Lock ? 0 : skills[i].value;
-        return 0;
-    }
+    internal float SkillValue(int id) => dm.SkillValue(id);
 
     void Despawn()
     {

@@ -18,20 +18,18 @@ public sealed partial class GameplayController
     /// <summary>The top plant level of the table.</summary>
     public int HighestLevel => gpr.PlantDatas.Count - 1;
 
-    /// <summary>Phase 3 of start-up: slots from the record, then the saved plants (or the first-time tutorial).</summary>
+    /// <summary>Phase 3 of start-up: slots from the record, the saved plants, and the first-time tutorial when it is not done.</summary>
     public void StartGameplay()
     {
         for (int i = 0; i < GridPlants.Count; i++) GridPlants[i].SetupData(i);
         var data = dm.GD;
-        if (data.DoneHardTut)
+        // A player who left in the middle of the first-time tutorial keeps the plants bought in it.
+        for (int i = 0; i < GridPlants.Count && i < data.GridPlant.Length; i++)
         {
-            for (int i = 0; i < GridPlants.Count && i < data.GridPlant.Length; i++)
-            {
-                int level = data.GridPlant[i];
-                if (level >= 0) AddPlant(PlantShowUpType.Straight, level, i, false);
-            }
+            int level = data.GridPlant[i];
+            if (level >= 0) AddPlant(PlantShowUpType.Straight, level, i, false);
         }
-        else tc.StartHardTut();
+        if (!data.DoneHardTut) tc.StartHardTut();
         Log.Info("Start game");
     }
 
@@ -158,12 +156,7 @@ public sealed partial class GameplayController
     /// <summary>Skill "Decrease {0}s for Auto-generate plant".</summary>
     public const int SkillAutoGenerate = 100006;
 
-    internal float SkillValue(int id)
-    {
-        var skill = dm.GetSkillInfor(id);
-        if (skill == null || skill.stateSkill == StateSkill.Lock || skill.stateSkill == StateSkill.TurnOnToUnlock) return 0;
-        return skill.value;
-    }
+    internal float SkillValue(int id) => dm.SkillValue(id);
 
     void SpawnAutoPlant(float wait)
     {

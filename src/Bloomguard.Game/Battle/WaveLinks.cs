@@ -38,11 +38,11 @@ public class WaveLinks
 
     // ---- tutorials ----
 
-    /// <summary>The Angry tutorial. Does nothing until the tutorials are built.</summary>
-    public virtual void ShowAngryTut() { }
-    /// <summary>The FastGen tutorial. Does nothing until the tutorials are built.</summary>
-    public virtual void ShowFastGenTut() { }
-    /// <summary>Some tutorial content is on screen (the tutorial controller answers false until the tutorials are built).</summary>
+    /// <summary>The Angry tutorial.</summary>
+    public virtual void ShowAngryTut() => TutorialController.Instance.ShowAngryTut();
+    /// <summary>The FastGen tutorial.</summary>
+    public virtual void ShowFastGenTut() => TutorialController.Instance.ShowFastGenTut();
+    /// <summary>Some tutorial content is on screen.</summary>
     public virtual bool TutorialContentShown => TutorialController.OnScreen;
     /// <summary>The mission panel is open (hit glows are not drawn over it). Always false until the mission panel is built.</summary>
     public virtual bool MissionPanelOpen => false;

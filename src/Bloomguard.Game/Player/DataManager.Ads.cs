@@ -10,6 +10,8 @@ public sealed partial class DataManager
     {
         var ads = AdsController.instance;
         if (ads == null || ads.TimeShowAd > 0) return;
+        // A player still in the first-time tutorial sees no full-screen ad.
+        if (!GD.DoneHardTut) return;
         ads.ShowInterstitial(onClose);
     }
 }

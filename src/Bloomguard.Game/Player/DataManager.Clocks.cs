@@ -109,7 +109,11 @@ public partial class DataManager
         if (ended) Links.RefreshFreeGemButtons();
     }
 
-    /// <summary>One tick of a lab track: a finished research levels up, a running one counts down.</summary>
+    /// <summary>
+    /// One tick of a lab track: a running research counts down and turns finished at 0; a finished one gains
+    /// its level here and only here, and the track is ready for the next research. The lab screen is told
+    /// afterwards, so a redraw can never drop a level that was paid for.
+    /// </summary>
     public void UpdateLabResearchData(LabResearchPlayerSingleData data, int second)
     {
         switch (data.State)
@@ -117,14 +121,10 @@ public partial class DataManager
             case LabResearchState.Leveling:
                 if (data.Time < 0) data.Time = 0;
                 data.Level += 1;
-                Links.LabLevelledUp();
-                // the lab panel's redraw normally returns the track to waiting; never level twice without it
-                if (data.State == LabResearchState.Leveling)
-                {
-                    data.State = LabResearchState.Waiting;
-                    data.Time = 0;
-                    data.Order = 0;
-                }
+                data.State = LabResearchState.Waiting;
+                data.Time = 0;
+                data.Order = 0;
+                Links.LabLevelledUp(data);
                 break;
             case LabResearchState.Cooldown:
                 data.Time -= second;
@@ -134,22 +134,23 @@ public partial class DataManager
         }
     }
 
-    /// <summary>The research started first: the later order wins, equal orders show the smaller running time.</summary>
-    internal int LabTimeShown()
+    /// <summary>Seconds the main screen's lab clock shows (the research started first).</summary>
+    internal int LabTimeShown() => LabRules.ShownSeconds(GD.LabResearch.Manual, GD.LabResearch.Auto);
+
+    /// <summary>
+    /// The research skill changed by <paramref name="seconds"/> (negative shortens): every running research
+    /// gains or loses them at once, and none is left below 0.
+    /// </summary>
+    public void AddResearchSkillTime(int seconds)
     {
-        var a = GD.LabResearch.Auto;
-        var m = GD.LabResearch.Manual;
-        int shown;
-        if (a.Order == m.Order)
-        {
-            int ta = a.Time, tm = m.Time;
-            if (ta == 0) shown = tm;
-            else if (tm == 0) shown = ta;
-            else shown = Math.Min(ta, tm);
-        }
-        else shown = a.Order > m.Order ? a.Time : m.Time;
-        return Math.Max(0, shown);
+        var lab = GD.LabResearch;
+        if (lab.Auto.State == LabResearchState.Cooldown) lab.Auto.Time = AddClamped(lab.Auto.Time, seconds);
+        if (lab.Manual.State == LabResearchState.Cooldown) lab.Manual.Time = AddClamped(lab.Manual.Time, seconds);
+        if (lab.Auto.Time < 0) lab.Auto.Time = 0;
+        if (lab.Manual.Time < 0) lab.Manual.Time = 0;
     }
+
+    static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Day of the year of the last day check; a different day today starts a new day.</summary>
     public int LastOnlineDay

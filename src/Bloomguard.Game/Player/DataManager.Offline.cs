@@ -64,8 +64,18 @@ public partial class DataManager
         if (GD.TimeWatchFreeGemMoneyTree <= 0 && GD.CountWatchFreeGemMoneyTree >= maxFree) { GD.TimeWatchFreeGemMoneyTree = -1; GD.CountWatchFreeGemMoneyTree = 0; }
         Links.RefreshFreeGemButtons();
 
-        GD.LabResearch.Auto.Time -= away;
-        GD.LabResearch.Manual.Time -= away;
+        // Only a running research moves on, and only forward: an idle line keeps its 0 and a clock set back
+        // gives no research time back.
+        if (away > 0)
+        {
+            SubtractAway(GD.LabResearch.Auto, away);
+            SubtractAway(GD.LabResearch.Manual, away);
+        }
+    }
+
+    static void SubtractAway(LabResearchPlayerSingleData line, int away)
+    {
+        if (line.State == LabResearchState.Cooldown) line.Time = (int)Math.Max(int.MinValue, (long)line.Time - away);
     }
 
     /// <summary>Base price (not the grown price) of the quick-buy level.</summary>

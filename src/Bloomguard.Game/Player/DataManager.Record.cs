@@ -206,6 +206,15 @@ public partial class DataManager
         return null;
     }
 
+    /// <summary>The value of the player's skill with that id; 0 while it is locked or unknown. Every reader of a
+    /// skill (damage, chances, the generator, the boosts, the lab, the drone) asks here.</summary>
+    public float SkillValue(int id)
+    {
+        var skill = GetSkillInfor(id);
+        if (skill == null || skill.level <= 0 || skill.stateSkill == StateSkill.Lock || skill.stateSkill == StateSkill.TurnOnToUnlock) return 0;
+        return float.IsFinite(skill.value) ? skill.value : 0;
+    }
+
     /// <summary>Mirrors the grid into the record: the level standing in each slot, -1 for empty.</summary>
     public void UpdateGridPlant()
     {

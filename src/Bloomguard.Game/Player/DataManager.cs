@@ -57,8 +57,12 @@ public sealed partial class DataManager : SingletonCore<DataManager>
         while (!UILoaded) yield return null;
         while (!DataLoaded) yield return null;
         Links.ShowLoadingOverlay(false);
-        if (GD.DoneHardTut) Links.FirstStart();
-        Links.LoadStartAppOpenAd();
+        // A new player meets the first-time tutorial, not an ad: the start-of-game ad waits for a later start.
+        if (GD.DoneHardTut)
+        {
+            Links.FirstStart();
+            Links.LoadStartAppOpenAd();
+        }
         Log.Info("load data datamanager");
     }
 

@@ -49,6 +49,8 @@ public class GameData
     public bool DoneLabAutoTut;
     public bool isClickFreeLap;
     public bool DoneSkillTut;
+    /// <summary>The step of the first-time tutorial reached (0-based), so a player who left in the middle resumes there.</summary>
+    public int HardTutStep;
     public int LastOnlineDay;
     public int AdsShowCount;
     public int AdsUseCount;

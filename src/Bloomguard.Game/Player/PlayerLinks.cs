@@ -49,8 +49,11 @@ public class PlayerLinks
 
     // ---- battlefield ----
 
-    /// <summary>The skills' unlock shares. Does nothing until the skills are built.</summary>
-    public virtual void SetListPercentUnlockSkill() { }
+    /// <summary>Rebuilds the range of the skill unlock draw from the skills' weights.</summary>
+    public virtual void SetListPercentUnlockSkill()
+    {
+        if (GameplayController.HasInstance) GameplayController.Instance.SetListPercentUnlockSkill();
+    }
     /// <summary>Level of the plant in a grid slot, -1 when empty or a golden pot.</summary>
     public virtual int GridPlantLevel(int slot) => GameplayController.Instance.GridPlantLevel(slot);
     /// <summary>The battlefield's twelve slots exist (the grid can be read back into the record).</summary>
@@ -75,19 +78,23 @@ public class PlayerLinks
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
     /// <summary>Refreshes every free-gem button. Does nothing until the shop and the free-gem buttons are built.</summary>
     public virtual void RefreshFreeGemButtons() { }
-    /// <summary>A lab track levelled up: the quick-buy price and the main screen's buttons follow (the change
-    /// animation and the lab panel's refresh wait until the lab is built).</summary>
-    public virtual void LabLevelledUp()
+    /// <summary>A lab line gained its level: the quick-buy price and the main screen's buttons follow, the
+    /// main screen's plant-change flash plays unless the lab is open (it shows its own), and the lab redraws.</summary>
+    public virtual void LabLevelledUp(LabResearchPlayerSingleData line)
     {
         var ui = UIController.Instance;
         ui.OnUpdateBtnAddPlant();
-        ui.CheckButtons();
+        ui.RefreshLabTime();
+        var panel = ui.labResearchPanel;
+        if (panel == null || !panel.IsOpen) ui.PlayChangePlant();
+        if (panel != null) panel.OnLevelGained(line);
     }
-    /// <summary>The main screen's lab clock text (its notification waits until the lab is built).</summary>
+    /// <summary>The main screen's lab clock text, then every lab line's own time text.</summary>
     public virtual void ShowLabTime(string text)
     {
         var t = UIController.Instance.TxtLabTime;
         if (t != null) t.text = text;
+        UIController.ChangeTextTimeInLab();
     }
     /// <summary>The hint hand is on screen.</summary>
     public virtual bool TutorialHandShowing => UIController.Instance.HandShowing;

@@ -49,8 +49,10 @@ public sealed class BusyGame : IDisposable
         GameBoot.Boot(autoplay: true, seed: seed);
         var game = new BusyGame(folder, clock);
         for (int i = 0; i < 60 * 30 && !(DataManager.HasInstance && DataManager.Instance.UILoaded); i++) game.Step();
-        // Past the start and the app-open ad.
+        // Past the start and the app-open ad, at a moment when the automatic player has no panel open (the
+        // battle stands still under one).
         for (int i = 0; i < 60 * 8; i++) game.Step();
+        for (int i = 0; i < 60 * 60 && UIController.Instance.AnyPanelOpen; i++) game.Step();
         game.HoldBusyField();
         game.Check();
         return game;
@@ -78,7 +80,9 @@ public sealed class BusyGame : IDisposable
         gpc.CurrentEnemySpawned.Clear();
         // The wave's spawner has sent its share: it sends no more.
         gpc.CurrentEnemySpawn = int.MaxValue / 2;
-        for (int i = 0; i < Enemies; i++)
+        // Until forty walk: an enemy handed back to the pool above may still be leaving it while the first
+        // new ones are sent.
+        for (int i = 0; i < 4 * Enemies && EnemiesWalking < Enemies; i++)
         {
             gpc.SpawnEnemy(EnemyType.Enemy);
             for (int f = 0; f < 6; f++) Step();

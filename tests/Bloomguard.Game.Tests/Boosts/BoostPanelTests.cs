@@ -3,12 +3,15 @@ namespace Bloomguard.Game.Tests.Boosts;
 /// <summary>Boost uses on the real game: the panels, the battlefield effects and the progress bar.</summary>
 public sealed class BoostPanelTests : IDisposable
 {
-    readonly GameHarness game = new GameHarness().UntilPlaying();
+    readonly GameHarness game = new GameHarness().UntilPlaying().PastFirstTutorial();
     readonly List<string> notices = new();
 
     public BoostPanelTests()
     {
         UIController.Instance.PanelLinks = new NoticePanelLinks(notices);
+        // The boosts' own tutorials are behind this player: one would stop the battle's clock mid-story.
+        Dm.GD.DoneDoubleRichTut = true;
+        Dm.GD.DoneAutoMergeTut = true;
         game.RunSeconds(1);
     }
 
@@ -75,6 +78,7 @@ public sealed class BoostPanelTests : IDisposable
     [Fact]
     public void A_plant_that_opens_during_angry_is_angry_at_once()
     {
+        GameplayController.Instance.TestStopSpawEnemy(); // a won or lost stage would open its panel and stop the boost clock
         Dm.BoostAngry = 1;
         Ui.AngryPanel!.OnOpenNormal();
         Assert.True(Dm.GD.Angrying);

@@ -69,6 +69,8 @@ public class StartUpTests
         var log = new LogCapture();
         Log.AddSink(log);
         h.UntilPlaying();
+        Assert.Equal(0, log.Count("StartStage")); // the first-time tutorial comes first
+        h.PastFirstTutorial();
         Assert.True(h.RunUntil(() => log.Has("StartStage"), 5));
         Assert.Equal(1, log.Count("StartStage"));
         Assert.True(DataManager.Instance.DoneHardTut);

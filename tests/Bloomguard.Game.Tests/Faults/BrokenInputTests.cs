@@ -36,6 +36,7 @@ public class BrokenInputTests
         Assert.Equal(60, gpr.EnemyDatas.Count);
         Assert.Equal(60, gpr.LevelRewardDatas.Count);
         Assert.True(log.Has(key), "the bad value is logged with its key");
+        h.PastFirstTutorial();
         Assert.True(h.RunUntil(() => log.Has("StartStage"), 10), "the first stage did not start");
     }
 

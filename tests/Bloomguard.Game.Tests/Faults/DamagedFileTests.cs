@@ -34,6 +34,7 @@ public class DamagedFileTests
             Assert.Equal(size > 0 ? size : text.Length, new FileInfo(aside).Length);
             Assert.True(log.Has(name + " could not be read") || log.Has("could not be read"), "the log says which file");
             if (size > 0) Assert.True(log.Has("over the limit"), "an oversized file is refused by its size");
+            h.PastFirstTutorial(); // a new player meets the first-time tutorial before the battle
             Assert.True(h.RunUntil(() => log.Has("StartStage"), 10), "the battle did not start");
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
         }

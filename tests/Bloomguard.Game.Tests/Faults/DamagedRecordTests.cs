@@ -72,6 +72,7 @@ public class DamagedRecordTests
             Assert.True(log.Has(member.Split('.')[0]), "the line names the member");
             var kept = Directory.GetFiles(dir, DataManager.RepairedRecordPrefix + "*");
             Assert.Equal(original, File.ReadAllText(Assert.Single(kept)));
+            h.PastFirstTutorial(); // a new player meets the first-time tutorial before the battle
             Assert.True(h.RunUntil(() => log.Has("StartStage"), 10), "the battle did not start");
         }
         finally { try { Directory.Delete(dir, true); } catch { } }

@@ -180,6 +180,7 @@ public sealed class UnusableRemoteValueTests : IDisposable
         Platform.RemoteConfig = remote;
         GameBoot.Boot();
         h.UntilPlaying(20); // the loader's offline fallback at 10 s
+        h.PastFirstTutorial(); // a new player meets the first-time tutorial before the battle
         Assert.True(h.RunUntil(() => log.Has("StartStage 0"), 5));
         var before = GamePlayResource.Instance.Tables;
 

@@ -29,7 +29,7 @@ public class GameDataJsonTests
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         var fields = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
         Assert.Equal(fields, names);
-        Assert.Equal(87, names.Length);
+        Assert.Equal(88, names.Length);
         Assert.StartsWith("{\"Gold\":0,\"Gem\":0,\"HighestPlantLevel\":0,\"GridPlant\":[-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1]", text);
         Assert.Contains("\"TimeOffline\":\"1998-05-04T00:00:00\"", text);
         Assert.Contains("\"TimeClaimLoginReward\":\"0001-01-01T00:00:00\"", text);

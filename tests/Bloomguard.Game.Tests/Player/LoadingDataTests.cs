@@ -9,7 +9,8 @@ public class LoadingDataTests : PlayerTest
     }
 
     [Theory]
-    [InlineData(false, new[] { "ShowOverlay", "SetListPercentUnlockSkill", "StartGameplay", "StartUI", "HideOverlay", "LoadStartAppOpenAd" })]
+    // A new player's first minute is the first-time tutorial: no start-of-game ad over it.
+    [InlineData(false, new[] { "ShowOverlay", "SetListPercentUnlockSkill", "StartGameplay", "StartUI", "HideOverlay" })]
     [InlineData(true, new[] { "ShowOverlay", "SetListPercentUnlockSkill", "StartGameplay", "StartUI", "HideOverlay", "FirstStart", "LoadStartAppOpenAd" })]
     public void The_play_scene_loads_the_record_then_waits_for_the_main_screen(bool tutorialDone, string[] calls)
     {

@@ -106,7 +106,9 @@ public class OfflineEarningsTests : PlayerTest
         Dm.GD.TimeWatchFreeGem = 250;
         Dm.GD.CountWatchFreeGemMoneyTree = 1;
         Dm.GD.TimeWatchFreeGemMoneyTree = 400;
+        Dm.GD.LabResearch.Manual.State = LabResearchState.Cooldown;
         Dm.GD.LabResearch.Manual.Time = 500;
+        Dm.GD.LabResearch.Auto.State = LabResearchState.Cooldown;
         Dm.GD.LabResearch.Auto.Time = 100;
         Dm.CalcOfflineTime(300.9);
         Assert.Equal(-1, Dm.GD.TimeWatchFreeGem);

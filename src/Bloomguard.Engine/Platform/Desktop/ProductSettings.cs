@@ -144,6 +144,10 @@ public static class ProductSettingNames
     public const string AnalyticsCollectorUrl = "AnalyticsCollectorUrl";
     /// <summary>Tracking application id (24 hexadecimal digits).</summary>
     public const string AppId = "AppId";
+    /// <summary>The campaign server's application id of this game (cross-promotion).</summary>
+    public const string CampaignAppKey = "CampaignAppKey";
+    /// <summary>The gift-code server's application id of this game (differs from the tracking id).</summary>
+    public const string GiftCodeAppId = "GiftCodeAppId";
     public const string StorePageUrl = "StorePageUrl";
     public const string SupportEmail = "SupportEmail";
     public const string AdAppKey = "AdAppKey";

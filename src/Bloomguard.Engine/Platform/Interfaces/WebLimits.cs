@@ -20,6 +20,15 @@ public sealed record WebLimits(long MaxResponseBytes, float TimeoutSeconds, int 
     /// <summary>Tracking, analytics and gift-code posts: the answer is a short status at most.</summary>
     public static readonly WebLimits Tracking = new(4 * KiB, WebResult.DefaultTimeoutSeconds);
 
+    /// <summary>The campaign list of the cross-promotion ads.</summary>
+    public static readonly WebLimits Campaigns = new(256 * KiB, 10f);
+
+    /// <summary>A campaign's picture creative (icon or interstitial).</summary>
+    public static readonly WebLimits CampaignPicture = new(2 * MiB, 30f);
+
+    /// <summary>A campaign's video creative.</summary>
+    public static readonly WebLimits CampaignVideo = new(32 * MiB, 30f);
+
     /// <summary>Redirects followed at most per request.</summary>
     public const int MaxRedirects = 5;
 

@@ -9,12 +9,12 @@ public class BoostLinks
 {
     // ---- tutorials ----
 
-    /// <summary>The DoubleRich tutorial, 5 s after the first Angry use. Does nothing until the tutorials are built.</summary>
-    public virtual void ShowDoubleRichTut() { }
-    /// <summary>The AutoMerge tutorial, 5 s after a FastGen use when it is due. Does nothing until the tutorials are built.</summary>
-    public virtual void ShowAutoMergeTut() { }
-    /// <summary>Starts at most one tutorial that follows a won stage. Does nothing until the tutorials are built.</summary>
-    public virtual void StartTutorialAfterWin(int recordStage) { }
+    /// <summary>The DoubleRich tutorial, 5 s after the first Angry use.</summary>
+    public virtual void ShowDoubleRichTut() => TutorialController.Instance.ShowDoubleRichTut();
+    /// <summary>The AutoMerge tutorial, 5 s after a FastGen use when it is due.</summary>
+    public virtual void ShowAutoMergeTut() => TutorialController.Instance.ShowAutoMergeTut();
+    /// <summary>Starts at most one tutorial that follows a won stage.</summary>
+    public virtual void StartTutorialAfterWin(int recordStage) => TutorialController.Instance.StartTutorialAfterWin(recordStage);
 
     // ---- missions and achievements ----
 

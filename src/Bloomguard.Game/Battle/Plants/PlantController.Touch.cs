@@ -228,11 +228,9 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         if (plant != null) FieldArt.ShowMergeEffect(plant.transform, target.transform.position + new Vector3(0, 1, 0));
 
         var field = gpc;
-        Tweens.DelayedCall(0.2f, () =>
-        {
-            field.CheckGetDrone();
-            if (field.tc.CurrentTutIdIs("HardTut3")) field.tc.HardTut3Done();
-        });
+        Tweens.DelayedCall(0.2f, field.CheckGetDrone);
+        // On real time: the new-plant popup that a first merge opens stops game time, and the tutorial goes on to it.
+        if (tc.CurrentTutIdIs("HardTut3")) Tweens.DelayedCall(0.2f, field.tc.HardTut3Done, ignoreTimeScale: true);
         Tweens.DelayedCall(0.05f, () => field.dm.UpdateGridPlant());
 
         var trash = TrashCan.Instance;

@@ -101,6 +101,8 @@ public static class BattlePrefabs
         text.outlineColor = new Color(0.2f, 0.08f, 0.12f, 1f);
         text.outlineWidth = 5;
         text.sortingOrder = BattleArt.NumberOrder;
+        // A number floating over a button must not swallow the player's tap.
+        text.raycastTarget = false;
         n.Txt = text;
         return root;
     }

@@ -5,7 +5,7 @@ namespace Bloomguard.Game;
 /// the twelve slots and their plants, the quick-buy and boost buttons) and names the target of each kind of
 /// action, or none. It only reads; acting is the player's pointer. The lists it fills are kept and reused.
 /// </summary>
-public sealed class AutoplayScreen
+public sealed partial class AutoplayScreen
 {
     /// <summary>Popup buttons that take a video offer.</summary>
     static readonly string[] VideoWords = ["Watch", "X2", "X3", "Video", "Ads"];
@@ -48,6 +48,17 @@ public sealed class AutoplayScreen
         if (!shown.visible) return false;
         bool waitingForReward = shown.reward.Length > 0 && shown.reward != RewardGrantedLine;
         if (!waitingForReward) close = FirstUsable(adCard.gameObject);
+        return true;
+    }
+
+    /// <summary>The tutorial step on screen, once it stands still where it points.</summary>
+    public bool TutorialStep(out TutorialItem? step)
+    {
+        step = null;
+        if (!TutorialController.HasInstance) return false;
+        var tc = TutorialController.Instance;
+        if (!tc.TutContentShown || tc.CurrentTut == null || !tc.CurrentTut.gameObject.activeInHierarchy) return false;
+        step = tc.CurrentTut;
         return true;
     }
 

@@ -21,6 +21,8 @@ public sealed class Autoplayer : Behaviour
     public const float SkipSeconds = 8f;
     /// <summary>Real seconds before the same popup button is tapped again (popups are reused, so keep it short).</summary>
     public const float PanelSkipSeconds = 1.5f;
+    /// <summary>Real seconds before the lab or the skill screen is visited again.</summary>
+    public const float VisitSkipSeconds = 30f;
     /// <summary>Looks at the same open popup after which the player takes its way out.</summary>
     public const int GiveUpPresses = 6;
 
@@ -102,13 +104,25 @@ public sealed class Autoplayer : Behaviour
             return;
         }
         if (!screen.Playing) return;
+        if (screen.TutorialStep(out var step))
+        {
+            PlayTutorialStep(step!, now);
+            return;
+        }
         if (screen.OpenPanel(out var panel))
         {
             // A popup that stays after a few presses (a slot wait that videos only shorten) is closed, as a
             // person gives up and comes back later.
             if (ReferenceEquals(panel, lastPanel)) pressesOnPanel++;
             else { lastPanel = panel; pressesOnPanel = 0; }
-            var button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
+            Button? button;
+            if (panel is LabResearchPanel lab) button = screen.LabChoice(lab);
+            else if (panel is Skill skills)
+            {
+                button = screen.SkillChoice(skills, out bool drawing);
+                if (drawing) return;
+            }
+            else button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
             if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
             return;
         }
@@ -134,11 +148,49 @@ public sealed class Autoplayer : Behaviour
             TapOnce(slot, at, now);
             return;
         }
+        if (screen.LabToOpen(out var labButton) && !skips.Has(labButton!, now)) { TapOnce(labButton!, labButton!.transform.position, now, VisitSkipSeconds); return; }
+        if (screen.SkillsToOpen(out var skillButton) && !skips.Has(skillButton!, now)) { TapOnce(skillButton!, skillButton!.transform.position, now, VisitSkipSeconds); return; }
         if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
         if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
         if (screen.PlantToThrowAway(out var useless))
             // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
             DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);
+    }
+
+    /// <summary>
+    /// A tutorial step is up: do what it asks, as a person follows the hand - tap the hole, or make the drag
+    /// the step teaches (a merge, a move to an empty slot, a plant into the trash can).
+    /// </summary>
+    void PlayTutorialStep(TutorialItem step, float now)
+    {
+        if (skips.Has(step, now)) return;
+        var uic = UIController.Instance;
+        switch (step.ID)
+        {
+            case "HardTut3":
+                if (screen.MergePair(out var a, out var b))
+                {
+                    skips.Add(step, now + 1.5f);
+                    DragTo(PlantPoint(a!), b!.GridPlantParent!.transform.position, 20);
+                }
+                return;
+            case "HardTut5":
+                if (uic.HandFrom is { CurrentPlant: { } plant } && uic.HandTo is { } to)
+                {
+                    skips.Add(step, now + 1.5f);
+                    DragTo(PlantPoint(plant), to.transform.position, 20);
+                }
+                return;
+            case "TrashTut":
+                if (TutorialController.Instance.CurrentTrashTutPlant is { } useless && TrashCan.HasInstance)
+                {
+                    skips.Add(step, now + 2f);
+                    DragTo(PlantPoint(useless), TrashCan.Instance.transform.position, 40);
+                }
+                return;
+        }
+        if (step.BtnClick == null) return;
+        TapOnce(step, step.transform.position, now, 1.5f);
     }
 
     static Vector3 PlantPoint(PlantController p) => p.transform.position + new Vector3(0, 0.1f, 0);

@@ -37,6 +37,10 @@ public static class GameplayScene
             catch (Exception e) { Log.Exception(e, "building the gameplay scene"); }
         }
 
+        // The tutorial overlay lies over every screen and popup; only the loading overlay is above it.
+        try { TutorialScenePart.Build(canvas); }
+        catch (Exception e) { Log.Exception(e, "building the tutorial overlay"); }
+
         BuildLoadingOverlay(canvas);
     }
 

@@ -158,6 +158,14 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         AfterClosing(delay);
     }
 
+    /// <summary>The first-time tutorial holds the popup until the player taps its claim: no automatic claim.</summary>
+    public void StopAutoClaimForTutorial()
+    {
+        Tweens.Kill(this);
+        StopOneRoutine(ref COnClaim);
+        if (TxtCloseTime != null) TxtCloseTime.text = "";
+    }
+
     /// <summary>The level shown by the last set-up.</summary>
     public int Level => shownLevel;
 }

@@ -13,15 +13,19 @@ public sealed class RewardPanel : PanelUIController
     /// <summary>Seconds of game time after the claim at which every boost button is refreshed.</summary>
     public const float RefreshDelaySeconds = 1f;
 
+    /// <summary>Runs once after the bundle was paid (a gift code clears its kept gift); each set-up brings its own.</summary>
+    public Action? ClaimCallback;
+
     bool claimed;
 
     public override bool HoldsReward => IsOpen && !claimed;
     /// <summary>The win panel may be covered by the chest it hands out.</summary>
     public override PanelUIController? OpenedFrom => claimWinPanel;
 
-    public void SetupData(int ab, int fg, int am, int dr, int gem, string title)
+    public void SetupData(int ab, int fg, int am, int dr, int gem, string title, Action? onClaimed = null)
     {
-        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title))) return;
+        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title, onClaimed))) return;
+        ClaimCallback = onClaimed;
         if (TxtTitle != null) TxtTitle.text = title;
         Log.Info($"reward panel \"{title}\": {ab} Angry, {fg} FastGen, {am} AutoMerge, {dr} DoubleRich, {gem} gems");
         OnOpen();
@@ -64,6 +68,9 @@ public sealed class RewardPanel : PanelUIController
 
         Tweens.DelayedCall(RefreshDelaySeconds, RefreshAll);
         links.CheckWinPanelAchievements();
+        var paid = ClaimCallback;
+        ClaimCallback = null;
+        paid?.Invoke();
     }
 
     void ClearWinPanel() => claimWinPanel = null;

@@ -13,8 +13,8 @@ public class AdsLinks
     /// <summary>The watched-video achievement advances. Does nothing until the achievements are built.</summary>
     public virtual void CheckAndIncreaseAchieWatchVideoAds() { }
 
-    /// <summary>ID of the tutorial step on screen, or null. Always null until the tutorials are built.</summary>
-    public virtual string? CurrentTutId => null;
+    /// <summary>ID of the tutorial step on screen, or null.</summary>
+    public virtual string? CurrentTutId => TutorialController.HasInstance ? TutorialController.Instance.CurrentTutId : null;
 
     /// <summary>The hint hand is shown.</summary>
     public virtual bool HandShowing => UIController.HasInstance && UIController.Instance.TfHand is { } hand && hand.gameObject.activeSelf;

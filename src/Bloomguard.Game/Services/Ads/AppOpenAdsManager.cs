@@ -81,6 +81,12 @@ public sealed class AppOpenAdsManager
             AdsController.SafeRun(onClose, "app-open close action");
         };
 
+        if (DataManager.HasInstance && !DataManager.Instance.GD.DoneHardTut)
+        {
+            // The first-time tutorial is never hidden or held back by an ad; the start-of-game attempt stays to be made.
+            Log.Info("No app open ad during the first-time tutorial");
+            return;
+        }
         if (isAdmobEnabled && isAdsAvailable && !isShowingAd)
         {
             var showing = ad!;

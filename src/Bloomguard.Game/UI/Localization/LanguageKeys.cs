@@ -59,6 +59,11 @@ public static class LanguageKeys
     public const string SETTING_RATE = "SETTING_RATE";
     public const string SETTING_CONTACT = "SETTING_CONTACT";
     public const string SETTING_DEVICE_ID = "SETTING_DEVICE_ID";
+
+    // ---- the gift-code entry of the settings panel and its reward ----
+    public const string GIFT_CODE_HINT = "GIFT_CODE_HINT";
+    public const string GIFT_CODE_SEND = "GIFT_CODE_SEND";
+    public const string GIFT_CODE_TITLE = "GIFT_CODE_TITLE";
     public const string FEEDBACK_TITLE = "FEEDBACK_TITLE";
     public const string FEEDBACK_CONTENT = "FEEDBACK_CONTENT";
     public const string FEEDBACK_SEND = "FEEDBACK_SEND";

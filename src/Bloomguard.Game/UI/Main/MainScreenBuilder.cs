@@ -29,6 +29,7 @@ public static class MainScreenBuilder
         var gold = Counter(canvas, "Gold", FieldLayout.GoldCounterPosition, art.Get("item/coin"), 330);
         uic.TxtGold = gold.text;
         uic.TfIconGold = gold.icon;
+        uic.goldObject = gold.root;
         var gem = Counter(canvas, "Gem", FieldLayout.GemCounterPosition, art.Get("item/gem"), 250);
         uic.TxtGem = gem.text;
         uic.TfIconGem = gem.icon;
@@ -53,6 +54,7 @@ public static class MainScreenBuilder
         BuildGeneratorBar(uic, bottom, art);
         BuildNotice(canvas, art);
         HudBuilder.Build(world, mainCanvas, canvas);
+        VellAdsIconBuilder.Build(canvas);
     }
 
     static void BuildQuickBuy(UIController uic, RectTransform canvas, GameArt art)

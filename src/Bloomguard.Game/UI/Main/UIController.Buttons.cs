@@ -143,7 +143,9 @@ public sealed partial class UIController
     public void CollectButtons()
     {
         var root = Canvas != null ? Canvas.gameObject : gameObject;
-        BtnsUI = root.GetComponentsInChildren<ScaleButton>(true);
+        // The main screen's own buttons: a popup's buttons follow their popup's rules, not the tutorial lock.
+        var all = root.GetComponentsInChildren<ScaleButton>(true);
+        BtnsUI = Array.FindAll(all, b => b.GetComponentInParent<PanelUIController>() == null);
     }
 
     /// <summary>Uploads the record to the cloud when a player is signed in; nobody can sign in on this build yet.</summary>
@@ -208,8 +210,6 @@ public sealed partial class UIController
         nu.ShowNotice(ComingSoonText);
     }
 
-    public void OnLab() => ShowComingSoon("lab");
-    public void OnSkill() => ShowComingSoon("skill");
     public void OnMission() => ShowComingSoon("missions");
     public void OnShop() => ShowComingSoon("shop");
 

@@ -43,6 +43,7 @@ public sealed partial class UIController
 
     protected override void OnDestroy()
     {
+        ResetLabTimeTexts();
         if (!currencySubscribed || !DataManager.HasInstance) return;
         var d = dm;
         d.OnGoldChange -= OnGoldChange;

@@ -11,6 +11,7 @@ namespace Bloomguard.Game;
 /// <item>UIController.Chapter — the chapter background and the field's mirroring</item>
 /// <item>UIController.Boosts / BoostLocks — the five boost buttons, their locks and the highlight</item>
 /// <item>UIController.Buttons — the feature buttons and their stage locks</item>
+/// <item>UIController.LabSkill — the lab and skill screens' buttons, the research clock's texts, the plant-change flash</item>
 /// <item>UIController.QuickBuy — the quick-buy button under the field</item>
 /// <item>UIController.Currency — the gold, gem and water counters and the flying rewards</item>
 /// <item>UIController.Hand — the hint hand</item>

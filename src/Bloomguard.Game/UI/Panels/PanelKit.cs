@@ -21,6 +21,9 @@ public static class PanelKit
     public static readonly Color BodyText = new(0.36f, 0.2f, 0.12f, 1);
     public static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
 
+    /// <summary>Where a popup's body sits: a little below the screen's centre.</summary>
+    public static readonly Vector2 BodyPosition = new(0, -20);
+
     /// <summary>The sorting order of the popups' layer: above the main screen and the field.</summary>
     public const int PanelsSortingOrder = DrawLayers.Panels;
 
@@ -49,7 +52,7 @@ public static class PanelKit
         dim.color = Backdrop;
         dim.raycastTarget = true;
 
-        var body = UiFactory.Image("Body", root, Art.Get("ui/panel_body"), bodySize, new Vector2(0, -20), sliced: true, raycast: true).rectTransform;
+        var body = UiFactory.Image("Body", root, Art.Get("ui/panel_body"), bodySize, BodyPosition, sliced: true, raycast: true).rectTransform;
         float top = bodySize.Y / 2;
         var band = UiFactory.Image("Ribbon", body, Art.Get("ui/ribbon_" + ribbon), new Vector2(Math.Min(bodySize.X + 60, 1040), 170),
             new Vector2(0, top + 10), sliced: true);

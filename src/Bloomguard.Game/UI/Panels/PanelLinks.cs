@@ -17,8 +17,6 @@ public class PanelLinks
 
     // ---- main screen ----
 
-    /// <summary>Shows the gold counter again if a panel hid it. Does nothing until the lab and the shop are built (they hide it).</summary>
-    public virtual void ShowGoldCounter() { }
     /// <summary>Flies one boost icon (with particles) from <paramref name="from"/> to that boost's button on the main
     /// screen; <paramref name="arrived"/> runs when it lands. The Angry flight shows the Angry icon, the others the FastGen icon.</summary>
     public virtual void FlyBoostIcon(TypeBooster boost, Vector3 from, Action? arrived)

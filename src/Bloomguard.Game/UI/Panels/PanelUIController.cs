@@ -173,7 +173,7 @@ public class PanelUIController : BehaviourCore
         if (!AnyOtherOpen(back) && !gpc.unlockNewChap)
         {
             if (PanelsParent != null) PanelsParent.SetActive(false);
-            links.ShowGoldCounter();
+            ui.ShowGoldCounter();
             // Under an ad the battle stays still; the ad's own resume decides a moment after it closed.
             if ((!links.TutorialOverlayShown || links.TutorialStepIdContains("Hard")) && !links.AdOnScreen)
             {

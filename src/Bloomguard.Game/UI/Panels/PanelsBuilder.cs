@@ -14,6 +14,8 @@ public static class PanelsBuilder
         builders.Add(ClaimUnlockPlantPanelBuilder.Build);
         builders.Add(RewardPanelBuilder.Build);
         builders.Add(UnlockSlotPanelBuilder.Build);
+        builders.Add(LabResearchPanelBuilder.Build);
+        builders.Add(SkillPanelBuilder.Build);
     }
 
     /// <summary>Adds the popups' part to the gameplay scene (once per process).</summary>

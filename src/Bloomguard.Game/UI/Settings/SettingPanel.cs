@@ -11,6 +11,9 @@ public sealed class SettingPanel : PanelUIController
     public ToggleButton TBSFX = null!, TBBGM = null!, TBVIB = null!;
     public Text TxtVer = null!, TxtDeviceID = null!;
     public Button BtnSaveProgress = null!, BtnCheckUpdate = null!;
+    /// <summary>The gift-code entry and its button.</summary>
+    public InputField InputGiftCode = null!;
+    public Button BtnGiftCode = null!;
     /// <summary>The support mail address (a product setting).</summary>
     public string EMAIL_ADDRESS = "";
     public string SUBJECT = "", BODY = "";
@@ -46,6 +49,18 @@ public sealed class SettingPanel : PanelUIController
         uic.ShowLoading(true);
         settingsLinks.LoginFacebook();
     }
+
+    /// <summary>Checks the typed gift code; the outcome comes as a notice, an accepted gift through the reward panel.</summary>
+    public void OnSendGiftCode()
+    {
+        string code = InputGiftCode.text;
+        InputGiftCode.DeactivateInputField();
+        Giftcode.Instance.SendGiftcodeRequest(code);
+    }
+
+    /// <summary>Codes are letters, digits, '-' and '_', shown in upper case; anything else typed or pasted is left out.</summary>
+    public static char? GiftCodeCharacter(char c) =>
+        char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? char.ToUpperInvariant(c) : null;
 
     public void OnRateAndCheckUpdate()
     {

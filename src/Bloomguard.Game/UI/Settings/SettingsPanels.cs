@@ -22,29 +22,53 @@ public static class SettingsPanels
         ui.SettingPanel = BuildSettings(root);
         ui.RatePanel = BuildRate(root);
         ui.FeedbackPanel = BuildFeedback(root);
+        // A gift accepted in an earlier run and not claimed before it ended opens again.
+        ui.AddStartStep(3, Giftcode.OpenPendingGift);
     }
 
     static SettingPanel BuildSettings(RectTransform root)
     {
-        var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1180));
+        var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1330));
         // A machine that cannot vibrate gets no vibration switch; the two others share its room.
         bool vibration = Platform.Vibration.CanVibrate;
-        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 380 : 330, t => { t.OnToggle(); t.OnToggleSFX(); });
-        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 235 : 165, t => { t.OnToggle(); t.OnToggleBGM(); });
-        panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 90, t => { t.OnToggle(); t.OnToggleVIB(); });
+        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 455 : 385, t => { t.OnToggle(); t.OnToggleSFX(); });
+        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 310 : 235, t => { t.OnToggle(); t.OnToggleBGM(); });
+        panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 165, t => { t.OnToggle(); t.OnToggleVIB(); });
         panel.TBVIB.transform.parent!.gameObject.SetActive(vibration);
 
-        panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, -80),
+        panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, 0),
             LanguageKeys.SETTING_SAVE_PROGRESS, panel.OnLoginFacebook);
-        panel.BtnCheckUpdate = WideButton(body, "BtnRate", "green", new Vector2(340, 130), new Vector2(-180, -250),
+        GiftCodeRow(body, panel, -165);
+        panel.BtnCheckUpdate = WideButton(body, "BtnRate", "green", new Vector2(340, 130), new Vector2(-180, -325),
             LanguageKeys.SETTING_RATE, panel.OnRateAndCheckUpdate);
-        WideButton(body, "BtnContact", "orange", new Vector2(340, 130), new Vector2(180, -250), LanguageKeys.SETTING_CONTACT, panel.OnContact);
+        WideButton(body, "BtnContact", "orange", new Vector2(340, 130), new Vector2(180, -325), LanguageKeys.SETTING_CONTACT, panel.OnContact);
 
-        var idLabel = Label(body, "DeviceIdLabel", "", 32, new Vector2(700, 44), new Vector2(0, -375));
+        var idLabel = Label(body, "DeviceIdLabel", "", 32, new Vector2(700, 44), new Vector2(0, -445));
         LabelLanguages.Attach(idLabel, LanguageKeys.SETTING_DEVICE_ID);
-        panel.TxtDeviceID = Label(body, "TxtDeviceID", "", 30, new Vector2(760, 44), new Vector2(0, -420));
-        panel.TxtVer = Label(body, "TxtVer", "", 32, new Vector2(700, 44), new Vector2(0, -480));
+        panel.TxtDeviceID = Label(body, "TxtDeviceID", "", 30, new Vector2(760, 44), new Vector2(0, -490));
+        panel.TxtVer = Label(body, "TxtVer", "", 32, new Vector2(700, 44), new Vector2(0, -550));
         return panel;
+    }
+
+    /// <summary>The gift-code entry: a text field that takes the keyboard and the button that checks the code.</summary>
+    static void GiftCodeRow(RectTransform body, SettingPanel panel, float y)
+    {
+        var box = UiFactory.Image("GiftCode", body, Art.Get("ui/inner_box"), new Vector2(470, 120), new Vector2(-135, y), sliced: true, raycast: true);
+        var text = Label(box.transform, "Text", "", 46, new Vector2(430, 90), Vector2.Zero, TextAnchor.MiddleLeft);
+        text.resizeTextForBestFit = false;
+        var hint = Label(box.transform, "Placeholder", "", 40, new Vector2(430, 90), Vector2.Zero, TextAnchor.MiddleLeft);
+        hint.color = new Color(BodyText.r, BodyText.g, BodyText.b, 0.5f);
+        LabelLanguages.Attach(hint, LanguageKeys.GIFT_CODE_HINT);
+        var field = box.gameObject.AddComponent<InputField>();
+        field.targetGraphic = box;
+        field.textComponent = text;
+        field.placeholder = hint;
+        field.characterLimit = GiftcodeJson.MaxCodeLength;
+        field.characterFilter = SettingPanel.GiftCodeCharacter;
+        panel.InputGiftCode = field;
+        field.onSubmit.AddListener(_ => panel.OnSendGiftCode());
+        panel.BtnGiftCode = WideButton(body, "BtnGiftCode", "purple", new Vector2(260, 120), new Vector2(250, y), LanguageKeys.GIFT_CODE_SEND,
+            panel.OnSendGiftCode);
     }
 
     static RatePanel BuildRate(RectTransform root)

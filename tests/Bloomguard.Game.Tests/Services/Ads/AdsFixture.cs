@@ -155,6 +155,9 @@ public abstract class AdsTest : IDisposable
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         dm.Links = new RecordingLinks();
         dm.Load();
+        // Full-screen ads are for players past the first-time tutorial; stored, as the scene start loads the record again.
+        dm.GD.DoneHardTut = true;
+        dm.Save(false);
         return dm;
     }
 }

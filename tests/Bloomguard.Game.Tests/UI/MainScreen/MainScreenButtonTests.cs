@@ -48,7 +48,7 @@ public class MainScreenButtonTests
     }
 
     [Fact]
-    public void Tapping_a_locked_missions_button_says_where_it_opens_and_an_open_lab_is_coming_soon()
+    public void Tapping_a_locked_missions_button_says_where_it_opens_and_an_open_lab_opens_the_lab()
     {
         using var h = new BattleHarness(d => d.CurrentStage = 6);
         h.Tap(h.Uic.BtnMission!.transform.position);
@@ -56,7 +56,7 @@ public class MainScreenButtonTests
 
         h.Seconds(1.6f);
         h.Tap(h.Uic.BtnLab!.transform.position);
-        Assert.Equal(UIController.ComingSoonText, h.Uic.nu.Showing);
+        Assert.True(h.Uic.labResearchPanel!.IsOpen);
     }
 
     [Fact]
