@@ -99,6 +99,12 @@ public sealed class DesktopHost
         }
     }
 
+    static TimeSpan SinceProcessStart()
+    {
+        using var me = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - me.StartTime;
+    }
+
     void OnQuitSignal(PosixSignalContext context)
     {
         context.Cancel = true; // the frame loop ends the run itself, after saving
@@ -145,6 +151,7 @@ public sealed class DesktopHost
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
+        bool firstFrameLogged = false;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -165,6 +172,11 @@ public sealed class DesktopHost
                 frameStats.End();
             }
             view.Draw(step);
+            if (!firstFrameLogged && !options.Headless)
+            {
+                firstFrameLogged = true;
+                Log.Info($"first frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
+            }
             if (step)
             {
                 // The whole frame: the update, the draw list and the drawing, not the wait for the screen. The
