@@ -143,7 +143,6 @@ public sealed class DesktopHost
         Application.isUnattended = options.Headless;
         CodeWarmer.Start(Bloomguard.Game.GameDataJson.Prime, typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
-        view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -151,7 +150,7 @@ public sealed class DesktopHost
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
-        bool firstFrameLogged = false;
+        bool firstFrameLogged = false, texturesQueued = options.Headless;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -172,6 +171,12 @@ public sealed class DesktopHost
                 frameStats.End();
             }
             view.Draw(step);
+            // The painted art goes to the card as soon as it is all painted (it is painted while the loader shows).
+            if (!texturesQueued && Bloomguard.Game.GameAssets.ArtReady)
+            {
+                texturesQueued = true;
+                view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
+            }
             if (!firstFrameLogged && !options.Headless)
             {
                 firstFrameLogged = true;
