@@ -17,6 +17,8 @@ public sealed class StudioOptions
     public HashSet<string> AppIds { get; set; } = new(StringComparer.Ordinal);
     /// <summary>Base of the media addresses handed out; empty uses the address the request came to.</summary>
     public string PublicBaseUrl { get; set; } = "";
+    /// <summary>How long a sign-in opens an account before the player signs in again.</summary>
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
     public const string DatabaseFileName = "studio.db";
     public const string MediaFolderName = "media";
@@ -32,6 +34,9 @@ public sealed class StudioOptions
             ConnectionString = section["ConnectionString"] ?? config.GetConnectionString("Studio") ?? "",
             PublicBaseUrl = (section["PublicBaseUrl"] ?? "").Trim().TrimEnd('/'),
         };
+        if (double.TryParse(section["TokenDays"], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double days)
+            && days > 0 && days <= 3650)
+            o.TokenLifetime = TimeSpan.FromDays(days);
         foreach (var id in (section["AppIds"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             o.AppIds.Add(id);
         return o.Resolved();

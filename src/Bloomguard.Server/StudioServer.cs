@@ -33,6 +33,7 @@ public static class StudioServer
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton(sp => new StudioStore(db, sp.GetRequiredService<ILoggerFactory>().CreateLogger("Bloomguard.Server")));
+        builder.Services.AddSingleton(new AccountStore(db));
         var app = builder.Build();
         var store = app.Services.GetRequiredService<StudioStore>();
         var log = app.Logger;
@@ -64,6 +65,9 @@ public static class StudioServer
         TrackingEndpoints.Map(app, store, options);
         CampaignEndpoints.Map(app, store, options);
         GiftCodeEndpoints.Map(app, store, options);
+        var accounts = app.Services.GetRequiredService<AccountStore>();
+        AccountEndpoints.Map(app, accounts, options);
+        CloudEndpoints.Map(app, accounts);
         app.MapFallback(() => Requests.Refuse(404, "no such address"));
 
         app.Lifetime.ApplicationStopped.Register(() => db.Dispose());

@@ -69,6 +69,11 @@ public class PopupWindowTests
             Assert.True(WaitFor(() => Opened.Matches(ReadLog(logPath)).Count >= 2, 10), "the second click did not open the popup");
             double again = Seconds(Opened.Matches(ReadLog(logPath))[1]);
             Assert.True(again - resumedAt > 1.5, $"the game clock stood at {resumedAt} s and then {again} s");
+
+            // Escape on the keyboard closes it as the cross does.
+            Thread.Sleep(500);
+            Xdotool("key", "Escape");
+            Assert.True(WaitFor(() => Closed.Matches(ReadLog(logPath)).Count >= 2, 10), "Escape did not close the popup\n" + ReadLog(logPath));
         }
         finally
         {

@@ -57,11 +57,26 @@ public class StartRefusalTests
         Assert.False(File.Exists(lockFile), "the lock is removed at quit");
     }
 
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_quit_signal_saves_and_quits_like_closing_the_window(string signal)
+    /// <summary>
+    /// Whether this process ignores a signal (a test run started in the background of a shell without job
+    /// control ignores SIGINT, and the game it starts inherits that, as a program under nohup should).
+    /// </summary>
+    static bool Ignored(int signal)
     {
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        }
+        catch (IOException) { return false; }
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    public void A_quit_signal_saves_and_quits_like_closing_the_window(string signal, int number)
+    {
+        Skip.If(Ignored(number), $"SIG{signal} is ignored by this test run, so the game would inherit that");
         using var data = new TempFolder();
         var watch = Stopwatch.StartNew();
         var args = new[] { "--headless", "--seconds", "300", "--data-dir", data.Path };
@@ -73,7 +88,8 @@ public class StartRefusalTests
         Assert.True(ReadShared(log).Contains(loaded), "the record was not loaded");
 
         Process.Start("kill", new[] { "-" + signal, game.Id.ToString() })!.WaitForExit();
-        var run = DesktopProcess.Finish(game, watch, Limit, args);
+        // The quit gets its own minute: on a busy machine the start alone may take most of the first one.
+        var run = DesktopProcess.Finish(game, Stopwatch.StartNew(), Limit, args);
 
         Assert.Equal(0, run.ExitCode);
         // The whole log is in player.log (the terminal only gets warnings and errors).

@@ -31,7 +31,7 @@ public sealed class StudioServerHost : IAsyncDisposable
     }
 
     /// <summary>Starts a server; an empty connection string means a SQLite file in a fresh folder.</summary>
-    public static async Task<StudioServerHost> Start(string connectionString = "", string? folder = null)
+    public static async Task<StudioServerHost> Start(string connectionString = "", string? folder = null, Action<StudioOptions>? configure = null)
     {
         bool owns = folder == null;
         folder ??= Path.Combine(Path.GetTempPath(), "bloomguard-studio-" + Guid.NewGuid().ToString("N"));
@@ -42,6 +42,7 @@ public sealed class StudioServerHost : IAsyncDisposable
             o.DataFolder = dataFolder;
             o.ConnectionString = connectionString;
             o.AppIds = new HashSet<string>(StringComparer.Ordinal) { TrackingApp, CampaignApp, GiftApp };
+            configure?.Invoke(o);
         });
         await app.StartAsync();
         string url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

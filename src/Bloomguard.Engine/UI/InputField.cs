@@ -10,6 +10,7 @@ public class InputField : Selectable, IPointerClickHandler
 {
     const float BlinkSeconds = 0.5f;
     const char Caret = '|';
+    const char HiddenCharacter = '*';
 
     string _text = "";
     int caret;
@@ -26,6 +27,8 @@ public class InputField : Selectable, IPointerClickHandler
     public UIEvent<string> onValueChanged { get; set; } = new();
     /// <summary>Enter pressed in the field.</summary>
     public UIEvent<string> onSubmit { get; set; } = new();
+    /// <summary>Shows a star for every character (a password): the text itself is never drawn.</summary>
+    public bool hideCharacters { get; set; }
 
     public string text
     {
@@ -135,7 +138,10 @@ public class InputField : Selectable, IPointerClickHandler
         shownBlink = blink;
         shownText = _text;
         if (textComponent != null)
-            textComponent.text = focus ? _text.Insert(Math.Min(caret, _text.Length), blink ? Caret.ToString() : " ") : _text;
+        {
+            string shown = hideCharacters ? new string(HiddenCharacter, _text.Length) : _text;
+            textComponent.text = focus ? shown.Insert(Math.Min(caret, shown.Length), blink ? Caret.ToString() : " ") : shown;
+        }
         if (placeholder != null) placeholder.enabled = _text.Length == 0 && !focus;
     }
 }

@@ -19,6 +19,8 @@ public static class GameBoot
         ResultScenePart.Register();
         PanelsBuilder.Register();
         SettingsParts.Register();
+        EscapeKey.Register();
+        CloudSaveParts.Register();
         SceneManager.Register(LoaderSceneName, LoaderScene.Build);
         SceneManager.Register(GameplayScene, GameplayScene_Build);
         SceneManager.LoadScene(LoaderSceneName);

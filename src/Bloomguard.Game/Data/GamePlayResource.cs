@@ -16,6 +16,10 @@ public sealed class GamePlayResource : SingletonCore<GamePlayResource>
     public BalanceTables Tables => sync.Tables;
     BalanceTables T => sync.Tables;
 
+    /// <summary>The cloud save's sign-in and record (components of this object, so they survive scene loads).</summary>
+    public AuthenController? Auth => GetComponent<AuthenController>();
+    public FirebaseDataManager? fdm => GetComponent<FirebaseDataManager>();
+
     /// <summary>True once every table has been read and derived.</summary>
     public bool DataLoaded => sync.DataLoaded;
 

@@ -34,6 +34,9 @@ public static class AdminCommands
           config set KEY FILE.json
           config list
           config remove KEY
+          account code --email ADDRESS [--minutes N]
+          account list
+          account show --email ADDRESS
         """;
 
     static readonly Dictionary<string, string> CreativeOptions = new()
@@ -45,7 +48,7 @@ public static class AdminCommands
         ["--landscape-video"] = AdsCreativeType.LandscapeVideo,
     };
 
-    public static bool IsCommand(string word) => word is "campaign" or "giftcode" or "config" or "help";
+    public static bool IsCommand(string word) => word is "campaign" or "giftcode" or "config" or "account" or "help";
 
     public static async Task<int> Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -77,6 +80,9 @@ public static class AdminCommands
                 ("config", "set") => await SetConfig(store, positional, output, errors),
                 ("config", "list") => await ListConfig(store, output),
                 ("config", "remove") => await RemoveConfig(store, positional, output, errors),
+                ("account", "code") => await AccountAdmin.NewCode(new AccountStore(db), flags, output, errors),
+                ("account", "list") => await AccountAdmin.List(new AccountStore(db), output),
+                ("account", "show") => await AccountAdmin.Show(new AccountStore(db), flags, output, errors),
                 _ => UsageError(errors, $"unknown command \"{args[0]} {args[1]}\""),
             };
         }

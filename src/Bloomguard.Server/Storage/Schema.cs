@@ -3,8 +3,7 @@ namespace Bloomguard.Server;
 /// <summary>
 /// The database schema as numbered steps. A fresh database gets them all; an older one the ones it lacks, in
 /// one transaction each, recorded in schema_version. Several instances starting together on PostgreSQL take
-/// an advisory lock, so each step runs once. New tables (accounts, the cloud record per account with its
-/// version) come as further steps at the end of the list.
+/// an advisory lock, so each step runs once. New tables come as further steps at the end of the list.
 /// </summary>
 public static class Schema
 {
@@ -56,6 +55,30 @@ public static class Schema
             CREATE TABLE gift_code_uses (
               code TEXT NOT NULL REFERENCES gift_codes(code) ON DELETE CASCADE, device_id TEXT NOT NULL, app_id TEXT NOT NULL,
               used_at BIGINT NOT NULL, PRIMARY KEY (code, device_id))
+            """,
+        ],
+        [
+            // Accounts: the password only as a salted hash ("" for a test account that signs in by one-time code).
+            """
+            CREATE TABLE accounts (
+              id TEXT PRIMARY KEY, email TEXT NOT NULL UNIQUE, password_hash TEXT NOT NULL, created_at BIGINT NOT NULL)
+            """,
+            // Sign-in tokens and one-time codes only as SHA-256 hashes, so a copy of the database opens no account.
+            """
+            CREATE TABLE account_tokens (
+              token_hash TEXT PRIMARY KEY, account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+              expires_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE account_codes (
+              account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, code_hash TEXT NOT NULL,
+              expires_at BIGINT NOT NULL)
+            """,
+            // One cloud record per account; every write makes the version one higher.
+            """
+            CREATE TABLE cloud_records (
+              account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, version BIGINT NOT NULL,
+              data TEXT NOT NULL, updated_at BIGINT NOT NULL)
             """,
         ],
     ];

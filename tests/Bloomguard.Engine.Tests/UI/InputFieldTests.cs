@@ -80,4 +80,18 @@ public class InputFieldTests : UiFixture
         Assert.False(field.isFocused);
         Assert.Equal("GIFT2X", label.text);
     }
+
+    [Fact]
+    public void A_password_field_shows_stars_and_never_its_text()
+    {
+        var (field, label, _) = MakeField(limit: 32);
+        field.hideCharacters = true;
+        pointer.Tap(Vector2.Zero);
+        Type("s3cret!");
+        Assert.Equal("s3cret!", field.text);
+        Assert.DoesNotContain("s3cret", label.text);
+        Assert.Equal(7, label.text.Count(c => c == '*'));
+        pointer.Tap(new Vector2(4, 8));
+        Assert.Equal("*******", label.text);
+    }
 }

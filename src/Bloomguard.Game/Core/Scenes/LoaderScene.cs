@@ -7,7 +7,10 @@ public static class LoaderScene
     {
         // The loader's own pictures: the rest of the art is still being painted while it shows.
         var art = GameAssets.Loader;
-        new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
+        // The cloud save lives with the balance holder: it survives the scene loads.
+        gpr.gameObject.AddComponent<FirebaseDataManager>();
+        gpr.gameObject.AddComponent<AuthenController>();
         new GameObject("MessageManager").AddComponent<MessageManager>();
         PersistentServices.Build();
         AdsSetup.Build();

@@ -72,7 +72,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         countdown.bold = true;
         rewardLine = Label(cardRt, "Reward", "", 44, new Vector2(0, -420), new Vector2(800, 100));
 
-        var closeGo = GameObject.CreateUI("Close", cardRt);
+        var closeGo = GameObject.CreateUI("BtnClose", cardRt);
         var closeRt = (RectTransform)closeGo.transform;
         closeRt.anchoredPosition = new Vector2(400, 560);
         closeRt.sizeDelta = new Vector2(130, 130);

@@ -148,15 +148,15 @@ public sealed partial class UIController
         BtnsUI = Array.FindAll(all, b => b.GetComponentInParent<PanelUIController>() == null);
     }
 
-    /// <summary>Uploads the record to the cloud when a player is signed in; nobody can sign in on this build yet.</summary>
+    /// <summary>Copies the record to the cloud when a player is signed in (every start of the main screen).</summary>
     public void CheckSettingButton()
     {
         if (!IsSignedIn) return;
-        Log.Info("cloud save requested from the settings button");
+        FirebaseDataManager.Instance.PostFirebaseUserData();
     }
 
-    /// <summary>A player is signed in to the account service (cloud save arrives with the account login).</summary>
-    public bool IsSignedIn => false;
+    /// <summary>A player is signed in to the cloud save.</summary>
+    public bool IsSignedIn => FirebaseDataManager.HasInstance && FirebaseDataManager.Instance.Account.SignedIn;
 
     /// <summary>Shows the gem counter again (in place of the water counter) if a panel hid it.</summary>
     public void ShowGemCounter()

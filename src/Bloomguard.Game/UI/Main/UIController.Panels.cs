@@ -21,6 +21,8 @@ public sealed partial class UIController
     public ClaimUnlockPlantPanel? claimUnlockPlantPanel;
     public RewardPanel? rewardPanel;
     public UnlockSlotPanel? unlockSlotPanel;
+    /// <summary>Escape with nothing on screen asks here whether to quit.</summary>
+    public QuitPanel? QuitPanel;
 
     /// <summary>Some panel of the back stack is open.</summary>
     public bool AnyPanelOpen

@@ -8,20 +8,35 @@ namespace Bloomguard.Game;
 public class SettingsLinks
 {
     /// <summary>
-    /// Starts the social login of the cloud save (the loading overlay is already up). The overlay comes down
-    /// again at once until the cloud save login is built.
+    /// Saves the progress to the cloud (the loading overlay is already up): a signed-in player's record goes up
+    /// at once; otherwise the sign-in form opens. Without a cloud save server the progress is saved on this
+    /// computer and the player is told so.
     /// </summary>
     public virtual void LoginFacebook()
     {
-        // Until the cloud save arrives the progress is kept on this computer; the player is told which.
-        Log.Info("cloud save login requested: the cloud save is not built yet; saving on this computer");
-        UIController.Instance.ShowLoading(false);
-        bool saved = DataManager.Instance.Save(false);
-        NoticeUI.Instance.ShowNotice(saved ? SavedHere : NotSaved);
+        var ui = UIController.Instance;
+        if (!FirebaseDataManager.Instance.Account.Configured)
+        {
+            ui.ShowLoading(false);
+            bool saved = DataManager.Instance.Save(false);
+            NoticeUI.Instance.ShowNotice(saved ? SavedHere : NotSaved);
+            return;
+        }
+        if (ui.IsSignedIn)
+        {
+            FirebaseDataManager.Instance.PostFirebaseUserDataWithAction(() =>
+            {
+                ui.ShowLoading(false);
+                NoticeUI.Instance.ShowNotice(SavedToCloud);
+            });
+            return;
+        }
+        AuthenController.Instance.LoginFacebook();
     }
 
     public const string SavedHere = "Progress saved on this computer";
     public const string NotSaved = "Progress could not be saved";
+    public const string SavedToCloud = "Progress saved to the cloud";
 
     /// <summary>The application's version text.</summary>
     public virtual string AppVersion => Application.version;

@@ -18,12 +18,29 @@ public sealed class StudioGame : IAsyncDisposable
     HttpWebClient web = null!;
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "bloomguard-studio-game-" + Guid.NewGuid().ToString("N"));
 
-    StudioGame(StudioServerHost server) => Server = server;
+    readonly bool ownsServer;
+
+    StudioGame(StudioServerHost server, bool ownsServer)
+    {
+        Server = server;
+        this.ownsServer = ownsServer;
+    }
 
     public static async Task<StudioGame> Start(bool online = true)
     {
-        var g = new StudioGame(await StudioServerHost.Start());
+        var g = new StudioGame(await StudioServerHost.Start(), ownsServer: true);
         g.Boot(online);
+        return g;
+    }
+
+    /// <summary>
+    /// A device (a data folder of its own) on a server the test keeps. The game's runtime is one per process,
+    /// so two devices play one after the other: dispose the first before the second starts.
+    /// </summary>
+    public static StudioGame On(StudioServerHost server)
+    {
+        var g = new StudioGame(server, ownsServer: false);
+        g.Boot(online: true);
         return g;
     }
 
@@ -40,8 +57,18 @@ public sealed class StudioGame : IAsyncDisposable
         product.Set(ProductSettingNames.GiftCodeAppId, StudioServerHost.GiftApp);
         product.Set(ProductSettingNames.AdFillRate, "0");
         product.Set(ProductSettingNames.AppOpenUnitId, "");
+        product.Set(ProductSettingNames.CloudDatabaseUrl, Server.BaseUrl);
+        product.Set(ProductSettingNames.AppId, StudioServerHost.TrackingApp);
         if (WithRemoteConfig) product.Set(ProductSettingNames.RemoteConfigUrl, Server.BaseUrl + "/api/config");
         Game = new GameHarness(dataDir: dataDir, product: product, boot: false);
+        // A player past the first-time tutorial: the stories are about the screens after it.
+        if (!Platform.Settings.HasKey(Constants.PP_PLAYER_DATA))
+        {
+            var data = new GameData { DoneHardTut = true, DoneTrashTut = true, LastOnlineDay = Game.Clock.Now.DayOfYear, TimeOffline = Game.Clock.Now };
+            Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(data, PlayerLinks.RunTables().DailyMissionData));
+            Platform.Settings.SetInt(DataManager.DoneHardTutKey, 1);
+            Platform.Settings.Save();
+        }
         web = new HttpWebClient(reachable: online);
         Platform.Web = web;
         Platform.Video = Decoder ?? new NoVideoDecoder();
@@ -115,7 +142,7 @@ public sealed class StudioGame : IAsyncDisposable
         Application.SendQuit();
         Game?.Dispose();
         web?.Dispose();
-        await Server.DisposeAsync();
+        if (ownsServer) await Server.DisposeAsync();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
