@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Bloomguard.Engine;
@@ -6,31 +5,57 @@ using Bloomguard.Engine;
 namespace Bloomguard.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the game's own code on a worker thread while the loader is on screen. The game runs with every
-/// method compiled optimised at once (no tiers, the fastest steady frame), and without this the first win,
-/// the first popup and the first of each screen compiled their code on the game's thread, tens of
-/// milliseconds in one frame. Methods the game reaches before the worker are compiled by the game as before;
-/// generic methods are left to the game (they are compiled for each type they are used with).
+/// Compiles the game's own code a few milliseconds each frame, on the game's thread, from the loader on. The
+/// game runs with every method compiled optimised at once (no tiers, the fastest steady frame), and without
+/// this the first win, the first popup and the first of each screen compiled their code in one frame, tens
+/// of milliseconds. It stays on the game's thread because compiling a method may run the static initialisers
+/// of the types it uses, and those belong to the game's thread. Generic methods are left to the game (they
+/// are compiled for each type they are used with).
 /// </summary>
-public static class CodeWarmer
+public sealed class CodeWarmer
 {
-    /// <summary>Starts the worker (first <paramref name="firstWarm"/>, then the assemblies); returns at once.</summary>
-    public static Thread Start(Action? firstWarm, params Assembly[] assemblies)
+    readonly IEnumerator<MethodBase> methods;
+    Action? first;
+    bool done;
+
+    /// <summary>Warms <paramref name="firstWarm"/> first (caches of its own), then the assemblies' methods.</summary>
+    public CodeWarmer(Action? firstWarm, params Assembly[] assemblies)
     {
-        var thread = new Thread(() => { Run(firstWarm); Warm(assemblies); })
-        {
-            IsBackground = true,
-            Name = "code warmer",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        thread.Start();
-        return thread;
+        first = firstWarm;
+        methods = Methods(assemblies).GetEnumerator();
     }
 
-    static void Warm(Assembly[] assemblies)
+    /// <summary>Methods compiled so far.</summary>
+    public int Compiled { get; private set; }
+
+    public bool Done => done;
+
+    /// <summary>Compiles until <paramref name="budgetMs"/> is spent or nothing is left.</summary>
+    public void Step(double budgetMs)
     {
-        var watch = Stopwatch.StartNew();
-        int compiled = 0;
+        if (done) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (first != null)
+        {
+            var warm = first;
+            first = null;
+            try { warm(); }
+            catch (Exception e) { Log.Exception(e, "code warmer"); }
+        }
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+        {
+            if (!methods.MoveNext())
+            {
+                done = true;
+                Log.Info($"code warmer: {Compiled} methods compiled");
+                return;
+            }
+            if (Prepare(methods.Current)) Compiled++;
+        }
+    }
+
+    static IEnumerable<MethodBase> Methods(Assembly[] assemblies)
+    {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)
         {
@@ -40,34 +65,25 @@ public static class CodeWarmer
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(All)) compiled += Prepare(method);
-                foreach (var ctor in type.GetConstructors(All)) compiled += Prepare(ctor);
+                foreach (var method in type.GetMethods(All)) yield return method;
+                foreach (var ctor in type.GetConstructors(All)) yield return ctor;
             }
         }
-        Log.Info($"code warmer: {compiled} methods compiled in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
-    // Work that builds caches of its own (the record's serializer) on first use.
-    static void Run(Action? warmUp)
+    static bool Prepare(MethodBase method)
     {
-        if (warmUp == null) return;
-        try { warmUp(); }
-        catch (Exception e) { Log.Exception(e, "code warmer"); }
-    }
-
-    static int Prepare(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters) return 0;
-        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
-        if (method.GetMethodBody() == null) return 0;
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        if (method.GetMethodBody() == null) return false;
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            return 1;
+            return true;
         }
         catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidOperationException or NotSupportedException)
         {
-            return 0;
+            return false;
         }
     }
 }

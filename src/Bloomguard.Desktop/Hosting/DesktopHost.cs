@@ -21,6 +21,8 @@ public sealed class DesktopHost
     /// <summary>A frame longer than this misses the screen's refresh; the first few after the start are logged.</summary>
     const double SlowFrameMs = 1000.0 / 60;
     const int MaxSlowFramesLogged = 20;
+    /// <summary>Time each frame in a window may spend compiling the game's code ahead of its first use.</summary>
+    const double WarmBudgetMs = 4;
 
     readonly CommandLine options;
     readonly Func<IHostView> createView;
@@ -141,8 +143,12 @@ public sealed class DesktopHost
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Application.isUnattended = options.Headless;
-        CodeWarmer.Start(Bloomguard.Game.GameDataJson.Prime, typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
+        // In a window the code is compiled ahead, a slice each frame; a headless run only wants throughput and
+        // builds the record's serializer now, before its frames are counted.
+        var warmer = options.Headless ? null
+            : new CodeWarmer(Bloomguard.Game.GameDataJson.Prime, typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
+        if (warmer == null) Bloomguard.Game.GameDataJson.Prime();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -194,6 +200,7 @@ public sealed class DesktopHost
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
+            warmer?.Step(WarmBudgetMs);
             view.Present();
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }

@@ -24,7 +24,7 @@ public static class GameDataJson
         Converters = { new DailyMissionPlayerDataConverter() },
     };
 
-    /// <summary>Builds the serializer's metadata now (the code warmer calls it off the game's thread), so the
+    /// <summary>Builds the serializer's metadata now (at the start, on the game's thread), so the
     /// first save in play does not.</summary>
     public static void Prime() => TryRead(Write(new GameData(), null), null, out _);
 
