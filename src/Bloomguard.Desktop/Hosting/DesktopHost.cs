@@ -21,8 +21,6 @@ public sealed class DesktopHost
     /// <summary>A frame longer than this misses the screen's refresh; the first few after the start are logged.</summary>
     const double SlowFrameMs = 1000.0 / 60;
     const int MaxSlowFramesLogged = 20;
-    /// <summary>Time each frame in a window may spend compiling the game's code ahead of its first use.</summary>
-    const double WarmBudgetMs = 4;
 
     readonly CommandLine options;
     readonly Func<IHostView> createView;
@@ -144,11 +142,9 @@ public sealed class DesktopHost
         using var view = createView();
         Application.isUnattended = options.Headless;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
-        // In a window the code is compiled ahead, a slice each frame; a headless run only wants throughput and
-        // builds the record's serializer now, before its frames are counted.
-        var warmer = options.Headless ? null
-            : new CodeWarmer(Bloomguard.Game.GameDataJson.Prime, typeof(Bloomguard.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
-        if (warmer == null) Bloomguard.Game.GameDataJson.Prime();
+        view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
+        // The record's serializer is built now, at the start, rather than in the frame of the first save.
+        Bloomguard.Game.GameDataJson.Prime();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -156,7 +152,7 @@ public sealed class DesktopHost
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
-        bool firstFrameLogged = false, texturesQueued = options.Headless;
+        bool firstFrameLogged = false;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -177,12 +173,6 @@ public sealed class DesktopHost
                 frameStats.End();
             }
             view.Draw(step);
-            // The painted art goes to the card as soon as it is all painted (it is painted while the loader shows).
-            if (!texturesQueued && Bloomguard.Game.GameAssets.ArtReady)
-            {
-                texturesQueued = true;
-                view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
-            }
             if (!firstFrameLogged && !options.Headless)
             {
                 firstFrameLogged = true;
@@ -200,7 +190,6 @@ public sealed class DesktopHost
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
-            warmer?.Step(WarmBudgetMs);
             view.Present();
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }

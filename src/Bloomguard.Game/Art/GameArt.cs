@@ -98,13 +98,13 @@ public sealed class GameArt
         foreach (var color in UiPainter.ButtonColors)
         {
             Centred($"button/{color}", UiPainter.Button(color), new Vector4(UiPainter.ButtonBorder));
-            Centred($"ui/bar_fill_{color}", UiPainter.BarFill(color), BarFillBorder);
+            Centred($"ui/bar_fill_{color}", UiPainter.BarFill(color), new Vector4(14, 0, 14, 0));
         }
         Centred("ui/panel_body", UiPainter.PanelBody(), new Vector4(48));
         foreach (var color in new[] { "red", "blue", "green", "purple" })
             Centred($"ui/ribbon_{color}", UiPainter.Ribbon(color), new Vector4(56, 0, 56, 0));
         Centred("ui/inner_box", UiPainter.InnerBox(), new Vector4(22));
-        Centred("ui/bar_frame", UiPainter.BarFrame(), BarFrameBorder);
+        Centred("ui/bar_frame", UiPainter.BarFrame(), new Vector4(16, 0, 16, 0));
         Centred("ui/close", UiPainter.CloseButton());
         Centred("ui/notice_dot", UiPainter.NoticeDot());
         Centred("ui/tutorial_ring", UiPainter.TutorialRing(), new Vector4(44));
@@ -197,18 +197,8 @@ public sealed class GameArt
     public Sprite Background(int chapter)
     {
         int ch = ((chapter % backgrounds.Length) + backgrounds.Length) % backgrounds.Length;
-        return backgrounds[ch] ??= PaintBackground(ch);
-    }
-
-    /// <summary>A chapter's background as a new sprite (chapters 0 to 4).</summary>
-    public static Sprite PaintBackground(int chapter) =>
-        new(BackgroundPainter.Paint(chapter), Rect(BackgroundPainter.Width, BackgroundPainter.Height),
-            new Vector2(0.5f, 0.5f), BackgroundPainter.PixelsPerUnit, default, $"background_{chapter + 1}");
-
-    /// <summary>Takes a background painted before this set (the loader's) instead of painting it again.</summary>
-    public void UseBackground(int chapter, Sprite painted)
-    {
-        if (chapter >= 0 && chapter < backgrounds.Length) backgrounds[chapter] ??= painted;
+        return backgrounds[ch] ??= new Sprite(BackgroundPainter.Paint(ch), Rect(BackgroundPainter.Width, BackgroundPainter.Height),
+            new Vector2(0.5f, 0.5f), BackgroundPainter.PixelsPerUnit, default, $"background_{ch + 1}");
     }
 
     /// <summary>
@@ -240,16 +230,9 @@ public sealed class GameArt
 
     static RectInt Rect(int w, int h) => new(0, 0, w, h);
 
-    /// <summary>The nine-slice borders of the progress bar's frame and fills.</summary>
-    internal static readonly Vector4 BarFrameBorder = new(16, 0, 16, 0), BarFillBorder = new(14, 0, 14, 0);
+    void Standing(string key, Texture2D tex, float pivotY) =>
+        sprites[key] = new Sprite(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, pivotY), UnitPixels, default, tex.Name);
 
-    void Standing(string key, Texture2D tex, float pivotY) => sprites[key] = StandingSprite(tex, pivotY);
-
-    void Centred(string key, Texture2D tex, Vector4 border = default, float ppu = UnitPixels) => sprites[key] = CentredSprite(tex, border, ppu);
-
-    internal static Sprite StandingSprite(Texture2D tex, float pivotY) =>
-        new(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, pivotY), UnitPixels, default, tex.Name);
-
-    internal static Sprite CentredSprite(Texture2D tex, Vector4 border = default, float ppu = UnitPixels) =>
-        new(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, border, tex.Name);
+    void Centred(string key, Texture2D tex, Vector4 border = default, float ppu = UnitPixels) =>
+        sprites[key] = new Sprite(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, border, tex.Name);
 }

@@ -7,25 +7,8 @@ namespace Bloomguard.Game;
 public static class GameAssets
 {
     static GameArt? art;
-    static Task<GameArt>? painting;
-    static LoaderArt? loader;
 
-    /// <summary>The whole painted set; waits for the painting when it is still going on.</summary>
-    public static GameArt Art => art ??= TakePainted();
-
-    /// <summary>True once the whole set is painted (asking for <see cref="Art"/> then never waits).</summary>
-    public static bool ArtReady => art != null || painting is { IsCompleted: true };
-
-    /// <summary>The loader's own few pictures, painted at once; the rest of the art is painted meanwhile.</summary>
-    public static LoaderArt Loader => loader ??= LoaderArt.Paint(Constants.TrailColor);
-
-    static GameArt TakePainted()
-    {
-        var painted = (painting ??= Task.Run(PaintArt)).GetAwaiter().GetResult();
-        // The loader's background is the first chapter's: painted once.
-        if (loader != null) painted.UseBackground(0, loader.Background);
-        return painted;
-    }
+    public static GameArt Art => art ??= PaintArt();
 
     public static SoundLibrary Sounds => SoundLibrary.Shared;
 
@@ -49,10 +32,10 @@ public static class GameAssets
         return list;
     }
 
-    /// <summary>Starts the work that takes a moment (the art and the music in the background) and returns.</summary>
+    /// <summary>Starts the work that takes a moment (art now, music in the background).</summary>
     public static void Prepare()
     {
-        if (art == null) painting ??= Task.Run(PaintArt);
+        _ = Art;
         _ = Sounds;
     }
 }

@@ -169,19 +169,4 @@ public class GameArtTests
         Assert.True(watch.Elapsed.TotalSeconds < 3, $"painting took {watch.Elapsed.TotalMilliseconds:F0} ms");
         Assert.True(art.PaintMilliseconds > 0);
     }
-
-    [Fact]
-    public void The_loaders_own_pictures_are_the_same_as_the_full_sets()
-    {
-        var loader = LoaderArt.Paint();
-        foreach (var (own, full) in new[]
-                 {
-                     (loader.Background, Art.Background(0)), (loader.TitlePlant, Art.Plant(LoaderArt.TitlePlantLevel)),
-                     (loader.BarFrame, Art.Get("ui/bar_frame")), (loader.BarFill, Art.Get("ui/bar_fill_green")),
-                 })
-        {
-            Assert.Equal((full.Pivot, full.Border, full.PixelsPerUnit, full.Size), (own.Pivot, own.Border, own.PixelsPerUnit, own.Size));
-            Assert.Equal(full.Texture.Pixels, own.Texture.Pixels);
-        }
-    }
 }
