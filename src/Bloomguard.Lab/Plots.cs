@@ -31,12 +31,14 @@ public static class Plots
         plot.Title(title);
         plot.XLabel("game hours");
         plot.YLabel(yLabel);
+        double xMax = 0;
         for (int r = 0; r < runs.Length; r++)
         {
             var b = band(runs[r].run);
             if (b == null || b.p50.Length == 0) continue;
             // Per-minute figures sit at their minute; a per-hour figure is drawn at the hour it ends.
             double[] xs = Enumerable.Range(0, b.p50.Length).Select(i => perHour ? i + 1.0 : i / 60.0).ToArray();
+            xMax = Math.Max(xMax, xs[^1]);
             double[] Scale(double[] ys) => log ? ys.Select(y => Math.Log10(Math.Max(1, double.IsFinite(y) ? y : 1e308))).ToArray() : ys;
             var colour = Colours[r % Colours.Length];
             var fill = plot.Add.FillY(xs, Scale(b.p10), Scale(b.p90));
@@ -57,6 +59,8 @@ public static class Plots
             };
             plot.Axes.Left.TickGenerator = ticks;
         }
+        // Game time starts at 0: no margin before it.
+        if (xMax > 0) plot.Axes.SetLimitsX(0, xMax);
         plot.ShowLegend(Alignment.UpperLeft);
     }
 }

@@ -1,6 +1,7 @@
 namespace Bloomguard.Desktop.Tests;
 
 /// <summary>Runs of the real executable without a window.</summary>
+[Collection(SeparateProcesses.HostRuns)]
 public class HostRunTests
 {
     [Fact]

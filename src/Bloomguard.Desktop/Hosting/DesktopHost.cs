@@ -125,6 +125,9 @@ public sealed class DesktopHost
                  (options.Autoplay ? ", autoplay" : "") + (options.Report != null ? $", report to {options.Report}" : ""));
 
         if (!Platform.UseDesktop(folder, seed, Bloomguard.Game.GameBoot.ProductName)) return FailureStatus;
+        // A fixed-step run keeps its own time: the date moves with the game clock, not with the machine's.
+        var gameClock = options.FixedStep ? new SteppedWallClock(DateTime.Now) : null;
+        if (gameClock != null) Platform.Clock = gameClock;
         if (options.Config != null)
         {
             var file = ConfigFileRemoteConfig.Load(options.Config, out string configError);
@@ -169,6 +172,7 @@ public sealed class DesktopHost
             {
                 wholeFrames.Begin();
                 frameStats.Begin();
+                gameClock?.Advance(delta);
                 Runtime.Step(delta);
                 frameStats.End();
             }

@@ -19,9 +19,10 @@ public static class RunReport
     public sealed record Figures(
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
-        int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int errors, int exceptions, double allocatedBytesPerFrame,
-        double meanFrameMs, double p99FrameMs, double p99WholeFrameMs, double maxFrameMs, double peakWorkingSetMB,
-        IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
+        int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int shopBuys, int freeRewardsClaimed, int dronesTaken,
+        int errors, int exceptions, double allocatedBytesPerFrame,
+        double meanFrameMs, double p99FrameMs, double p99WholeFrameMs, double maxFrameMs, double peakWorkingSetMB, int missionsClaimed,
+        int achievementsClaimed, int loginDaysClaimed, IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
     public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats, FrameStats wholeFrames,
@@ -32,9 +33,11 @@ public static class RunReport
         return new Figures(seed, Math.Round(gameSeconds, 3), Math.Round(wallSeconds, 3), frames,
             gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
-            gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd), Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
+            gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd),
+            RunStats.ShopBuys, RunStats.FreeRewardsClaimed, RunStats.DronesTaken, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
             Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(wholeFrames.P99Ms, 4), Math.Round(wholeFrames.MaxMs, 4),
             Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            RunStats.MissionsClaimed, RunStats.AchievementsClaimed, RunStats.LoginDaysClaimed,
             hours ?? Array.Empty<HourlySamples.Sample>(), DataFileSizes());
     }
 

@@ -72,6 +72,8 @@ public sealed class GameArt
         Centred("item/star", ItemPainter.Star());
         Centred("item/star_empty", ItemPainter.Star(empty: true));
         Centred("item/drone", ItemPainter.Drone());
+        Centred("item/drone_fly", ItemPainter.Drone(crate: false));
+        Centred("item/drone_fly_spin", ItemPainter.Drone(crate: false, bladeHalf: 12));
         Centred("item/trash", ItemPainter.TrashCan(false));
         Centred("item/trash_open", ItemPainter.TrashCan(true));
         var hand = ItemPainter.Hand();

@@ -12,7 +12,7 @@ public static class IconPainter
     public static readonly string[] Names =
     [
         "gold", "gem", "water", "angry", "fastgen", "doublerich", "automerge", "slowdown", "lab", "skills", "missions",
-        "achievements", "shop", "settings", "map", "login", "gift", "ad", "sound", "music", "vibration", "lock", "timer", "boss",
+        "achievements", "shop", "settings", "map", "login", "gift", "ad", "sound", "music", "vibration", "lock", "timer", "boss", "tick",
     ];
 
     public static Texture2D Paint(string name)
@@ -44,6 +44,7 @@ public static class IconPainter
             case "lock": ItemPainter.Padlock(c, 48, 44, 1.25f); break;
             case "timer": Clock(c); break;
             case "boss": Skull(c); break;
+            case "tick": Tick(c); break;
             default: Unknown(c); break;
         }
         if (name is not ("gold" or "gem" or "water")) c.DropShadowBehind(0, 3, 2, 0.35f);
@@ -204,6 +205,13 @@ public static class IconPainter
             var loop = new EllipseShape(48 + s * 14, 20, 14, 9, s * 0.5f).Minus(new EllipseShape(48 + s * 14, 20, 6, 3, s * 0.5f));
             Solid(c, loop, ArtPalette.Gold);
         }
+    }
+
+    /// <summary>A fat green check mark (claimed days and finished missions).</summary>
+    static void Tick(PaintCanvas c)
+    {
+        var mark = new PolygonShape([new(8, 50), new(24, 34), new(40, 52), new(74, 12), new(90, 28), new(40, 84)]);
+        Solid(c, mark, Tint.Rgb(0x5CCB3A));
     }
 
     static void Video(PaintCanvas c)

@@ -88,22 +88,28 @@ public static class ItemPainter
         return c.ToTexture(empty ? "star_empty" : "star");
     }
 
-    /// <summary>The flying helper: a round body with propellers carrying a crate.</summary>
-    public static Texture2D Drone()
+    /// <summary>The flying helper: a round body with propellers carrying a crate. Without the crate it is the
+    /// drone of the field, whose offer hangs below it; <paramref name="bladeHalf"/> narrows the rotors for the
+    /// second frame of their spin.</summary>
+    public static Texture2D Drone(bool crate = true, float bladeHalf = 30)
     {
         var c = new PaintCanvas(180, 140);
         var body = Tint.Rgb(0x6A7CF0);
         var rope = StrokeShape.Line(90, 70, 90, 96, 2);
         c.Fill(rope, ArtPalette.Ink);
-        var crate = RoundRectShape.FromEdges(68, 92, 112, 132, 6);
-        c.Outlined(crate, Ink.Vertical(Tint.Rgb(0xE0A860), Tint.Rgb(0xB07A3A), 92, 132), Tint.Rgb(0xB07A3A).OutlineOf(), Line);
-        c.Fill(StrokeShape.Line(70, 94, 110, 130, 2.5f), Tint.Rgb(0x8A5A2A), 0, 0, Blend.Atop);
-        c.Fill(StrokeShape.Line(110, 94, 70, 130, 2.5f), Tint.Rgb(0x8A5A2A), 0, 0, Blend.Atop);
+        if (crate)
+        {
+            var box = RoundRectShape.FromEdges(68, 92, 112, 132, 6);
+            c.Outlined(box, Ink.Vertical(Tint.Rgb(0xE0A860), Tint.Rgb(0xB07A3A), 92, 132), Tint.Rgb(0xB07A3A).OutlineOf(), Line);
+            c.Fill(StrokeShape.Line(70, 94, 110, 130, 2.5f), Tint.Rgb(0x8A5A2A), 0, 0, Blend.Atop);
+            c.Fill(StrokeShape.Line(110, 94, 70, 130, 2.5f), Tint.Rgb(0x8A5A2A), 0, 0, Blend.Atop);
+        }
+        else c.Blob(new CircleShape(90, 98, 5), Tint.Rgb(0x4A4F6A), 2f);
         for (int s = -1; s <= 1; s += 2)
         {
             var arm = StrokeShape.Line(90, 52, 90 + s * 60, 36, 5);
             c.Outlined(arm, Tint.Rgb(0x4A4F6A), ArtPalette.Ink, 2.5f);
-            var blade = new EllipseShape(90 + s * 60, 28, 30, 6);
+            var blade = new EllipseShape(90 + s * 60, 28, bladeHalf, 6);
             c.Fill(blade, Tint.Rgb(0xDDE6F4).Alpha(0.85f), 0, 1.5f);
             c.Blob(new CircleShape(90 + s * 60, 32, 7), Tint.Rgb(0xFF5A6A), 2.5f);
         }
@@ -112,7 +118,7 @@ public static class ItemPainter
         var visor = new EllipseShape(100, 52, 20, 12);
         c.Fill(visor, ArtPalette.Ink, 2); c.Fill(visor, Ink.Vertical(Tint.Rgb(0x9FF0FF), Tint.Rgb(0x3AA8E0), 40, 64));
         c.Fill(new CircleShape(94, 52, 4), ArtPalette.White); c.Fill(new CircleShape(108, 52, 4), ArtPalette.White);
-        return c.ToTexture("drone");
+        return c.ToTexture(crate ? "drone" : bladeHalf < 30 ? "drone_fly_spin" : "drone_fly");
     }
 
     /// <summary>The trash can beside the field; its lid flips up while a plant is dragged over it.</summary>

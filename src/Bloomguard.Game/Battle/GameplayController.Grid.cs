@@ -44,6 +44,9 @@ public sealed partial class GameplayController
         return null;
     }
 
+    /// <summary>Seconds after a purchase before its price rise counts.</summary>
+    public const float PriceRiseDelay = 0.1f;
+
     /// <summary>Puts a plant into the first free slot; false (and nothing placed) when there is none.</summary>
     public bool AddPlant(PlantShowUpType showtype, int level, bool increase)
     {
@@ -55,12 +58,13 @@ public sealed partial class GameplayController
         plant.SetupData(level, slot, showtype);
         if (increase)
         {
-            Tweens.DelayedCall(0.1f, () =>
+            // Real time: a purchase in the shop, where the battle stands still, raises the next price too.
+            Tweens.DelayedCall(PriceRiseDelay, () =>
             {
                 var counts = dm.GD.PlantBuyCount;
                 if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
                 uic.OnUpdateBtnAddPlant();
-            });
+            }, ignoreTimeScale: true);
         }
         dm.UpdateGridPlant();
         CountGetPlantAchievement(level);

@@ -64,7 +64,7 @@ public sealed partial class GameplayController
         if (CurrentWave > 0) RunStats.WavesWon++;
 
         var gd = dm.GD;
-        if (!gd.DoneAngryTut && CurrentWave == gd.AngryTutWave && CurrentStage == gd.AngryTutStage) Links.ShowAngryTut();
+        if (!gd.DoneAngryTut && CurrentWave == gd.AngryTutWave && CurrentStage == gd.AngryTutStage) tc.ShowAngryTut();
 
         if (CurrentWave >= WaveCount)
         {
@@ -182,8 +182,8 @@ public sealed partial class GameplayController
         RestartStage();
         var gd = dm.GD;
         if (!gd.DoneFastGenTut && gd.DoneAngryTut && RecordStage > gd.DoneAngryTutStage
-            && RecordStage >= gpr.UnlockButtonConfig.FastGiftUnlockStage + 1 && !Links.TutorialContentShown)
-            Links.ShowFastGenTut();
+            && RecordStage >= gpr.UnlockButtonConfig.FastGiftUnlockStage + 1 && !TutorialController.OnScreen)
+            tc.ShowFastGenTut();
     }
 
     /// <summary>

@@ -5,8 +5,8 @@ namespace Bloomguard.Game;
 /// start of play and the per-frame work; the other parts, in this folder: GameplayController.Stage (stages and
 /// waves, win and loss), .Enemies (the spawner and the enemies on the path), .Grid (slots, placing plants, the
 /// generator), .Merge (AutoMerge and the idle hints), .Boosts (Angry and FastGen on the field), .Skills (the
-/// range of the skill unlock draw) and
-/// .Hooks.Pending (calls into parts of the game not built yet).
+/// range of the skill unlock draw), .Drone (the drone's wait) and .Hooks (the field's counts for the missions
+/// and achievements).
 /// </summary>
 public sealed partial class GameplayController : SingletonCore<GameplayController>
 {

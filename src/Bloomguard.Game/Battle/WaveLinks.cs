@@ -3,7 +3,7 @@ namespace Bloomguard.Game;
 /// <summary>
 /// The battlefield's seam: the calls of the stage, wave and enemy code that tests watch or steer (the result
 /// panels, the toast, kill gold, the wave interstitial) and the calls into parts of the game not built yet
-/// (tutorials, missions, achievements, the chapter-change cloud). Everything else the battlefield asks of the
+/// (missions, achievements, the chapter-change cloud). Everything else the battlefield asks of the
 /// main screen it asks the main screen directly. An instance lives on <see cref="GameplayController.Links"/>.
 /// </summary>
 public class WaveLinks
@@ -36,23 +36,18 @@ public class WaveLinks
         return true;
     }
 
-    // ---- tutorials ----
-
-    /// <summary>The Angry tutorial.</summary>
-    public virtual void ShowAngryTut() => TutorialController.Instance.ShowAngryTut();
-    /// <summary>The FastGen tutorial.</summary>
-    public virtual void ShowFastGenTut() => TutorialController.Instance.ShowFastGenTut();
-    /// <summary>Some tutorial content is on screen.</summary>
-    public virtual bool TutorialContentShown => TutorialController.OnScreen;
-    /// <summary>The mission panel is open (hit glows are not drawn over it). Always false until the mission panel is built.</summary>
-    public virtual bool MissionPanelOpen => false;
-
     // ---- missions and achievements ----
 
-    /// <summary>One step of a daily mission. Does nothing until the daily missions are built.</summary>
-    public virtual void CountDailyMission(DailyMissionRequest request) { }
-    /// <summary>One step of an achievement. Does nothing until the achievements are built.</summary>
-    public virtual void CountAchievement(AchievementRequest request) { }
+    /// <summary>The mission panel is open (hit glows are not drawn over it).</summary>
+    public virtual bool MissionPanelOpen => UIController.Instance.MissionPanel is { IsOpen: true };
+
+    /// <summary>One step of a daily mission.</summary>
+    public virtual void CountDailyMission(DailyMissionRequest request) => DataManager.Instance.CheckAndIncreaseDailyMission(request, 1);
+    /// <summary>One step of an achievement ladder that counts kills.</summary>
+    public virtual void CountAchievement(AchievementRequest request)
+    {
+        if (request == AchievementRequest.KillMiniBoss) DataManager.Instance.CheckAndIncreaseAchieKillMiniBoss();
+    }
 
     // ---- ads ----
 

@@ -18,6 +18,8 @@ public static class GameBoot
         BoostScenePart.Register();
         ResultScenePart.Register();
         PanelsBuilder.Register();
+        ShopScenePart.Register();
+        DroneScenePart.Register();
         SettingsParts.Register();
         EscapeKey.Register();
         CloudSaveParts.Register();

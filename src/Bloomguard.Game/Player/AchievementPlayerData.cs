@@ -34,6 +34,19 @@ public class AchievementPlayerData
         ProgressKillMiniBoss ??= new();
         ProgressCompleteDailyMission ??= new();
         ProgressWatchVideoAds ??= new();
+        // A negative place on a ladder would hide its row for good; it starts that ladder again instead.
+        if (AchieGetPlantID1 < 0) AchieGetPlantID1 = 0;
+        if (AchieGetPlantID2 < 0) AchieGetPlantID2 = 1;
+        if (AchieGetPlantID3 < 0) AchieGetPlantID3 = 2;
+        if (AchieGetPlantHighestID < 2) AchieGetPlantHighestID = 2;
+        if (AchieGetPlantStar1 < 0) AchieGetPlantStar1 = 0;
+        if (AchieGetPlantStar2 < 0) AchieGetPlantStar2 = 0;
+        if (AchieGetPlantStar3 < 0) AchieGetPlantStar3 = 0;
+        if (AchieVictoryStageID < 0) AchieVictoryStageID = 0;
+        if (AchieUnlockSlotID < 0) AchieUnlockSlotID = 0;
+        if (AchieKillMiniBossID < 0) AchieKillMiniBossID = 0;
+        if (AchieCompleteDailyMissionID < 0) AchieCompleteDailyMissionID = 0;
+        if (AchieWatchVideoAdsID < 0) AchieWatchVideoAdsID = 0;
     }
 }
 

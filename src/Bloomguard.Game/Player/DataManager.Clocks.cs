@@ -72,6 +72,14 @@ public partial class DataManager
 
     internal void TickGeneral()
     {
+        // A midnight passed while the game runs counts like one found at the next start: new missions, the
+        // login reward due, the daily counters reset.
+        if (Platform.Clock.Now.DayOfYear != GD.LastOnlineDay)
+        {
+            Log.Info("a new day began while playing");
+            CheckNewDay();
+            Links.DayChanged();
+        }
         Links.TickAdPause();
         if (GD.TimeUnlockSlot > 0) GD.TimeUnlockSlot -= 1;
         if (GD.TimeUnlockSlot <= 0 && GD.TimeUnlockSlot != -1 && GD.TimeUnlockSlot != -2)

@@ -7,7 +7,8 @@ namespace Bloomguard.Game;
 /// with properties that notify the screens, and runs the clocks that count boosts, slot unlocks, the lab
 /// and the free-gem cool-downs down. Its parts, in this folder: DataManager.Record (load, migrate, save),
 /// .Properties (the notifying properties), .Levels (plant levels, prices, chapters), .Clocks (the clocks, the
-/// day change, pause and quit), .Offline (earnings while away, reminders) and .Ads (the interstitial gate).
+/// day change, pause and quit), .Offline (earnings while away, reminders), .Ads (the interstitial gate) and
+/// .Missions (the daily mission and achievement counters).
 /// </summary>
 public sealed partial class DataManager : SingletonCore<DataManager>
 {

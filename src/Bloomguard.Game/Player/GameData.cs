@@ -78,6 +78,8 @@ public class GameData
     public int LoginRewardDay7;
     public int LoginRewardDay30;
     public bool FirstShowLoginReward;
+    /// <summary>The thirty-day track stands on a milestone whose reward has not been paid yet.</summary>
+    public bool LoginRewardMilestoneDue;
     public int X2WinRewardCount;
     public int X2UnlockPlantRewardCount;
     public List<DailyMissionPlayerData> DailyMission = new();
@@ -99,6 +101,9 @@ public class GameData
     public int indexUnlockSkill;
     public List<SkillInfor> skillInfor = new();
     public bool checkLoseStageBoss;
+
+    /// <summary>Missions drawn each day.</summary>
+    public const int DailyMissionsPerDay = 5;
 
     static int[] NewEmptyGrid()
     {
@@ -123,9 +128,13 @@ public class GameData
         PlantBuyCount ??= new int[85];
         PlantVideoBuy ??= new bool[85];
         DailyMission ??= new();
-        DailyMission.RemoveAll(m => m == null);
+        DailyMission.RemoveAll(m => m == null || m.ID < 0);
+        // A day has five missions; a longer stored list is cut back rather than walked on every count.
+        if (DailyMission.Count > DailyMissionsPerDay) DailyMission.RemoveRange(DailyMissionsPerDay, DailyMission.Count - DailyMissionsPerDay);
         Achievement ??= new();
         Achievement.RepairMissingParts();
+        if (LoginRewardDay7 < 0 || LoginRewardDay7 > 6) LoginRewardDay7 = 0;
+        if (LoginRewardDay30 < 0 || LoginRewardDay30 > 30) LoginRewardDay30 = 0;
         LabResearch ??= new();
         LabResearch.Auto ??= new();
         LabResearch.Manual ??= new();

@@ -76,8 +76,11 @@ public class PlayerLinks
     }
 
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);
-    /// <summary>Refreshes every free-gem button. Does nothing until the shop and the free-gem buttons are built.</summary>
-    public virtual void RefreshFreeGemButtons() { }
+    /// <summary>Refreshes every free-gem button.</summary>
+    public virtual void RefreshFreeGemButtons()
+    {
+        if (UIController.HasInstance) UIController.Instance.RefreshFreeGemButtons();
+    }
     /// <summary>A lab line gained its level: the quick-buy price and the main screen's buttons follow, the
     /// main screen's plant-change flash plays unless the lab is open (it shows its own), and the lab redraws.</summary>
     public virtual void LabLevelledUp(LabResearchPlayerSingleData line)
@@ -110,6 +113,28 @@ public class PlayerLinks
         var panel = UIController.Instance.offlineRewardPanel;
         if (panel != null) panel.SetupData(gold);
         else Log.Error($"offline reward of {gold} gold but no offline reward panel in the scene");
+    }
+
+    /// <summary>A daily mission moved: the main screen's mission line and button follow.</summary>
+    public virtual void MissionsChanged()
+    {
+        if (!UIController.HasInstance) return;
+        UIController.Instance.RefreshMissionLine();
+        UIController.Instance.CheckNotiButtons(AchievementRequest.None);
+    }
+
+    /// <summary>An achievement ladder moved: the main screen's mission button (and an open mission panel) follow.</summary>
+    public virtual void AchievementChanged(AchievementRequest request)
+    {
+        if (UIController.HasInstance) UIController.Instance.CheckNotiButtons(request);
+    }
+
+    /// <summary>A new day began while playing: the main screen's buttons show what it brought.</summary>
+    public virtual void DayChanged()
+    {
+        if (!UIController.HasInstance) return;
+        UIController.Instance.OnDailyMissionItemUIInit();
+        UIController.Instance.CheckButtons();
     }
 
     // ---- ads ----

@@ -1,6 +1,7 @@
 namespace Bloomguard.Desktop.Tests.Soak;
 
 /// <summary>The automatic player through the real executable: it plays (buys, merges, wins) and a seed replays the same game.</summary>
+[Collection(SeparateProcesses.Autoplay)]
 public class AutoplayRunTests
 {
     static readonly string[] GameFigures =

@@ -7,6 +7,7 @@ namespace Bloomguard.Desktop.Tests.Soak;
 /// The game killed outright (SIGKILL, no chance to clean up) while it saves over and over: every kill
 /// leaves a settings file that parses and a player record that loads, and the next start goes on from it.
 /// </summary>
+[Collection(SeparateProcesses.KillDuringSaves)]
 public class KillDuringSavesTests
 {
     [Fact]

@@ -4,6 +4,7 @@ namespace Bloomguard.Desktop.Tests.Soak;
 /// A whole day of play by the automatic player, headless on a fixed step, through the real executable:
 /// nothing fails, memory and pools stop growing, and the record it leaves loads again.
 /// </summary>
+[Collection(SeparateProcesses.Soak)]
 public class SoakTests
 {
     const int Day = 86400;

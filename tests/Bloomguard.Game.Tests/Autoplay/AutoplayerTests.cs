@@ -15,6 +15,18 @@ public class AutoplayerTests
         }
     }
 
+    /// <summary>Plays until the condition holds (false if it did not within the time).</summary>
+    static bool PlayUntil(BattleHarness h, Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < (int)(maxSeconds / BattleHarness.Frame); i++)
+        {
+            if (condition()) return true;
+            Autoplayer.PumpPointer();
+            h.Step();
+        }
+        return condition();
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -65,6 +77,37 @@ public class AutoplayerTests
 
         Assert.Equal(1, h.Dm.GD.BoostAngry);
         Assert.True(h.Dm.GD.Angrying, "Angry is not running");
-        Assert.False(h.Uic.AnyPanelOpen);
+        // the boost panel is gone; a skill draw or the day's login gift may still hold the player a moment
+        Assert.True(PlayUntil(h, () => !h.Uic.AnyPanelOpen, 20), "a popup stayed open");
+    }
+
+    [Fact]
+    public void The_player_claims_todays_login_day_the_done_missions_and_the_reached_achievements_and_closes_both_panels()
+    {
+        using var h = new BattleHarness(d =>
+        {
+            d.Gold = 0;
+            d.CurrentStage = 21;
+            d.FirstShowLoginReward = true;
+            d.DailyMission.Add(new DailyMissionPlayerData(0) { _Quantity = 1, Done = true });
+            foreach (var id in new[] { 1, 9, 2, 3 }) d.DailyMission.Add(new DailyMissionPlayerData(id));
+        });
+        h.QuietPath();
+        h.SetField(9, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, 20);
+        (int missions, int achievements, int days) = (RunStats.MissionsClaimed, RunStats.AchievementsClaimed, RunStats.LoginDaysClaimed);
+        Autoplayer.Begin(8);
+
+        Play(h, 40);
+
+        Assert.Equal(days + 1, RunStats.LoginDaysClaimed);
+        Assert.Equal(1, h.Dm.GD.LoginRewardDay7);
+        Assert.True(h.Dm.GD.DailyMission[0].Claim, "the login mission was not claimed");
+        Assert.Equal(missions + 1, RunStats.MissionsClaimed);
+        // stages 15 and 20 were already won: two tiers of the stage ladder
+        Assert.Equal(2, h.Dm.GD.Achievement.AchieVictoryStageID);
+        Assert.True(RunStats.AchievementsClaimed >= achievements + 2);
+        Assert.True(PlayUntil(h, () => !h.Uic.AnyPanelOpen, 20), "a popup stayed open");
+        // today's gift is taken (the missions' dot may light again: free gems and the shop move missions too)
+        Assert.False(h.Uic.BtnLogin!.Noti!.activeSelf);
     }
 }

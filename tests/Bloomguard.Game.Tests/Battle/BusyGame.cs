@@ -26,7 +26,11 @@ public sealed class BusyGame : IDisposable
         this.clock = clock;
     }
 
-    public static BusyGame Boot(int seed = 5)
+    /// <summary>
+    /// Boots the game and holds the busy field. Without <paramref name="autoplay"/> nobody touches it and the
+    /// field is left as the game made it (a benchmark drives the screens itself); nothing is checked then.
+    /// </summary>
+    public static BusyGame Boot(int seed = 5, bool autoplay = true)
     {
         Runtime.Reset();
         string folder = Directory.CreateTempSubdirectory("bloomguard-bench-").FullName;
@@ -46,9 +50,14 @@ public sealed class BusyGame : IDisposable
         for (int i = 0; i < Plants; i++) record.GridPlant[i] = PlantLevel - Plants / 2 + i;
         Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
         Platform.Settings.SetInt(DataManager.DoneHardTutKey, 1);
-        GameBoot.Boot(autoplay: true, seed: seed);
+        GameBoot.Boot(autoplay: autoplay, seed: seed);
         var game = new BusyGame(folder, clock);
         for (int i = 0; i < 60 * 30 && !(DataManager.HasInstance && DataManager.Instance.UILoaded); i++) game.Step();
+        if (!autoplay)
+        {
+            for (int i = 0; i < 60 * 20; i++) game.Step();
+            return game;
+        }
         // Past the start and the app-open ad, at a moment when the automatic player has no panel open (the
         // battle stands still under one).
         for (int i = 0; i < 60 * 8; i++) game.Step();

@@ -24,13 +24,33 @@ public class ServiceAccessTests : IDisposable
         Assert.Equal("Gameplay", GameplayController.Instance.gameObject.scene.name);
     }
 
-    [Fact]
-    public void An_accessor_with_nothing_in_the_scene_creates_the_controller()
+    sealed class Warnings : Log.ISink
     {
+        public readonly List<string> Lines = new();
+        public void Write(LogLevel level, string line) { if (level == LogLevel.Warning) Lines.Add(line); }
+    }
+
+    [Fact]
+    public void An_accessor_with_nothing_in_the_scene_creates_the_controller_and_says_so_once()
+    {
+        var warnings = new Warnings();
+        Log.AddSink(warnings);
         Assert.False(GameplayController.HasInstance);
         var gpc = GameplayController.Instance;
         Assert.Equal("GameplayController", gpc.gameObject.name);
         Assert.Same(gpc, GameplayController.Instance);
+        Assert.Contains("GameplayController: none in the scene, a new empty one was made", Assert.Single(warnings.Lines));
+    }
+
+    [Fact]
+    public void An_accessor_that_finds_its_controller_in_the_scene_says_nothing()
+    {
+        var warnings = new Warnings();
+        Log.AddSink(warnings);
+        // The main screen does not register itself: the first access finds it by searching the scene.
+        var placed = new GameObject("UIController").AddComponent<UIController>();
+        Assert.Same(placed, UIController.Instance);
+        Assert.Empty(warnings.Lines);
     }
 
     [Theory]

@@ -29,7 +29,9 @@ public class GameDataJsonTests
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         var fields = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
         Assert.Equal(fields, names);
-        Assert.Equal(88, names.Length);
+        // the fields of the record, and two more: the first-time tutorial's step and a thirty-day milestone
+        // reached and not yet paid
+        Assert.Equal(89, names.Length);
         Assert.StartsWith("{\"Gold\":0,\"Gem\":0,\"HighestPlantLevel\":0,\"GridPlant\":[-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1]", text);
         Assert.Contains("\"TimeOffline\":\"1998-05-04T00:00:00\"", text);
         Assert.Contains("\"TimeClaimLoginReward\":\"0001-01-01T00:00:00\"", text);

@@ -31,7 +31,7 @@ public sealed class AngryPanel : BoostPanel
 
     void StartDoubleRichTut()
     {
-        if (!dm.GD.DoneDoubleRichTut) boostLinks.ShowDoubleRichTut();
+        if (!dm.GD.DoneDoubleRichTut) tc.ShowDoubleRichTut();
     }
 
     protected override void LogUse(BoostChannel channel)

@@ -39,7 +39,7 @@ public sealed class FastGenPanel : BoostPanel
     void StartAutoMergeTut()
     {
         var gd = dm.GD;
-        if (gd.ShowAutoMergeTut && !gd.DoneAutoMergeTut) boostLinks.ShowAutoMergeTut();
+        if (gd.ShowAutoMergeTut && !gd.DoneAutoMergeTut) tc.ShowAutoMergeTut();
     }
 
     /// <summary>One more use on a running countdown.</summary>

@@ -97,6 +97,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         return true;
     }
 
+
     bool TrashTutForOther => tc.ShowingTrashTut && !ReferenceEquals(tc.CurrentTrashTutPlant, this);
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -24,6 +24,9 @@ public sealed partial class AutoplayScreen
     readonly List<Button> buttons = new(32);
     readonly Button?[] boostButtons = new Button?[BoostButtons.Length];
     HouseAdCard? adCard;
+    /// <summary>Real seconds between two searches for the ad card while there is none.</summary>
+    const float AdSearchSeconds = 1f;
+    float adSearchAt = float.NegativeInfinity;
     GameplayController? boostsOf;
     float boostSearchAt = float.NegativeInfinity;
 
@@ -42,7 +45,14 @@ public sealed partial class AutoplayScreen
     public bool AdButton(out Button? close)
     {
         close = null;
-        if (adCard == null) adCard = EngineObject.FindObjectOfType<HouseAdCard>();
+        if (adCard == null)
+        {
+            // A search of the whole scene: not at every look while no ad has been shown yet.
+            float now = Time.realtimeSinceStartup;
+            if (now < adSearchAt) return false;
+            adSearchAt = now + AdSearchSeconds;
+            adCard = EngineObject.FindObjectOfType<HouseAdCard>();
+        }
         if (adCard == null) return false;
         var shown = adCard.Shown;
         if (!shown.visible) return false;
@@ -87,6 +97,7 @@ public sealed partial class AutoplayScreen
     public Button? PanelChoice(PanelUIController panel, bool watchVideo, bool leave = false)
     {
         Usable(panel.gameObject);
+        if (panel is MissionPanel missions) return MissionChoice(missions, leave);
         Button? pick = leave ? Named(LeaveWords) : null;
         if (watchVideo) pick ??= Named(VideoWords);
         pick ??= Named(ClaimWords) ?? Named(LeaveWords);
@@ -95,6 +106,49 @@ public sealed partial class AutoplayScreen
             if (!HasWord(buttons[i].gameObject.name, NeverWords) && !HasWord(buttons[i].gameObject.name, VideoWords)) return buttons[i];
         return null;
     }
+
+    static readonly string[] ClaimWord = ["Claim"];
+
+    /// <summary>On the missions popup: a claim, else the other tab when its dot shows, else the way out ("Go" is never pressed).</summary>
+    Button? MissionChoice(MissionPanel panel, bool leave)
+    {
+        Button? pick = leave ? null : Named(ClaimWord);
+        if (pick != null) return pick;
+        if (!leave)
+        {
+            var other = panel.OnAchievementTab ? panel.BtnTabMission : panel.BtnTabAchievement;
+            var dot = panel.OnAchievementTab ? panel.NotiTabMission : panel.NotiTabAchievement;
+            if (other?.Btn != null && dot != null && dot.activeSelf) return other.Btn;
+        }
+        return Named(LeaveWords);
+    }
+
+    /// <summary>Real seconds a notice dot shows before the player leaves the field for it, however busy the field is.</summary>
+    public const float NoticeDotPatience = 12f;
+    float loginDotSince = float.NaN, missionDotSince = float.NaN;
+
+    /// <summary>
+    /// The missions or the daily button of the main screen, when its notice dot says something waits; with
+    /// <paramref name="overdue"/>, only once the dot has shown for <see cref="NoticeDotPatience"/> seconds.
+    /// </summary>
+    public bool FeatureToOpen(AutoplaySkips skips, float now, out ScaleButton? button, bool overdue = false)
+    {
+        var uic = UIController.Instance;
+        var login = Waiting(uic.BtnLogin, skips, now);
+        var mission = Waiting(uic.BtnMission, skips, now);
+        loginDotSince = login == null ? float.NaN : float.IsNaN(loginDotSince) ? now : loginDotSince;
+        missionDotSince = mission == null ? float.NaN : float.IsNaN(missionDotSince) ? now : missionDotSince;
+        if (overdue)
+        {
+            if (login != null && now - loginDotSince < NoticeDotPatience) login = null;
+            if (mission != null && now - missionDotSince < NoticeDotPatience) mission = null;
+        }
+        button = login ?? mission;
+        return button != null;
+    }
+
+    static ScaleButton? Waiting(ScaleButton? b, AutoplaySkips skips, float now) =>
+        b != null && b.gameObject.activeInHierarchy && b.interactable && b.Noti != null && b.Noti.activeSelf && !skips.Has(b, now) ? b : null;
 
     /// <summary>A pot the player has not opened yet (a golden pot opens its panel).</summary>
     public bool PotToOpen(AutoplaySkips skips, float now, out PlantController? pot)

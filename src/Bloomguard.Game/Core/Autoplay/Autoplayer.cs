@@ -21,6 +21,8 @@ public sealed class Autoplayer : Behaviour
     public const float SkipSeconds = 8f;
     /// <summary>Real seconds before the same popup button is tapped again (popups are reused, so keep it short).</summary>
     public const float PanelSkipSeconds = 1.5f;
+    /// <summary>World units one drag moves the shop's list.</summary>
+    public const float ShopScrollDistance = 4f;
     /// <summary>Real seconds before the lab or the skill screen is visited again.</summary>
     public const float VisitSkipSeconds = 30f;
     /// <summary>Looks at the same open popup after which the player takes its way out.</summary>
@@ -29,6 +31,7 @@ public sealed class Autoplayer : Behaviour
     readonly PointerDriver driver = new();
     readonly AutoplaySkips skips = new();
     readonly AutoplayScreen screen = new();
+    readonly AutoplayShopScreen shops = new();
     IRandomSource random = new SeededRandom(0);
     float thinkIn;
     PanelUIController? lastPanel;
@@ -122,6 +125,17 @@ public sealed class Autoplayer : Behaviour
                 button = screen.SkillChoice(skills, out bool drawing);
                 if (drawing) return;
             }
+            else if (panel is ShopUIController shop)
+            {
+                // In the plant shop: the best plant the gold pays for (scrolled to), the free rewards, or the way out.
+                button = shops.RowToBuy(shop);
+                if (button == null && pressesOnPanel < GiveUpPresses && shops.ScrollTowardsBest(shop, ShopScrollDistance, out var from, out var to))
+                {
+                    DragTo(from, to, 12);
+                    return;
+                }
+                button ??= shops.FreeRewardsButton(shop) ?? screen.PanelChoice(panel, false, leave: true);
+            }
             else button = screen.PanelChoice(panel!, random.Value < WatchVideoChance, pressesOnPanel >= GiveUpPresses);
             if (button != null && !skips.Has(button, now)) TapOnce(button, button.transform.position, now, PanelSkipSeconds);
             return;
@@ -130,6 +144,8 @@ public sealed class Autoplayer : Behaviour
         var gpc = GameplayController.Instance;
         if (gpc.mergingAuto) return;
 
+        if (screen.FeatureToOpen(skips, now, out var waiting, overdue: true)) { TapOnce(waiting!, waiting!.transform.position, now); return; }
+        if (shops.DroneToTap(out var drone)) { TapOnce(drone!, drone!.position, now, PanelSkipSeconds); return; }
         if (screen.PotToOpen(skips, now, out var pot)) { TapOnce(pot!, PlantPoint(pot!), now); return; }
         if (screen.MergePair(out var a, out var b))
         {
@@ -152,6 +168,18 @@ public sealed class Autoplayer : Behaviour
         if (screen.SkillsToOpen(out var skillButton) && !skips.Has(skillButton!, now)) { TapOnce(skillButton!, skillButton!.transform.position, now, VisitSkipSeconds); return; }
         if (screen.QuickBuyReady(out var quickBuy)) { Tap(quickBuy!.transform.position); return; }
         if (screen.BoostToUse(skips, now, out var boost)) { TapOnce(boost!, boost!.transform.position, now); return; }
+        // What waits behind a notice dot (today's login gift, a mission to claim) when the field needs nothing.
+        if (screen.FeatureToOpen(skips, now, out var feature)) { TapOnce(feature!, feature!.transform.position, now); return; }
+        if (shops.ShopWorthOpening(skips, now, out var shopButton))
+        {
+            TapOnce(shopButton!, shopButton!.transform.position, now, AutoplayShopScreen.ShopLookSeconds);
+            return;
+        }
+        if (shops.FreeGemReady(skips, now, out var freeGem))
+        {
+            TapOnce(freeGem!, freeGem!.transform.position, now, AutoplayShopScreen.FreeGemSeconds);
+            return;
+        }
         if (screen.PlantToThrowAway(out var useless))
             // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
             DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);

@@ -185,7 +185,7 @@ public sealed partial class ClaimWinPanel
                 OpenRate();
             }
         }
-        if (rs != 8) boostLinks.StartTutorialAfterWin(rs);
+        if (rs != 8) tc.StartTutorialAfterWin(rs);
         if (rs >= gpr.UnlockButtonConfig.MissionUnlockStage && uic.BtnMission is { interactable: false } missions) missions.interactable = true;
         var ladder = gpr.Tables.AchievementDatabase?.AchieVictoryStage?.Quantity;
         if (ladder == null) return;

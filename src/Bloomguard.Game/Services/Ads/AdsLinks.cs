@@ -10,8 +10,11 @@ public class AdsLinks
     /// <summary>A short toast for the player.</summary>
     public virtual void ShowNotice(string text) => NoticeUI.Instance.ShowNotice(text);
 
-    /// <summary>The watched-video achievement advances. Does nothing until the achievements are built.</summary>
-    public virtual void CheckAndIncreaseAchieWatchVideoAds() { }
+    /// <summary>The watched-video achievement advances (the ad door outlives the play scene's record).</summary>
+    public virtual void CheckAndIncreaseAchieWatchVideoAds()
+    {
+        if (DataManager.HasInstance && DataManager.Instance.DataLoaded) DataManager.Instance.CheckAndIncreaseAchieWatchVideoAds();
+    }
 
     /// <summary>ID of the tutorial step on screen, or null.</summary>
     public virtual string? CurrentTutId => TutorialController.HasInstance ? TutorialController.Instance.CurrentTutId : null;

@@ -101,6 +101,18 @@ public static class LanguageKeys
     public const string BOOST_AUTO_MERGE = "BOOST_AUTO_MERGE";
     public const string BOOST_SLOW_DOWN = "BOOST_SLOW_DOWN";
 
+    // ---- the mission panel and the login calendar ----
+    public const string MISSION_TAB_DAILY = "MISSION_TAB_DAILY";
+    public const string MISSION_GO = "MISSION_GO";
+    public const string MISSION_DONE = "MISSION_DONE";
+    public const string MISSION_ALL_DONE = "MISSION_ALL_DONE";
+    /// <summary>{0} = the calendar day, 1..7.</summary>
+    public const string LOGIN_DAY = "LOGIN_DAY";
+    public const string LOGIN_TAP_TODAY = "LOGIN_TAP_TODAY";
+    public const string LOGIN_COME_BACK = "LOGIN_COME_BACK";
+    public const string LOGIN_TRACK = "LOGIN_TRACK";
+    public const string LOGIN_YOUR_GIFT = "LOGIN_YOUR_GIFT";
+
     // ---- daily missions ({0} = the count needed); the rows of the mission table name these ----
     public static readonly string[] DailyMissions =
     {

@@ -114,7 +114,9 @@ public static class HudBuilder
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.8f);
         captionText = Label(plate.transform, "Caption", caption, 20, new Vector2(100, 38), Vector2.Zero, Color.white);
         captionText.resizeTextMinSize = 14;
-        var d = UiFactory.Image("Noti", b.transform, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(SideSize / 2 - 8, SideSize / 2 - 8));
+        // the dot sits on the corner towards the garden: the outer corner is over the zombies' path
+        float dotX = at.X > 0 ? -(SideSize / 2 - 8) : SideSize / 2 - 8;
+        var d = UiFactory.Image("Noti", b.transform, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(dotX, SideSize / 2 - 8));
         d.gameObject.SetActive(false);
         dot = d.gameObject;
         b.Noti = dot;

@@ -140,6 +140,8 @@ public sealed class BreathAnim : Behaviour
 {
     string state = UIController.BreathNone;
     float t;
+    /// <summary>Breathes on real time (on popups, which stop game time).</summary>
+    public bool unscaled;
 
     public string State => state;
 
@@ -153,7 +155,7 @@ public sealed class BreathAnim : Behaviour
     protected override void Update()
     {
         if (state != UIController.Breath) return;
-        t += Time.deltaTime;
+        t += unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         float s = 1 + 0.08f * MathF.Sin(t * 5f);
         transform.localScale = new Vector3(s, s, 1);
     }

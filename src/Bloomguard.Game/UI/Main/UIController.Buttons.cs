@@ -47,6 +47,7 @@ public sealed partial class UIController
         CheckFastGenButton(cfg);
         CheckAutoMergeButton(cfg);
         CheckNotiButtons(AchievementRequest.None);
+        CheckLoginButton();
         if (GOBtnLabNotice != null) GOBtnLabNotice.SetActive(LabNotice());
         if (GOBtnSkillNotice != null) GOBtnSkillNotice.SetActive(dm.onNotiBtnSkill);
         if (GOAdsIcon != null) GOAdsIcon.SetActive(stage > LabUnlockStage - 1);
@@ -63,23 +64,20 @@ public sealed partial class UIController
     static string UnlockAt(int stageShown) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get(LanguageKeys.TEXT_UNLOCK_AT, "Unlock at stage {0}"), stageShown);
 
-    /// <summary>The missions button's notice dot (the achievement list is rebuilt by the mission panel once it exists).</summary>
+    /// <summary>The missions button's notice dot; an open mission panel sets its achievement rows up again.</summary>
     public void CheckNotiButtons(AchievementRequest request)
     {
+        if (MissionPanel != null && MissionPanel.IsOpen) MissionPanel.SetupAchieData(request);
         if (BtnMission != null) BtnMission.ShowNoti(DailyMissionNotice);
     }
 
-    /// <summary>A mission is done and not claimed, once missions are open.</summary>
-    public bool DailyMissionNotice
+    /// <summary>A mission or an achievement can be claimed, once missions are open.</summary>
+    public bool DailyMissionNotice => dm.DailyMissionNotice;
+
+    /// <summary>The login button's notice dot: today's calendar day or a milestone waits.</summary>
+    public void CheckLoginButton()
     {
-        get
-        {
-            if (dm.CurrentStage < UnlockConfig.MissionUnlockStage) return false;
-            var missions = dm.GD.DailyMission;
-            for (int i = 0; i < missions.Count; i++)
-                if (missions[i].Done && !missions[i].Claim) return true;
-            return false;
-        }
+        if (BtnLogin != null) BtnLogin.ShowNoti(LoginRewardRules.ClaimDue(dm.GD, Platform.Clock.Now));
     }
 
     /// <summary>A lab line can be researched now and not everything is researched yet.</summary>
@@ -210,15 +208,22 @@ public sealed partial class UIController
         nu.ShowNotice(ComingSoonText);
     }
 
-    public void OnMission() => ShowComingSoon("missions");
-    public void OnShop() => ShowComingSoon("shop");
-
     /// <summary>The chapter strip's button beside the timeline.</summary>
     public ScaleButton? BtnMap;
 
     public void OnMap() => MapSelectPanel?.OnOpen();
-    public void OnLoginReward() => ShowComingSoon("login rewards");
-    public void OnFreeGem() => ShowComingSoon("free gems");
+
+    /// <summary>The missions button (usable from the mission unlock stage on).</summary>
+    public void OnMission()
+    {
+        if (MissionPanel != null) MissionPanel.OnOpen();
+    }
+
+    /// <summary>The daily button opens the login calendar; a day already claimed shows as claimed.</summary>
+    public void OnLoginReward()
+    {
+        if (LoginRewardPanel != null) LoginRewardPanel.OnOpen();
+    }
 
     /// <summary>The gear: the settings panel (and the cloud upload when signed in).</summary>
     public void OnSetting()

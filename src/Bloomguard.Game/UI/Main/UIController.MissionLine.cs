@@ -5,8 +5,10 @@ namespace Bloomguard.Game;
 // The main screen's mission line: one of today's open missions, picked at random.
 public sealed partial class UIController
 {
-    /// <summary>The line's object (the mission row itself is drawn once the mission panel exists).</summary>
+    /// <summary>The line's object; it stays hidden on this screen (the mission button carries the notice).</summary>
     public GameObject? MissionItemUI;
+    /// <summary>The mission row drawn in the line.</summary>
+    public DailyMissionItem? MissionLine;
     public DailyMissionPlayerData? MissionUIItem;
     readonly List<DailyMissionPlayerData> openMissions = new();
 
@@ -23,6 +25,13 @@ public sealed partial class UIController
         var picked = ZuMaths.GetRandomNoDuplicate(openMissions, 1);
         if (picked.Count == 0) return;
         MissionUIItem = picked[0];
+        if (MissionLine != null) MissionLine.SetupData(MissionUIItem);
         Log.Info("Init daily mission done ....");
+    }
+
+    /// <summary>A mission moved: the line draws its progress again.</summary>
+    public void RefreshMissionLine()
+    {
+        if (MissionLine != null && MissionLine.Data != null) MissionLine.UpdateProcess();
     }
 }

@@ -21,6 +21,8 @@ public sealed partial class UIController
     public ClaimUnlockPlantPanel? claimUnlockPlantPanel;
     public RewardPanel? rewardPanel;
     public UnlockSlotPanel? unlockSlotPanel;
+    public MissionPanel? MissionPanel;
+    public LoginRewardPanel? LoginRewardPanel;
     /// <summary>Escape with nothing on screen asks here whether to quit.</summary>
     public QuitPanel? QuitPanel;
 

@@ -18,7 +18,8 @@ namespace Bloomguard.Game;
 /// <item>UIController.MissionLine — the mission line</item>
 /// <item>UIController.Panels / Results / Settings — the back stack, the result panels, the settings popups</item>
 /// <item>UIController.TestZone — the debug buttons of test devices</item>
-/// <item>UIController.Pending — the panels the field opens that are not built yet</item>
+/// <item>UIController.Shop — the shops, the free-gem buttons and the offers of the disabled quick-buy button</item>
+/// <item>UIController.Drone — the drone's flight and the golden plant panel's opening</item>
 /// </list>
 /// </summary>
 public sealed partial class UIController : SingletonCore<UIController>
@@ -95,9 +96,6 @@ public sealed partial class UIController : SingletonCore<UIController>
         try { a(); }
         catch (Exception e) { Log.Exception(e, context); }
     }
-
-    /// <summary>The drone's flight across the screen (built with the drone).</summary>
-    public void ShowDrone() { }
 
     public void ShowLoading(bool show)
     {

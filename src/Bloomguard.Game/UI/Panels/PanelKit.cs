@@ -142,6 +142,22 @@ public static class PanelKit
         return fill;
     }
 
+    /// <summary>
+    /// Sets a sliced bar fill to <paramref name="amount"/> (0..1) of <paramref name="fullWidth"/>: the width
+    /// follows the amount so the rounded ends keep their shape; the fill amount is kept for readers.
+    /// </summary>
+    public static void SetBar(Image? fill, float fullWidth, float amount)
+    {
+        if (fill == null) return;
+        amount = Math.Clamp(float.IsFinite(amount) ? amount : 0, 0, 1);
+        fill.fillAmount = amount;
+        var rt = fill.rectTransform;
+        // below the width of its two rounded ends a sliced fill would fold over itself; it hides instead
+        float w = fullWidth * amount;
+        fill.enabled = w >= rt.sizeDelta.Y;
+        rt.sizeDelta = new Vector2(Math.Max(w, rt.sizeDelta.Y), rt.sizeDelta.Y);
+    }
+
     /// <summary>An animator for the popup's own open and close states (timed on real seconds).</summary>
     public static SpriteAnimator Animator(GameObject panel)
     {
@@ -158,5 +174,38 @@ public static class PanelKit
         panel.PanelsParent = panels.gameObject;
         panel.Body = frame.Body;
         return panel;
+    }
+
+    /// <summary>A popup in one call: the frame, its panel component and its cross, which closes it unless the
+    /// caller wires it (<paramref name="wireClose"/> false).</summary>
+    public static T Popup<T>(RectTransform panels, string name, string title, Vector2 bodySize, string ribbon, out RectTransform body,
+        out Button close, bool offersVideo = true, bool wireClose = true) where T : PanelUIController, new()
+    {
+        var frame = Frame(panels, name, title, bodySize, ribbon);
+        body = frame.Body;
+        close = frame.Close;
+        var panel = Panel<T>(frame, panels);
+        if (wireClose) close.onClick.AddListener(panel.OnClose);
+        panel.IsVideoContainPanel = offersVideo;
+        return panel;
+    }
+
+    /// <summary>A vertical scroll view: a masked view that takes drags anywhere and a content hung from its top.</summary>
+    public static ScrollRect VerticalList(Transform parent, Vector2 viewSize, Vector2 position, float contentWidth, out RectTransform content)
+    {
+        var view = UiFactory.Rect("Viewport", parent, viewSize, position);
+        view.gameObject.AddComponent<RectMask2D>();
+        var catcher = view.gameObject.AddComponent<Image>();
+        catcher.color = new Color(1, 1, 1, 0);
+        catcher.raycastTarget = true;
+        content = UiFactory.Rect("Content", view, new Vector2(contentWidth, 0), Vector2.Zero, new Vector2(0.5f, 1));
+        content.pivot = new Vector2(0.5f, 1);
+        content.anchoredPosition = Vector2.Zero;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return scroll;
     }
 }

@@ -55,8 +55,13 @@ public class PanelLinks
         }
     }
 
-    /// <summary>Opens the login reward panel. Only logged until the login reward panel is built.</summary>
-    public virtual void OpenLoginRewardPanel() => Log.Info("login reward panel requested (not built yet)");
+    /// <summary>Opens the login reward panel.</summary>
+    public virtual void OpenLoginRewardPanel()
+    {
+        var panel = UIController.Instance.LoginRewardPanel;
+        if (panel != null) panel.OnOpen();
+        else Log.Info("login reward panel requested but the scene has none");
+    }
 
     /// <summary>When the back stack's LastPanelOpen is the win panel, it re-checks its achievements.</summary>
     public virtual void CheckWinPanelAchievements()

@@ -16,6 +16,8 @@ public static class PanelsBuilder
         builders.Add(UnlockSlotPanelBuilder.Build);
         builders.Add(LabResearchPanelBuilder.Build);
         builders.Add(SkillPanelBuilder.Build);
+        builders.Add(MissionPanelBuilder.Build);
+        builders.Add(LoginRewardPanelBuilder.Build);
     }
 
     /// <summary>Adds the popups' part to the gameplay scene (once per process).</summary>

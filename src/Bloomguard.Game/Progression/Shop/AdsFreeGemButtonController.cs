@@ -1,0 +1,78 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// A free-gem video button: usable for a few videos in a row, then it counts down the wait before the next
+/// ones. The money tree's button counts its own videos.
+/// </summary>
+public sealed class AdsFreeGemButtonController : BehaviourCore
+{
+    public Text? TxtTime, TxtGemGet;
+    public GameObject? GOTextName, GOTextName2;
+    public ScaleButton? BtnWatch;
+    /// <summary>The main screen's instance.</summary>
+    public bool UIMain;
+    /// <summary>Counts the money tree's gem videos instead of the free-gem videos.</summary>
+    public bool InMoneyTree;
+
+    Coroutine? runCountDown;
+
+    int Max => dm.Tables.AdsConfig?.MaxFreeGemAds ?? 3;
+    int Count => InMoneyTree ? dm.CountWatchFreeGemMoneyTree : dm.CountWatchFreeGem;
+    int WaitLeft
+    {
+        get => InMoneyTree ? dm.GD.TimeWatchFreeGemMoneyTree : dm.GD.TimeWatchFreeGem;
+        set
+        {
+            if (InMoneyTree) dm.GD.TimeWatchFreeGemMoneyTree = value;
+            else dm.GD.TimeWatchFreeGem = value;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (DataManager.HasInstance && dm.DataLoaded) Check();
+    }
+
+    /// <summary>Usable or counting down, from the record.</summary>
+    public void Check()
+    {
+        StopOneRoutine(ref runCountDown);
+        if (TxtGemGet != null) TxtGemGet.text = GemShopHandler.GemRangeText(dm.Tables.AdsConfig ?? new AdsConfig());
+        bool open = Count < Max;
+        if (BtnWatch != null) BtnWatch.interactable = open;
+        if (open && TxtTime != null) TxtTime.text = "";
+        if (GOTextName != null && !UIMain) GOTextName.SetActive(open);
+        if (GOTextName2 != null) GOTextName2.SetActive(open);
+        if (open) return;
+        if (WaitLeft < 0)
+        {
+            WaitLeft = 0;
+            return;
+        }
+        ShowWait();
+        if (gameObject.activeInHierarchy) runCountDown = StartCoroutine(ICountDown());
+    }
+
+    IEnumerator ICountDown()
+    {
+        while (true)
+        {
+            yield return Wait.Realtime(1);
+            ShowWait();
+        }
+    }
+
+    void ShowWait()
+    {
+        if (TxtTime == null) return;
+        string head = InMoneyTree ? GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + " " : GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + "\n";
+        TxtTime.text = head + ToolHelper.FormatTime(Math.Max(0, WaitLeft));
+    }
+
+    /// <summary>The watch button: the free-gem video (the money tree runs its own).</summary>
+    public void OnWatch()
+    {
+        if (Count >= Max) return;
+        uic.WatchFreeGemVideo();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The free gems of the day, and the free-gem video that the free-gem buttons, missions and achievements also
+/// start: each claim opens the gem panel with a random handful of gems that a video can double.
+/// </summary>
+public sealed class GemShopHandler : ShopHandler
+{
+    public Text? txtGemRandom;
+
+    protected override int FreeCount { get => dm.GD.GemFreeCount; set => dm.GD.GemFreeCount = value; }
+    protected override TypeReward Reward => TypeReward.onGem;
+
+    AdsConfig Config => dm.Tables.AdsConfig ?? DefaultConfig;
+    static readonly AdsConfig DefaultConfig = new();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (txtGemRandom != null) txtGemRandom.text = GemRangeText(Config);
+    }
+
+    /// <summary>"2-4 Gems".</summary>
+    public static string GemRangeText(AdsConfig config) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("TEXT_GEM_RANGE", "{0}-{1} Gems"), config.MinAdsGem, config.MaxAdsGem);
+
+    /// <summary>The free-gem video; the claim follows when it pays.</summary>
+    public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);
+
+    /// <summary>The claim itself (also the free button's action).</summary>
+    public void OnWatchDone()
+    {
+        FreeCount += 1;
+        Check(false);
+        var cfg = Config;
+        int lo = Math.Max(0, Math.Min(cfg.MinAdsGem, cfg.MaxAdsGem)), hi = Math.Max(cfg.MinAdsGem, cfg.MaxAdsGem);
+        int gems = Platform.Random.Range(lo, hi + 1);
+        uic.DoubleGemPanel?.SetupData(gems);
+        FirebaseEvent.Instance.LogEventAdsViewed("FreeGem");
+        FirebaseEvent.Instance.LogEventAdReward("GetGemShop", FirebaseEvent.StageText(dm.CurrentStage));
+        dm.CountWatchFreeGem += 1;
+        RunStats.FreeRewardsClaimed++;
+        uic.RefreshFreeGemButtons();
+    }
+
+    /// <summary>The notice of a video button without a network.</summary>
+    public void ShowDisable() => links.ShowNotice("You must connect to internet to get video ad");
+}

@@ -1,0 +1,97 @@
+namespace Bloomguard.Game;
+
+/// <summary>
+/// The plant shop: one row per plant level in a scrolling list, made once and refreshed in place when the
+/// shop opens and whenever gold changes while it is up. It opens on the rows the player buys most.
+/// </summary>
+public sealed class ShopUIController : PanelUIController
+{
+    /// <summary>Real seconds between a refresh request and the rows being filled (a burst refreshes once).</summary>
+    public const float RefreshDelay = 0.05f;
+    /// <summary>Below this highest level the list opens at the top.</summary>
+    public const int SnapFromLevel = 4;
+    /// <summary>The list opens this many rows below the highest level.</summary>
+    public const int SnapRowsBelowHighest = 6;
+
+    /// <summary>Makes one row under the content (the row template).</summary>
+    public Func<RectTransform, int, ShopPlantItem>? PfShopItem;
+    public RectTransform? TfContent;
+    public readonly List<ShopPlantItem> ShopPlantItems = new(96);
+    public ScrollRect? scrollRect;
+    public bool InitItem;
+
+    bool subscribed;
+    TweenHandle pendingRefresh;
+    Action? refreshRows;
+
+    protected override void Start()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        dm.OnGoldChange += OnGoldChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed && DataManager.HasInstance) dm.OnGoldChange -= OnGoldChange;
+    }
+
+    protected override void OnEnable() => InitItems();
+
+    // Closed, the rows are not seen; they are filled again when the shop opens.
+    void OnGoldChange()
+    {
+        if (IsOpen) InitItems();
+    }
+
+    public override void OnOpen()
+    {
+        OpenPanel();
+        InitItems();
+        FillRows();
+        SnapToBest();
+    }
+
+    /// <summary>Makes the rows on the first call; then fills every row a moment later.</summary>
+    public void InitItems()
+    {
+        int n = dm.Tables.PlantDatas.Count;
+        if (!InitItem && PfShopItem != null && TfContent != null)
+        {
+            InitItem = true;
+            for (int level = ShopPlantItems.Count; level < n; level++)
+            {
+                var row = PfShopItem(TfContent, level);
+                row.Shop = this;
+                ShopPlantItems.Add(row);
+            }
+        }
+        if (pendingRefresh.IsActive) return;
+        pendingRefresh = Tweens.DelayedCall(RefreshDelay, refreshRows ??= FillRows, ignoreTimeScale: true);
+    }
+
+    void FillRows()
+    {
+        if (pendingRefresh.IsActive) pendingRefresh.Kill();
+        pendingRefresh = default;
+        if (!this) return;
+        for (int i = 0; i < ShopPlantItems.Count; i++) ShopPlantItems[i].SetupData(i);
+    }
+
+    /// <summary>The row the list opens on: the top, or six rows below the highest level.</summary>
+    public int SnapRow => dm.HighestPlantLevel < SnapFromLevel ? 0 : Math.Max(dm.HighestPlantLevel - SnapRowsBelowHighest, 0);
+
+    void SnapToBest()
+    {
+        if (scrollRect == null || ShopPlantItems.Count == 0) return;
+        scrollRect.StopMovement();
+        int row = Math.Min(SnapRow, ShopPlantItems.Count - 1);
+        if (row == 0) scrollRect.verticalNormalizedPosition = 1;
+        else Constants.SnapTo(scrollRect, ShopPlantItems[row].rt);
+        // The snap must not leave the content past its end.
+        if (scrollRect.verticalNormalizedPosition < 0) scrollRect.verticalNormalizedPosition = 0;
+    }
+
+    /// <summary>The resource shop, opened over the plant shop.</summary>
+    public void OnOpenResourceShop() => uic.OpenResourceShop(false);
+}
