@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--check-config FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--check-config FILE] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -30,6 +30,8 @@ public sealed class CommandLine
     public string? Config { get; private set; }
     /// <summary>Where to write one line of figures per game minute.</summary>
     public string? Samples { get; private set; }
+    /// <summary>The local date and time a --fixed-step run starts at (its date then moves with the game clock).</summary>
+    public DateTime? StartDate { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Check this configuration file and exit instead of playing.</summary>
     public string? CheckConfig { get; private set; }
@@ -63,6 +65,7 @@ public sealed class CommandLine
                 case "--report":
                 case "--config":
                 case "--samples":
+                case "--start-date":
                 case "--frames":
                 case "--seconds":
                 case "--seed":
@@ -84,6 +87,11 @@ public sealed class CommandLine
         if (options.Frames.HasValue && options.Seconds.HasValue)
         {
             error = "--frames and --seconds cannot be used together";
+            return false;
+        }
+        if (options.StartDate.HasValue && !options.FixedStep)
+        {
+            error = "--start-date needs --fixed-step (the game's own clock)";
             return false;
         }
         if (options.Headless && options.Screenshot != null)
@@ -123,6 +131,15 @@ public sealed class CommandLine
             case "--report": Report = value; return true;
             case "--config": Config = value; return true;
             case "--samples": Samples = value; return true;
+            case "--start-date":
+                if (DateTime.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var start)
+                    && start.Year is >= 2000 and <= 9000)
+                {
+                    StartDate = DateTime.SpecifyKind(start, DateTimeKind.Local);
+                    return true;
+                }
+                error = $"--start-date needs a date and time such as 2026-01-05T09:00, not '{value}'";
+                return false;
             case "--check-config": CheckConfig = value; return true;
             case "--frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)

@@ -25,6 +25,12 @@ public static class GameLaunch
         public string Report => Path.Combine(Folder, "report.json");
     }
 
+    /// <summary>
+    /// Every game of a run starts on this local date and time, so its days (missions, login rewards) fall at the
+    /// same game minutes whenever the run is made: the same seed plays the same game.
+    /// </summary>
+    public static readonly DateTime StartDate = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
+
     public static ProcessStartInfo StartInfo(string gamePath, int seed, double hours, string? configFile, GameFiles files)
     {
         var info = new ProcessStartInfo(DotnetHost())
@@ -42,6 +48,7 @@ public static class GameLaunch
         Add("--data-dir", files.DataFolder);
         Add("--samples", files.Samples);
         Add("--report", files.Report);
+        Add("--start-date", StartDate.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
         if (configFile != null) Add("--config", configFile);
         // A lab game never talks to a server: what it plays is the configuration it was given.
         info.Environment["BLOOMGUARD_NetworkDisabled"] = "1";

@@ -42,6 +42,10 @@ public class CommandLineTests
         Assert.Equal(2.5, h.Seconds);
         Assert.Equal("/x y", h.DataDir);
         Assert.True(Parse("--help").Help);
+
+        var lab = Parse("--headless", "--fixed-step", "--config", "c.json", "--samples", "m.jsonl", "--start-date", "2026-01-05T09:00");
+        Assert.Equal(("c.json", "m.jsonl"), (lab.Config, lab.Samples));
+        Assert.Equal(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local), lab.StartDate);
     }
 
     [Theory]
@@ -72,6 +76,8 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--frames", "10", "--seconds", "5")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--fixed-step", "--start-date", "yesterday")]
+    [InlineData("--start-date", "2026-01-05T09:00")] // the machine's clock cannot be moved
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));

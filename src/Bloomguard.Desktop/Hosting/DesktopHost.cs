@@ -126,7 +126,7 @@ public sealed class DesktopHost
 
         if (!Platform.UseDesktop(folder, seed, Bloomguard.Game.GameBoot.ProductName)) return FailureStatus;
         // A fixed-step run keeps its own time: the date moves with the game clock, not with the machine's.
-        var gameClock = options.FixedStep ? new SteppedWallClock(DateTime.Now) : null;
+        var gameClock = options.FixedStep ? new SteppedWallClock(options.StartDate ?? DateTime.Now) : null;
         if (gameClock != null) Platform.Clock = gameClock;
         if (options.Config != null)
         {

@@ -38,7 +38,7 @@ public sealed class HourlySamples
                 dm?.GD.CurrentStage ?? 0, dm?.GD.Gold ?? 0, RunStats.PlantsBought, HighestPrice(dm),
                 dm?.GetPricePlant(dm.HighestCanBuyLevelPlant) ?? 0);
             samples.Add(sample);
-            Log.Info($"game hour {sample.hour}: working set {sample.workingSetMB} MB, managed {sample.managedMB} MB, pooled objects made {sample.pooledObjectsMade}, stage {sample.stage}, gold {sample.gold:G4}, plants bought {sample.plantsBought}, quick-buy price {sample.quickBuyPrice:G4}");
+            Log.Info($"game hour {sample.hour}: working set {sample.workingSetMB} MB, managed {sample.managedMB} MB, pooled objects made {sample.pooledObjectsMade}, stage {sample.stage}, gold {sample.gold:G4}, plants bought {sample.plantsBought}, quick-buy price {sample.quickBuyPrice:G4}; {Bloomguard.Game.ScreenState.Describe()}");
             nextHour++;
         }
     }
