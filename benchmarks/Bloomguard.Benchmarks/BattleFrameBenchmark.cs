@@ -20,6 +20,7 @@ public class BattleFrameBenchmark
     {
         field = BusyField.Build();
         field.WarmUp();
+        field.Check();
         Console.WriteLine($"// busy field: {field.EnemiesWalking} enemies walking, {field.BulletsInFlight} bullets in flight");
     }
 

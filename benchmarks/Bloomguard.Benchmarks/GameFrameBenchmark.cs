@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Bloomguard.Engine;
+using Bloomguard.Game.Tests.Battle;
 
 namespace Bloomguard.Benchmarks;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Bloomguard.Engine;
+using Bloomguard.Game.Tests.Battle;
 using Bloomguard.Game;
 
 namespace Bloomguard.Benchmarks;

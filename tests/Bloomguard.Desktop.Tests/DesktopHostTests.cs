@@ -33,7 +33,9 @@ public class DesktopHostTests : IDisposable
             Pass++;
             if (Pass >= ThrowAt) throw new InvalidOperationException("the graphics card went away");
         }
-        public void EndFrame(bool stepped) { if (stepped) Drawn++; else Skipped++; }
+        public void Draw(bool stepped) { if (stepped) Drawn++; else Skipped++; }
+        public void PrepareTextures(IEnumerable<Texture2D> textures) { }
+        public void Present() { }
         public bool SaveScreenshot(string path) { ScreenshotPath = path; return true; }
         public void Dispose() { }
     }
@@ -101,5 +103,18 @@ public class DesktopHostTests : IDisposable
         string log = File.ReadAllText(data.File("player.log"));
         Assert.Contains("Bloomguard stopped", log);
         Assert.Contains("the graphics card went away", log);
+    }
+
+    [Fact]
+    public void The_report_gives_the_whole_frame_beside_the_update()
+    {
+        var view = new ScriptedView();
+        Assert.Equal(0, Run(view, "--seconds", "6", "--report", data.File("r.json")));
+        using var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(data.File("r.json")));
+        var root = report.RootElement;
+        double update = root.GetProperty("p99FrameMs").GetDouble(), whole = root.GetProperty("p99WholeFrameMs").GetDouble();
+        double longest = root.GetProperty("maxFrameMs").GetDouble();
+        Assert.True(update > 0 && whole >= update, $"update {update} ms, whole frame {whole} ms");
+        Assert.True(longest > 0, $"longest frame {longest} ms");
     }
 }

@@ -18,6 +18,10 @@ public sealed class DesktopHost
     /// <summary>Set by SIGTERM or SIGINT (on a signal thread); the frame loop then quits as a closed window does.</summary>
     volatile string? quitSignal;
 
+    /// <summary>A frame longer than this misses the screen's refresh; the first few after the start are logged.</summary>
+    const double SlowFrameMs = 1000.0 / 60;
+    const int MaxSlowFramesLogged = 20;
+
     readonly CommandLine options;
     readonly Func<IHostView> createView;
 
@@ -95,6 +99,12 @@ public sealed class DesktopHost
         }
     }
 
+    static TimeSpan SinceProcessStart()
+    {
+        using var me = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - me.StartTime;
+    }
+
     void OnQuitSignal(PosixSignalContext context)
     {
         context.Cancel = true; // the frame loop ends the run itself, after saving
@@ -135,11 +145,17 @@ public sealed class DesktopHost
         using var view = createView();
         Application.isUnattended = options.Headless;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
+        view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
+        // The record's serializer is built now, at the start, rather than in the frame of the first save.
+        Bloomguard.Game.GameDataJson.Prime();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
         var garbage = new SteadyAllocation();
         var frameStats = new FrameStats();
+        var wholeFrames = new FrameStats();
+        int slowFramesLogged = 0;
+        bool firstFrameLogged = false;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -154,15 +170,31 @@ public sealed class DesktopHost
             bool step = !view.Paused;
             if (step)
             {
+                wholeFrames.Begin();
                 frameStats.Begin();
                 gameClock?.Advance(delta);
                 Runtime.Step(delta);
                 frameStats.End();
+            }
+            view.Draw(step);
+            if (!firstFrameLogged && !options.Headless)
+            {
+                firstFrameLogged = true;
+                Log.Info($"first frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
+            }
+            if (step)
+            {
+                // The whole frame: the update, the draw list and the drawing, not the wait for the screen. The
+                // longest one counts from the end of the start on, when the loader is done.
+                bool pastStart = limit.SecondsStepped >= RunReport.StartSeconds;
+                double ms = wholeFrames.End(countsForMax: pastStart);
+                if (pastStart && ms > SlowFrameMs && slowFramesLogged++ < MaxSlowFramesLogged)
+                    Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play");
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
-            view.EndFrame(step);
+            view.Present();
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
@@ -170,6 +202,9 @@ public sealed class DesktopHost
         garbage.Report(limit.FramesStepped);
         double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
         Application.SendQuit();
+        // The quit's own save waits for the disk; this also covers a save in play still being written.
+        if (!Platform.Settings.WaitForSaves(TimeSpan.FromSeconds(10)))
+            Log.Warning("settings: the last save was still being written when the game quit");
         // Events still waiting for the collector are posted before the process ends (a short wait at most).
         if (Platform.Analytics is JsonLinesAnalytics analytics && !analytics.Flush().Wait(TimeSpan.FromSeconds(3)))
             Log.Warning("analytics: the last events could not be posted before quitting");
@@ -177,7 +212,7 @@ public sealed class DesktopHost
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                allocatedPerFrame, frameStats, hourly.All);
+                allocatedPerFrame, frameStats, wholeFrames, hourly.All);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;

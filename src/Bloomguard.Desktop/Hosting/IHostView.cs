@@ -9,8 +9,12 @@ public interface IHostView : IDisposable
     bool Paused { get; }
     /// <summary>Before the frame is stepped: window size, pause state and pointer go to the engine.</summary>
     void BeginFrame();
-    /// <summary>After the frame is stepped: draws it (or, while paused, only keeps the window alive).</summary>
-    void EndFrame(bool stepped);
+    /// <summary>After the frame is stepped: builds its draw list and draws it into the frame's picture (kept as it was while paused).</summary>
+    void Draw(bool stepped);
+    /// <summary>Textures to have ready before they are first drawn (the painted art); a window uploads them a few each frame.</summary>
+    void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures);
+    /// <summary>Shows the frame's picture on the screen; this is where a window waits for the screen's refresh.</summary>
+    void Present();
     /// <summary>Writes the last drawn frame as a PNG file; false (and logged) when it cannot.</summary>
     bool SaveScreenshot(string path);
 }
@@ -21,7 +25,9 @@ public sealed class HeadlessView : IHostView
     public bool CloseRequested => false;
     public bool Paused => false;
     public void BeginFrame() { }
-    public void EndFrame(bool stepped) { }
+    public void Draw(bool stepped) { }
+    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures) { }
+    public void Present() { }
     public bool SaveScreenshot(string path) => false;
     public void Dispose() { }
 }

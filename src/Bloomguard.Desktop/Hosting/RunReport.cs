@@ -8,16 +8,24 @@ namespace Bloomguard.Desktop.Hosting;
 /// <summary>The JSON summary of one run, written at its end for --report.</summary>
 public static class RunReport
 {
+    /// <summary>Seconds of play at the start whose frames <c>maxFrameMs</c> leaves out (boot, loader, first scene).</summary>
+    public const double StartSeconds = 5;
+
+    /// <summary>
+    /// <c>meanFrameMs</c> and <c>p99FrameMs</c> are the update alone; <c>p99WholeFrameMs</c> is the update, the
+    /// draw list and the drawing (headless: the update and nothing else), and <c>maxFrameMs</c> the longest whole
+    /// frame after the first <see cref="StartSeconds"/> seconds of play.
+    /// </summary>
     public sealed record Figures(
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
         int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int shopBuys, int freeRewardsClaimed, int dronesTaken,
         int errors, int exceptions, double allocatedBytesPerFrame,
-        double meanFrameMs, double p99FrameMs, double peakWorkingSetMB, int missionsClaimed, int achievementsClaimed,
-        int loginDaysClaimed, IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
+        double meanFrameMs, double p99FrameMs, double p99WholeFrameMs, double maxFrameMs, double peakWorkingSetMB, int missionsClaimed,
+        int achievementsClaimed, int loginDaysClaimed, IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
-    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats,
+    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats, FrameStats wholeFrames,
         IReadOnlyList<HourlySamples.Sample>? hours = null)
     {
         GameData? gd = DataManager.HasInstance ? DataManager.Instance.GD : null;
@@ -27,7 +35,8 @@ public static class RunReport
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
             gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd),
             RunStats.ShopBuys, RunStats.FreeRewardsClaimed, RunStats.DronesTaken, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
-            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(wholeFrames.P99Ms, 4), Math.Round(wholeFrames.MaxMs, 4),
+            Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             RunStats.MissionsClaimed, RunStats.AchievementsClaimed, RunStats.LoginDaysClaimed,
             hours ?? Array.Empty<HourlySamples.Sample>(), DataFileSizes());
     }

@@ -46,6 +46,12 @@ public sealed class RaylibRenderer : IDisposable
         if (!hasGrayscale) Log.Warning("grey shader unavailable: locked buttons are drawn in colour");
     }
 
+    /// <summary>Queues textures to go to the card ahead of their first draw.</summary>
+    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> list) => textures.Prepare(list);
+
+    /// <summary>Uploads queued textures for up to <paramref name="budgetMs"/>.</summary>
+    public void UploadAhead(double budgetMs) => textures.UploadAhead(budgetMs);
+
     public void Draw(int width, int height)
     {
         viewWidth = width;

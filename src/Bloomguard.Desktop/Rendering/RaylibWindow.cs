@@ -57,7 +57,7 @@ public sealed class RaylibWindow : IHostView
         FeedPointer();
     }
 
-    public void EndFrame(bool stepped)
+    public void Draw(bool stepped)
     {
         // A fresh target (the window was resized) is drawn at once, also while the game is paused.
         if ((stepped || !drewFrame) && hasTarget)
@@ -67,6 +67,16 @@ public sealed class RaylibWindow : IHostView
             Raylib.EndTextureMode();
             drewFrame = true;
         }
+        renderer.UploadAhead(UploadBudgetMs);
+    }
+
+    /// <summary>Time each frame may spend uploading the art ahead of its first draw.</summary>
+    const double UploadBudgetMs = 4;
+
+    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures) => renderer.PrepareTextures(textures);
+
+    public void Present()
+    {
         // Drawing the window also collects its events for the next frame, so it goes on while paused.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);

@@ -18,6 +18,30 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     readonly List<Uploaded> all = new();
+    // Textures to upload before they are first drawn, a few each frame (see UploadAhead).
+    readonly Queue<EngineTexture> ahead = new();
+
+    /// <summary>Queues textures to be uploaded ahead of their first draw.</summary>
+    public void Prepare(IEnumerable<EngineTexture> textures)
+    {
+        foreach (var t in textures) ahead.Enqueue(t);
+    }
+
+    /// <summary>
+    /// Uploads queued textures until <paramref name="budgetMs"/> is spent: the painted art goes to the card
+    /// while the loader is on screen, instead of in the frame where a sprite first shows (a new zombie, a
+    /// popup), where uploading and building its mipmaps took tens of milliseconds.
+    /// </summary>
+    public void UploadAhead(double budgetMs)
+    {
+        if (ahead.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (ahead.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+            Get(ahead.Dequeue());
+    }
+
+    /// <summary>Textures still waiting to be uploaded ahead.</summary>
+    public int Waiting => ahead.Count;
 
     public uint Get(EngineTexture source)
     {
@@ -34,23 +58,22 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         var created = new Uploaded { version = source.Version };
-        var prepared = EdgeBleed.Apply(source.Pixels, source.Width, source.Height);
+        var prepared = MipChain.Build(EdgeBleed.Apply(source.Pixels, source.Width, source.Height), source.Width, source.Height, out int levels);
         fixed (Color32* pixels = prepared)
         {
-            // Color32 is four bytes r, g, b, a, row 0 at the top: exactly the card's RGBA8 layout.
+            // Color32 is four bytes r, g, b, a, row 0 at the top: exactly the card's RGBA8 layout. Sprites are
+            // mostly drawn smaller than painted (the view is half the reference size): the mipmap levels keep
+            // them smooth instead of grainy.
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             created.texture = Raylib.LoadTextureFromImage(image);
         }
-        // Sprites are mostly drawn smaller than painted (the view is half the reference size): mipmaps
-        // keep them smooth instead of grainy.
-        Raylib.GenTextureMipmaps(ref created.texture);
         Raylib.SetTextureFilter(created.texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(created.texture, TextureWrap.Clamp);
         source.NativeHandle = created;

@@ -86,7 +86,7 @@ public sealed partial class GameplayController
             RestartRoutine(ref CSpawnEnemy, ISpawnEnemy());
         }
         Links.CountDailyMission(DailyMissionRequest.VictoryWave);
-        dm.Save(false);
+        dm.SaveInPlay();
         FirebaseEvent.Instance.LogEvent("StartPlay", "stage", FirebaseEvent.StageWaveText(CurrentStage + 1, CurrentWave + 1));
     }
 

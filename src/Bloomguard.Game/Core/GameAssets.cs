@@ -19,6 +19,19 @@ public static class GameAssets
         return painted;
     }
 
+    /// <summary>Every texture of the painted art, each once (the chapter backgrounds, painted on first use, left out).</summary>
+    public static List<Texture2D> PaintedTextures()
+    {
+        var seen = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        var list = new List<Texture2D>();
+        foreach (var key in Art.Keys)
+        {
+            if (key.StartsWith("background/", StringComparison.Ordinal)) continue;
+            if (Art.TryGet(key, out var sprite) && sprite.Texture is { } t && seen.Add(t)) list.Add(t);
+        }
+        return list;
+    }
+
     /// <summary>Starts the work that takes a moment (art now, music in the background).</summary>
     public static void Prepare()
     {

@@ -43,13 +43,13 @@ public partial class DataManager
     public int Gem
     {
         get => GD.Gem;
-        set { GD.Gem = value; Raise(OnGemChange, nameof(OnGemChange)); Save(false); }
+        set { GD.Gem = value; Raise(OnGemChange, nameof(OnGemChange)); SaveInPlay(); }
     }
 
     public int HighestPlantLevel
     {
         get => GD.HighestPlantLevel;
-        set { GD.HighestPlantLevel = value; Raise(OnHighestPlantLevelChange, nameof(OnHighestPlantLevelChange)); Save(false); }
+        set { GD.HighestPlantLevel = value; Raise(OnHighestPlantLevelChange, nameof(OnHighestPlantLevelChange)); SaveInPlay(); }
     }
 
     /// <summary>Zero-based stage; a new five-stage block forgets its boss, and nothing goes past the last stage.</summary>
@@ -60,7 +60,7 @@ public partial class DataManager
         {
             if (value % 5 == 0) GD.DidMeetBoss = false;
             GD.CurrentStage = value >= LastStage + 1 ? LastStage : value;
-            Save(false);
+            SaveInPlay();
         }
     }
 
@@ -97,11 +97,11 @@ public partial class DataManager
         set { GD.TimeSlowDown = value; Raise(OnTimeSlowDownChange, nameof(OnTimeSlowDownChange)); }
     }
 
-    public int BoostAngry { get => GD.BoostAngry; set { GD.BoostAngry = value; Save(false); } }
-    public int BoostFastGen { get => GD.BoostFastGen; set { GD.BoostFastGen = value; Save(false); } }
-    public int BoostDoubleRich { get => GD.BoostDoubleRich; set { GD.BoostDoubleRich = value; Save(false); } }
-    public int BoostAutoMerge { get => GD.BoostAutoMerge; set { GD.BoostAutoMerge = value; Save(false); } }
-    public int BoostSlowDown { get => GD.BoostSlowDown; set { GD.BoostSlowDown = value; Save(false); } }
+    public int BoostAngry { get => GD.BoostAngry; set { GD.BoostAngry = value; SaveInPlay(); } }
+    public int BoostFastGen { get => GD.BoostFastGen; set { GD.BoostFastGen = value; SaveInPlay(); } }
+    public int BoostDoubleRich { get => GD.BoostDoubleRich; set { GD.BoostDoubleRich = value; SaveInPlay(); } }
+    public int BoostAutoMerge { get => GD.BoostAutoMerge; set { GD.BoostAutoMerge = value; SaveInPlay(); } }
+    public int BoostSlowDown { get => GD.BoostSlowDown; set { GD.BoostSlowDown = value; SaveInPlay(); } }
 
     /// <summary>Free-gem videos of the cycle; the last one allowed starts the cool-down.</summary>
     public int CountWatchFreeGem

@@ -16,9 +16,21 @@ public partial class DataManager
     /// <summary>The last save could not be written; the player has been told once, each later save tries again.</summary>
     public bool SaveFailing { get; private set; }
 
-    /// <summary>Writes the whole record to the settings store; false when nothing was written (before the
-    /// record is loaded, or the disk refused it).</summary>
-    public bool Save(bool tut)
+    /// <summary>A save in play is being written on the settings store's worker; its outcome is noted when it ends.</summary>
+    bool saveInFlight;
+
+    /// <summary>Writes the whole record to the settings store and waits for the disk (leaving, quitting, the
+    /// player's own save); false when nothing was written (before the record is loaded, or the disk refused it).</summary>
+    public bool Save(bool tut) => Save(tut, wait: true);
+
+    /// <summary>
+    /// The save of a moment in play (a wave start, a gem change): the record's text is made now, on the game's
+    /// thread, and written to disk on a worker, so the frame does not wait for the disk. A failure is told at
+    /// the first frame after the write ends.
+    /// </summary>
+    public void SaveInPlay() => Save(false, wait: false);
+
+    bool Save(bool tut, bool wait)
     {
         if (!DataLoaded) return false;
         if (holdSaves)
@@ -31,9 +43,18 @@ public partial class DataManager
             GD.TimeOffline = Platform.Clock.Now;
             if (tut && !GD.DoneHardTut && Links.AppOpenStartAdDone) DoneHardTut = true;
             string text = GameDataJson.Write(GD, Tables.DailyMissionData);
-            Platform.Settings.SetString(Constants.PP_PLAYER_DATA, text);
-            Platform.Settings.Save();
-            string error = Platform.Settings.LastSaveError;
+            var settings = Platform.Settings;
+            settings.SetString(Constants.PP_PLAYER_DATA, text);
+            if (!wait)
+            {
+                settings.SaveInBackground();
+                saveInFlight = true;
+                NoteFinishedSave();
+                return true;
+            }
+            settings.Save();
+            saveInFlight = false;
+            string error = settings.LastSaveError;
             NoteSaveOutcome(error);
             return error.Length == 0;
         }
@@ -42,6 +63,18 @@ public partial class DataManager
             Log.Exception(e, "Save of the player record failed");
             return false;
         }
+    }
+
+    protected override void Update() => NoteFinishedSave();
+
+    /// <summary>Tells the outcome of a save in play once its write has ended.</summary>
+    void NoteFinishedSave()
+    {
+        if (!saveInFlight) return;
+        var settings = Platform.Settings;
+        if (settings.SavePending) return;
+        saveInFlight = false;
+        NoteSaveOutcome(settings.LastSaveError);
     }
 
     /// <summary>

@@ -10,33 +10,32 @@ namespace Bloomguard.Game;
 /// </summary>
 public static class GameDataJson
 {
-    // Building the serializer's metadata costs far more than writing the record, so the options are kept
-    // for as long as the mission table they read against stays the same (saves happen at every wave).
-    static IList<DailyMissionData>? cachedTable;
-    static JsonSerializerOptions? cachedOptions;
+    // Building the serializer's metadata costs far more than writing the record (50 ms for the first save),
+    // so one set of options serves the whole run; the mission table a write or a read goes against is
+    // handed to the converter for that call alone (per thread, so a read on a worker cannot mix tables).
+    [ThreadStatic] static IList<DailyMissionData>? currentTable;
 
-    static JsonSerializerOptions Options(IList<DailyMissionData>? missionTable)
-    {
-        var options = cachedOptions;
-        if (options != null && ReferenceEquals(cachedTable, missionTable)) return options;
-        options = NewOptions(missionTable);
-        cachedTable = missionTable;
-        cachedOptions = options;
-        return options;
-    }
-
-    static JsonSerializerOptions NewOptions(IList<DailyMissionData>? missionTable) => new()
+    static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = false,
         // a float gone NaN must not make the save throw; it is written as "NaN" and read back
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new DailyMissionPlayerDataConverter(missionTable) },
+        Converters = { new DailyMissionPlayerDataConverter() },
     };
 
+    /// <summary>Builds the serializer's metadata now (at the start, on the game's thread), so the
+    /// first save in play does not.</summary>
+    public static void Prime() => TryRead(Write(new GameData(), null), null, out _);
+
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
-    public static string Write(GameData data, IList<DailyMissionData>? missionTable) =>
-        JsonSerializer.Serialize(data, Options(missionTable));
+    public static string Write(GameData data, IList<DailyMissionData>? missionTable)
+    {
+        var before = currentTable;
+        currentTable = missionTable;
+        try { return JsonSerializer.Serialize(data, Options); }
+        finally { currentTable = before; }
+    }
 
     /// <summary>
     /// Parses a stored text. The "Mission" copies are written over the rows of <paramref name="missionTable"/>
@@ -46,9 +45,11 @@ public static class GameDataJson
     public static GameData? TryRead(string text, IList<DailyMissionData>? missionTable, out string error)
     {
         error = "";
+        var before = currentTable;
+        currentTable = missionTable;
         try
         {
-            var data = JsonSerializer.Deserialize<GameData>(text, Options(missionTable));
+            var data = JsonSerializer.Deserialize<GameData>(text, Options);
             if (data == null)
             {
                 error = "the text holds no record";
@@ -63,6 +64,7 @@ public static class GameDataJson
             error = e.Message;
             return null;
         }
+        finally { currentTable = before; }
     }
 
     /// <summary>
@@ -72,9 +74,7 @@ public static class GameDataJson
     sealed class DailyMissionPlayerDataConverter : JsonConverter<DailyMissionPlayerData>
     {
         static readonly FieldInfo[] RowFields = typeof(DailyMissionData).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        readonly IList<DailyMissionData>? missionTable;
-
-        public DailyMissionPlayerDataConverter(IList<DailyMissionData>? missionTable) => this.missionTable = missionTable;
+        static IList<DailyMissionData>? MissionTable => currentTable;
 
         public override DailyMissionPlayerData? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
@@ -99,7 +99,7 @@ public static class GameDataJson
                 }
             }
 
-            var row = DailyMissionPlayerData.RowOf(missionTable, m.ID);
+            var row = DailyMissionPlayerData.RowOf(MissionTable, m.ID);
             if (missionCopy.HasValue)
             {
                 if (row != null) CopyOnto(missionCopy.Value, row, options);
@@ -126,7 +126,7 @@ public static class GameDataJson
             writer.WriteBoolean("Claim", value.Claim);
             writer.WriteNumber("_Quantity", value._Quantity);
             writer.WriteNumber("Quantity", value._Quantity);
-            var row = DailyMissionPlayerData.RowOf(missionTable, value.ID);
+            var row = DailyMissionPlayerData.RowOf(MissionTable, value.ID);
             if (row == null)
             {
                 writer.WriteNull("Mission");

@@ -189,4 +189,78 @@ public class SettingsStoreTests
         Assert.False(string.IsNullOrEmpty(later.Platform));
         Assert.False(string.IsNullOrEmpty(later.AppVersion));
     }
+
+    /// <summary>A disk whose writes wait at a gate until the test opens it, or fail while it is full.</summary>
+    sealed class HeldDisk : IDisk
+    {
+        public readonly ManualResetEventSlim Gate = new(false);
+        public readonly ManualResetEventSlim Entered = new(false);
+        public volatile bool Full;
+        public Stream Open(string path, FileMode mode, FileAccess access, FileShare share)
+        {
+            Entered.Set();
+            if (!Gate.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("the test never opened the gate");
+            if (Full) throw new IOException("No space left on device");
+            return new FileStream(path, mode, access, share);
+        }
+    }
+
+    [Fact]
+    public void A_save_in_play_returns_before_the_disk_and_the_newest_snapshot_is_the_one_written_next()
+    {
+        using var dir = new TempFolder();
+        var disk = new HeldDisk();
+        Platform.Disk = disk;
+        try
+        {
+            var store = new JsonSettingsStore(dir.Path);
+            store.SetString("record", "wave 1");
+            store.SaveInBackground();
+            Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(30)));
+            // The first write hangs on the disk: the game goes on and saves twice more meanwhile.
+            Assert.True(store.SavePending);
+            store.SetString("record", "wave 2");
+            store.SaveInBackground();
+            store.SetString("record", "wave 3");
+            store.SaveInBackground();
+            Assert.False(File.Exists(dir.File("settings.json")));
+            Assert.False(store.WaitForSaves(TimeSpan.FromMilliseconds(20)));
+
+            disk.Gate.Set();
+            Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+            Assert.False(store.SavePending);
+            // One write for the first snapshot, one for the newest; "wave 2" was replaced before it was written.
+            Assert.Equal(2, store.WriteCount);
+            Assert.Equal("wave 3", new JsonSettingsStore(dir.Path).GetString("record"));
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        }
+        finally { Platform.Disk = new RealDisk(); }
+    }
+
+    [Fact]
+    public void A_failed_save_in_play_keeps_the_last_good_file_says_why_and_is_written_by_the_next_save()
+    {
+        using var dir = new TempFolder();
+        var disk = new HeldDisk { Full = true };
+        disk.Gate.Set();
+        var store = new JsonSettingsStore(dir.Path);
+        store.SetString("record", "good");
+        store.Save();
+        Platform.Disk = disk;
+        try
+        {
+            store.SetString("record", "lost for now");
+            store.SaveInBackground();
+            Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+            Assert.Contains("No space left", store.LastSaveError);
+            Assert.Equal("good", new JsonSettingsStore(dir.Path).GetString("record"));
+
+            disk.Full = false;
+            // Nothing changed since, and still the next save writes what the failed one could not.
+            store.Save();
+            Assert.Equal("", store.LastSaveError);
+            Assert.Equal("lost for now", new JsonSettingsStore(dir.Path).GetString("record"));
+        }
+        finally { Platform.Disk = new RealDisk(); }
+    }
 }

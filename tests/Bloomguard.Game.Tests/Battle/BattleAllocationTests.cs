@@ -11,6 +11,7 @@ public class BattleAllocationTests : IDisposable
         field.WarmUp();
         Assert.Equal(BusyField.Enemies, field.EnemiesWalking);
         Assert.InRange(field.BulletsInFlight, 60, 200);
+        field.Check();
         var windows = new List<string>();
         long total = 0;
         for (int w = 0; w < 5; w++)

@@ -103,6 +103,25 @@ public sealed class BusyField
 
     public int EnemiesWalking => Gpc.CurrentEnemySpawned.Count;
 
+    /// <summary>Plants shooting at <see cref="PlantLevel"/>.</summary>
+    public static int PlantsAtLevel
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in PlantController.ShootingPlants) if (p.Level == PlantLevel) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Throws unless the default field holds the zombies, bullets and plants it claims.</summary>
+    public void Check()
+    {
+        if (EnemiesWalking != Enemies || PlantsAtLevel != Plants || BulletsInFlight is < 90 or > 200)
+            throw new InvalidOperationException(
+                $"the busy field is not busy: {EnemiesWalking} enemies, {BulletsInFlight} bullets, {PlantsAtLevel} plants of level {PlantLevel}");
+    }
+
     sealed class FieldPlayerLinks : PlayerLinks
     {
         public override void StartGameplay() { }

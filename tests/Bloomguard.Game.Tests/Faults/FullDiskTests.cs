@@ -46,6 +46,7 @@ public sealed class FullDiskTests : IDisposable
         disk.Full = disk.ReadOnly = false;
         int gems = dm.Gem + 1;
         dm.Gem = gems;
+        h.Step(2); // the write ends on the disk worker; the next frame tells its outcome
 
         Assert.True(log.Has("Progress is saved again"));
         Assert.False(dm.SaveFailing);

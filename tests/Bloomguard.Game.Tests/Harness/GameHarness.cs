@@ -62,13 +62,18 @@ public sealed class GameHarness : IDisposable
         Screen.height = 1920;
     }
 
-    /// <summary>Steps frames of <paramref name="dt"/> seconds; the wall clock moves with each.</summary>
+    /// <summary>
+    /// Steps frames of <paramref name="dt"/> seconds; the wall clock moves with each. A save in play that a
+    /// frame hands to the disk worker is on disk before the next frame, as a real write is long before a
+    /// player's next move, so what a story reads from the data folder does not depend on the worker's timing.
+    /// </summary>
     public void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(dt));
             Runtime.Step(dt);
+            if (!Platform.Settings.WaitForSaves(TimeSpan.FromSeconds(30))) throw new TimeoutException("a save in play was not written within 30 s");
         }
     }
 

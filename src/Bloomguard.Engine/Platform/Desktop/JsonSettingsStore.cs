@@ -7,6 +7,9 @@ namespace Bloomguard.Engine;
 /// the keys (ints as JSON numbers, strings as JSON strings). Save writes atomically and only when
 /// something changed, so calling it at every wave start costs nothing. A file that cannot be read is
 /// moved aside as settings.json.broken-TIME (kept, never deleted) and a fresh store begins.
+/// Saves in play take their snapshot on the caller's thread and leave the write, the flush to disk and the
+/// rename to one worker: one write at a time, the newest snapshot waiting replaces an older one, and
+/// <see cref="Save"/> (the quit's save) waits until everything is on disk.
 /// </summary>
 public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
 {
@@ -27,28 +30,110 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
     public string FilePath { get; }
 
     /// <summary>How many times the file was written; lets tests see that an unchanged save writes nothing.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount
+    {
+        get { lock (writeGate) return writeCount; }
+        private set => writeCount = value;
+    }
+    int writeCount;
 
     /// <summary>Where an unreadable file was moved at start, or null.</summary>
     public string? BrokenFilePath { get; private set; }
 
     /// <summary>Why the last save failed; "" after a good one. The caller tells the player, once.</summary>
-    public string LastSaveError { get; private set; } = "";
+    public string LastSaveError
+    {
+        get { lock (writeGate) return lastSaveError; }
+    }
 
+    readonly object writeGate = new();
+    string lastSaveError = "";
+    // The snapshot waiting for the worker (newest wins), and whether the worker is running.
+    byte[]? waiting;
+    bool writing;
+
+    /// <summary>Snapshots the store and writes it now, waiting for any write still in flight first.</summary>
     public override void Save()
     {
+        SaveInBackground();
+        WaitForSaves(Timeout.InfiniteTimeSpan);
+    }
+
+    public void SaveInBackground()
+    {
+        byte[] bytes;
         lock (gate)
         {
             if (!IsDirty) return;
-            var bytes = Serialize();
-            try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
-            catch (Exception e) { LastSaveError = e.Message; return; }
-            // The last good file stays in place until a whole new one can replace it.
-            if (!AtomicFile.TryWrite(FilePath, bytes, out var error)) { LastSaveError = error; return; }
-            LastSaveError = "";
-            WriteCount++;
+            bytes = Serialize();
             IsDirty = false;
         }
+        lock (writeGate)
+        {
+            waiting = bytes;
+            if (writing) return;
+            writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteWaiting(), this, preferLocal: false);
+    }
+
+    public bool SavePending
+    {
+        get { lock (writeGate) return writing; }
+    }
+
+    public bool WaitForSaves(TimeSpan timeout)
+    {
+        long deadline = timeout == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (writeGate)
+        {
+            while (writing)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(writeGate, (int)Math.Min(left, int.MaxValue));
+            }
+            return true;
+        }
+    }
+
+    // The worker: writes snapshots until none waits.
+    void WriteWaiting()
+    {
+        while (true)
+        {
+            byte[]? bytes;
+            lock (writeGate)
+            {
+                bytes = waiting;
+                waiting = null;
+                if (bytes == null)
+                {
+                    writing = false;
+                    Monitor.PulseAll(writeGate);
+                    return;
+                }
+            }
+            string error = Write(bytes);
+            lock (writeGate)
+            {
+                lastSaveError = error;
+                if (error.Length == 0) WriteCount++;
+            }
+            // Not on disk: the next save tries again even if nothing changes meanwhile.
+            if (error.Length > 0) lock (gate) IsDirty = true;
+        }
+    }
+
+    string Write(byte[] bytes)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // The last good file stays in place until a whole new one can replace it.
+            return AtomicFile.TryWrite(FilePath, bytes, out var error) ? "" : error;
+        }
+        catch (Exception e) { return e.Message; }
     }
 
     byte[] Serialize()

@@ -21,6 +21,18 @@ public interface ISettingsStore
     /// <summary>Writes the store out if anything changed since the last save; cheap otherwise.</summary>
     void Save();
 
+    /// <summary>
+    /// Takes a snapshot of the store now and writes it on a worker, so a save in play never holds up a frame;
+    /// a later snapshot replaces one not yet written. Stores without a file save at once.
+    /// </summary>
+    void SaveInBackground() => Save();
+
+    /// <summary>A snapshot taken by <see cref="SaveInBackground"/> is still being written.</summary>
+    bool SavePending => false;
+
+    /// <summary>Waits until every snapshot taken so far is written (or failed); false when the wait ran out.</summary>
+    bool WaitForSaves(TimeSpan timeout) => true;
+
     /// <summary>Why the last save could not be written (a full disk, a read-only folder); "" when it was.</summary>
     string LastSaveError => "";
 }

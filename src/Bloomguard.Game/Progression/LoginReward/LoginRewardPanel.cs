@@ -239,7 +239,7 @@ public sealed class LoginRewardPanel : PanelUIController
         }
         if (x2qty > 0) dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, (long)m * x2qty);
         if (automergeqty > 0) dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, (long)m * automergeqty);
-        dm.Save(false);
+        dm.SaveInPlay();
         Log.Info(calendar
             ? $"login reward paid: calendar day {day + 1}{(x2 ? " doubled" : "")}, thirty-day track at {gd.LoginRewardDay30}"
             : $"login reward paid: the day {gd.LoginRewardDay30} milestone{(x2 ? " doubled" : "")}");

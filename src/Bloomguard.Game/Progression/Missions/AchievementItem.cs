@@ -102,7 +102,7 @@ public sealed class AchievementItem : BehaviourCore
             uic.AddGem(gems, Vector3.Zero, null);
             trc.LogEarnGem("achievement", gems);
         }
-        else dm.Save(false);
+        else dm.SaveInPlay();
         RunStats.AchievementsClaimed++;
         Log.Info($"achievement claimed: {Request} (+{gems} gems)");
         SetupData(Request, true);

@@ -90,7 +90,7 @@ public sealed class DailyMissionItem : BehaviourCore
         RunStats.MissionsClaimed++;
         Log.Info($"daily mission claimed: {row.Request}");
         dm.CheckAndIncreaseAchieCompleteDailyMission();
-        dm.Save(false);
+        dm.SaveInPlay();
         uic.OnDailyMissionItemUIInit();
         UpdateProcess();
         if (Panel != null)

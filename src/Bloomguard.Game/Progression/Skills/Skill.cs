@@ -175,7 +175,7 @@ public sealed partial class Skill : PanelUIController
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, drawn.skillGame.Description ?? "{0}", drawn.skillInfor.value),
                 FirebaseEvent.StageText(dm.GD.CurrentStage));
         Log.Info($"skill {drawn.id} unlocked by the {(onFree ? "free" : price + "-gem")} draw");
-        dm.Save(false);
+        dm.SaveInPlay();
         RestartRoutine(ref runGatCha, StartGatCha(jumpList, CompleteCallBack));
     }
 

@@ -118,7 +118,7 @@ public sealed class SkillUpgrade : BehaviourCore
         uic.CreateValueToSkill();
         FirebaseEvent.Instance.LogEventUpgradeSkill("skill" + skillElement.skillName, FirebaseEvent.StageText(dm.GD.CurrentStage));
         Log.Info($"skill {skillInfor.id} upgraded to level {skillInfor.level} for {paid} gems");
-        dm.Save(false);
+        dm.SaveInPlay();
     }
 
     void PlayEffect()

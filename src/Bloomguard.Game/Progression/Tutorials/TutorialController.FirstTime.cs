@@ -120,6 +120,6 @@ public sealed partial class TutorialController
         Log.Info("Hoàn thành tut");
         AdsController.instance?.LoadBanner();
         uic.EnableAllButtons();
-        dm.Save(false);
+        dm.SaveInPlay();
     }
 }
