@@ -70,9 +70,13 @@ public class PopupWindowTests
             double again = Seconds(Opened.Matches(ReadLog(logPath))[1]);
             Assert.True(again - resumedAt > 1.5, $"the game clock stood at {resumedAt} s and then {again} s");
 
-            // Escape on the keyboard closes it as the cross does.
+            // Escape on the keyboard closes it as the cross does: held for a moment, as a finger does (a press and
+            // release within one frame of a loaded machine would be one key state, never seen as pressed).
             Thread.Sleep(500);
-            Xdotool("key", "Escape");
+            Xdotool("windowfocus", "--sync", window);
+            Xdotool("keydown", "Escape");
+            Thread.Sleep(150);
+            Xdotool("keyup", "Escape");
             Assert.True(WaitFor(() => Closed.Matches(ReadLog(logPath)).Count >= 2, 10), "Escape did not close the popup\n" + ReadLog(logPath));
         }
         finally

@@ -130,6 +130,8 @@ public sealed class RaylibWindow : IHostView
     ];
 
     /// <summary>Typed characters, editing keys (held keys repeat) and Ctrl+V's clipboard text, for the text fields.</summary>
+    static readonly List<KeyboardKey> PressedThisFrame = new(8);
+
     static void FeedKeyboard()
     {
         for (int guard = 0; guard < Keyboard.MaxCharsPerFrame; guard++)
@@ -138,8 +140,17 @@ public sealed class RaylibWindow : IHostView
             if (c == 0) break;
             if (c > 0 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) Keyboard.FeedText(char.ConvertFromUtf32(c));
         }
+        // The frame's queue of presses, not the key state: a key pressed and let go within one long frame is
+        // still a press.
+        PressedThisFrame.Clear();
+        for (int guard = 0; guard < 32; guard++)
+        {
+            int k = Raylib.GetKeyPressed();
+            if (k == 0) break;
+            PressedThisFrame.Add((KeyboardKey)k);
+        }
         foreach (var (key, edit) in EditKeys)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) Keyboard.FeedKey(edit);
+            if (PressedThisFrame.Contains(key) || Raylib.IsKeyPressedRepeat(key)) Keyboard.FeedKey(edit);
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         bool paste = (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
             || ((Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) && Raylib.IsKeyPressed(KeyboardKey.Insert));
