@@ -136,6 +136,27 @@ public class ClaimPanelTests
     }
 
     [Fact]
+    public void A_claimed_new_plant_panel_is_not_brought_back_by_the_panel_stack()
+    {
+        // Seen in a day of play with the network off: the stack brought back a paid new-plant panel, whose claim
+        // and cross then paid nothing and never closed it, and the battle waited for it for the rest of the day.
+        using var f = new PanelFixture();
+        f.Links.Network = false;
+        var panel = f.Uic.claimUnlockPlantPanel!;
+        panel.SetupData(6, null);
+        f.Seconds(0.5f);
+        f.Tap(panel.BtnClaim!);
+        f.Seconds(1f);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1, Time.timeScale);
+
+        panel.ReOpen();
+        f.Seconds(0.5f);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1, Time.timeScale);
+    }
+
+    [Fact]
     public void A_gem_prize_of_5_doubled_by_a_video_pays_10_and_reports_it()
     {
         using var f = new PanelFixture();

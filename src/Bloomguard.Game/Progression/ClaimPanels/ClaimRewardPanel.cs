@@ -38,6 +38,20 @@ public class ClaimRewardPanel : PanelUIController
     /// <summary>The reward of this opening is still to be claimed.</summary>
     public override bool HoldsReward => IsOpen && !claimed;
 
+    /// <summary>
+    /// A claim panel whose reward is paid is done: the panel stack does not bring it back. Brought back, its
+    /// claim and its cross would pay nothing and never close it, and the battle would wait for it for good.
+    /// </summary>
+    protected internal override void ReOpen()
+    {
+        if (claimed)
+        {
+            Log.Info($"popup {name}: its reward is paid, it does not come back");
+            return;
+        }
+        base.ReOpen();
+    }
+
     public virtual void SetupData(double gold, bool x2)
     {
         if (WaitForRewardClaim(() => SetupData(gold, x2))) return;
