@@ -66,12 +66,12 @@ public class CloudSaveWindowTests
 
     static Process Start(string folder, string serverUrl)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["BLOOMGUARD_" + ProductSettingNames.AdFillRate] = "0";
-        info.Environment["BLOOMGUARD_" + ProductSettingNames.AppOpenUnitId] = "";
-        info.Environment["BLOOMGUARD_" + ProductSettingNames.CloudDatabaseUrl] = serverUrl;
-        foreach (var a in new[] { DesktopProcess.DllPath, "--data-dir", folder, "--seconds", "60", "--seed", "5" }) info.ArgumentList.Add(a);
-        var game = Process.Start(info)!;
+        var game = DesktopProcess.Start(new Dictionary<string, string?>
+        {
+            ["BLOOMGUARD_" + ProductSettingNames.AdFillRate] = "0",
+            ["BLOOMGUARD_" + ProductSettingNames.AppOpenUnitId] = "",
+            ["BLOOMGUARD_" + ProductSettingNames.CloudDatabaseUrl] = serverUrl,
+        }, "--data-dir", folder, "--seconds", "60", "--seed", "5");
         _ = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();
         return game;

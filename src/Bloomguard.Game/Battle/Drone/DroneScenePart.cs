@@ -5,8 +5,7 @@ public static class DroneScenePart
 {
     public static void Register()
     {
-        GameplayScene.Part part = Build;
-        if (!GameplayScene.Parts.Contains(part)) GameplayScene.Parts.Add(part);
+        GameplayScene.AddPart(Build);
     }
 
     static GameArt Art => GameAssets.Art;

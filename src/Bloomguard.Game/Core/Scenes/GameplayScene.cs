@@ -11,6 +11,12 @@ public static class GameplayScene
 
     public static readonly List<Part> Parts = new();
 
+    /// <summary>Adds a piece once (booting again does not add it twice).</summary>
+    public static void AddPart(Part part)
+    {
+        if (!Parts.Contains(part)) Parts.Add(part);
+    }
+
     public static RectTransform? CanvasRoot { get; private set; }
     public static Transform? WorldRoot { get; private set; }
 

@@ -7,8 +7,7 @@ public static class ResultScenePart
 {
     public static void Register()
     {
-        GameplayScene.Part part = Build;
-        if (!GameplayScene.Parts.Contains(part)) GameplayScene.Parts.Add(part);
+        GameplayScene.AddPart(Build);
     }
 
     static GameArt Art => GameAssets.Art;

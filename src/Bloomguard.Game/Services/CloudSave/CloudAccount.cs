@@ -60,7 +60,8 @@ public sealed class CloudAccount
         {
             if (result.StatusCode is 400 or 401 or 403) { done(new CloudAnswer(CloudOutcome.Refused, Reason(result))); return; }
             var answer = result.Success ? CloudWire.Read<CloudWire.SignInAnswer>(result.Text, out _) : null;
-            if (answer == null || answer.code != 0 || answer.token.Length == 0 || answer.token.Length > CloudWire.MaxTokenLength || answer.userId.Length == 0)
+            if (answer == null || answer.code != 0 || answer.token.Length == 0 || answer.token.Length > CloudWire.MaxTokenLength
+                || answer.userId.Length == 0 || answer.userId.Length > CloudWire.MaxTokenLength || answer.email.Length > CloudWire.MaxEmailLength)
             {
                 Log.Warning($"cloud save: sign-in failed ({Failure(result)})");
                 done(new CloudAnswer(CloudOutcome.Failed));

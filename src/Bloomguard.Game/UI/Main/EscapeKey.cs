@@ -11,8 +11,7 @@ public sealed class EscapeKey : BehaviourCore
 
     public static void Register()
     {
-        GameplayScene.Part part = BuildInScene;
-        if (!GameplayScene.Parts.Contains(part)) GameplayScene.Parts.Add(part);
+        GameplayScene.AddPart(BuildInScene);
         PanelsBuilder.AddPanel(QuitPanel.Build);
     }
 

@@ -6,12 +6,7 @@ public static class SettingsParts
     /// <summary>Registers the scene pieces once (booting again does not add them twice).</summary>
     public static void Register()
     {
-        Add(SoundController.BuildInScene);
-        Add(SettingsPanels.Build);
-    }
-
-    static void Add(GameplayScene.Part part)
-    {
-        if (!GameplayScene.Parts.Contains(part)) GameplayScene.Parts.Add(part);
+        GameplayScene.AddPart(SoundController.BuildInScene);
+        GameplayScene.AddPart(SettingsPanels.Build);
     }
 }
