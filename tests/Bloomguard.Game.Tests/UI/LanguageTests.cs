@@ -110,12 +110,12 @@ public sealed class LanguageTests : IDisposable
     public void A_language_without_texts_keeps_english()
     {
         Language.ChangeLanguage(Languages.en);
-        Language.ChangeLanguage(Languages.vn);
+        Language.ChangeLanguage((Languages)7); // a language the game ships no texts for
         Assert.Equal(Languages.en, Language.Current);
         Assert.Equal("Loading", Language.GetKey("TEXT_LOADING"));
     }
 
-    // Loads XML items as the Vietnamese texts (there is no shipped Vietnamese file) and switches to them.
+    // Loads XML items in place of the shipped Vietnamese texts and switches to them.
     static void UseSample(string? items = null)
     {
         Language.SetLanguageResource(Languages.vn, items == null ? Sample : "<?xml version=\"1.0\"?><l>" + items + "</l>");

@@ -18,6 +18,8 @@ public static class Language
     static Dictionary<string, string>? dict;
     /// <summary>Labels redrawn when the language changes.</summary>
     static readonly List<LabelLanguages> ListLableLanguage;
+    /// <summary>Pieces whose texts are built from values and are rebuilt after the labels.</summary>
+    static readonly List<ILanguageListener> listeners = new();
     /// <summary>The raw XML text of each language, read on demand.</summary>
     static readonly Dictionary<Languages, string> languageResource;
 
@@ -42,7 +44,15 @@ public static class Language
         // A label may unregister itself while it redraws; walk a copy.
         var labels = ListLableLanguage.ToArray();
         foreach (var label in labels) label.SetText();
+        foreach (var listener in listeners.ToArray()) listener.OnLanguageChanged();
     }
+
+    public static void AddListener(ILanguageListener listener)
+    {
+        if (listener != null && !listeners.Contains(listener)) listeners.Add(listener);
+    }
+
+    public static void RemoveListener(ILanguageListener listener) => listeners.Remove(listener);
 
     /// <summary>Reads the language's resource (once) and makes its texts current. A language without a
     /// resource keeps English, so the player never sees bare keys.</summary>
