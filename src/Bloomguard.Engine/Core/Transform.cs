@@ -202,7 +202,7 @@ public class Transform : Component
         if (worldPositionStays) { worldPos = position; worldScale = lossyScale; worldAngle = eulerAngles.Z; }
 
         bool wasRoot = _parent == null;
-        _parent?.children.Remove(this);
+        if (_parent != null) ListSearch.RemoveNearEnds(_parent.children, this);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
         _parent = newParent;
         if (newParent != null) newParent.children.Add(this);
