@@ -186,7 +186,8 @@ public static class BoostScenePart
         var gem = UiFactory.Image("GemReward", root, Art.Get("item/gem"), new Vector2(92, 92), new Vector2(330, -6));
         var txt = PopupBuilder.Label(gem.transform, "TxtGemReward", "X5", 34, new Vector2(100, 44), new Vector2(0, -52));
         var arrow = UiFactory.Image("RedArrow", root, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(0, 48));
-        var hint = PopupBuilder.Label(root, "TxtBar", "", 32, new Vector2(640, 44), new Vector2(-40, 64), PopupBuilder.Ink);
+        // Under the bar: over it the arrow that marks the next step would cover the words.
+        var hint = PopupBuilder.Label(root, "TxtBar", "", 32, new Vector2(640, 44), new Vector2(-40, -74), PopupBuilder.Ink);
         hint.outline = false;
         var bar = root.gameObject.AddComponent<Progressbar>();
         bar.imgProgressbar = fillImg;
