@@ -84,7 +84,9 @@ public static class HudBuilder
     /// window); a caption that needs more room ("Unlock at stage 6") takes a second line and its plate grows
     /// downwards into the gap before the next button.
     /// </summary>
-    public const float CaptionWidth = 136, CaptionLineHeight = 34, CaptionTop = -SideSize / 2 + 16;
+    public const float CaptionWidth = 126, CaptionLineHeight = 34, CaptionTop = -SideSize / 2 + 16;
+    /// <summary>The plate leans towards the garden by this much: its outer edge stays clear of the zombies' path.</summary>
+    public const float CaptionShift = 11;
     public const int CaptionSize = 26, CaptionMinSize = 24;
 
     static void BuildSideButtons(UIController uic, RectTransform hud)
@@ -93,7 +95,7 @@ public static class HudBuilder
         uic.BtnLab = SideButton(hud, "BtnLab", "lab", "purple", new Vector2(-SideX, y0), uic.OnLab, "", out uic.TxtBtnLab, out var labIcon, out uic.GOBtnLabNotice);
         uic.iconLab = labIcon;
         var clock = UiFactory.Image("LabTime", uic.BtnLab.transform, Art.Get("ui/inner_box"), new Vector2(CaptionWidth, CaptionLineHeight + 6),
-            new Vector2(0, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
+            new Vector2(CaptionShift, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
         clock.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
         uic.TxtLabTime = Label(clock.transform, "TxtLabTime", "", CaptionSize, new Vector2(CaptionWidth - 6, CaptionLineHeight + 2), Vector2.Zero, Color.white);
         uic.TxtLabTime.resizeTextMinSize = CaptionMinSize;
@@ -123,7 +125,7 @@ public static class HudBuilder
         var b = IconButton(hud, name, icon, color, at, SideSize, onClick);
         iconObject = b.transform.Find("Icon")!.gameObject;
         var plate = UiFactory.Image("CaptionPlate", b.transform, Art.Get("ui/inner_box"), new Vector2(CaptionWidth, CaptionLineHeight + 6),
-            new Vector2(0, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
+            new Vector2(at.X > 0 ? -CaptionShift : CaptionShift, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.8f);
         captionText = CaptionLabel(plate.transform, "Caption", Color.white);
         if (captionKey.Length > 0) LabelLanguages.Attach(captionText, captionKey);
@@ -164,7 +166,7 @@ public static class HudBuilder
             }
             float height = lines * CaptionLineHeight;
             plate.sizeDelta = new Vector2(CaptionWidth, height + 6);
-            plate.anchoredPosition = new Vector2(0, CaptionTop - (height + 6) / 2);
+            plate.anchoredPosition = new Vector2(plate.anchoredPosition.X, CaptionTop - (height + 6) / 2);
             for (int i = 0; i < plate.childCount; i++)
                 if (plate.GetChild(i) is RectTransform rt && rt.gameObject.GetComponent<Text>() != null)
                     rt.sizeDelta = new Vector2(CaptionWidth - 8, height);
