@@ -10,11 +10,13 @@ public static class ShopUIControllerBuilder
 
     public static void Build(RectTransform panels)
     {
-        var panel = PanelKit.Popup<ShopUIController>(panels, "ShopUIController", "PLANT SHOP", new Vector2(1000, 1560), "green", out var body, out _);
+        var panel = PanelKit.Popup<ShopUIController>(panels, "ShopUIController", "", new Vector2(1000, 1560), "green", out var body, out _);
+        LabelLanguages.Attach(panel.Body!.Find("Ribbon")!.Find("Title")!.GetComponent<Text>()!, "SHOP_PLANT_TITLE");
 
-        var free = PanelKit.Button(body, "BtnFreeGems", "purple", new Vector2(420, 110), new Vector2(0, 660), "GEMS & WATER", out _, Art.Get("item/gem"), 40);
+        var free = PanelKit.Button(body, "BtnFreeGems", "purple", new Vector2(520, 110), new Vector2(0, 660), "", out var freeText, Art.Get("item/gem"), 40);
+        LabelLanguages.Attach(freeText, "SHOP_GEMS_WATER");
         free.onClick.AddListener(panel.OnOpenResourceShop);
-        var dot = UiFactory.Image("Noti", free.transform, Art.Get("ui/notice_dot"), new Vector2(44, 44), new Vector2(196, 40));
+        var dot = UiFactory.Image("Noti", free.transform, Art.Get("ui/notice_dot"), new Vector2(44, 44), new Vector2(246, 40));
         var badge = free.gameObject.AddComponent<ActiveObject>();
         badge.obj = dot.gameObject;
         dot.gameObject.SetActive(false);
@@ -70,13 +72,15 @@ public static class ShopUIControllerBuilder
         var buy = PanelKit.Button(g, "BtnBuy", "green", btnSize, btnAt, "0", out item.TxtPrice, Art.Get("item/coin"), 40);
         buy.onClick.AddListener(item.OnBuy);
         item.BtnBuy = buy.GetComponent<ScaleButton>();
-        var video = PanelKit.Button(g, "BtnBuyVideo", "blue", btnSize, btnAt, "FREE", out _, Art.Icon("ad"), 44);
+        var video = PanelKit.Button(g, "BtnBuyVideo", "blue", btnSize, btnAt, "", out var videoText, Art.Icon("ad"), 44);
+        LabelLanguages.Attach(videoText, "TEXT_FREE");
         video.onClick.AddListener(item.OnBuyVideo);
         item.BtnBuyVideo = video.GetComponent<ScaleButton>();
         var gem = PanelKit.Button(g, "BtnBuyGem", "purple", btnSize, btnAt, "0", out item.TxtPriceGem, Art.Get("item/gem"), 44);
         gem.onClick.AddListener(item.OnBuyGem);
         item.BtnBuyGem = gem.GetComponent<ScaleButton>();
-        var lab = PanelKit.Button(g, "BtnOpenLab", "purple", btnSize, btnAt, "LAB", out item.TxtLevelNextPlant, Art.Icon("lab"), 44);
+        var lab = PanelKit.Button(g, "BtnOpenLab", "purple", btnSize, btnAt, "", out item.TxtLevelNextPlant, Art.Icon("lab"), 44);
+        LabelLanguages.Attach(item.TxtLevelNextPlant, "SHOP_LAB");
         lab.onClick.AddListener(item.OnOpenLab);
         item.BtnOpenLab = lab.GetComponent<ScaleButton>();
 
