@@ -4,7 +4,7 @@ namespace Bloomguard.Game;
 public static class ShopPanelBuilder
 {
     static GameArt Art => GameAssets.Art;
-    static readonly Vector2 OfferButton = new(300, 130);
+    static readonly Vector2 OfferButton = new(340, 130);
 
     public static void Build(RectTransform panels)
     {

@@ -58,17 +58,18 @@ public static class ShopUIControllerBuilder
         item.ImgIconPlant.preserveAspect = true;
 
         float statX = -40;
-        images.Add(UiFactory.Image("IconDamage", g, Art.Icon("angry"), new Vector2(52, 52), new Vector2(statX - 60, 62)));
-        item.TxtDamage = PanelKit.Label(g, "TxtDamage", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 62));
+        images.Add(UiFactory.Image("IconDamage", g, Art.Icon("angry"), new Vector2(52, 52), new Vector2(statX - 60, 70)));
+        item.TxtDamage = PanelKit.Label(g, "TxtDamage", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 70));
         item.TxtDamage.alignment = TextAnchor.MiddleLeft;
-        images.Add(UiFactory.Image("IconFirerate", g, Art.Icon("timer"), new Vector2(52, 52), new Vector2(statX - 60, 4)));
-        item.TxtFirerate = PanelKit.Label(g, "TxtFirerate", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 4));
+        images.Add(UiFactory.Image("IconFirerate", g, Art.Icon("timer"), new Vector2(52, 52), new Vector2(statX - 60, 14)));
+        item.TxtFirerate = PanelKit.Label(g, "TxtFirerate", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 14));
         item.TxtFirerate.alignment = TextAnchor.MiddleLeft;
-        item.TxtSkill = PanelKit.Label(g, "TxtSkill", "", 28, new Vector2(300, 60), new Vector2(statX + 90, -62));
+        // The skill runs on one line under the stats and the buy button (Vietnamese is a third longer).
+        item.TxtSkill = PanelKit.Label(g, "TxtSkill", "", 28, new Vector2(540, 44), new Vector2(130, -82));
         item.TxtSkill.alignment = TextAnchor.MiddleLeft;
 
-        var btnAt = new Vector2(RowWidth / 2 - 150, 0);
-        var btnSize = new Vector2(260, 120);
+        var btnAt = new Vector2(RowWidth / 2 - 158, 22);
+        var btnSize = new Vector2(280, 116);
         var buy = PanelKit.Button(g, "BtnBuy", "green", btnSize, btnAt, "0", out item.TxtPrice, Art.Get("item/coin"), 40);
         buy.onClick.AddListener(item.OnBuy);
         item.BtnBuy = buy.GetComponent<ScaleButton>();
