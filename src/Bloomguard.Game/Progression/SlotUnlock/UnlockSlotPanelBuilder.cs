@@ -24,7 +24,7 @@ public static class UnlockSlotPanelBuilder
         panel.TxtTotalTime.color = PanelKit.BodyText;
         panel.TxtTotalTime.outline = false;
         LabelLanguages.Attach(PanelKit.Label(buy, "TxtGoldLabel", "", 36, new Vector2(390, 50), new Vector2(-200, 10)), "SLOT_PAY_AND_WAIT");
-        LabelLanguages.Attach(PanelKit.Label(buy, "TxtGemLabel", "", 36, new Vector2(390, 50), new Vector2(200, 10)), "SLOT_OPEN_NOW");
+        LabelLanguages.Attach(PanelKit.Label(buy, "TxtGemLabel", "", 36, new Vector2(390, 50), new Vector2(200, 10)), "SLOT_OPEN_WITH_GEMS");
         panel.BtnGold = PanelKit.Button(buy, "BtnGold", "green", new Vector2(380, 150), new Vector2(-200, -90), "0", out panel.TxtGold, art.Get("item/coin"));
         panel.BtnGold.onClick.AddListener(panel.OnUnlock);
         var now = PanelKit.Button(buy, "BtnUnlockNow", "purple", new Vector2(380, 150), new Vector2(200, -90), "0", out panel.TxtGemUnlockNow, art.Get("item/gem"));
