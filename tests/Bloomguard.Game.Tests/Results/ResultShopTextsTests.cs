@@ -169,7 +169,7 @@ public sealed class ResultShopTextsTests : IDisposable
     }
 
     [Fact]
-    public void The_free_gem_button_of_the_main_screen_counts_down_in_the_language_just_picked()
+    public void The_free_gem_button_of_the_main_screen_counts_down_readably_in_the_language_just_picked()
     {
         var button = Ui.FreeGemAdsBtn!;
         f.Dm.CountWatchFreeGem = 99;
@@ -178,6 +178,8 @@ public sealed class ResultShopTextsTests : IDisposable
         Assert.StartsWith("Available in", button.TxtTime!.text);
         Language.ChangeLanguage(Languages.vn);
         Assert.StartsWith("Có lại sau", button.TxtTime.text);
+        f.Seconds(0.2f);
+        TextAudit.AssertReadable(button.TxtTime.transform.parent!.gameObject);
     }
 
     [Theory]
