@@ -93,8 +93,12 @@ public static class LabResearchPanelBuilder
         var timeIcon = UiFactory.Image("TimeIcon", research, art.Icon("timer"), new Vector2(56, 56), new Vector2(-60, 125));
         timeIcon.preserveAspect = true;
         e.txtTimeResearch = PanelKit.Label(research, "TxtTimeResearch", "", 30, new Vector2(340, 60), new Vector2(125, 125));
-        e.txtTimeResearch.resizeTextMinSize = 20;
         e.txtPlantLevelNeed = UiFactory.Text("TxtPlantLevelNeed", research, "", 32, new Vector2(580, 56), new Vector2(0, 60), LabResearchUIElement.WarningColor);
+        // One line that shrinks to fit, so a long requirement never runs into the water row above it.
+        e.txtPlantLevelNeed.wrap = false;
+        e.txtPlantLevelNeed.resizeTextForBestFit = true;
+        e.txtPlantLevelNeed.resizeTextMaxSize = 32;
+        e.txtPlantLevelNeed.resizeTextMinSize = 24;
         e.btnResearch = PanelKit.Button(research, "BtnResearch", "green", new Vector2(380, 130), new Vector2(0, ResearchButtonY),
             "", out var researchCaption, art.Get("lab/flask_manual"));
         LabelLanguages.Attach(researchCaption, "LAB_RESEARCH");
@@ -106,7 +110,12 @@ public static class LabResearchPanelBuilder
         e.txtTimeCooldown = UiFactory.Text("TxtTimeCooldown", cooldown, "00:00:00", 40, new Vector2(BarWidth, BarHeight + 10), new Vector2(0, 92));
         e.btnSkip = PanelKit.Button(cooldown, "BtnSkip", "purple", new Vector2(185, 120), new Vector2(-200, -60), "3", out e.txtGemNeed, art.Get("item/gem"), 44);
         e.btnSkip.onClick.AddListener(e.OnSkip);
-        e.btnWatch = PanelKit.Button(cooldown, "BtnWatch", "blue", new Vector2(185, 120), new Vector2(0, -60), "", out e.txtWatch, art.Icon("ad"), 40);
+        // The video button stands its icon over the minutes, so "-5 minutes" in any language has the button's width.
+        e.btnWatch = PanelKit.Button(cooldown, "BtnWatch", "blue", new Vector2(185, 120), new Vector2(0, -60), "", out e.txtWatch, null, 36);
+        UiFactory.Image("Icon", e.btnWatch.transform, art.Icon("ad"), new Vector2(58, 58), new Vector2(0, 24)).preserveAspect = true;
+        var watchText = (RectTransform)e.txtWatch.transform;
+        watchText.sizeDelta = new Vector2(165, 44);
+        watchText.anchoredPosition = new Vector2(0, -30);
         e.btnWatch.onClick.AddListener(e.OnWatch);
         e.btnSkipFree = PanelKit.Button(cooldown, "BtnSkipFree", "orange", new Vector2(185, 120), new Vector2(200, -60),
             "", out var freeCaption, null, 44);

@@ -124,7 +124,7 @@ public static class MissionPanelBuilder
         item.Request = request;
         item.AchieGetPlantID = track;
         item.Icon = UiFactory.Image("Icon", box, Art.Icon(IconOf(request)), new Vector2(96, 96), new Vector2(-385, 0));
-        item.TxtName = PanelKit.Label(box, "TxtName", "", 36, new Vector2(450, 50), new Vector2(-100, 34));
+        item.TxtName = PanelKit.Label(box, "TxtName", "", 36, new Vector2(560, 50), new Vector2(-45, 34));
         item.TxtName.alignment = TextAnchor.MiddleLeft;
         var (barFrame, fill) = PopupBuilder.Bar(box, "PrgAchievement", new Vector2(340, 46), new Vector2(-155, -32), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(320, 28);
