@@ -36,7 +36,7 @@ public class LabTests
     {
         using var f = Player(highest: 3);
         var line = OpenLab(f).labManual!;
-        Assert.Equal("Research to buy Lv.2 plants with gold", line.txtDes!.text);
+        Assert.Equal("Unlock Lv.2 plants for gold", line.txtDes!.text);
         Assert.Equal("5", line.txtWaterNeed!.text);
         Assert.Equal("Research time: 5 min", line.txtTimeResearch!.text);
         Assert.False(line.btnResearch!.interactable, "plant level 4 is not enough");
@@ -64,7 +64,7 @@ public class LabTests
         Assert.Equal(LabResearchState.Waiting, Manual(f).State);
         Assert.Equal(1, f.Dm.ShopLevelPlant);
         Assert.Equal(1, f.Uic.plantIndexBtnQuickBuy);
-        Assert.Equal("Research to buy Lv.3 plants with gold", line.txtDes.text);
+        Assert.Equal("Unlock Lv.3 plants for gold", line.txtDes.text);
     }
 
     [Theory]
