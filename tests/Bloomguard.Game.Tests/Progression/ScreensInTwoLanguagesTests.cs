@@ -107,6 +107,32 @@ public sealed class ScreensInTwoLanguagesTests
         TextAudit.AssertReadable(root);
     }
 
+    [Fact]
+    public void Screens_seen_in_Vietnamese_come_back_in_English_after_the_player_switches_back()
+    {
+        using var f = Player();
+        LanguageChoice.Choose(Languages.vn);
+        var missions = f.Uic.MissionPanel!;
+        missions.OnOpen();
+        f.Uic.labResearchPanel!.OnOpen();
+        f.Seconds(0.6f);
+        f.Uic.labResearchPanel.OnClose();
+        missions.OnClose();
+        f.Seconds(0.6f);
+
+        LanguageChoice.Choose(Languages.en);
+        missions.OnOpen();
+        f.Seconds(0.6f);
+        Assert.Contains(missions.gameObject.GetComponentsInChildren<Text>(), t => t.text == "MISSIONS");
+        var row = missions.DailyMissions[0];
+        Assert.Equal(MissionTexts.Name(row.Data!.Mission!), row.TxtName!.text);
+        Assert.DoesNotMatch("[ạ-ỹđĐ]", row.TxtName.text);
+        missions.OnClose();
+        f.Uic.labResearchPanel.OnOpen();
+        f.Seconds(0.6f);
+        Assert.StartsWith("Unlock Lv.", f.Uic.labResearchPanel.labManual!.txtDes!.text);
+    }
+
     [Theory]
     [InlineData(Languages.en, "Gift code reward", "Gift code accepted!")]
     [InlineData(Languages.vn, "Quà từ mã quà tặng", "Mã quà tặng hợp lệ!")]
