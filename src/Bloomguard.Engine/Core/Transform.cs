@@ -268,6 +268,14 @@ public class Transform : Component
     /// </summary>
     public void SetFirstSiblings(List<Transform> order)
     {
+        // Most frames the listed children already stand first in that order (zombies keep their places from
+        // one frame to the next): then nothing moves, and a thousand of them are only read, not written.
+        if (order.Count <= children.Count)
+        {
+            int i = 0;
+            while (i < order.Count && ReferenceEquals(order[i], children[i])) i++;
+            if (i == order.Count) return;
+        }
         int stamp = ++reorderStamp;
         var buffer = reorderBuffer;
         buffer.Clear();
