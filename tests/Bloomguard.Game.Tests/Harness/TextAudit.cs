@@ -53,10 +53,13 @@ public static class TextAudit
     public static List<AuditedText> TooSmall(GameObject? under = null, float minPixels = MinReadablePixels) =>
         Visible(under).Where(t => t.Pixels < minPixels - 0.01f).ToList();
 
-    /// <summary>Fails the story with every label under the readable size, listed with its path and text.</summary>
+    /// <summary>Fails the story with every label under the readable size, listed with its path and text (and
+    /// when nothing at all is shown there, which means the story looks at the wrong object).</summary>
     public static void AssertReadable(GameObject? under = null, float minPixels = MinReadablePixels)
     {
-        var small = TooSmall(under, minPixels);
+        var shown = Visible(under);
+        Assert.True(shown.Count > 0, $"no label is shown under {under?.name ?? "the scene"}");
+        var small = shown.Where(t => t.Pixels < minPixels - 0.01f).ToList();
         Assert.True(small.Count == 0, $"labels under {minPixels} px at 540 x 960:\n" + string.Join("\n", small));
     }
 
