@@ -58,9 +58,9 @@ public static class SettingsPanels
         var row = UiFactory.Image("Language", body, Art.Get("ui/inner_box"), new Vector2(740, 120), new Vector2(0, y), sliced: true).rectTransform;
         UiFactory.Image("Icon", row, Art.Icon("language"), new Vector2(90, 90), new Vector2(-300, 0));
         var size = new Vector2(285, 96);
-        panel.BtnEnglish = LanguageButton(row, "BtnEnglish", size, new Vector2(-87, 0), () => panel.OnChooseLanguage(Languages.en), out var english);
+        panel.BtnEnglish = LanguageButton(row, "BtnLanguageEn", size, new Vector2(-87, 0), () => panel.OnChooseLanguage(Languages.en), out var english);
         LabelLanguages.Attach(english, "LANGUAGE_EN");
-        panel.BtnVietnamese = LanguageButton(row, "BtnVietnamese", size, new Vector2(213, 0), () => panel.OnChooseLanguage(Languages.vn), out var vietnamese);
+        panel.BtnVietnamese = LanguageButton(row, "BtnLanguageVn", size, new Vector2(213, 0), () => panel.OnChooseLanguage(Languages.vn), out var vietnamese);
         LabelLanguages.Attach(vietnamese, "LANGUAGE_VN");
         panel.ShowLanguage();
     }
