@@ -63,6 +63,30 @@ public static class TextAudit
         Assert.True(small.Count == 0, $"labels under {minPixels} px at 540 x 960:\n" + string.Join("\n", small));
     }
 
+    /// <summary>
+    /// The shown labels (below <paramref name="under"/>) whose wrapping leaves one word alone on the last line of a
+    /// paragraph, as the 540 x 960 window lays them out; each with its path and text.
+    /// </summary>
+    public static List<string> LoneWords(GameObject? under = null)
+    {
+        var found = new List<string>();
+        var lines = new List<TextLine>();
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (under != null && !IsBelow(text.transform, under.transform)) continue;
+            if (!text.wrap || !IsShown(text) || text.transform is not RectTransform rt) continue;
+            foreach (var paragraph in text.text.Split('\n'))
+            {
+                if (paragraph.Trim().IndexOf(' ') < 0) continue;
+                TextLayout.BreakLines(paragraph, text.resolvedFontSize, rt.rect.width, true, text.bold, lines);
+                if (lines.Count < 2) continue;
+                var last = paragraph.Substring(lines[^1].start, lines[^1].length).Trim();
+                if (last.IndexOf(' ') < 0) found.Add($"{PathOf(text.transform)} \"{text.text}\": \"{last}\" alone");
+            }
+        }
+        return found;
+    }
+
     static bool IsShown(Text text)
     {
         if (!text.enabled || !text.gameObject.activeInHierarchy || string.IsNullOrWhiteSpace(text.text)) return false;

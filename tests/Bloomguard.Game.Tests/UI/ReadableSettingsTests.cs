@@ -2,7 +2,8 @@ using Bloomguard.Game.Tests.Panels;
 
 namespace Bloomguard.Game.Tests.UI;
 
-/// <summary>The settings, the loader, the welcome-back panel and the notices read at 540 x 960 in both languages.</summary>
+/// <summary>The settings, the loader, the welcome-back panel and the notices read at 540 x 960 in both languages, and
+/// none leaves a word alone on its last line.</summary>
 public sealed class ReadableSettingsTests
 {
     public static TheoryData<Languages> BothLanguages() => new(LanguageChoice.Offered);
@@ -29,17 +30,20 @@ public sealed class ReadableSettingsTests
         var offline = f.Uic.offlineRewardPanel!;
         Assert.True(offline.IsOpen);
         TextAudit.AssertReadable(offline.gameObject);
+        Assert.Empty(TextAudit.LoneWords(offline.gameObject));
         f.Tap(offline.BtnClaim!);
         f.Seconds(0.5f);
 
         f.Uic.SettingPanel!.OnOpen();
         f.Seconds(0.5f);
         TextAudit.AssertReadable(f.Uic.SettingPanel.gameObject);
+        Assert.Empty(TextAudit.LoneWords(f.Uic.SettingPanel.gameObject));
         foreach (var notice in new[] { SettingPanel.NoInternetNotice, SettingsLinks.SavedToCloud, GameTexts.Get(LanguageKeys.TEXT_CANNOT_SAVE) })
         {
             NoticeUI.Instance.ShowNotice(notice);
             f.Seconds(0.3f);
             TextAudit.AssertReadable(NoticeUI.Instance.GOContent);
+            Assert.Empty(TextAudit.LoneWords(NoticeUI.Instance.GOContent));
         }
     }
 }
