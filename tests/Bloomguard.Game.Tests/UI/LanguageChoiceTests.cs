@@ -35,7 +35,10 @@ public sealed class LanguageChoiceTests
         Assert.Equal(GameAssets.Art.Button("grey"), ((Image)Settings.BtnEnglish.targetGraphic!).sprite);
         // Every label on screen, in the panel or under it, shows its Vietnamese text now; a closed panel's when it opens.
         var labels = EngineObject.FindObjectsOfType<LabelLanguages>();
+        Assert.Contains(labels, l => !l.transform.IsChildOf(Settings.transform));
         Assert.All(labels, l => Assert.Equal(Language.GetKey(l.KEY), l.current_label!.text));
+        Assert.Equal("CỬA HÀNG", f.Uic.BtnShop!.gameObject.GetComponentsInChildren<Text>(true).First(t => t.name == "Caption").text);
+        Assert.StartsWith("Đợt ", f.Uic.TxtWave!.text);           // built from values, rebuilt by its listener
         f.Uic.RatePanel!.OnOpen();
         f.Step();
         Assert.Equal("Bạn thích khu vườn chứ?", Title(f.Uic.RatePanel));
