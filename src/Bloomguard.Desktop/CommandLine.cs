@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--check-config FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--check-config FILE] [--allocations] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -33,6 +33,8 @@ public sealed class CommandLine
     /// <summary>The local date and time a --fixed-step run starts at (its date then moves with the game clock).</summary>
     public DateTime? StartDate { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Name in the log what allocates in steady frames (a probe around each piece of the frame).</summary>
+    public bool AllocationProbe { get; private set; }
     /// <summary>Check this configuration file and exit instead of playing.</summary>
     public string? CheckConfig { get; private set; }
 
@@ -58,6 +60,7 @@ public sealed class CommandLine
                 case "--headless": options.Headless = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--allocations": options.AllocationProbe = true; break;
                 case "-h":
                 case "--help": options.Help = true; break;
                 case "--data-dir":

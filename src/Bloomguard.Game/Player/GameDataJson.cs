@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 namespace Bloomguard.Game;
@@ -31,10 +33,42 @@ public static class GameDataJson
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
     public static string Write(GameData data, IList<DailyMissionData>? missionTable)
     {
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        Write(data, missionTable, buffer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    // One writer per thread, pointed at the caller's buffer for each write: a save in play makes no garbage.
+    [ThreadStatic] static Utf8JsonWriter? writer;
+
+    /// <summary>The record's text as UTF-8, appended to <paramref name="output"/> (the same text as <see cref="Write(GameData, IList{DailyMissionData}?)"/>).</summary>
+    public static void Write(GameData data, IList<DailyMissionData>? missionTable, IBufferWriter<byte> output)
+    {
         var before = currentTable;
         currentTable = missionTable;
-        try { return JsonSerializer.Serialize(data, Options); }
-        finally { currentTable = before; }
+        var w = writer;
+        writer = null; // a write from inside a write (never expected) gets a writer of its own
+        w ??= new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false, MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth });
+        try
+        {
+            w.Reset(output);
+            JsonSerializer.Serialize(w, data, Options);
+            w.Flush();
+        }
+        finally
+        {
+            w.Reset(NoOutput.Instance); // the caller's buffer is not held on to
+            writer = w;
+            currentTable = before;
+        }
+    }
+
+    sealed class NoOutput : IBufferWriter<byte>
+    {
+        public static readonly NoOutput Instance = new();
+        public void Advance(int count) { }
+        public Memory<byte> GetMemory(int sizeHint = 0) => throw new InvalidOperationException("no output");
+        public Span<byte> GetSpan(int sizeHint = 0) => throw new InvalidOperationException("no output");
     }
 
     /// <summary>
@@ -133,19 +167,35 @@ public static class GameDataJson
             }
             else
             {
+                // the row's fields in declaration order, written one by one (no boxing), then its display text
                 writer.WriteStartObject("Mission");
-                foreach (var field in RowFields)
-                {
-                    writer.WritePropertyName(field.Name);
-                    JsonSerializer.Serialize(writer, field.GetValue(row), field.FieldType, options);
-                }
+                if (row.NameString == null) writer.WriteNull(nameof(DailyMissionData.NameString));
+                else writer.WriteString(nameof(DailyMissionData.NameString), row.NameString);
+                writer.WriteNumber(nameof(DailyMissionData.Request), (int)row.Request);
+                writer.WriteNumber(nameof(DailyMissionData.RewardType), (int)row.RewardType);
+                writer.WriteNumber(nameof(DailyMissionData.Quantity), row.Quantity);
+                writer.WriteNumber(nameof(DailyMissionData.RewardQuantity), row.RewardQuantity);
                 writer.WriteString("Name", MissionName(row));
                 writer.WriteEndObject();
             }
             writer.WriteEndObject();
         }
 
+        // The display text of the rows last written, made again only when a row's text, target or language changed.
+        [ThreadStatic] static Dictionary<DailyMissionData, (string? key, int quantity, string format, string name)>? names;
+
         /// <summary>Display text of a mission row: its text format filled with the target.</summary>
-        static string MissionName(DailyMissionData row) => MissionTexts.Name(row);
+        static string MissionName(DailyMissionData row)
+        {
+            names ??= new Dictionary<DailyMissionData, (string?, int, string, string)>(ReferenceEqualityComparer.Instance);
+            string format = MissionTexts.Format(row);
+            if (names.TryGetValue(row, out var known) && known.key == row.NameString && known.quantity == row.Quantity
+                && known.format == format)
+                return known.name;
+            if (names.Count > 64) names.Clear();
+            string name = MissionTexts.Name(row);
+            names[row] = (row.NameString, row.Quantity, format, name);
+            return name;
+        }
     }
 }

@@ -63,6 +63,25 @@ public class GameDataJsonTests
         Assert.Equal(GameDataJson.Write(back, table), text);
     }
 
+    [Fact]
+    public void A_missions_name_in_the_record_follows_its_target_and_the_language()
+    {
+        var table = MissionTable();
+        var data = new GameData();
+        data.DailyMission.Add(new DailyMissionPlayerData(8));
+        var localize = MissionTexts.Localize;
+        try
+        {
+            MissionTexts.Localize = key => "Win {0} waves";
+            Assert.Contains("\"Name\":\"Win 10 waves\"", GameDataJson.Write(data, table));
+            table[8].Quantity = 20;
+            Assert.Contains("\"Name\":\"Win 20 waves\"", GameDataJson.Write(data, table));
+            MissionTexts.Localize = key => "Gagne {0} vagues";
+            Assert.Contains("\"Name\":\"Gagne 20 vagues\"", GameDataJson.Write(data, table));
+        }
+        finally { MissionTexts.Localize = localize; }
+    }
+
     // A record as an earlier JSON writer stored it: whole doubles as 600.0, dates with their offset, the
     // mission copies, members this build no longer has, and members this build added missing.
     const string EarlierRecord = """

@@ -101,9 +101,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     void Add(string line)
     {
+        if (AllocationProbe.Enabled) AllocationProbe.After("an analytics line", "JsonLinesAnalytics.Line");
         lock (gate)
         {
             AppendLine(line);
+            if (AllocationProbe.Enabled) AllocationProbe.After("an analytics line", "JsonLinesAnalytics.AppendLine");
             if (!HasCollector) return;
             pending.Add(line);
             if (pending.Count > MaxPending) pending.RemoveRange(0, pending.Count - MaxPending);

@@ -57,7 +57,11 @@ public sealed class TrackingController : SingletonCore<TrackingController>
 
     bool toldTrackingOff;
 
-    public void PostData(string request, string url) => StartCoroutine(IEPostPlayerInfo(request, url));
+    public void PostData(string request, string url)
+    {
+        if (AllocationProbe.Enabled) AllocationProbe.After("a tracking body", "TrackingController");
+        StartCoroutine(IEPostPlayerInfo(request, url));
+    }
 
     /// <summary>One post; waits frame by frame for the answer, which is only logged.</summary>
     public IEnumerator IEPostPlayerInfo(string strRequest, string strUrl)
