@@ -22,7 +22,7 @@ public sealed class FirebaseEvent : SingletonCore<FirebaseEvent>
 
     public void LogEvent(string name) => Analytics.LogEvent(name);
     public void LogEvent(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
-    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Analytics.LogEvent(name, parameters);
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => Analytics.LogEvent(name, parameters);
 
     void TypeStage(string name, string type, string stage) =>
         Analytics.LogEvent(name, new AnalyticsParameter("type", type), new AnalyticsParameter("stage", stage));
