@@ -148,20 +148,13 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
     {
         while (dm.GD.TimeUnlockSlot > 0)
         {
-            if (TxtTimeLeft != null) TxtTimeLeft.text = " " + FormatWait(dm.GD.TimeUnlockSlot);
+            LabelTexts.ShowTime(TxtTimeLeft, dm.GD.TimeUnlockSlot, minutesWithDays: true, head: " ");
             yield return delayUpdate;
         }
     }
 
     /// <summary>"{0}d {1}h {2}m", "{0}h {1}m {2}s", "{0}m {1}s" or "{0}s", by the largest unit present.</summary>
-    public static string FormatWait(int seconds)
-    {
-        int d = seconds / 86400, h = seconds % 86400 / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        if (d > 0) return $"{d}d {h}h {m}m";
-        if (h > 0) return $"{h}h {m}m {s}s";
-        if (m > 0) return $"{m}m {s}s";
-        return $"{s}s";
-    }
+    public static string FormatWait(int seconds) => ToolHelper.FormatTime(seconds, minutesWithDays: true);
 
     /// <summary>The slot's tap: unlock with gems, open a finished wait, or explain why not.</summary>
     public void OnBuy()

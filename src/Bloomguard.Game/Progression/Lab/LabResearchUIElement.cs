@@ -179,9 +179,9 @@ public sealed class LabResearchUIElement : BehaviourCore
         if (TutorialController.HasInstance && tc.TutContentShown) return;
         var data = labData;
         gemNeed = LabRules.GemPrice(data.Time, gpr.LabResearchDatabase?.TimeReduce, data.Level);
-        if (txtGemNeed != null) txtGemNeed.text = Constants.FormatNum(gemNeed);
+        LabelTexts.ShowWhole(txtGemNeed, gemNeed);
         if (imgProcessCooldown != null) imgProcessCooldown.fillAmount = data.MaxTime > 0 ? Math.Clamp((float)data.Time / data.MaxTime, 0, 1) : 0;
-        if (txtTimeCooldown != null) txtTimeCooldown.text = ToolHelper.FormatClock(Math.Max(0, data.Time));
+        LabelTexts.ShowClock(txtTimeCooldown, Math.Max(0, data.Time));
     }
 
     /// <summary>Starts the next research: water is paid, the clock starts. Without the water the exchange opens.</summary>

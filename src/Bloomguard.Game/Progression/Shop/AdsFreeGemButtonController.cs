@@ -65,8 +65,7 @@ public sealed class AdsFreeGemButtonController : BehaviourCore
     void ShowWait()
     {
         if (TxtTime == null) return;
-        string head = InMoneyTree ? GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + " " : GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + "\n";
-        TxtTime.text = head + ToolHelper.FormatTime(Math.Max(0, WaitLeft));
+        LabelTexts.ShowTime(TxtTime, Math.Max(0, WaitLeft), head: GameTexts.Get("TEXT_AVAILABLE_IN", "Available in"), separator: InMoneyTree ? ' ' : '\n');
     }
 
     /// <summary>The watch button: the free-gem video (the money tree runs its own).</summary>
