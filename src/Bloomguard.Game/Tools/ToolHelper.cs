@@ -84,14 +84,36 @@ public static class ToolHelper
     {
         if (seconds < 0) seconds = 0;
         long d = seconds / 86400, h = seconds % 86400 / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        var c = CultureInfo.InvariantCulture;
-        int n;
-        bool ok = d > 0
-            ? minutesWithDays ? into.TryWrite(c, $"{d}d {h}h {m}m", out n) : into.TryWrite(c, $"{d}d {h}h", out n)
-            : h > 0 ? into.TryWrite(c, $"{h}h {m}m {s}s", out n)
-            : m > 0 ? into.TryWrite(c, $"{m}m {s}s", out n)
-            : into.TryWrite(c, $"{s}s", out n);
-        return ok ? n : 0;
+        int n = 0;
+        if (d > 0)
+        {
+            n = Unit(into, n, d, 'd');
+            n = Unit(into, Space(into, n), h, 'h');
+            return minutesWithDays ? Unit(into, Space(into, n), m, 'm') : n;
+        }
+        if (h > 0) n = Space(into, Unit(into, n, h, 'h'));
+        if (h > 0 || m > 0) n = Space(into, Unit(into, n, m, 'm'));
+        return Unit(into, n, s, 's');
+    }
+
+    // The pieces of a time text, written with the numbers' own formatting (nothing boxed, nothing made).
+    static int Unit(Span<char> into, int at, long value, char unit)
+    {
+        value.TryFormat(into[at..], out int n, default, CultureInfo.InvariantCulture);
+        into[at + n] = unit;
+        return at + n + 1;
+    }
+
+    static int Space(Span<char> into, int at)
+    {
+        into[at] = ' ';
+        return at + 1;
+    }
+
+    static int TwoDigits(Span<char> into, int at, long value)
+    {
+        value.TryFormat(into[at..], out int n, "00", CultureInfo.InvariantCulture);
+        return at + n;
     }
 
     /// <summary>Two-digit hours, minutes and seconds with colons, as the lab clock shows it (00:04:59).</summary>
@@ -105,6 +127,10 @@ public static class ToolHelper
     public static int WriteClock(Span<char> into, long seconds)
     {
         if (seconds < 0) seconds = 0;
-        return into.TryWrite(CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds % 3600 / 60:00}:{seconds % 60:00}", out int n) ? n : 0;
+        int n = TwoDigits(into, 0, seconds / 3600);
+        into[n++] = ':';
+        n = TwoDigits(into, n, seconds % 3600 / 60);
+        into[n++] = ':';
+        return TwoDigits(into, n, seconds % 60);
     }
 }
