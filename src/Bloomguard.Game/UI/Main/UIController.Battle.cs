@@ -25,6 +25,6 @@ public sealed partial class UIController
     /// <summary>Shows "Wave {n}/{of}" with 1-based numbers.</summary>
     public void SetWaveText(int wave, int waves)
     {
-        if (TxtWave != null) TxtWave.text = $"Wave {wave + 1}/{Math.Max(1, waves)}";
+        LabelTexts.ShowCount(TxtWave, "Wave ", wave + 1, Math.Max(1, waves));
     }
 }

@@ -47,6 +47,19 @@ public static class LabelTexts
         if (value.TryFormat(text, out int n, "#,0", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
     }
 
+    /// <summary><paramref name="head"/> and "3/5" (the wave counter).</summary>
+    public static void ShowCount(Text? label, ReadOnlySpan<char> head, long count, long of)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[ToolHelper.TextRoom + 128];
+        int n = Head(text, head);
+        count.TryFormat(text[n..], out int w, default, CultureInfo.InvariantCulture);
+        n += w;
+        text[n++] = '/';
+        of.TryFormat(text[n..], out w, default, CultureInfo.InvariantCulture);
+        label.SetCharacters(text[..(n + w)]);
+    }
+
     /// <summary>The language table's format of <paramref name="key"/> filled with one value.</summary>
     public static void ShowFormat<T>(Text? label, string key, T value) where T : ISpanFormattable
     {
