@@ -148,13 +148,13 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
     {
         while (dm.GD.TimeUnlockSlot > 0)
         {
-            LabelTexts.ShowTime(TxtTimeLeft, dm.GD.TimeUnlockSlot, minutesWithDays: true, head: " ");
+            LabelTexts.ShowWait(TxtTimeLeft, dm.GD.TimeUnlockSlot, head: " ");
             yield return delayUpdate;
         }
     }
 
-    /// <summary>"{0}d {1}h {2}m", "{0}h {1}m {2}s", "{0}m {1}s" or "{0}s", by the largest unit present.</summary>
-    public static string FormatWait(int seconds) => ToolHelper.FormatTime(seconds, minutesWithDays: true);
+    /// <summary>"{0}d {1}h {2}m", "{0}h {1}m {2}s", "{0}m {1}s" or "{0}s", by the largest unit present, in the player's words.</summary>
+    public static string FormatWait(int seconds) => TimeTexts.Short(seconds);
 
     /// <summary>The slot's tap: unlock with gems, open a finished wait, or explain why not.</summary>
     public void OnBuy()
@@ -164,7 +164,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         int unlocked = data.SlotUnlockedCount;
         if (!CanBuy)
         {
-            if (ID >= unlocked) nu.ShowNotice("You must unlock slot " + (unlocked + 1) + " first!");
+            if (ID >= unlocked) nu.ShowNotice(GameTexts.Format("SLOT_UNLOCK_FIRST", unlocked + 1));
             return;
         }
         int wait = data.TimeUnlockSlot;
@@ -183,7 +183,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         {
             if (dm.Gold < Price && wait != -2 && wait != -3)
             {
-                nu.ShowNotice("Not enough gold!");
+                nu.ShowNotice(GameTexts.Get("NOT_ENOUGH_GOLD"));
                 return;
             }
         }
