@@ -94,8 +94,8 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
 
         var prices = gpr.UnlockSlotCost?.Price;
         Price = prices != null && ID < prices.Length ? prices[ID] : 0;
-        if (TxtPrice != null) TxtPrice.text = ToolHelper.FormatDouble(Price);
-        if (TxtIndex != null) TxtIndex.text = (ID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowGold(TxtPrice, Price);
+        LabelTexts.ShowWhole(TxtIndex, ID + 1);
 
         var ranges = gpr.PlantRanges;
         PlantRange = ranges != null && ID < ranges.Count && ranges[ID]?.Avail != null ? ranges[ID].Avail : new List<int>();
