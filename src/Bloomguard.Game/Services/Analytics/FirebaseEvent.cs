@@ -11,9 +11,9 @@ public sealed class FirebaseEvent : SingletonCore<FirebaseEvent>
     static IAnalyticsService Analytics => Platform.Analytics;
 
     /// <summary>"sg{0}" with the stage number the player sees.</summary>
-    public static string StageText(int stageIndex) => "sg" + (stageIndex + 1);
+    public static string StageText(int stageIndex) => Kept(stageTexts, stageIndex, stageIndex, 0, static (s, _) => "sg" + (s + 1));
     /// <summary>"st{0}" with the zero-based stage (free-gem and free-coin events).</summary>
-    public static string StageIndexText(int stageIndex) => "st" + stageIndex;
+    public static string StageIndexText(int stageIndex) => Kept(stageIndexTexts, stageIndex, stageIndex, 0, static (s, _) => "st" + s);
     /// <summary>"sg{0}_{1}" with stage and wave numbers.</summary>
     public static string StageWaveText(int stageNumber, int waveNumber) =>
         Kept(stageWaveTexts, ((long)stageNumber << 32) | (uint)waveNumber, stageNumber, waveNumber, static (s, w) => "sg" + s + "_" + w);
@@ -24,7 +24,7 @@ public sealed class FirebaseEvent : SingletonCore<FirebaseEvent>
 
     // Every wave start sends these; the player replays the same stages and waves, so their texts are kept.
     const int MaxKept = 256;
-    static readonly Dictionary<long, string> stageWaveTexts = new(), stageNumbers = new();
+    static readonly Dictionary<long, string> stageWaveTexts = new(), stageNumbers = new(), stageTexts = new(), stageIndexTexts = new();
 
     static string Kept(Dictionary<long, string> kept, long key, int a, int b, Func<int, int, string> make)
     {
