@@ -148,7 +148,7 @@ public sealed class DesktopHost
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
         view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
         // The record's serializer is built now, at the start, rather than in the frame of the first save.
-        Bloomguard.Game.GameDataJson.Prime();
+        _ = Bloomguard.Game.GameDataJson.Prime(); // the record writer is made on a worker meanwhile
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);

@@ -17,18 +17,78 @@ public static class GameDataJson
     // handed to the converter for that call alone (per thread, so a read on a worker cannot mix tables).
     [ThreadStatic] static IList<DailyMissionData>? currentTable;
 
+    static readonly DailyMissionPlayerDataConverter Missions = new();
+
     static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = false,
         // a float gone NaN must not make the save throw; it is written as "NaN" and read back
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new DailyMissionPlayerDataConverter() },
+        Converters = { Missions },
     };
 
-    /// <summary>Builds the serializer's metadata now (at the start, on the game's thread), so the
-    /// first save in play does not.</summary>
-    public static void Prime() => TryRead(Write(new GameData(), null), null, out _);
+    // Writes a save without the serializer's per-call garbage; null until built (or when it cannot be).
+    static volatile RecordWriter? fieldWriter;
+
+    /// <summary>
+    /// Builds the serializer's metadata now (at the start, on the game's thread), so the first save in play does
+    /// not, and the record writer on a worker (its getters take tens of milliseconds to make); saves use the
+    /// writer once it is ready and writes what the serializer writes. The task ends when it is.
+    /// </summary>
+    public static Task Prime()
+    {
+        TryRead(Write(new GameData(), null), null, out _);
+        if (fieldWriter != null) return Task.CompletedTask;
+        return Task.Run(BuildWriter);
+    }
+
+    static void BuildWriter()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var writer = RecordWriter.TryBuild(Options, Missions, out string why);
+        if (writer == null)
+        {
+            Log.Warning($"the record is written by the serializer: {why}");
+            return;
+        }
+        var sample = SampleRecord();
+        if (Write(sample, null, useWriter: null) != Write(sample, null, useWriter: writer))
+        {
+            Log.Warning("the record writer does not write what the serializer writes; the serializer writes the record");
+            return;
+        }
+        fieldWriter = writer;
+        Log.Info($"the record writer is ready ({System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a worker)");
+    }
+
+    /// <summary>Whether the record writer (made now) writes this record as the serializer does.</summary>
+    internal static bool WriterWritesAsTheSerializer(GameData data, IList<DailyMissionData>? missionTable, out string first, out string second)
+    {
+        var writer = RecordWriter.TryBuild(Options, Missions, out string why) ?? throw new InvalidOperationException(why);
+        first = Write(data, missionTable, useWriter: null);
+        second = Write(data, missionTable, useWriter: writer);
+        return first == second;
+    }
+
+    /// <summary>Saves are written by the record writer (after <see cref="Prime"/>).</summary>
+    internal static bool WritesFieldByField => fieldWriter != null;
+
+    /// <summary>A record with something in each of its lists, to check a writer against the serializer.</summary>
+    internal static GameData SampleRecord()
+    {
+        var data = new GameData { Gold = 1234.5, TimeOffline = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local), GoldenPlantTime = float.NaN };
+        data.DailyMission.Add(new DailyMissionPlayerData(3));
+        data.skillInfor.Add(new SkillInfor(100004, 2, StateSkill.Unlock) { value = 0.1f });
+        return data;
+    }
+
+    static string Write(GameData data, IList<DailyMissionData>? missionTable, RecordWriter? useWriter)
+    {
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        Write(data, missionTable, buffer, useWriter);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
     public static string Write(GameData data, IList<DailyMissionData>? missionTable)
@@ -42,7 +102,10 @@ public static class GameDataJson
     [ThreadStatic] static Utf8JsonWriter? writer;
 
     /// <summary>The record's text as UTF-8, appended to <paramref name="output"/> (the same text as <see cref="Write(GameData, IList{DailyMissionData}?)"/>).</summary>
-    public static void Write(GameData data, IList<DailyMissionData>? missionTable, IBufferWriter<byte> output)
+    public static void Write(GameData data, IList<DailyMissionData>? missionTable, IBufferWriter<byte> output) =>
+        Write(data, missionTable, output, fieldWriter);
+
+    static void Write(GameData data, IList<DailyMissionData>? missionTable, IBufferWriter<byte> output, RecordWriter? useWriter)
     {
         var before = currentTable;
         currentTable = missionTable;
@@ -52,7 +115,8 @@ public static class GameDataJson
         try
         {
             w.Reset(output);
-            JsonSerializer.Serialize(w, data, Options);
+            if (useWriter != null) useWriter.Write(w, data);
+            else JsonSerializer.Serialize(w, data, Options);
             w.Flush();
         }
         finally

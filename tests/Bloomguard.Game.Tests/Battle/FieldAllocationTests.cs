@@ -15,17 +15,11 @@ public class FieldAllocationTests
     }
 
     /// <summary>
-    /// What steady play still allocates at its events, each named and bounded: a record save, the JSON
-    /// serializer's own stack of the objects it is in (312 B); a routine started by an event (the drone's
-    /// flight), its handle and its state. Anything else, or more, fails the story.
+    /// What steady play still allocates at its events: a routine started by one (the drone's flight), its handle
+    /// and its state. Anything else, or more, fails the story.
     /// </summary>
     static bool OnlyAnEventsKnownCost(AllocationProbe.Cause first, long bytes) =>
-        bytes == 0 || (first.Bytes == bytes && first.Kind switch
-        {
-            "the record's text" => bytes <= 400,
-            "starting a routine" => bytes <= 512,
-            _ => false,
-        });
+        bytes == 0 || (first.Bytes == bytes && first.Kind == "starting a routine" && bytes <= 512);
 
     /// <summary>
     /// Steps frames with the allocation probe on; null when none allocated (but for the known costs of events,
@@ -75,6 +69,8 @@ public class FieldAllocationTests
             d.CountWatchFreeGem = 3;
         });
         Platform.Analytics = new JsonLinesAnalytics(h.DataDir, Platform.Web, "", Platform.Clock);
+        // as the game does at its start: saves are then written field by field
+        Assert.True(GameDataJson.Prime().Wait(TimeSpan.FromSeconds(30)));
         h.Gpc.StopOneRoutine(ref h.Gpc.CSpawnEnemy);
         h.QuietPath(); // the garden alone: a wave's end still allocates (see the run report)
         h.SetField(13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13);
@@ -96,7 +92,7 @@ public class FieldAllocationTests
         int eventFrames = 0;
         string? allocating = FirstAllocatingFrame(h, 3 * 60 * 60, Play, ref eventFrames);
         Assert.True(allocating == null, allocating);
-        Assert.InRange(eventFrames, 150, 220); // a save a second, a drone now and then
+        Assert.InRange(eventFrames, 1, 12); // the drone, every 25 s
         Assert.InRange(h.Dm.GD.LabResearch.Manual.Time, 2730, 2770); // the clocks went on counting down
         int wait = h.Dm.GD.TimeUnlockSlot; // the label shows the second it was written in
         Assert.Contains(h.Slots[11].TxtTimeLeft!.text, new[] { " " + GridPlantController.FormatWait(wait), " " + GridPlantController.FormatWait(wait + 1) });
