@@ -7,6 +7,7 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
 {
+    Action? afterSetup; // made once
     public GameObject? GOSlotBGChapter1, GOSlotBGChapter23;
     public Transform? PlantHolder;
     public Transform[] TfToFlip = Array.Empty<Transform>();
@@ -126,7 +127,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
             else if (wait == -2) SkeEffect.Play("done", false);
         }
 
-        Tweens.DelayedCall(0.3f, AfterSetup).SetTarget(this);
+        Tweens.DelayedCall(0.3f, afterSetup ??= AfterSetup).SetTarget(this);
     }
 
     void AfterSetup()
