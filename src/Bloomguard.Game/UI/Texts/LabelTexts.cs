@@ -30,12 +30,26 @@ public static class LabelTexts
         label.SetCharacters(text[..(n + ToolHelper.WriteTime(text[n..], seconds, minutesWithDays))]);
     }
 
-    /// <summary>Gold as the counters show it (<see cref="ToolHelper.FormatDouble"/>).</summary>
-    public static void ShowGold(Text? label, double gold)
+    /// <summary>Gold as the counters show it (<see cref="ToolHelper.FormatDouble"/>), then <paramref name="tail"/> (" x2").</summary>
+    public static void ShowGold(Text? label, double gold, ReadOnlySpan<char> tail = default)
     {
         if (label == null) return;
-        Span<char> text = stackalloc char[ToolHelper.TextRoom];
-        label.SetCharacters(text[..ToolHelper.WriteDouble(text, gold)]);
+        Span<char> text = stackalloc char[ToolHelper.TextRoom + 32];
+        int n = ToolHelper.WriteDouble(text, gold);
+        int t = Math.Min(tail.Length, text.Length - n);
+        tail[..t].CopyTo(text[n..]);
+        label.SetCharacters(text[..(n + t)]);
+    }
+
+    /// <summary>"3/10": a count of a target (a mission's progress).</summary>
+    public static void ShowFraction(Text? label, long count, long of)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[48];
+        count.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        of.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+        label.SetCharacters(text[..(n + m)]);
     }
 
     /// <summary>A whole number with thousands separators, "12,345" (<see cref="Constants.FormatNum"/>).</summary>
