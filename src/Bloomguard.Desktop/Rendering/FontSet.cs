@@ -28,11 +28,18 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (!File.Exists(path)) throw new FileNotFoundException($"the game's font is missing: {path}");
         int[] set = CharacterSet();
         fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
+        // Capitals with stacked marks (Ấ, Ỗ) rise above the font size; the loader warns about each of them at
+        // each size, which says nothing here: they are drawn whole. Only its errors are logged meanwhile.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
         {
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], set, set.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], set, set.Length);
+                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            }
         }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Info); }
         var big = fonts[^1];
         glyphOf = new int[set[^1] + 1];
         Array.Fill(glyphOf, -1);

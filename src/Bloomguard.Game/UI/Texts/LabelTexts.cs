@@ -19,17 +19,6 @@ public static class LabelTexts
         label.SetCharacters(text[..ToolHelper.WriteClock(text, seconds)]);
     }
 
-    /// <summary>"4m 59s" and its family (<see cref="ToolHelper.FormatTime"/>), after <paramref name="head"/> and the
-    /// <paramref name="separator"/> (none when it is '\0').</summary>
-    public static void ShowTime(Text? label, long seconds, bool minutesWithDays = false, ReadOnlySpan<char> head = default, char separator = '\0')
-    {
-        if (label == null) return;
-        Span<char> text = stackalloc char[ToolHelper.TextRoom + 128];
-        int n = Head(text, head);
-        if (separator != '\0') text[n++] = separator;
-        label.SetCharacters(text[..(n + ToolHelper.WriteTime(text[n..], seconds, minutesWithDays))]);
-    }
-
     /// <summary>Gold as the counters show it (<see cref="ToolHelper.FormatDouble"/>), then <paramref name="tail"/> (" x2").</summary>
     public static void ShowGold(Text? label, double gold, ReadOnlySpan<char> tail = default)
     {
@@ -60,12 +49,14 @@ public static class LabelTexts
         if (value.TryFormat(text, out int n, "#,0", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
     }
 
-    /// <summary>A waiting time in the player's words (<see cref="TimeTexts.Short"/>), after <paramref name="head"/>.</summary>
-    public static void ShowWait(Text? label, long seconds, bool minutesWithDays = true, ReadOnlySpan<char> head = default)
+    /// <summary>A waiting time in the player's words (<see cref="TimeTexts.Short"/>), after <paramref name="head"/> and the
+    /// <paramref name="separator"/> (none when it is '\0').</summary>
+    public static void ShowWait(Text? label, long seconds, bool minutesWithDays = true, ReadOnlySpan<char> head = default, char separator = '\0')
     {
         if (label == null) return;
         Span<char> text = stackalloc char[256];
         int n = Head(text, head);
+        if (separator != '\0') text[n++] = separator;
         label.SetCharacters(text[..(n + TimeTexts.Write(text[n..], seconds, minutesWithDays))]);
     }
 
