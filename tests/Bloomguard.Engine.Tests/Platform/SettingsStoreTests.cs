@@ -82,8 +82,20 @@ public class SettingsStoreTests
             store.SetUtf8("PP_PLAYER_DATA", record);
             store.SaveInBackground();
         }
-        for (int wave = 0; wave < 20; wave++) SaveWave(wave); // the snapshot buffers and the writer are made
-        Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+        // The snapshot buffers and the writer are made: a disk that is slow once makes all three (one being
+        // written, one waiting, one being filled); there are never more.
+        var disk = new HeldDisk();
+        Platform.Disk = disk;
+        try
+        {
+            SaveWave(0);
+            Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(30))); // the first is on its way to the disk
+            SaveWave(1);
+            SaveWave(2);
+            disk.Gate.Set();
+            Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+        }
+        finally { Platform.Disk = new RealDisk(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int wave = 0; wave < 200; wave++) SaveWave(wave);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
