@@ -3,6 +3,7 @@ namespace Bloomguard.Game;
 /// <summary>The short toast at the middle of the screen ("Not enough space!"); it hides 1.5 s of real time later.</summary>
 public sealed class NoticeUI : SingletonCore<NoticeUI>
 {
+    Action? hide; // made once
     public Text? TxtContent;
     public GameObject? GOContent;
     public TweenHandle THide;
@@ -25,7 +26,7 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
             Tweens.Scale(GOContent.transform, 1f, 0.18f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(GOContent.transform);
         }
         if (THide.IsActive) THide.Kill();
-        THide = Tweens.DelayedCall(ShowSeconds, Hide, ignoreTimeScale: true);
+        THide = Tweens.DelayedCall(ShowSeconds, hide ??= Hide, ignoreTimeScale: true);
     }
 
     float fullWidth = -1;
