@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Bloomguard.Engine;
+
+namespace Bloomguard.Desktop.Rendering;
+
+/// <summary>A picture to put in the atlas: RGBA pixels, row 0 at the top.</summary>
+public readonly record struct AtlasPicture(Color32[] Pixels, int Width, int Height);
+
+/// <summary>One page of the atlas: its size and its mipmap levels one after the other (see <see cref="MipChain"/>).</summary>
+public sealed record AtlasPage(int Width, int Height, int Levels, Color32[] Pixels);
+
+/// <summary>
+/// The painted art packed onto a few big pages, made on the processor (any thread) and uploaded in one go: a
+/// frame's sprites then mostly come from one texture, and the graphics driver draws runs of them in one call
+/// instead of one call per sprite. Each picture's edge pixels are repeated into its margin, so a sprite drawn
+/// between pixels or smaller blends with its own edge, as it did from a texture of its own, never with its
+/// neighbour. The pages carry their mipmap levels.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    /// <summary>The width of a page and the most height it has: 4096 holds the whole painted set on one page.</summary>
+    public const int DefaultPageSize = 4096;
+    /// <summary>A page is only as tall as it is used, in steps of this many pixels.</summary>
+    const int HeightStep = 64;
+
+    public AtlasPage[] Pages { get; }
+    /// <summary>Per picture, in the order given: where it sits, or null when it is too big for a page.</summary>
+    public AtlasSpot?[] Spots { get; }
+    public double BuildMilliseconds { get; }
+
+    SpriteAtlas(AtlasPage[] pages, AtlasSpot?[] spots, double ms)
+    {
+        Pages = pages;
+        Spots = spots;
+        BuildMilliseconds = ms;
+    }
+
+    public static SpriteAtlas Build(IReadOnlyList<AtlasPicture> pictures, int pageSize = DefaultPageSize)
+    {
+        var watch = Stopwatch.StartNew();
+        var sizes = new (int, int)[pictures.Count];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = (pictures[i].Width, pictures[i].Height);
+        var spots = AtlasPacker.Pack(sizes, pageSize, out int[] heights);
+        var pages = new AtlasPage[heights.Length];
+        for (int p = 0; p < pages.Length; p++)
+        {
+            int height = Math.Min(pageSize, (heights[p] + HeightStep - 1) / HeightStep * HeightStep);
+            int levels = MipChain.Levels(pageSize, height);
+            pages[p] = new AtlasPage(pageSize, height, levels, new Color32[MipChain.TotalPixels(pageSize, height, levels)]);
+        }
+        // Each picture writes only its own cell: they go in side by side on every core.
+        Parallel.For(0, pictures.Count, i =>
+        {
+            if (spots[i] is { } spot) Place(pictures[i], spot, pages[spot.Page]);
+        });
+        foreach (var page in pages) MipChain.FillLevels(page.Pixels, page.Width, page.Height, page.Levels);
+        return new SpriteAtlas(pages, spots, watch.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Where in its page a picture of this size at this spot lies, in texture coordinates.</summary>
+    public static UvMap MapOf(AtlasSpot spot, AtlasPage page, int width, int height) =>
+        new((float)spot.X / page.Width, (float)spot.Y / page.Height, (float)width / page.Width, (float)height / page.Height);
+
+    /// <summary>Copies the picture with its edge colours bled outwards, and repeats its edge pixels over the rest of its cell.</summary>
+    static void Place(in AtlasPicture picture, AtlasSpot spot, AtlasPage page)
+    {
+        int w = picture.Width, h = picture.Height;
+        var bled = EdgeBleed.Apply(picture.Pixels, w, h);
+        var pixels = page.Pixels;
+        int cellX = spot.X - AtlasPacker.Padding, cellY = spot.Y - AtlasPacker.Padding;
+        int cellW = AtlasPacker.Cell(w), cellH = AtlasPacker.Cell(h);
+        for (int y = 0; y < cellH; y++)
+        {
+            int sy = Math.Clamp(cellY + y - spot.Y, 0, h - 1);
+            int row = (cellY + y) * page.Width + cellX;
+            var edgeL = bled[sy * w];
+            for (int x = 0; x < AtlasPacker.Padding; x++) pixels[row + x] = edgeL;
+            Array.Copy(bled, sy * w, pixels, row + AtlasPacker.Padding, w);
+            var edgeR = bled[sy * w + w - 1];
+            for (int x = AtlasPacker.Padding + w; x < cellW; x++) pixels[row + x] = edgeR;
+        }
+    }
+}
