@@ -63,7 +63,7 @@ public class SpriteAtlasTests
             for (int x = 0; x < 24; x++) ramp[y * 24 + x] = new Color32((byte)(x * 10), (byte)(y * 15), 7, 255);
         var pictures = new[] { Solid(37, 37, red), new AtlasPicture(ramp, 24, 16), Solid(37, 37, blue) };
         var atlas = SpriteAtlas.Build(pictures, 256);
-        var page = atlas.Pages[0];
+        using var page = atlas.Pages[0];
 
         var spot = atlas.Spots[1]!.Value;
         var map = SpriteAtlas.MapOf(spot, page, 24, 16);

@@ -7,7 +7,7 @@ namespace Bloomguard.Desktop.Rendering;
 /// one go. Asking the graphics driver to build them after the upload made it finish the frame it was
 /// drawing first: with a software renderer 30 to 90 ms for each new sprite.
 /// </summary>
-public static class MipChain
+public static unsafe class MipChain
 {
     /// <summary>Number of levels down to 1 x 1, each half the size of the one above (at least 1).</summary>
     public static int Levels(int width, int height)
@@ -44,25 +44,31 @@ public static class MipChain
     }
 
     /// <summary>Computes levels 1 and on from the full-size level at the start of <paramref name="all"/>.</summary>
-    public static void FillLevels(Color32[] all, int width, int height, int levels)
+    public static void FillLevels(Span<Color32> all, int width, int height, int levels)
     {
-        int from = 0, pw = width, ph = height;
-        int to = width * height;
-        for (int l = 1; l < levels; l++)
+        if (all.Length < TotalPixels(width, height, levels)) throw new ArgumentException("too few pixels for the levels", nameof(all));
+        fixed (Color32* start = all)
         {
-            int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
-            int src = from, dst = to, srcWidth = pw, srcHeight = ph, dstWidth = w;
-            // The big atlas pages are many megapixels: their rows are shared out over the cores.
-            if (w * h >= 1 << 16) Parallel.For(0, h, y => Row(all, src, srcWidth, srcHeight, dst, dstWidth, y));
-            else for (int y = 0; y < h; y++) Row(all, src, srcWidth, srcHeight, dst, dstWidth, y);
-            from = to;
-            to += w * h;
-            pw = w;
-            ph = h;
+            nint at = (nint)start;
+            int length = all.Length;
+            int from = 0, pw = width, ph = height;
+            int to = width * height;
+            for (int l = 1; l < levels; l++)
+            {
+                int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
+                int src = from, dst = to, srcWidth = pw, srcHeight = ph, dstWidth = w;
+                // The big atlas pages are many megapixels: their rows are shared out over the cores.
+                if (w * h >= 1 << 16) Parallel.For(0, h, y => Row(new Span<Color32>((Color32*)at, length), src, srcWidth, srcHeight, dst, dstWidth, y));
+                else for (int y = 0; y < h; y++) Row(new Span<Color32>((Color32*)at, length), src, srcWidth, srcHeight, dst, dstWidth, y);
+                from = to;
+                to += w * h;
+                pw = w;
+                ph = h;
+            }
         }
     }
 
-    static void Row(Color32[] all, int from, int pw, int ph, int to, int w, int y)
+    static void Row(Span<Color32> all, int from, int pw, int ph, int to, int w, int y)
     {
         int y0 = Math.Min(ph - 1, y * 2), y1 = Math.Min(ph - 1, y * 2 + 1);
         for (int x = 0; x < w; x++)

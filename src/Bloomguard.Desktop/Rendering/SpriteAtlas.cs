@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Bloomguard.Engine;
 
 namespace Bloomguard.Desktop.Rendering;
@@ -6,8 +7,37 @@ namespace Bloomguard.Desktop.Rendering;
 /// <summary>A picture to put in the atlas: RGBA pixels, row 0 at the top.</summary>
 public readonly record struct AtlasPicture(Color32[] Pixels, int Width, int Height);
 
-/// <summary>One page of the atlas: its size and its mipmap levels one after the other (see <see cref="MipChain"/>).</summary>
-public sealed record AtlasPage(int Width, int Height, int Levels, Color32[] Pixels);
+/// <summary>
+/// One page of the atlas: its size and its mipmap levels one after the other (see <see cref="MipChain"/>), held
+/// outside the managed heap and given back as soon as the page is on the graphics card: some 90 MB that would
+/// otherwise stay with the garbage collector's heap.
+/// </summary>
+public sealed unsafe class AtlasPage : IDisposable
+{
+    Color32* pixels;
+
+    public int Width { get; }
+    public int Height { get; }
+    public int Levels { get; }
+    public int Length { get; }
+
+    public AtlasPage(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Levels = MipChain.Levels(width, height);
+        Length = MipChain.TotalPixels(width, height, Levels);
+        pixels = (Color32*)NativeMemory.AllocZeroed((nuint)Length, (nuint)sizeof(Color32));
+    }
+
+    public Span<Color32> Pixels => pixels == null ? throw new ObjectDisposedException(nameof(AtlasPage)) : new Span<Color32>(pixels, Length);
+
+    public void Dispose()
+    {
+        if (pixels != null) NativeMemory.Free(pixels);
+        pixels = null;
+    }
+}
 
 /// <summary>
 /// The painted art packed onto a few big pages, made on the processor (any thread) and uploaded in one go: a
@@ -42,18 +72,25 @@ public sealed class SpriteAtlas
         for (int i = 0; i < sizes.Length; i++) sizes[i] = (pictures[i].Width, pictures[i].Height);
         var spots = AtlasPacker.Pack(sizes, pageSize, out int[] heights);
         var pages = new AtlasPage[heights.Length];
-        for (int p = 0; p < pages.Length; p++)
+        try
         {
-            int height = Math.Min(pageSize, (heights[p] + HeightStep - 1) / HeightStep * HeightStep);
-            int levels = MipChain.Levels(pageSize, height);
-            pages[p] = new AtlasPage(pageSize, height, levels, new Color32[MipChain.TotalPixels(pageSize, height, levels)]);
+            for (int p = 0; p < pages.Length; p++)
+            {
+                int height = Math.Min(pageSize, (heights[p] + HeightStep - 1) / HeightStep * HeightStep);
+                pages[p] = new AtlasPage(pageSize, height);
+            }
+            // Each picture writes only its own cell: they go in side by side on every core.
+            Parallel.For(0, pictures.Count, i =>
+            {
+                if (spots[i] is { } spot) Place(pictures[i], spot, pages[spot.Page]);
+            });
+            foreach (var page in pages) MipChain.FillLevels(page.Pixels, page.Width, page.Height, page.Levels);
         }
-        // Each picture writes only its own cell: they go in side by side on every core.
-        Parallel.For(0, pictures.Count, i =>
+        catch
         {
-            if (spots[i] is { } spot) Place(pictures[i], spot, pages[spot.Page]);
-        });
-        foreach (var page in pages) MipChain.FillLevels(page.Pixels, page.Width, page.Height, page.Levels);
+            foreach (var page in pages) page?.Dispose();
+            throw;
+        }
         return new SpriteAtlas(pages, spots, watch.Elapsed.TotalMilliseconds);
     }
 
@@ -67,6 +104,7 @@ public sealed class SpriteAtlas
         int w = picture.Width, h = picture.Height;
         var bled = EdgeBleed.Apply(picture.Pixels, w, h);
         var pixels = page.Pixels;
+        var source = bled.AsSpan();
         int cellX = spot.X - AtlasPacker.Padding, cellY = spot.Y - AtlasPacker.Padding;
         int cellW = AtlasPacker.Cell(w), cellH = AtlasPacker.Cell(h);
         for (int y = 0; y < cellH; y++)
@@ -75,7 +113,7 @@ public sealed class SpriteAtlas
             int row = (cellY + y) * page.Width + cellX;
             var edgeL = bled[sy * w];
             for (int x = 0; x < AtlasPacker.Padding; x++) pixels[row + x] = edgeL;
-            Array.Copy(bled, sy * w, pixels, row + AtlasPacker.Padding, w);
+            source.Slice(sy * w, w).CopyTo(pixels.Slice(row + AtlasPacker.Padding, w));
             var edgeR = bled[sy * w + w - 1];
             for (int x = AtlasPacker.Padding + w; x < cellW; x++) pixels[row + x] = edgeR;
         }

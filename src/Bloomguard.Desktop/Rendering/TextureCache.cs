@@ -114,6 +114,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             var page = atlas.Pages[i];
             uploaded[i] = Upload(page.Pixels, page.Width, page.Height, page.Levels);
+            page.Dispose();
             pages.Add(uploaded[i]);
         }
         int placed = 0;
@@ -145,7 +146,7 @@ public sealed unsafe class TextureCache : IDisposable
                  $"{System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
-    static RlTexture Upload(Color32[] levels, int width, int height, int levelCount)
+    static RlTexture Upload(ReadOnlySpan<Color32> levels, int width, int height, int levelCount)
     {
         RlTexture texture;
         fixed (Color32* pixels = levels)
@@ -204,7 +205,11 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in pending) p.build.ContinueWith(_ => { }).Wait();
+        foreach (var p in pending)
+        {
+            p.build.ContinueWith(_ => { }).Wait();
+            if (p.build.IsCompletedSuccessfully) foreach (var page in p.build.Result.Pages) page.Dispose();
+        }
         pending.Clear();
         foreach (var up in own) Raylib.UnloadTexture(up.texture);
         own.Clear();
