@@ -84,6 +84,7 @@ public static class WindowFrameBenchmark
             var gameTimes = new List<double>(); var updateTimes = new List<double>(); var drawTimes = new List<double>();
             var presentTimes = new List<double>(); var bareTimes = new List<double>(); var bareDraw = new List<double>();
             var ratios = new List<double>(); var buildTimes = new List<double>();
+            long drawBytes = 0;
             for (int b = 0; b < o.Blocks; b++)
             {
                 frame.Record(recorded);
@@ -96,7 +97,7 @@ public static class WindowFrameBenchmark
                         for (int f = 0; f < o.Frames; f++)
                         {
                             var t = frame.Game();
-                            gameTimes.Add(t.Whole); updateTimes.Add(t.Update); buildTimes.Add(t.Build); drawTimes.Add(t.Draw); presentTimes.Add(t.Present);
+                            gameTimes.Add(t.Whole); updateTimes.Add(t.Update); buildTimes.Add(t.Build); drawBytes += t.DrawBytes; drawTimes.Add(t.Draw); presentTimes.Add(t.Present);
                             gameBlock += t.Whole;
                         }
                     else
@@ -115,7 +116,8 @@ public static class WindowFrameBenchmark
             Console.WriteLine($"   bare frame (drawing + copy to the window + swap): median {Median(bareTimes):0.000} ms (drawing {Median(bareDraw):0.000})");
             Console.WriteLine($"   ratio game / bare: {Median(gameTimes) / Median(bareTimes):0.000} (frame medians); per block pair median " +
                               $"{Median(ratios):0.000}, range {ratios.Min():0.000}-{ratios.Max():0.000}");
-            Console.WriteLine($"   without the update: {(Median(drawTimes) + Median(presentTimes)) / Median(bareTimes):0.000}");
+            Console.WriteLine($"   without the update: {(Median(drawTimes) + Median(presentTimes)) / Median(bareTimes):0.000}; " +
+                              $"the draw list and drawing allocated {drawBytes} bytes in {gameTimes.Count} frames");
         }
         Console.WriteLine($"# load at the end {Load()}");
         Raylib.UnloadRenderTexture(target);
@@ -169,7 +171,7 @@ public static class WindowFrameBenchmark
         Console.WriteLine($"# load at the end {Load()}");
     }
 
-    readonly record struct Times(double Whole, double Update, double Draw, double Present, double Build = 0);
+    readonly record struct Times(double Whole, double Update, double Draw, double Present, double Build = 0, long DrawBytes = 0);
 
     sealed class Frame(BusyGame game, RaylibRenderer renderer, RenderTexture2D target)
     {
@@ -178,13 +180,15 @@ public static class WindowFrameBenchmark
             long t0 = Stopwatch.GetTimestamp();
             game.Step();
             long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginTextureMode(target);
             renderer.Draw(ViewWidth, ViewHeight);
             Raylib.EndTextureMode();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             long t2 = Stopwatch.GetTimestamp();
             Present();
             long t3 = Stopwatch.GetTimestamp();
-            return new Times(Ms(t0, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), renderer.BuildTicks * 1000.0 / Stopwatch.Frequency);
+            return new Times(Ms(t0, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), renderer.BuildTicks * 1000.0 / Stopwatch.Frequency, bytes);
         }
 
         public Times Bare(RecordedFrame recorded)
