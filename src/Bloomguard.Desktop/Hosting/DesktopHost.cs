@@ -144,6 +144,7 @@ public sealed class DesktopHost
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using var view = createView();
         Application.isUnattended = options.Headless;
+        Bloomguard.Game.LanguageChoice.RunLanguage = options.Language;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
         view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
         // The record's serializer is built now, at the start, rather than in the frame of the first save.
