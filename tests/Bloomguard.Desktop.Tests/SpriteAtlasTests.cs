@@ -18,7 +18,7 @@ public class SpriteAtlasTests
     public void Cells_stay_on_their_page_on_multiples_of_eight_with_a_margin_and_never_overlap((int, int)[] sizes, int pages)
     {
         const int page = 1024;
-        var spots = AtlasPacker.Pack(sizes, page, out var heights);
+        var spots = AtlasPacker.Pack(sizes, page, page, out var heights);
         Assert.Equal(pages, heights.Length);
         var cells = new List<(int P, int X, int Y, int W, int H)>();
         for (int i = 0; i < sizes.Length; i++)
@@ -38,7 +38,7 @@ public class SpriteAtlasTests
     [Fact]
     public void A_picture_bigger_than_a_page_gets_no_place_and_the_others_still_do()
     {
-        var spots = AtlasPacker.Pack([(10, 10), (1020, 10), (10, 10)], 1024, out var heights);
+        var spots = AtlasPacker.Pack([(10, 10), (1020, 10), (10, 10)], 1024, 1024, out var heights);
         Assert.Null(spots[1]);
         Assert.NotNull(spots[0]);
         Assert.NotNull(spots[2]);
@@ -62,7 +62,7 @@ public class SpriteAtlasTests
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 24; x++) ramp[y * 24 + x] = new Color32((byte)(x * 10), (byte)(y * 15), 7, 255);
         var pictures = new[] { Solid(37, 37, red), new AtlasPicture(ramp, 24, 16), Solid(37, 37, blue) };
-        var atlas = SpriteAtlas.Build(pictures, 256);
+        var atlas = SpriteAtlas.Build(pictures, 256, 256);
         using var page = atlas.Pages[0];
 
         var spot = atlas.Spots[1]!.Value;

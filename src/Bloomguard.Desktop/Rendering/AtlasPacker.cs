@@ -4,7 +4,7 @@ namespace Bloomguard.Desktop.Rendering;
 public readonly record struct AtlasSpot(int Page, int X, int Y);
 
 /// <summary>
-/// Packs rectangles onto square pages in shelves (rows), tallest first. Every picture gets a margin of
+/// Packs rectangles onto pages in shelves (rows), tallest first. Every picture gets a margin of
 /// <see cref="Padding"/> pixels on each side and its cell starts and ends on a multiple of <see cref="Align"/>
 /// pixels: the mipmap levels are the average of 2 x 2 pixels of the level above, so with cells on multiples of
 /// 8 the first three smaller levels still keep each picture's pixels apart from its neighbours'.
@@ -18,11 +18,11 @@ public static class AtlasPacker
     public static int Cell(int size) => (size + 2 * Padding + Align - 1) / Align * Align;
 
     /// <summary>
-    /// A place for each size (same order), on as few pages of <paramref name="pageSize"/> as it takes. A picture
-    /// too big for a page gets no place (null): it is drawn from a texture of its own. <paramref name="heights"/>
-    /// says how far down each page is used (the last one is seldom full).
+    /// A place for each size (same order), on as few pages of <paramref name="pageWidth"/> by at most
+    /// <paramref name="pageHeight"/> pixels as it takes. A picture too big for a page gets no place (null): it is
+    /// drawn from a texture of its own. <paramref name="heights"/> says how far down each page is used.
     /// </summary>
-    public static AtlasSpot?[] Pack(IReadOnlyList<(int Width, int Height)> sizes, int pageSize, out int[] heights)
+    public static AtlasSpot?[] Pack(IReadOnlyList<(int Width, int Height)> sizes, int pageWidth, int pageHeight, out int[] heights)
     {
         var order = new int[sizes.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
@@ -38,15 +38,15 @@ public static class AtlasPacker
         foreach (int i in order)
         {
             int w = Cell(sizes[i].Width), h = Cell(sizes[i].Height);
-            if (w > pageSize || h > pageSize) continue;
-            if (page >= 0 && x + w > pageSize)
+            if (w > pageWidth || h > pageHeight) continue;
+            if (page >= 0 && x + w > pageWidth)
             {
                 // The shelf is full: the next one starts under it.
                 shelfTop += shelfHeight;
                 x = 0;
                 shelfHeight = 0;
             }
-            if (page < 0 || shelfTop + h > pageSize)
+            if (page < 0 || shelfTop + h > pageHeight)
             {
                 page++;
                 x = 0;

@@ -54,7 +54,8 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             advance[g] = (info.AdvanceX != 0 ? info.AdvanceX : big.Recs[g].Width + info.OffsetX) / big.BaseSize;
         }
         fallbackGlyph = Math.Max(0, glyphOf['?']);
-        Log.Info($"font {FileName} loaded at {string.Join(", ", PixelSizes)} px, {big.GlyphCount} glyphs");
+        Log.Info($"font {FileName} loaded at {string.Join(", ", PixelSizes)} px, {big.GlyphCount} glyphs, pictures of " +
+                 string.Join(", ", pictures.Select(p => $"{p.Width} x {p.Height}")));
     }
 
     /// <summary>
@@ -76,9 +77,14 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 Glyphs = glyphs, Recs = recs, Texture = Raylib.LoadTextureFromImage(image),
             };
             if (image.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-            var bytes = new byte[image.Width * image.Height * 2];
+            // The picture is a power-of-two square filled row by row from the top: the atlas takes only the rows
+            // the glyphs use (their places stay the same).
+            float bottom = 0;
+            for (int g = 0; g < set.Length; g++) bottom = MathF.Max(bottom, recs[g].Y + recs[g].Height);
+            int rows = Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, image.Height);
+            var bytes = new byte[image.Width * rows * 2];
             new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            picture = (bytes, image.Width, image.Height);
+            picture = (bytes, image.Width, rows);
             Raylib.UnloadImage(image);
             return font;
         }

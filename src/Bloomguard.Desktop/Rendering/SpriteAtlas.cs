@@ -48,8 +48,11 @@ public sealed unsafe class AtlasPage : IDisposable
 /// </summary>
 public sealed class SpriteAtlas
 {
-    /// <summary>The width of a page and the most height it has: 4096 holds the whole painted set on one page.</summary>
-    public const int DefaultPageSize = 4096;
+    /// <summary>
+    /// The width of a page and the most height it may have: the painted set and the font's three sizes take
+    /// some 4096 x 4600, so on a card that takes textures of 8192 pixels everything is on one page.
+    /// </summary>
+    public const int PageWidth = 4096, MaxPageHeight = 8192;
     /// <summary>A page is only as tall as it is used, in steps of this many pixels.</summary>
     const int HeightStep = 64;
 
@@ -65,19 +68,19 @@ public sealed class SpriteAtlas
         BuildMilliseconds = ms;
     }
 
-    public static SpriteAtlas Build(IReadOnlyList<AtlasPicture> pictures, int pageSize = DefaultPageSize)
+    public static SpriteAtlas Build(IReadOnlyList<AtlasPicture> pictures, int pageWidth = PageWidth, int maxPageHeight = MaxPageHeight)
     {
         var watch = Stopwatch.StartNew();
         var sizes = new (int, int)[pictures.Count];
         for (int i = 0; i < sizes.Length; i++) sizes[i] = (pictures[i].Width, pictures[i].Height);
-        var spots = AtlasPacker.Pack(sizes, pageSize, out int[] heights);
+        var spots = AtlasPacker.Pack(sizes, pageWidth, maxPageHeight, out int[] heights);
         var pages = new AtlasPage[heights.Length];
         try
         {
             for (int p = 0; p < pages.Length; p++)
             {
-                int height = Math.Min(pageSize, (heights[p] + HeightStep - 1) / HeightStep * HeightStep);
-                pages[p] = new AtlasPage(pageSize, height);
+                int height = Math.Min(maxPageHeight, (heights[p] + HeightStep - 1) / HeightStep * HeightStep);
+                pages[p] = new AtlasPage(pageWidth, height);
             }
             // Each picture writes only its own cell: they go in side by side on every core.
             Parallel.For(0, pictures.Count, i =>

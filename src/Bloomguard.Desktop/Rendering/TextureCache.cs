@@ -51,6 +51,8 @@ public sealed unsafe class TextureCache : IDisposable
         Action<RlTexture[], AtlasSpot?[]>? onExtras = null)
     {
         var list = textures.ToArray();
+        int most = GraphicsLimits.MaxTextureSize();
+        int width = Math.Min(SpriteAtlas.PageWidth, most), height = Math.Min(SpriteAtlas.MaxPageHeight, most);
         var versions = new int[list.Length];
         for (int i = 0; i < list.Length; i++) versions[i] = list[i].Version;
         pending.Add(new Pending
@@ -63,7 +65,7 @@ public sealed unsafe class TextureCache : IDisposable
                 var pictures = new AtlasPicture[list.Length + more.Length];
                 for (int i = 0; i < list.Length; i++) pictures[i] = new AtlasPicture(list[i].Pixels, list[i].Width, list[i].Height);
                 more.CopyTo(pictures, list.Length);
-                return SpriteAtlas.Build(pictures);
+                return SpriteAtlas.Build(pictures, width, height);
             }),
         });
     }
