@@ -34,7 +34,7 @@ public static class WindowFrameBenchmark
     public static int Run(string[] args)
     {
         var o = Parse(args);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(ViewWidth, ViewHeight, "window frame benchmark");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (run it under xvfb-run)"); return 1; }
