@@ -37,11 +37,18 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         fonts = new Font[PixelSizes.Length];
         pictures = new (byte[], int, int)[PixelSizes.Length];
         byte[] file = File.ReadAllBytes(path);
-        for (int i = 0; i < PixelSizes.Length; i++)
+        // Capitals with stacked marks (Ấ, Ỗ) rise above the font size; the loader warns about each of them at
+        // each size, which says nothing here: they are drawn whole. Only its errors are logged meanwhile.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
         {
-            fonts[i] = Load(file, PixelSizes[i], set, out pictures[i]);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < PixelSizes.Length; i++)
+            {
+                fonts[i] = Load(file, PixelSizes[i], set, out pictures[i]);
+                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            }
         }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Info); }
         loaded = (Font[])fonts.Clone();
         var big = fonts[^1];
         glyphOf = new int[set[^1] + 1];

@@ -37,7 +37,11 @@ public static class Runtime
     static readonly List<IFrameSystem> systems = new();
     static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
     static int deferDepth;
-    static bool updatersDirty, lateDirty;
+    // Holes left by behaviours that stopped updating. The lists are closed up only once the holes are a good
+    // part of them: closing up writes the new place into every behaviour after the first hole, and bullets
+    // stop every frame. Skipping a hole costs nothing, and the order of the rest is the same either way.
+    static int updateHoles, lateHoles;
+    const int MinHoles = 64;
 
     public static int BehaviourCount => all.Count;
     public static int RoutineCount => Coroutines.Count;
@@ -70,8 +74,8 @@ public static class Runtime
         }
         TickSystems(FramePhase.Late);
         FlushDestroys();
-        if (updatersDirty) { updatersDirty = false; Compact(updaters); }
-        if (lateDirty) { lateDirty = false; Compact(lateUpdaters); }
+        if (updateHoles >= MinHoles && updateHoles * 4 >= updaters.Count) { updateHoles = 0; Compact(updaters); }
+        if (lateHoles >= MinHoles && lateHoles * 4 >= lateUpdaters.Count) { lateHoles = 0; Compact(lateUpdaters); }
     }
 
     static void Compact(List<Behaviour?> list)
@@ -214,14 +218,14 @@ public static class Runtime
             if (b.updateSlot < updaters.Count && updaters[b.updateSlot] == (object)b) updaters[b.updateSlot] = null;
             else { int i = updaters.IndexOf(b); if (i >= 0) updaters[i] = null; }
             b.updateSlot = -1;
-            updatersDirty = true;
+            updateHoles++;
         }
         if (b.lateSlot >= 0)
         {
             if (b.lateSlot < lateUpdaters.Count && lateUpdaters[b.lateSlot] == (object)b) lateUpdaters[b.lateSlot] = null;
             else { int i = lateUpdaters.IndexOf(b); if (i >= 0) lateUpdaters[i] = null; }
             b.lateSlot = -1;
-            lateDirty = true;
+            lateHoles++;
         }
     }
 
@@ -298,7 +302,7 @@ public static class Runtime
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].RunDestroy();
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
-        if (t._parent != null) { t._parent.children.Remove(t); t._parent = null; }
+        if (t._parent != null) { ListSearch.RemoveNearEnds(t._parent.children, t); t._parent = null; }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;
         go.activeInHierarchyCache = false;
@@ -329,7 +333,7 @@ public static class Runtime
         deferredAwake.Clear();
         destroyQueue.Clear();
         deferDepth = 0;
-        updatersDirty = lateDirty = false;
+        updateHoles = lateHoles = 0;
         MainThread.Clear();
         Resources.Clear();
         Time.Reset();

@@ -78,7 +78,7 @@ public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListene
     {
         if (TxtTime == null) return;
         string head = GameTexts.Get("TEXT_AVAILABLE_IN") + (InMoneyTree ? " " : "\n");
-        TxtTime.text = head + ToolHelper.FormatTime(Math.Max(0, WaitLeft));
+        TxtTime.text = head + TimeTexts.Short(Math.Max(0, WaitLeft), minutesWithDays: false);
     }
 
     /// <summary>The watch button: the free-gem video (the money tree runs its own).</summary>

@@ -14,8 +14,8 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
     public void ShowNotice(string text)
     {
         Log.Info("Notice: " + text);
-        asked = text;
-        if (TxtContent != null) TxtContent.text = BalancedLines(TxtContent, text);
+        if (TxtContent != null) TxtContent.text = text;
+        FitLines();
         if (GOContent != null)
         {
             GOContent.SetActive(false);
@@ -29,36 +29,39 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
     }
 
     static readonly List<TextLine> lines = new(8);
+    float fullWidth = -1;
+
+    /// <summary>The toast's text box narrowed so that its lines come out even (see <see cref="BalancedWidth"/>).</summary>
+    void FitLines()
+    {
+        if (TxtContent == null || TxtContent.transform is not RectTransform rt) return;
+        if (fullWidth < 0) fullWidth = rt.sizeDelta.X;
+        rt.sizeDelta = new Vector2(fullWidth, rt.sizeDelta.Y);
+        rt.sizeDelta = new Vector2(BalancedWidth(TxtContent, fullWidth), rt.sizeDelta.Y);
+    }
 
     /// <summary>
-    /// The text broken into as many lines as the box needs, but each as long as the others, so that no line
-    /// holds one word alone ("Not enough" / "space!" rather than "Not enough space" / "!"): the narrowest width
-    /// that keeps the same number of lines is found, and the lines are broken there.
+    /// The width at which the label's text breaks into as many lines as at <paramref name="fullWidth"/>, but
+    /// each as long as the others, so that no line holds one word alone ("Not enough" / "space!" rather than
+    /// "Not enough space" / "!"): the narrowest width that keeps the same number of lines. The label's text
+    /// stays as it is; only its box narrows.
     /// </summary>
-    public static string BalancedLines(Text box, string text)
+    public static float BalancedWidth(Text box, float fullWidth)
     {
-        box.text = text;
-        if (text.IndexOf('\n') >= 0 || box.transform is not RectTransform rt) return text;
+        string text = box.text;
+        if (text.IndexOf('\n') >= 0) return fullWidth;
         int size = box.resolvedFontSize;
-        float full = rt.rect.width;
-        TextLayout.BreakLines(text, size, full, true, box.bold, lines);
+        TextLayout.BreakLines(text, size, fullWidth, true, box.bold, lines);
         int count = lines.Count;
-        if (count <= 1) return text;
-        float lo = full / count, hi = full;
+        if (count <= 1) return fullWidth;
+        float lo = fullWidth / count, hi = fullWidth;
         for (int i = 0; i < 12; i++)
         {
             float mid = (lo + hi) / 2;
             TextLayout.BreakLines(text, size, mid, true, box.bold, lines);
             if (lines.Count > count) lo = mid; else hi = mid;
         }
-        TextLayout.BreakLines(text, size, hi, true, box.bold, lines);
-        var sb = new System.Text.StringBuilder(text.Length + count);
-        foreach (var line in lines)
-        {
-            if (sb.Length > 0) sb.Append('\n');
-            sb.Append(text.AsSpan(line.start, line.length).Trim());
-        }
-        return sb.ToString();
+        return MathF.Ceiling(hi);
     }
 
     void Hide()
@@ -67,8 +70,6 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
         if (GOContent != null) GOContent.SetActive(false);
     }
 
-    string asked = "";
-
-    /// <summary>The text on screen now (as it was asked for, before its lines were balanced), or empty when no notice is shown.</summary>
-    public string Showing => GOContent != null && GOContent.activeSelf && TxtContent != null ? asked : "";
+    /// <summary>The text on screen now, or empty when no notice is shown.</summary>
+    public string Showing => GOContent != null && GOContent.activeSelf && TxtContent != null ? TxtContent.text : "";
 }
