@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bloomguard.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -13,9 +14,15 @@ namespace Bloomguard.Desktop.Rendering;
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     public const string FileName = "Comfortaa-Bold.ttf";
-    static readonly int[] Sizes = { 24, 48, 96 };
+    static readonly int[] PixelSizes = { 24, 48, 96 };
 
     readonly Font[] fonts;
+    // The loaded fonts, kept to be unloaded: once the atlas is up, fonts[] holds copies drawing from its page.
+    readonly Font[] loaded;
+    Rectangle* pageRecs;
+    // Each size's glyph picture as painted (grey and alpha bytes), kept for the sprite atlas.
+    readonly (byte[] GrayAlpha, int Width, int Height)[] pictures;
+    const int GlyphPadding = 4;
     /// <summary>Glyph index per character for the measurement (the sizes share one character set).</summary>
     readonly int[] glyphOf;
     readonly float[] advance;
@@ -27,19 +34,22 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) throw new FileNotFoundException($"the game's font is missing: {path}");
         int[] set = CharacterSet();
-        fonts = new Font[Sizes.Length];
+        fonts = new Font[PixelSizes.Length];
+        pictures = new (byte[], int, int)[PixelSizes.Length];
+        byte[] file = File.ReadAllBytes(path);
         // Capitals with stacked marks (Ấ, Ỗ) rise above the font size; the loader warns about each of them at
         // each size, which says nothing here: they are drawn whole. Only its errors are logged meanwhile.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
-            for (int i = 0; i < Sizes.Length; i++)
+            for (int i = 0; i < PixelSizes.Length; i++)
             {
-                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], set, set.Length);
+                fonts[i] = Load(file, PixelSizes[i], set, out pictures[i]);
                 Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
             }
         }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Info); }
+        loaded = (Font[])fonts.Clone();
         var big = fonts[^1];
         glyphOf = new int[set[^1] + 1];
         Array.Fill(glyphOf, -1);
@@ -51,7 +61,40 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             advance[g] = (info.AdvanceX != 0 ? info.AdvanceX : big.Recs[g].Width + info.OffsetX) / big.BaseSize;
         }
         fallbackGlyph = Math.Max(0, glyphOf['?']);
-        Log.Info($"font {FileName} loaded at {string.Join(", ", Sizes)} px, {big.GlyphCount} glyphs");
+        Log.Info($"font {FileName} loaded at {string.Join(", ", PixelSizes)} px, {big.GlyphCount} glyphs, pictures of " +
+                 string.Join(", ", pictures.Select(p => $"{p.Width} x {p.Height}")));
+    }
+
+    /// <summary>
+    /// The font at one size, made as Raylib's LoadFontEx makes it (glyphs, then their picture packed with 4 pixels
+    /// of padding), keeping the picture: the sprite atlas takes it without reading it back from the card.
+    /// </summary>
+    static Font Load(byte[] file, int size, int[] set, out (byte[], int, int) picture)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = set)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, set.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"the game's font could not be read: {FileName}");
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, set.Length, size, GlyphPadding, 0);
+            var font = new Font
+            {
+                BaseSize = size, GlyphCount = set.Length, GlyphPadding = GlyphPadding,
+                Glyphs = glyphs, Recs = recs, Texture = Raylib.LoadTextureFromImage(image),
+            };
+            if (image.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            // The picture is a power-of-two square filled row by row from the top: the atlas takes only the rows
+            // the glyphs use (their places stay the same).
+            float bottom = 0;
+            for (int g = 0; g < set.Length; g++) bottom = MathF.Max(bottom, recs[g].Y + recs[g].Height);
+            int rows = Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, image.Height);
+            var bytes = new byte[image.Width * rows * 2];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            picture = (bytes, image.Width, rows);
+            Raylib.UnloadImage(image);
+            return font;
+        }
     }
 
     /// <summary>
@@ -102,14 +145,68 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Rlgl.PopMatrix();
     }
 
-    Font Pick(float sizePixels)
+    /// <summary>The font a text of this pixel size is drawn with.</summary>
+    public Font Pick(float sizePixels)
     {
-        for (int i = 0; i < fonts.Length; i++) if (Sizes[i] >= sizePixels) return fonts[i];
+        for (int i = 0; i < fonts.Length; i++) if (PixelSizes[i] >= sizePixels) return fonts[i];
         return fonts[^1];
+    }
+
+    /// <summary>How many sizes (and glyph pictures) there are.</summary>
+    public int Sizes => pictures.Length;
+
+    /// <summary>The glyph pictures of each size as RGBA (white glyphs, their coverage in alpha), for the sprite atlas.</summary>
+    public AtlasPicture[] AtlasPictures()
+    {
+        // Called on the atlas's worker: it reads only the pictures kept at the start.
+        var list = new AtlasPicture[pictures.Length];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var (grayAlpha, w, h) = pictures[i];
+            var pixels = new Color32[w * h];
+            for (int p = 0; p < pixels.Length; p++)
+            {
+                byte g = grayAlpha[2 * p];
+                pixels[p] = new Color32(g, g, g, grayAlpha[2 * p + 1]);
+            }
+            list[i] = new AtlasPicture(pixels, w, h);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Draws from the atlas page from now on, each size's glyphs where <paramref name="spots"/> put its picture,
+    /// so texts and sprites share one texture and go to the card together.
+    /// </summary>
+    public void UseAtlas(Raylib_cs.Texture2D[] pages, ReadOnlySpan<AtlasSpot?> spots)
+    {
+        int glyphs = 0;
+        for (int i = 0; i < loaded.Length; i++) glyphs += loaded[i].GlyphCount;
+        var recs = (Rectangle*)NativeMemory.Alloc((nuint)(glyphs * sizeof(Rectangle)));
+        int at = 0;
+        for (int i = 0; i < loaded.Length && i < spots.Length; i++)
+        {
+            if (spots[i] is not { } spot) continue;
+            var copy = loaded[i];
+            copy.Texture = pages[spot.Page];
+            copy.Recs = recs + at;
+            for (int g = 0; g < copy.GlyphCount; g++)
+            {
+                var r = loaded[i].Recs[g];
+                copy.Recs[g] = new Rectangle(r.X + spot.X, r.Y + spot.Y, r.Width, r.Height);
+            }
+            at += copy.GlyphCount;
+            fonts[i] = copy;
+        }
+        if (pageRecs != null) NativeMemory.Free(pageRecs);
+        pageRecs = recs;
     }
 
     public void Dispose()
     {
-        foreach (var f in fonts) Raylib.UnloadFont(f);
+        Array.Copy(loaded, fonts, loaded.Length);
+        foreach (var f in loaded) Raylib.UnloadFont(f);
+        if (pageRecs != null) NativeMemory.Free(pageRecs);
+        pageRecs = null;
     }
 }
