@@ -142,12 +142,13 @@ public sealed class DesktopHost
         using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
         if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        // The art, the sounds and the record's serializer are made on other cores while the window opens
+        // and the loader shows: none of it is needed before the gameplay scene.
+        Bloomguard.Game.GameAssets.Prepare();
+        _ = Task.Run(Bloomguard.Game.GameDataJson.Prime);
         using var view = createView();
         Application.isUnattended = options.Headless;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
-        view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
-        // The record's serializer is built now, at the start, rather than in the frame of the first save.
-        Bloomguard.Game.GameDataJson.Prime();
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -155,7 +156,10 @@ public sealed class DesktopHost
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
-        bool firstFrameLogged = false;
+        // What a slow frame did beside its work: code compiled on first use, garbage collections.
+        long compiledBefore = 0;
+        int collectionsBefore = 0;
+        bool firstFrameLogged = false, texturesQueued = options.Headless;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -171,16 +175,19 @@ public sealed class DesktopHost
             if (step)
             {
                 wholeFrames.Begin();
+                compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(true);
+                collectionsBefore = GC.CollectionCount(0);
                 frameStats.Begin();
                 gameClock?.Advance(delta);
                 Runtime.Step(delta);
                 frameStats.End();
             }
             view.Draw(step);
-            if (!firstFrameLogged && !options.Headless)
+            // The painted art goes to the card as soon as it is all painted (it is painted while the loader shows).
+            if (!texturesQueued && Bloomguard.Game.GameAssets.ArtReady)
             {
-                firstFrameLogged = true;
-                Log.Info($"first frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
+                texturesQueued = true;
+                view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
             }
             if (step)
             {
@@ -189,12 +196,24 @@ public sealed class DesktopHost
                 bool pastStart = limit.SecondsStepped >= RunReport.StartSeconds;
                 double ms = wholeFrames.End(countsForMax: pastStart);
                 if (pastStart && ms > SlowFrameMs && slowFramesLogged++ < MaxSlowFramesLogged)
-                    Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play");
+                    Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play " +
+                             $"({System.Runtime.JitInfo.GetCompiledMethodCount(true) - compiledBefore} methods compiled, " +
+                             $"{GC.CollectionCount(0) - collectionsBefore} collections)");
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
             view.Present();
+            // The first frame is on the screen once it is presented.
+            if (!firstFrameLogged && !options.Headless)
+            {
+                firstFrameLogged = true;
+                using var me = System.Diagnostics.Process.GetCurrentProcess();
+                Log.Info($"first frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the process started " +
+                         $"(processor time: the game's thread {ThreadCpu.Milliseconds():0} ms, the whole process {me.TotalProcessorTime.TotalMilliseconds:0} ms; " +
+                         $"compiling code on the game's thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms, " +
+                         $"{System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods)");
+            }
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 

@@ -24,8 +24,8 @@ public static class GameDataJson
         Converters = { new DailyMissionPlayerDataConverter() },
     };
 
-    /// <summary>Builds the serializer's metadata now (at the start, on the game's thread), so the
-    /// first save in play does not.</summary>
+    /// <summary>Builds the serializer's metadata now, so the first save in play does not. Safe on a worker
+    /// thread while the game runs: the options are shared read-only and their caches are thread-safe.</summary>
     public static void Prime() => TryRead(Write(new GameData(), null), null, out _);
 
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
