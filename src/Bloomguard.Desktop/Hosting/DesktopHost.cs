@@ -142,10 +142,14 @@ public sealed class DesktopHost
         using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
         if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        // The art, the sounds and the record's serializer are made on other cores while the window opens
-        // and the loader shows: none of it is needed before the gameplay scene.
+        // The art, the sounds and the serializers of the record and of the tracking posts are made on other
+        // cores while the window opens and the loader shows: none of it is needed before the gameplay scene.
         Bloomguard.Game.GameAssets.Prepare();
-        _ = Task.Run(Bloomguard.Game.GameDataJson.Prime);
+        _ = Task.Run(() =>
+        {
+            Bloomguard.Game.GameDataJson.Prime();
+            Bloomguard.Game.TrackingJson.Prime();
+        });
         using var view = createView();
         Application.isUnattended = options.Headless;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
@@ -159,6 +163,7 @@ public sealed class DesktopHost
         // What a slow frame did beside its work: code compiled on first use, garbage collections.
         long compiledBefore = 0;
         int collectionsBefore = 0;
+        double busyBefore = 0;
         bool firstFrameLogged = false, texturesQueued = options.Headless;
         var hourly = new HourlySamples();
         while (true)
@@ -177,6 +182,8 @@ public sealed class DesktopHost
                 wholeFrames.Begin();
                 compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(true);
                 collectionsBefore = GC.CollectionCount(0);
+                // (a system call: a window's frame can afford it, the headless fast-forward does without)
+                if (!options.Headless) busyBefore = ThreadCpu.Milliseconds();
                 frameStats.Begin();
                 gameClock?.Advance(delta);
                 Runtime.Step(delta);
@@ -197,7 +204,8 @@ public sealed class DesktopHost
                 double ms = wholeFrames.End(countsForMax: pastStart);
                 if (pastStart && ms > SlowFrameMs && slowFramesLogged++ < MaxSlowFramesLogged)
                     Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play " +
-                             $"({System.Runtime.JitInfo.GetCompiledMethodCount(true) - compiledBefore} methods compiled, " +
+                             (options.Headless ? "(" : $"(the game's thread busy {ThreadCpu.Milliseconds() - busyBefore:0.0} ms of it, ") +
+                             $"{System.Runtime.JitInfo.GetCompiledMethodCount(true) - compiledBefore} methods compiled, " +
                              $"{GC.CollectionCount(0) - collectionsBefore} collections)");
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);

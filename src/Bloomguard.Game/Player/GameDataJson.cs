@@ -26,7 +26,18 @@ public static class GameDataJson
 
     /// <summary>Builds the serializer's metadata now, so the first save in play does not. Safe on a worker
     /// thread while the game runs: the options are shared read-only and their caches are thread-safe.</summary>
-    public static void Prime() => TryRead(Write(new GameData(), null), null, out _);
+    public static void Prime()
+    {
+        // One of each list's elements, so their types are built too (the first save in play has them).
+        var record = new GameData();
+        record.DailyMission.Add(new DailyMissionPlayerData(0));
+        record.skillInfor.Add(new SkillInfor(0, 0, StateSkill.Lock));
+        TryRead(Write(record, null), null, out _);
+        // A mission's table row is written field by field, each by its own type.
+        var row = new DailyMissionData { NameString = "" };
+        foreach (var field in typeof(DailyMissionData).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            JsonSerializer.Serialize(field.GetValue(row), field.FieldType, Options);
+    }
 
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
     public static string Write(GameData data, IList<DailyMissionData>? missionTable)
