@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--check-config FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--language en|vn] [--check-config FILE] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -32,6 +32,8 @@ public sealed class CommandLine
     public string? Samples { get; private set; }
     /// <summary>The local date and time a --fixed-step run starts at (its date then moves with the game clock).</summary>
     public DateTime? StartDate { get; private set; }
+    /// <summary>The language of this run ("en", "vn"), in place of the player's stored choice; null = the stored choice.</summary>
+    public Bloomguard.Game.Languages? Language { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Check this configuration file and exit instead of playing.</summary>
     public string? CheckConfig { get; private set; }
@@ -70,6 +72,7 @@ public sealed class CommandLine
                 case "--seconds":
                 case "--seed":
                 case "--check-config":
+                case "--language":
                     if (!TakeValue(args, ref i, name, inlineValue, out string value, out error)) return false;
                     if (!options.Apply(name, value, out error)) return false;
                     continue;
@@ -141,6 +144,14 @@ public sealed class CommandLine
                 error = $"--start-date needs a date and time such as 2026-01-05T09:00, not '{value}'";
                 return false;
             case "--check-config": CheckConfig = value; return true;
+            case "--language":
+                if (Bloomguard.Game.LanguageChoice.TryParse(value, out var language))
+                {
+                    Language = language;
+                    return true;
+                }
+                error = $"--language needs en or vn, not '{value}'";
+                return false;
             case "--frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
                 {

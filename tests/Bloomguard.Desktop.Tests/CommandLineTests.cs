@@ -42,6 +42,9 @@ public class CommandLineTests
         Assert.Equal(2.5, h.Seconds);
         Assert.Equal("/x y", h.DataDir);
         Assert.True(Parse("--help").Help);
+        Assert.Equal(Bloomguard.Game.Languages.vn, Parse("--language", "vn").Language);
+        Assert.Equal(Bloomguard.Game.Languages.en, Parse("--language=EN").Language);
+        Assert.Null(h.Language);
 
         var lab = Parse("--headless", "--fixed-step", "--config", "c.json", "--samples", "m.jsonl", "--start-date", "2026-01-05T09:00");
         Assert.Equal(("c.json", "m.jsonl"), (lab.Config, lab.Samples));
@@ -72,6 +75,8 @@ public class CommandLineTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--frame", "10")]
     [InlineData("--verbose")]
+    [InlineData("--language", "fr")]
+    [InlineData("--language")]
     [InlineData("gameplay")]
     [InlineData("--headless=yes")]
     [InlineData("--frames", "10", "--seconds", "5")]

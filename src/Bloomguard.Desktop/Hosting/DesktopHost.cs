@@ -152,6 +152,7 @@ public sealed class DesktopHost
         });
         using var view = createView();
         Application.isUnattended = options.Headless;
+        Bloomguard.Game.LanguageChoice.RunLanguage = options.Language;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
 
         var clock = new FrameClock(options.FixedStep);

@@ -34,7 +34,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
         var big = fonts[^1];
-        glyphOf = new int[0x2200];
+        glyphOf = new int[set[^1] + 1];
         Array.Fill(glyphOf, -1);
         advance = new float[big.GlyphCount];
         for (int g = 0; g < big.GlyphCount; g++)
@@ -47,15 +47,27 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Log.Info($"font {FileName} loaded at {string.Join(", ", Sizes)} px, {big.GlyphCount} glyphs");
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the typographic marks game texts use.</summary>
-    static int[] CharacterSet()
+    /// <summary>
+    /// Printable ASCII, Latin-1, the typographic marks game texts use, the letters of Vietnamese (Latin
+    /// Extended-A, the horned o and u, and the precomposed letters with tone marks) and every other character
+    /// the language files hold, so a text added to them never shows a missing letter.
+    /// </summary>
+    internal static int[] CharacterSet()
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
         // The broken bar (U+00A6) is left out: the font draws it taller than its line.
-        for (int c = 160; c < 256; c++) if (c != 0xA6) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605 });
-        return list.ToArray();
+        for (int c = 160; c < 256; c++) if (c != 0xA6) set.Add(c);
+        set.UnionWith(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192 });
+        // Latin Extended-A (the font has no U+0149, a deprecated letter).
+        for (int c = 0x100; c < 0x180; c++) if (c != 0x149) set.Add(c);
+        set.UnionWith(new[] { 0x1A0, 0x1A1, 0x1AF, 0x1B0 });
+        for (int c = 0x1EA0; c <= 0x1EF9; c++) set.Add(c);
+        foreach (var lang in Enum.GetValues<Bloomguard.Game.Languages>())
+            foreach (var text in Bloomguard.Game.Language.ReadXML(Bloomguard.Game.Language.ReadResource(lang) ?? "").Values)
+                foreach (char ch in text)
+                    if (ch >= 32 && !char.IsSurrogate(ch)) set.Add(ch);
+        return set.ToArray();
     }
 
     int Glyph(char c) => c < glyphOf.Length && glyphOf[c] >= 0 ? glyphOf[c] : fallbackGlyph;

@@ -27,6 +27,8 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
         'm' or 'w' or 'M' or 'W' => 0.82f,
         >= 'A' and <= 'Z' => 0.64f,
         >= '0' and <= '9' => 0.56f,
+        // capitals with accents (Vietnamese, Latin-1) are as wide as their plain letters
+        _ when c > 127 && char.IsUpper(c) => 0.64f,
         _ => 0.52f,
     };
 }

@@ -13,6 +13,7 @@ public static class IconPainter
     [
         "gold", "gem", "water", "angry", "fastgen", "doublerich", "automerge", "slowdown", "lab", "skills", "missions",
         "achievements", "shop", "settings", "map", "login", "gift", "ad", "sound", "music", "vibration", "lock", "timer", "boss", "tick",
+        "language",
     ];
 
     public static Texture2D Paint(string name)
@@ -45,6 +46,7 @@ public static class IconPainter
             case "timer": Clock(c); break;
             case "boss": Skull(c); break;
             case "tick": Tick(c); break;
+            case "language": Globe(c); break;
             default: Unknown(c); break;
         }
         if (name is not ("gold" or "gem" or "water")) c.DropShadowBehind(0, 3, 2, 0.35f);
@@ -227,6 +229,19 @@ public static class IconPainter
         Solid(c, sp, Tint.Rgb(0x3AA6FF));
         c.Fill(new ArcShape(52, 48, 16, 3.5f, -0.9f, 0.9f), Tint.Rgb(0x2A4A9A));
         c.Fill(new ArcShape(52, 48, 30, 3.5f, -0.9f, 0.9f), Tint.Rgb(0x2A4A9A));
+    }
+
+    /// <summary>A blue globe with its meridians and parallels: the language choice.</summary>
+    static void Globe(PaintCanvas c)
+    {
+        var ball = new CircleShape(48, 48, 38);
+        Solid(c, ball, Tint.Rgb(0x3AA6FF));
+        var line = ArtPalette.White.Alpha(0.85f);
+        c.Fill(new EllipseShape(48, 48, 16, 38, 0).Minus(new EllipseShape(48, 48, 12.5f, 34.5f, 0)), line);
+        c.Fill(StrokeShape.Line(48, 11, 48, 85, 3.5f), line);
+        c.Fill(StrokeShape.Line(11, 48, 85, 48, 3.5f).Within(ball), line);
+        c.Fill(StrokeShape.Line(17, 30, 79, 30, 3.5f).Within(ball), line);
+        c.Fill(StrokeShape.Line(17, 66, 79, 66, 3.5f).Within(ball), line);
     }
 
     static void Note(PaintCanvas c)

@@ -240,7 +240,7 @@ public sealed partial class GameplayController
             StopOneRoutine(ref CSpawnEnemy);
             StartStage(CurrentStage + 1);
         }
-        else Links.ShowNotice($"You have to reach stage {CurrentStage / 5 * 5 + 5} to fight boss!");
+        else Links.ShowNotice(GameTexts.Format("BOSS_LOCKED", CurrentStage / 5 * 5 + 5));
     }
 
     /// <summary>The chapter unlock panel's action: clouds in, new background, plants drop in again, stage starts.</summary>

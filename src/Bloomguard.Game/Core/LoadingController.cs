@@ -46,5 +46,5 @@ public sealed class LoadingController : BehaviourCore
         }
     }
 
-    static string LoadingText() => GameTexts.Get("TEXT_LOADING", "Loading");
+    static string LoadingText() => GameTexts.Get("TEXT_LOADING");
 }

@@ -25,7 +25,7 @@ public sealed class SplashLoader : BehaviourCore
     IEnumerator IStart()
     {
         if ((float)Screen.width / Screen.height >= 0.6f) CanvasScaler.matchWidthOrHeight = 1;
-        TxtVer.text = "Ver " + Application.version;
+        TxtVer.text = GameTexts.Format("TEXT_VERSION", Application.version);
         StartCoroutine(ITextChange());
         float startTime = Time.time;
 
@@ -64,13 +64,16 @@ public sealed class SplashLoader : BehaviourCore
         }
     }
 
-    /// <summary>"LOADING." → "LOADING. ." → "LOADING. . ." every 0.3 s.</summary>
+    /// <summary>"Loading." → "Loading. ." → "Loading. . ." every 0.3 s.</summary>
     public IEnumerator ITextChange()
     {
         int i = 0;
+        string loading = GameTexts.Get("TEXT_LOADING");
+        var shown = new string[Dots.Length];
+        for (int d = 0; d < Dots.Length; d++) shown[d] = loading + Dots[d];
         while (true)
         {
-            Txt.text = string.Format("LOADING{0}", Dots[i]);
+            Txt.text = shown[i];
             i = (i + 1) % Dots.Length;
             yield return Wait.Seconds(0.3f);
         }

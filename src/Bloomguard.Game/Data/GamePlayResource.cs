@@ -77,7 +77,6 @@ public sealed class GamePlayResource : SingletonCore<GamePlayResource>
     /// <summary>Phase one of the start-up: defaults, the service check, then wait for its answer.</summary>
     IEnumerator IStart()
     {
-        Language.ChangeLanguage(Languages.en);
         LoadFirebaseDefault();
         CheckDependencies();
         while (!CheckDependenciesDone) yield return null;

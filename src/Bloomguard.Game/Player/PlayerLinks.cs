@@ -72,7 +72,7 @@ public class PlayerLinks
     /// <summary>The short notice that progress cannot be saved.</summary>
     public virtual void ShowCannotSaveNotice()
     {
-        if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_CANNOT_SAVE, "Progress cannot be saved!"));
+        if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_CANNOT_SAVE));
     }
 
     public virtual void ShowSkillNotice(bool show) => UIController.Instance.CheckNotifyButtonSkill(show);

@@ -185,7 +185,7 @@ public class MainScreenTests
         h.Trash.TurnOnTrash(false);
         h.Step(2);
         h.Tap(h.Trash.transform.position);
-        Assert.Equal("Drag plant here to throw it away!", h.Uic.nu.Showing);
+        Assert.Equal("Drag a plant here to throw it away!", h.Uic.nu.Showing);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class StageFlowTests : BattleTest
         KillAll();
         Assert.Equal(1, Gpc.CurrentWave);
         Assert.Empty(Gpc.CurrentEnemySpawned);
-        Assert.Equal(WaveBanner.SuccessText, banner.Showing);
+        Assert.Equal(GameTexts.Get("WAVE_COMPLETE"), banner.Showing);
         Assert.Contains(Bloomguard.Game.Art.SoundNames.win_wave, Sounds);
         StepSeconds(1.4f);
         Assert.Empty(Gpc.CurrentEnemySpawned); // still the break
@@ -152,7 +152,7 @@ public class StageFlowTests : BattleTest
         Dm.CurrentStage = 8;
         Gpc.StartStage(8);
         Gpc.StartFightBoss();
-        Assert.Equal(new[] { "You have to reach stage 10 to fight boss!" }, Links.Notices);
+        Assert.Equal(new[] { "Reach stage 10 to fight the boss!" }, Links.Notices);
         Assert.Equal(8, Gpc.CurrentStage);
 
         Dm.GD.DidMeetBoss = true;

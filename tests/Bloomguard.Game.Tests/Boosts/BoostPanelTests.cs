@@ -36,7 +36,7 @@ public sealed class BoostPanelTests : IDisposable
         Ui.AngryPanel.OnBuy();
         Assert.Equal(after, Dm.TimeAngry);
         Assert.Equal(bought ? 7 : 10, Dm.Gem);
-        Assert.Equal(bought ? Array.Empty<string>() : new[] { "Time limit" }, notices);
+        Assert.Equal(bought ? Array.Empty<string>() : new[] { "The boost is at its time limit!" }, notices);
     }
 
     [Fact]
@@ -130,9 +130,9 @@ public sealed class BoostPanelTests : IDisposable
     public void Locked_boosts_show_their_unlock_stage()
     {
         Ui.FastGenPanel!.OnOpen();
-        Assert.Equal("Unlock at Stage 8", Ui.FastGenPanel.TxtUnlock!.text);
+        Assert.Equal("Unlock at stage 8", Ui.FastGenPanel.TxtUnlock!.text);
         Assert.False(Ui.FastGenPanel.NotFree!.activeSelf);
         Ui.SlowDownPanel!.OnOpen(false);
-        Assert.Equal("Unlock at Stage 5", Ui.SlowDownPanel.TxtUnlock!.text);
+        Assert.Equal("Unlock at stage 5", Ui.SlowDownPanel.TxtUnlock!.text);
     }
 }

@@ -47,8 +47,8 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Puts back every static a run leaves behind: the runtime (objects, routines, tweens, clocks, scenes),
-    /// the log's counters, the run's figures, the shooting plants, the audio backend, the ad network and the
-    /// screen size. Each boot mode and each Dispose call it, so no test restores statics by hand.
+    /// the log's counters, the run's figures, the shooting plants, the audio backend, the ad network, the
+    /// screen size and the language (English, no labels). Each boot mode and each Dispose call it, so no test restores statics by hand.
     /// </summary>
     public static void ResetStatics()
     {
@@ -60,6 +60,8 @@ public sealed class GameHarness : IDisposable
         AdServices.Reset();
         Screen.width = 1080;
         Screen.height = 1920;
+        LanguageChoice.RunLanguage = null;
+        Language.Reset();
     }
 
     /// <summary>

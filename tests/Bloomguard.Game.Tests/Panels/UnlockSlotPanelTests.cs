@@ -43,7 +43,7 @@ public class UnlockSlotPanelTests
         Assert.True(panel.GOReduce.activeSelf);
         Assert.Equal(UnlockSlotPanel.BarWidth, BarWidth(panel));
         Assert.Equal("3", panel.TxtGem!.text);
-        Assert.Equal("Reduce 5m", panel.TxtMinute!.text);
+        Assert.Equal("-5 min", panel.TxtMinute!.text);
     }
 
     [Theory]

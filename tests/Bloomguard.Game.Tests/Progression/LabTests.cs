@@ -36,12 +36,12 @@ public class LabTests
     {
         using var f = Player(highest: 3);
         var line = OpenLab(f).labManual!;
-        Assert.Equal("Research to buy Plant Lv.2 by gold", line.txtDes!.text);
+        Assert.Equal("Unlock Lv.2 plants for gold", line.txtDes!.text);
         Assert.Equal("5", line.txtWaterNeed!.text);
-        Assert.Equal("Time research: 5 minutes", line.txtTimeResearch!.text);
+        Assert.Equal("Research time: 5 min", line.txtTimeResearch!.text);
         Assert.False(line.btnResearch!.interactable, "plant level 4 is not enough");
         Assert.True(line.txtPlantLevelNeed!.gameObject.activeSelf);
-        Assert.Equal("Require Plant level: 5", line.txtPlantLevelNeed.text);
+        Assert.Equal("Needs a plant of level 5", line.txtPlantLevelNeed.text);
 
         f.Dm.HighestPlantLevel = 4;
         f.Uic.labResearchPanel!.OnUpdate();
@@ -64,7 +64,7 @@ public class LabTests
         Assert.Equal(LabResearchState.Waiting, Manual(f).State);
         Assert.Equal(1, f.Dm.ShopLevelPlant);
         Assert.Equal(1, f.Uic.plantIndexBtnQuickBuy);
-        Assert.Equal("Research to buy Plant Lv.3 by gold", line.txtDes.text);
+        Assert.Equal("Unlock Lv.3 plants for gold", line.txtDes.text);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public class LabTests
         var line = OpenLab(f).labAuto!;
         Assert.Equal(open, line.btnResearch!.interactable);
         Assert.Equal(!open, line.txtPlantLevelNeed!.gameObject.activeSelf);
-        Assert.Equal("Require Plant Buy By Gold level: 3", line.txtPlantLevelNeed.text);
+        Assert.Equal("Needs Lv.3 plants for gold first", line.txtPlantLevelNeed.text);
         Assert.Equal(LabResearchUIElement.WarningColor, line.txtPlantLevelNeed.color);
 
         line.OnClickResearch();
@@ -219,7 +219,7 @@ public class LabTests
     {
         using var f = Player(more: d => d.skillInfor.Add(new SkillInfor(LabRules.ResearchTimeSkill, 1, StateSkill.Unlock)));
         var line = OpenLab(f).labManual!;
-        Assert.Equal("Time research: 0 minutes", line.txtTimeResearch!.text);
+        Assert.Equal("Research time: 0 min", line.txtTimeResearch!.text);
         f.Tap(line.btnResearch!);
         Assert.Equal(0, Manual(f).Time);
         Assert.Equal(0, line.imgProcessCooldown!.fillAmount);

@@ -57,7 +57,7 @@ public sealed class StageResultPanelTests : IDisposable
         Assert.Equal("50/50", panel.TxtKey!.text);
         Assert.True(panel.effectUnlockChap!.activeSelf);
         Assert.True(Gpc.unlockNewChap);
-        Assert.Equal("Lose it and unlock new chapter", panel.txtLoseIt!.text);
+        Assert.Equal("Skip the boxes, open the new chapter", panel.txtLoseIt!.text);
         Assert.Equal(1, Dm.Chapter);
         panel.ClaimDone();
         game.RunSeconds(1f);

@@ -69,10 +69,14 @@ public class StageResultRulesTests
     }
 
     [Theory]
-    [InlineData(WinPrizeType.Gem, false, false, "Lost it")]
+    [InlineData(WinPrizeType.Gem, false, false, "Skip the other boxes")]
+    [InlineData(WinPrizeType.Gold, false, false, "Skip the other boxes")]
     [InlineData(WinPrizeType.Gem, true, false, "Continue")]
     [InlineData(WinPrizeType.Water, false, false, "Continue")]
-    [InlineData(WinPrizeType.Water, false, true, "Unlock new chapter")]
-    public void Leave_label(WinPrizeType opened, bool best, bool chapter, string label) =>
-        Assert.Equal(label, StageResultRules.LeaveLabel(opened, best, chapter));
+    [InlineData(WinPrizeType.Water, false, true, "Open the new chapter")]
+    public void Leave_label(WinPrizeType opened, bool best, bool chapter, string label)
+    {
+        Language.ChangeLanguage(Languages.en);
+        Assert.Equal(label, GameTexts.Get(StageResultRules.LeaveLabel(opened, best, chapter)));
+    }
 }

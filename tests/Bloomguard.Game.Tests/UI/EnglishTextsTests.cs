@@ -56,7 +56,7 @@ public sealed class EnglishTextsTests
         foreach (var key in English.Keys)
         {
             var text = Language.GetKey(key);
-            var shown = string.Format(text, 7, 8); // throws on a broken placeholder
+            var shown = string.Format(text, 7, 8, 9); // throws on a broken placeholder
             Assert.DoesNotContain("{", shown);
         }
         Assert.Equal("Unlock at stage 8", string.Format(Language.GetKey("TEXT_UNLOCK_AT"), 8));

@@ -57,6 +57,6 @@ public sealed class AngryPanel : BoostPanel
         var amount = BoostRules.Angry(gpr.BoosterConfig, gpc.SkillValue(BoostRules.AngrySkillId));
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, string.Format(Localized("FAST_GIFT_DES_2"), sec));
+        SetText(TxtAddTime, AddTimeText(sec));
     }
 }

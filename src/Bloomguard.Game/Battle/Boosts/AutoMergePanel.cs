@@ -52,6 +52,6 @@ public sealed class AutoMergePanel : BoostPanel
         var amount = BoostRules.AutoMerge(gpr.BoosterConfig);
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, MinutesText(sec / 60));
+        SetText(TxtAddTime, AddTimeText(sec));
     }
 }

@@ -28,7 +28,8 @@ public abstract class BoostPanel : PanelUIController
     public bool free;
 
     public const float UseEffectSeconds = 1f;
-    public const string TimeLimitNotice = "Time limit";
+    /// <summary>The notice of a use that would pass the boost's time cap.</summary>
+    public static string TimeLimitNotice => GameTexts.Get("BOOST_TIME_LIMIT");
 
     protected BoostLinks boostLinks => uic.BoostLinks;
 
@@ -100,7 +101,7 @@ public abstract class BoostPanel : PanelUIController
             if (TxtUnlock != null)
             {
                 TxtUnlock.gameObject.SetActive(true);
-                TxtUnlock.text = "Unlock at Stage " + UnlockStageShown;
+                TxtUnlock.text = GameTexts.Format("TEXT_UNLOCK_AT", UnlockStageShown);
             }
             return;
         }
@@ -217,16 +218,14 @@ public abstract class BoostPanel : PanelUIController
         if (SkeAnim.AnimationName != want) SkeAnim.Play(want, true);
     }
 
-    /// <summary>Localised text of a key, in English until the language tables are loaded.</summary>
-    protected static string Localized(string key) => GameTexts.Get(key, key switch
+    /// <summary>
+    /// What one use adds: "+1 minute", "+5 minutes" for whole minutes, else "+40 seconds" (never "+0 minutes"
+    /// for a use shorter than a minute, nor a fraction of a minute).
+    /// </summary>
+    public static string AddTimeText(int seconds)
     {
-        "FAST_GIFT_DES_2" => "+{0}s",
-        "ADD_10_MINUTES" => "+{0} minutes",
-        "ADD_1_MINUTE" => "+{0} minute",
-        _ => key,
-    });
-
-    /// <summary>"+1 minute", "+5 minutes".</summary>
-    protected static string MinutesText(int minutes) =>
-        string.Format(Localized(minutes == 1 ? "ADD_1_MINUTE" : "ADD_10_MINUTES"), minutes);
+        if (seconds < 60 || seconds % 60 != 0) return GameTexts.Format("FAST_GIFT_DES_2", Math.Max(0, seconds));
+        int minutes = seconds / 60;
+        return minutes == 1 ? GameTexts.Format("ADD_1_MINUTE", minutes) : GameTexts.Format("ADD_10_MINUTES", minutes);
+    }
 }

@@ -22,15 +22,15 @@ public static class BoostScenePart
     {
         var uic = UIController.Instance;
         var bar = BuildProgressBar(canvas);
-        uic.AngryPanel = Panel<AngryPanel>(canvas, "AngryPanel", "ANGRY", "angry", "red", "Plants attack twice as fast!", out var angryOff);
+        uic.AngryPanel = Panel<AngryPanel>(canvas, "AngryPanel", "BOOST_ANGRY_TITLE", "angry", "red", "BOOST_ANGRY_DES", out var angryOff);
         uic.AngryPanel.TextAngry = angryOff;
-        uic.FastGenPanel = Panel<FastGenPanel>(canvas, "FastGenPanel", "FAST GEN", "fastgen", "blue", "Plants grow ten times as fast!", out var fastOff);
+        uic.FastGenPanel = Panel<FastGenPanel>(canvas, "FastGenPanel", "BOOST_FAST_GEN_TITLE", "fastgen", "blue", "BOOST_FAST_GEN_DES", out var fastOff);
         uic.FastGenPanel.TextFastGen = fastOff;
-        uic.DoubleRichPanel = Panel<DoubleRichPanel>(canvas, "DoubleRichPanel", "DOUBLE GOLD", "doublerich", "purple", "Zombies drop double gold!", out var drOff);
+        uic.DoubleRichPanel = Panel<DoubleRichPanel>(canvas, "DoubleRichPanel", "BOOST_DOUBLE_RICH_TITLE", "doublerich", "purple", "BOOST_DOUBLE_RICH_DES", out var drOff);
         uic.DoubleRichPanel.TextDoubleRich = drOff;
-        uic.AutoMergePanel = Panel<AutoMergePanel>(canvas, "AutoMergePanel", "AUTO MERGE", "automerge", "green", "Equal plants merge by themselves!", out var amOff);
+        uic.AutoMergePanel = Panel<AutoMergePanel>(canvas, "AutoMergePanel", "BOOST_AUTO_MERGE_TITLE", "automerge", "green", "BOOST_AUTO_MERGE_DES", out var amOff);
         uic.AutoMergePanel.TextAutoMerge = amOff;
-        uic.SlowDownPanel = Panel<SlowDownPanel>(canvas, "SlowDownPanel", "SLOW DOWN", "slowdown", "blue", "Zombies walk at half speed!", out var sdOff);
+        uic.SlowDownPanel = Panel<SlowDownPanel>(canvas, "SlowDownPanel", "BOOST_SLOW_DOWN_TITLE", "slowdown", "blue", "BOOST_SLOW_DOWN_DES", out var sdOff);
         uic.SlowDownPanel.TextSlowDown = sdOff;
         bar.transform.SetParent(uic.AngryPanel.posProgressBar!, false);
         bar.Init();
@@ -49,7 +49,9 @@ public static class BoostScenePart
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.gameObject.SetActive(false);
         uic.ImgFastGenTimeFill = fill;
-        uic.GOTextBtnFastGen = PopupBuilder.Label(fast.transform, "GOTextBtnFastGen", "FAST", 28, new Vector2(120, 36), new Vector2(0, -ButtonSize / 2 + 22)).gameObject;
+        var fastCaption = PopupBuilder.Label(fast.transform, "GOTextBtnFastGen", "", 28, new Vector2(ButtonSize - 8, 36), new Vector2(0, -ButtonSize / 2 + 22));
+        LabelLanguages.Attach(fastCaption, "BOOST_FAST");
+        uic.GOTextBtnFastGen = fastCaption.gameObject;
         var dr = BoostButton(row, "BtnDoubleRich", "doublerich", "purple", 0, () => uic.DoubleRichPanel!.OnOpenNormal(), out uic.TxtDoubleRichTime, out uic.GOTextDoubleRichQty, out uic.TxtDoubleRichBoostQty, out _);
         uic.BtnDoubleRich = dr;
         uic.DoubleRichPanel.GOEffectUse = UseEffect(dr.transform);
@@ -68,35 +70,51 @@ public static class BoostScenePart
         uic.AddBoostStartSteps();
     }
 
-    static T Panel<T>(RectTransform canvas, string name, string title, string icon, string ribbon, string description, out GameObject offLabel)
+    /// <summary>The titles and descriptions the five panels are built with.</summary>
+    public static IEnumerable<string> TextKeys => new[]
+    {
+        "BOOST_ANGRY_TITLE", "BOOST_ANGRY_DES", "BOOST_FAST_GEN_TITLE", "BOOST_FAST_GEN_DES", "BOOST_DOUBLE_RICH_TITLE", "BOOST_DOUBLE_RICH_DES",
+        "BOOST_AUTO_MERGE_TITLE", "BOOST_AUTO_MERGE_DES", "BOOST_SLOW_DOWN_TITLE", "BOOST_SLOW_DOWN_DES",
+    };
+
+    static T Panel<T>(RectTransform canvas, string name, string titleKey, string icon, string ribbon, string descriptionKey, out GameObject offLabel)
         where T : BoostPanel, new()
     {
         var size = new Vector2(920, 1160);
-        var panel = PopupBuilder.Panel<T>(canvas, name, title, size, ribbon == "purple" ? "purple" : ribbon == "red" ? "red" : ribbon == "blue" ? "blue" : "green");
+        var panel = PopupBuilder.Panel<T>(canvas, name, "", size, ribbon == "purple" ? "purple" : ribbon == "red" ? "red" : ribbon == "blue" ? "blue" : "green");
+        var title = panel.Body!.Find("Ribbon")?.Find("Title")?.gameObject.GetComponent<Text>();
+        if (title != null) LabelLanguages.Attach(title, titleKey);
         var body = panel.Body!;
         var glow = UiFactory.Image("Glow", body, Art.Get("particle/sparkle"), new Vector2(330, 330), new Vector2(0, 330));
         glow.color = new Color(1, 0.95f, 0.6f, 0.8f);
         UiFactory.Image("Icon", body, Art.Icon(icon), new Vector2(220, 220), new Vector2(0, 330));
-        PopupBuilder.Label(body, "TxtDescription", description, 46, new Vector2(820, 70), new Vector2(0, 170), PopupBuilder.Ink).outline = false;
-        panel.TxtAddTime = PopupBuilder.Label(body, "TxtAddTime", "+30s", 52, new Vector2(600, 70), new Vector2(0, 95), new Color(0.25f, 0.62f, 0.2f, 1));
+        // Two lines of room: the words run longer in some languages.
+        var description = PopupBuilder.Label(body, "TxtDescription", "", 46, new Vector2(820, 112), new Vector2(0, 165), PopupBuilder.Ink);
+        description.outline = false;
+        LabelLanguages.Attach(description, descriptionKey);
+        panel.TxtAddTime = PopupBuilder.Label(body, "TxtAddTime", "", 52, new Vector2(600, 70), new Vector2(0, 88), new Color(0.25f, 0.62f, 0.2f, 1));
         var (frame, fill) = PopupBuilder.Bar(body, "TimeBar", new Vector2(710, 70), new Vector2(0, 5), "yellow");
         panel.ImgProcess = (RectTransform)fill.transform;
         panel.ImgProcess.sizeDelta = new Vector2(0, BoostRules.BarHeight);
         panel.TxtTimeLeft = PopupBuilder.Label(frame.transform, "TxtTimeLeft", "00:00", 40, new Vector2(400, 56), new Vector2(0, 2));
-        offLabel = PopupBuilder.Label(body, "TextOff", "Not active now", 36, new Vector2(600, 50), new Vector2(0, -62), new Color(0.55f, 0.4f, 0.3f, 1)).gameObject;
-        ((Text)offLabel.GetComponent<Text>()!).outline = false;
+        var off = PopupBuilder.Label(body, "TextOff", "", 36, new Vector2(600, 50), new Vector2(0, -62), new Color(0.55f, 0.4f, 0.3f, 1));
+        off.outline = false;
+        LabelLanguages.Attach(off, "BOOST_NOT_ACTIVE");
+        offLabel = off.gameObject;
         panel.posProgressBar = UiFactory.Rect("posProgressBar", body, new Vector2(760, 150), new Vector2(0, -175));
 
         var notFree = UiFactory.Rect("NotFree", body, new Vector2(880, 170), new Vector2(0, -400));
         panel.NotFree = notFree.gameObject;
         panel.btnGem = PopupBuilder.Button(notFree, "BtnGem", "purple", GemPriceOf(panel).ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(360, 150), new Vector2(-200, 0), panel.OnBuy, Art.Get("item/gem"), 56);
-        panel.btnWatch = PopupBuilder.Button(notFree, "BtnWatch", "green", "FREE", new Vector2(360, 150), new Vector2(200, 0), panel.OnWatch, Art.Icon("ad"), 52);
+        panel.btnWatch = PopupBuilder.Button(notFree, "BtnWatch", "green", " ", new Vector2(360, 150), new Vector2(200, 0), panel.OnWatch, Art.Icon("ad"), 52);
+        LabelLanguages.Attach(PopupBuilder.LabelOf(panel.btnWatch)!, "BTN_FREE");
         var free = UiFactory.Rect("Free", body, new Vector2(880, 170), new Vector2(0, -400));
-        PopupBuilder.Button(free, "BtnFree", "green", "USE FREE", new Vector2(460, 150), Vector2.Zero, panel.OnBuyFree, null, 54);
+        var useFree = PopupBuilder.Button(free, "BtnFree", "green", " ", new Vector2(460, 150), Vector2.Zero, panel.OnBuyFree, null, 54);
+        LabelLanguages.Attach(PopupBuilder.LabelOf(useFree)!, "BOOST_USE_FREE");
         free.gameObject.SetActive(false);
         panel.Free = free.gameObject;
-        panel.TxtUnlock = PopupBuilder.Label(body, "TxtUnlock", "Unlock at Stage 8", 50, new Vector2(800, 80), new Vector2(0, -400), new Color(0.85f, 0.3f, 0.2f, 1));
+        panel.TxtUnlock = PopupBuilder.Label(body, "TxtUnlock", "", 50, new Vector2(800, 80), new Vector2(0, -400), new Color(0.85f, 0.3f, 0.2f, 1));
         panel.TxtUnlock.gameObject.SetActive(false);
         return panel;
     }
@@ -168,13 +186,16 @@ public static class BoostScenePart
         var gem = UiFactory.Image("GemReward", root, Art.Get("item/gem"), new Vector2(92, 92), new Vector2(330, -6));
         var txt = PopupBuilder.Label(gem.transform, "TxtGemReward", "X5", 34, new Vector2(100, 44), new Vector2(0, -52));
         var arrow = UiFactory.Image("RedArrow", root, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(0, 48));
-        PopupBuilder.Label(root, "TxtBar", "Use 5 times to get gems!", 30, new Vector2(600, 40), new Vector2(-40, 62), PopupBuilder.Ink).outline = false;
+        // Under the bar: over it the arrow that marks the next step would cover the words.
+        var hint = PopupBuilder.Label(root, "TxtBar", "", 32, new Vector2(640, 44), new Vector2(-40, -74), PopupBuilder.Ink);
+        hint.outline = false;
         var bar = root.gameObject.AddComponent<Progressbar>();
         bar.imgProgressbar = fillImg;
         bar.unlocks = markers;
         bar.gemReward = (RectTransform)gem.transform;
         bar.redArrow = (RectTransform)arrow.transform;
         bar.txtGemReward = txt;
+        bar.txtHint = hint;
         bar.localPosRedArrow = new Vector3(0, 56, 0);
         _ = frame;
         return bar;

@@ -45,7 +45,6 @@ public sealed class DoubleRichPanel : BoostPanel
         var amount = BoostRules.DoubleRich(gpr.BoosterConfig);
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, sec == 60 ? MinutesText(1)
-            : string.Format(Localized("ADD_10_MINUTES"), (sec / 60f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        SetText(TxtAddTime, AddTimeText(sec));
     }
 }

@@ -28,7 +28,10 @@ public static class PopupBuilder
         panel.Body = body.transform;
         var rib = UiFactory.Image("Ribbon", body.transform, Art.Get($"ui/ribbon_{ribbon}"), new Vector2(Math.Min(size.X, 760), 130),
             new Vector2(0, size.Y / 2 - 10), sliced: true);
-        UiFactory.Text("Title", rib.transform, title, 56, new Vector2(600, 100), new Vector2(0, 8));
+        var titleText = UiFactory.Text("Title", rib.transform, title, 56, new Vector2(600, 100), new Vector2(0, 8));
+        titleText.resizeTextForBestFit = true;
+        titleText.resizeTextMaxSize = 56;
+        titleText.resizeTextMinSize = 36;
         if (closeButton)
         {
             var close = Button(body.transform, "BtnClose", null, "", new Vector2(110, 110), new Vector2(size.X / 2 - 30, size.Y / 2 - 30), panel.OnClose);
@@ -63,7 +66,7 @@ public static class PopupBuilder
             var t = UiFactory.Text("Label", img.transform, label, fontSize, new Vector2(size.X - 30 - textX * 2, size.Y - 20), new Vector2(textX, 4));
             t.resizeTextForBestFit = true;
             t.resizeTextMaxSize = fontSize;
-            t.resizeTextMinSize = fontSize / 2;
+            t.resizeTextMinSize = ReadableMin(fontSize);
         }
         return sb;
     }
@@ -83,9 +86,15 @@ public static class PopupBuilder
         var t = UiFactory.Text(name, parent, text, size, box, position, color);
         t.resizeTextForBestFit = true;
         t.resizeTextMaxSize = size;
-        t.resizeTextMinSize = Math.Max(12, size / 2);
+        t.resizeTextMinSize = ReadableMin(size);
         return t;
     }
+
+    /// <summary>Best fit shrinks a text to half its size at most, and never under 24 (12 px on a 540 x 960 window).</summary>
+    public static int ReadableMin(int size) => Math.Min(size, Math.Max(24, size / 2));
+
+    /// <summary>The label of a button made by <see cref="Button"/>, if it has one.</summary>
+    public static Text? LabelOf(ScaleButton button) => button.transform.Find("Label")?.gameObject.GetComponent<Text>();
 
     /// <summary>Dark ink text on the cream panel body.</summary>
     public static readonly Color Ink = new(0.33f, 0.2f, 0.1f, 1);

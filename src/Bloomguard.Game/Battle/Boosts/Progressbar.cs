@@ -14,6 +14,8 @@ public sealed class Progressbar : BehaviourCore
     public RectTransform? gemReward;
     public RectTransform? redArrow;
     public Text? txtGemReward;
+    /// <summary>"Use 5 times to get gems!" over the bar, written when the bar is shown.</summary>
+    public Text? txtHint;
     /// <summary>Offset of the arrow above the marker it points at.</summary>
     public Vector3 localPosRedArrow = new(0, 58, 0);
     /// <summary>0..4: how far the bar is filled.</summary>
@@ -74,6 +76,7 @@ public sealed class Progressbar : BehaviourCore
         isEnable = shown;
         gameObject.SetActive(shown);
         if (txtGemReward != null) txtGemReward.text = "X" + GemAmount;
+        if (txtHint != null && shown) txtHint.text = GameTexts.Format("BOOST_BAR_HINT", BoostRules.UsesPerReward);
         if (action != null)
         {
             completeCallBack = action;

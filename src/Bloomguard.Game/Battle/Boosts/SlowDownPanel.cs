@@ -56,6 +56,6 @@ public sealed class SlowDownPanel : BoostPanel
         var amount = BoostRules.SlowDown;
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, MinutesText(sec / 60));
+        SetText(TxtAddTime, AddTimeText(sec));
     }
 }

@@ -63,7 +63,8 @@ public static class DroneScenePart
 
     static DronePanel BuildDronePanel(RectTransform panels)
     {
-        var panel = PanelKit.Popup<DronePanel>(panels, "DronePanel", "DRONE DELIVERY", new Vector2(900, 1080), "blue", out var body, out _);
+        var panel = PanelKit.Popup<DronePanel>(panels, "DronePanel", "", new Vector2(900, 1080), "blue", out var body, out _);
+        LabelLanguages.Attach(Title(body), "DRONE_TITLE");
         var picture = MakeDrone(body, "DronePicture", new Vector2(-150, 230), 1.25f, true);
         picture.TxtOffer!.gameObject.SetActive(false);
         panel.popupSke = picture;
@@ -73,11 +74,12 @@ public static class DroneScenePart
         pot.preserveAspect = true;
         panel.iconPotPlant = pot.gameObject;
         panel.txtGem = UiFactory.Text("TxtGem", reward, "x3", 56, new Vector2(260, 80), new Vector2(0, -100), PanelKit.Gold);
-        PanelKit.Label(body, "TxtOffer", "The drone brings a gift!", 40, new Vector2(760, 60), new Vector2(0, 20));
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtOffer", "", 40, new Vector2(760, 60), new Vector2(0, 20)), "DRONE_OFFER");
         panel.posProgressBar = UiFactory.Rect("posProgressBar", body, new Vector2(760, 150), new Vector2(0, -120));
         var gem = PanelKit.Button(body, "BtnBuyGem", "purple", new Vector2(330, 140), new Vector2(-190, -360), DroneRules.GemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), out _, Art.Get("item/gem"));
         gem.onClick.AddListener(panel.OnBuyGem);
-        var video = PanelKit.Button(body, "BtnBuyVideo", "green", new Vector2(330, 140), new Vector2(190, -360), "FREE", out _, Art.Icon("ad"));
+        var video = PanelKit.Button(body, "BtnBuyVideo", "green", new Vector2(330, 140), new Vector2(190, -360), "", out var videoText, Art.Icon("ad"));
+        LabelLanguages.Attach(videoText, "BTN_FREE");
         video.onClick.AddListener(panel.OnBuyVideo);
         panel.onGemReward = false;
         return panel;
@@ -85,16 +87,19 @@ public static class DroneScenePart
 
     static GoldenPlantPanel BuildGoldenPanel(RectTransform panels)
     {
-        var panel = PanelKit.Popup<GoldenPlantPanel>(panels, "GoldenPlantPanel", "GOLDEN PLANT", new Vector2(960, 1160), "red", out var body,
+        var panel = PanelKit.Popup<GoldenPlantPanel>(panels, "GoldenPlantPanel", "", new Vector2(960, 1160), "red", out var body,
             out var close, wireClose: false);
+        LabelLanguages.Attach(Title(body), "GOLDEN_TITLE");
         // Its cross throws the pot away.
         close.onClick.AddListener(panel.OnCloseButton);
         (panel.SkePlant1, panel.TxtLevel1, panel.TxtDmg1, panel.TxtFirerate1) = OfferCard(body, "FreeOffer", -225, false);
         (panel.SkePlant2, panel.TxtLevel2, panel.TxtDmg2, panel.TxtFirerate2) = OfferCard(body, "BetterOffer", 225, true);
         panel.posProgressBar = UiFactory.Rect("posProgressBar", body, new Vector2(760, 150), new Vector2(0, -250));
-        var claim = PanelKit.Button(body, "BtnClaim", "green", new Vector2(330, 130), new Vector2(-225, -440), "FREE", out _);
+        var claim = PanelKit.Button(body, "BtnClaim", "green", new Vector2(330, 130), new Vector2(-225, -440), "", out var claimText);
+        LabelLanguages.Attach(claimText, "BTN_FREE");
         claim.onClick.AddListener(panel.OnClaim);
-        var watch = PanelKit.Button(body, "BtnWatch", "blue", new Vector2(280, 130), new Vector2(105, -440), "GET", out _, Art.Icon("ad"));
+        var watch = PanelKit.Button(body, "BtnWatch", "blue", new Vector2(280, 130), new Vector2(105, -440), "", out var watchText, Art.Icon("ad"));
+        LabelLanguages.Attach(watchText, "GOLDEN_GET");
         watch.onClick.AddListener(panel.OnWatch);
         panel.GOBtnWatch = watch.gameObject;
         var gem = PanelKit.Button(body, "BtnBuyGem", "purple", new Vector2(190, 130), new Vector2(355, -440), "0", out panel.TxtGemPrice, Art.Get("item/gem"), 44);
@@ -103,6 +108,9 @@ public static class DroneScenePart
         panel.StartPosBtnGem = gem.transform.localPosition.X;
         return panel;
     }
+
+    /// <summary>The title on a popup's ribbon.</summary>
+    static Text Title(RectTransform body) => body.Find("Ribbon")!.Find("Title")!.gameObject.GetComponent<Text>()!;
 
     static (Image, Text, Text, Text) OfferCard(RectTransform body, string name, float x, bool better)
     {

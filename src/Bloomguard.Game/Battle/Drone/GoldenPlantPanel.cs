@@ -65,7 +65,7 @@ public sealed class GoldenPlantPanel : PanelUIController
         var row = rows[Math.Clamp(plantLevel, 0, rows.Count - 1)];
         var c = CultureInfo.InvariantCulture;
         if (picture != null) picture.sprite = FieldArt.PlantIcon(plantLevel);
-        if (level != null) level.text = GameTexts.Get("TEXT_LEVEL", "Level {0}").Replace("{0}", (plantLevel + 1).ToString(c));
+        if (level != null) level.text = GameTexts.Format("TEXT_LEVEL", plantLevel + 1);
         float bonus = gpc.SkillValue(Bullet.SkillDamage);
         if (damage != null) damage.text = ToolHelper.FormatDouble(row.Damage) + (bonus > 0 ? " + " + bonus.ToString(c) + "%" : "");
         if (firerate != null) firerate.text = row.Firerate.ToString("0.##", c);

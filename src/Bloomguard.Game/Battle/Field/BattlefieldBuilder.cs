@@ -96,7 +96,7 @@ public static class BattlefieldBuilder
         slot.SkeEffect.Play("idle", true);
 
         var openNow = FieldArt.WorldText(go.transform, "TextOpenNow", new Vector3(0, -0.5f, 0), new Vector2(190, 50), 30, ArtPalette.Gold);
-        openNow.text = "OPEN NOW";
+        LabelLanguages.Attach(openNow, "SLOT_OPEN_NOW");
         slot.GOTextOpenNow = openNow.gameObject;
         slot.TxtTimeLeft = FieldArt.WorldText(go.transform, "TextTimeWait", new Vector3(0, -0.5f, 0), new Vector2(190, 50), 28, Color.white);
         slot.GOTextTimeWait = slot.TxtTimeLeft.gameObject;

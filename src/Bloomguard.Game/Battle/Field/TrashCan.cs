@@ -106,6 +106,6 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
     {
         if (uic.isShowUI || tc.ShowingTrashTut) return;
         SkeTrash.Play("click", false);
-        nu.ShowNotice("Drag plant here to throw it away!");
+        nu.ShowNotice(GameTexts.Get("TRASH_HINT"));
     }
 }

@@ -153,15 +153,8 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         }
     }
 
-    /// <summary>"{0}d {1}h {2}m", "{0}h {1}m {2}s", "{0}m {1}s" or "{0}s", by the largest unit present.</summary>
-    public static string FormatWait(int seconds)
-    {
-        int d = seconds / 86400, h = seconds % 86400 / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        if (d > 0) return $"{d}d {h}h {m}m";
-        if (h > 0) return $"{h}h {m}m {s}s";
-        if (m > 0) return $"{m}m {s}s";
-        return $"{s}s";
-    }
+    /// <summary>"{0}d {1}h {2}m", "{0}h {1}m {2}s", "{0}m {1}s" or "{0}s", by the largest unit present, in the player's words.</summary>
+    public static string FormatWait(int seconds) => TimeTexts.Short(seconds);
 
     /// <summary>The slot's tap: unlock with gems, open a finished wait, or explain why not.</summary>
     public void OnBuy()
@@ -171,7 +164,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         int unlocked = data.SlotUnlockedCount;
         if (!CanBuy)
         {
-            if (ID >= unlocked) nu.ShowNotice("You must unlock slot " + (unlocked + 1) + " first!");
+            if (ID >= unlocked) nu.ShowNotice(GameTexts.Format("SLOT_UNLOCK_FIRST", unlocked + 1));
             return;
         }
         int wait = data.TimeUnlockSlot;
@@ -190,7 +183,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         {
             if (dm.Gold < Price && wait != -2 && wait != -3)
             {
-                nu.ShowNotice("Not enough gold!");
+                nu.ShowNotice(GameTexts.Get("NOT_ENOUGH_GOLD"));
                 return;
             }
         }

@@ -8,7 +8,7 @@ namespace Bloomguard.Game;
 /// Its parts, in this folder: PlantController.Touch (touch, drag and merge), .Attack (targets, the shooting
 /// loop) and .Angry (the Angry boost on one plant).
 /// </summary>
-public sealed partial class PlantController : BehaviourCore, ISpawnable
+public sealed partial class PlantController : BehaviourCore, ISpawnable, ILanguageListener
 {
     public int Level;
     public SkeletonAnimation? SkePlant, SkePot;
@@ -45,6 +45,16 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
     bool callbacksRegistered;
 
     public void OnSpawn() { }
+
+    // A plant on the field shows its level under the settings panel too: it follows a language change.
+    protected override void OnEnable() => Language.AddListener(this);
+
+    protected override void OnDisable() => Language.RemoveListener(this);
+
+    public void OnLanguageChanged()
+    {
+        if (TxtLevel != null && TxtLevel.text.Length > 0 && Level >= 0) TxtLevel.text = GameTexts.Format("TEXT_LEVEL", Level + 1);
+    }
 
     /// <summary>Back to the state of a fresh plant (every reuse from the pool starts here).</summary>
     public void ResetAll()
@@ -102,7 +112,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable
             double rate = PlantData?.Firerate ?? 1;
             SkePlant.timeScale = rate > 0 ? (float)(1 / rate) : 1f;
         }
-        if (TxtLevel != null) TxtLevel.text = $"Level {level + 1}";
+        if (TxtLevel != null) TxtLevel.text = GameTexts.Format("TEXT_LEVEL", level + 1);
 
         if (showtype == PlantShowUpType.Straight)
         {

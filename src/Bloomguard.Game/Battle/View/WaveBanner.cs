@@ -5,9 +5,10 @@ namespace Bloomguard.Game;
 /// on a purple one, and the red "Boss Incoming!" warning. It pops in on game time and stays until hidden
 /// (the warning hides itself when the boss walks in).
 /// </summary>
-public sealed class WaveBanner : Behaviour
+public sealed class WaveBanner : Behaviour, ILanguageListener
 {
-    public const string SuccessText = "Wave Complete!", DefeatText = "Wave Lost", BossText = "Boss Incoming!";
+    // The key of the words on show, so that a language change rewrites them.
+    string shownKey = "";
     const float BossSeconds = 1.5f;
 
     public Image? Ribbon;
@@ -21,16 +22,27 @@ public sealed class WaveBanner : Behaviour
     /// <summary>The text on show, or "" when hidden.</summary>
     public string Showing => Body != null && Body.activeSelf && Label != null ? Label.text : "";
 
-    protected override void Awake() => Current = this;
+    protected override void Awake()
+    {
+        Current = this;
+        Language.AddListener(this);
+    }
 
     protected override void OnDestroy()
     {
+        Language.RemoveListener(this);
         if (Current == this) Current = null;
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (Label != null && shownKey.Length > 0) Label.text = GameTexts.Get(shownKey);
     }
 
     public void Show(string text, string ribbon, Color textColor, float seconds = -1)
     {
         if (Body == null || Label == null) return;
+        shownKey = "";
         Label.text = text;
         Label.color = textColor;
         if (Ribbon != null)
@@ -58,9 +70,18 @@ public sealed class WaveBanner : Behaviour
         if (hideAt > 0 && Time.time >= hideAt) Hide();
     }
 
-    public void ShowSuccess() => Show(SuccessText, "ui/ribbon_green", new Color(1f, 0.95f, 0.6f, 1f));
-    public void ShowDefeat() => Show(DefeatText, "ui/ribbon_purple", new Color(1f, 0.85f, 0.85f, 1f));
-    public void ShowBoss() => Show(BossText, "ui/ribbon_red", new Color(1f, 0.93f, 0.4f, 1f), BossSeconds);
+    public void ShowSuccess() => ShowKey("WAVE_COMPLETE", "ui/ribbon_green", new Color(1f, 0.95f, 0.6f, 1f));
+    public void ShowDefeat() => ShowKey("WAVE_LOST", "ui/ribbon_purple", new Color(1f, 0.85f, 0.85f, 1f));
+    public void ShowBoss() => ShowKey("BOSS_INCOMING", "ui/ribbon_red", new Color(1f, 0.93f, 0.4f, 1f), BossSeconds);
+
+    void ShowKey(string key, string ribbon, Color textColor, float seconds = -1)
+    {
+        Show(GameTexts.Get(key), ribbon, textColor, seconds);
+        shownKey = key;
+    }
+
+    /// <summary>The banner's texts, for the language files' coverage.</summary>
+    public static IEnumerable<string> TextKeys => new[] { "WAVE_COMPLETE", "WAVE_LOST", "BOSS_INCOMING" };
 
     /// <summary>Builds the banner over the field (world units; the ribbon is laid out in reference pixels).</summary>
     public static WaveBanner Build(Transform world)

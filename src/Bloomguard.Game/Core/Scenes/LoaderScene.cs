@@ -5,6 +5,8 @@ public static class LoaderScene
 {
     public static void Build(Scene scene)
     {
+        // The player's language is in place before the first text is made.
+        LanguageChoice.ApplyAtStart();
         // The loader's own pictures: the rest of the art is still being painted while it shows.
         var art = GameAssets.Loader;
         var gpr = new GameObject("GamePlayResource").AddComponent<GamePlayResource>();
@@ -25,12 +27,12 @@ public static class LoaderScene
         var title = UiFactory.Text("Title", root, "Bloomguard", 150, new Vector2(1000, 200), new Vector2(0, 120),
             new Color(1f, 0.93f, 0.35f));
         title.outlineWidth = 8;
-        UiFactory.Text("Tagline", root, "Merge plants. Hold the path.", 52, new Vector2(1000, 90), new Vector2(0, -5));
+        UiFactory.Text("Tagline", root, GameTexts.Get("LOADER_TAGLINE"), 52, new Vector2(1000, 90), new Vector2(0, -5));
 
         var frame = UiFactory.Image("ProgressFrame", root, art.BarFrame, new Vector2(820, 70), new Vector2(0, -560), sliced: true);
         var fill = UiFactory.FilledBar("Progress", frame.transform, art.BarFill, new Vector2(796, 50));
         fill.type = Image.Type.Filled;
-        var loading = UiFactory.Text("Loading", root, "LOADING.", 58, new Vector2(820, 90), new Vector2(0, -470));
+        var loading = UiFactory.Text("Loading", root, GameTexts.Get("TEXT_LOADING") + ".", 58, new Vector2(820, 90), new Vector2(0, -470));
         var version = UiFactory.Text("Version", root, "", 36, new Vector2(600, 60), new Vector2(0, 60), anchor: new Vector2(0.5f, 0));
 
         var splash = new GameObject("SplashLoader").AddComponent<SplashLoader>();

@@ -15,6 +15,8 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
     public bool SentEvent;
     /// <summary>The labels of the video offer and of the gem offer.</summary>
     public Text? TxtX2, TxtX3;
+    /// <summary>The gem offer's price under its button.</summary>
+    public Text? TxtX3Price;
     /// <summary>The video offer.</summary>
     public Button? BtnX2;
     /// <summary>The gem offer.</summary>
@@ -49,8 +51,9 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
         if (BtnX3 != null) BtnX3.interactable = true;
         SetupData(gold, dm.GD.DoubleRiching);
         int count = dm.GD.OfflineRewardCount;
-        if (TxtX2 != null) TxtX2.text = "Get x" + VideoMultiplier(count);
-        if (TxtX3 != null) TxtX3.text = "Get x" + GemMultiplier(count);
+        if (TxtX2 != null) TxtX2.text = GameTexts.Format("GET_X", VideoMultiplier(count));
+        if (TxtX3 != null) TxtX3.text = GameTexts.Format("GET_X", GemMultiplier(count));
+        if (TxtX3Price != null) TxtX3Price.text = GameTexts.Format("OFFLINE_FOR_GEMS", GemPrice);
         ClaimCallback = OnClaimed;
     }
 

@@ -6,22 +6,23 @@ public static class OfflineRewardPanelBuilder
     public static void Build(RectTransform panels)
     {
         var art = GameAssets.Art;
-        var frame = PanelKit.Frame(panels, "OfflineRewardPanel", "WELCOME BACK", new Vector2(900, 1060), "blue");
+        var frame = PanelKit.Frame(panels, "OfflineRewardPanel", GameTexts.Get("TEXT_OFFLINE_REWARD"), new Vector2(900, 1060), "blue");
+        LabelLanguages.Attach(frame.Title, "TEXT_OFFLINE_REWARD");
         var body = frame.Body;
         var panel = PanelKit.Panel<OfflineRewardPanel>(frame, panels);
 
-        PanelKit.Label(body, "TxtInfo", "Your garden kept growing while you were away!", 46, new Vector2(760, 130), new Vector2(0, 340));
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtInfo", "", 46, new Vector2(760, 130), new Vector2(0, 340)), "OFFLINE_INFO");
         var box = PanelKit.Box(body, "GoldBox", new Vector2(700, 230), new Vector2(0, 150));
         panel.TxtGold = PanelKit.Amount(box, "Gold", art.Get("item/coin"), "0", 92, 620, Vector2.Zero);
         panel.TxtCloseTime = PanelKit.Label(body, "TxtCloseTime", "", 38, new Vector2(700, 60), new Vector2(0, 0));
 
-        panel.BtnX2 = PanelKit.Button(body, "BtnX2", "green", new Vector2(380, 160), new Vector2(-200, -170), "Get x2", out panel.TxtX2, art.Icon("ad"));
+        panel.BtnX2 = PanelKit.Button(body, "BtnX2", "green", new Vector2(380, 160), new Vector2(-200, -170), "", out panel.TxtX2, art.Icon("ad"));
         panel.BtnX2.onClick.AddListener(panel.OnX2);
-        PanelKit.Label(panel.BtnX2.transform, "TxtX2Note", "watch a video", 34, new Vector2(380, 50), new Vector2(0, -110));
+        LabelLanguages.Attach(PanelKit.Label(panel.BtnX2.transform, "TxtX2Note", "", 34, new Vector2(380, 50), new Vector2(0, -110)), "OFFLINE_WATCH_VIDEO");
 
-        panel.BtnX3 = PanelKit.Button(body, "BtnX3", "purple", new Vector2(380, 160), new Vector2(200, -170), "Get x3", out panel.TxtX3, art.Icon("gem"));
+        panel.BtnX3 = PanelKit.Button(body, "BtnX3", "purple", new Vector2(380, 160), new Vector2(200, -170), "", out panel.TxtX3, art.Icon("gem"));
         panel.BtnX3.onClick.AddListener(panel.OnX3);
-        PanelKit.Label(panel.BtnX3.transform, "TxtX3Price", "for " + OfflineRewardPanel.GemPrice + " gems", 34, new Vector2(380, 50), new Vector2(0, -110));
+        panel.TxtX3Price = PanelKit.Label(panel.BtnX3.transform, "TxtX3Price", "", 34, new Vector2(380, 50), new Vector2(0, -110));
 
         // The video offer hides while no video is ready (the gem offer then takes the middle) and waits for
         // midnight once the day's videos are used up.
@@ -32,7 +33,8 @@ public static class OfflineRewardPanelBuilder
         adButton.TxtTime = PanelKit.Label(body, "TxtAdTime", "", 32, new Vector2(700, 50), new Vector2(0, -60));
         panel.AdsButton = body.gameObject;
 
-        panel.BtnClaim = PanelKit.Button(body, "BtnClaim", "orange", new Vector2(360, 140), new Vector2(0, -410), "Claim", out _);
+        panel.BtnClaim = PanelKit.Button(body, "BtnClaim", "orange", new Vector2(360, 140), new Vector2(0, -410), "", out var claimText);
+        LabelLanguages.Attach(claimText, "TEXT_CLAIM");
         panel.BtnClaim.onClick.AddListener(panel.OnClaimBtn);
         // The cross takes the gold as it is.
         frame.Close.onClick.AddListener(panel.OnClaimBtn);

@@ -79,7 +79,7 @@ public class ClaimRewardPanel : PanelUIController
         int i = TimeClose;
         while (i > 0)
         {
-            if (TxtCloseTime != null) TxtCloseTime.text = "Auto claim in " + i;
+            if (TxtCloseTime != null) TxtCloseTime.text = GameTexts.Format("CLAIM_AUTO_IN", i);
             yield return Wait.Realtime(1);
             // A video watched from this panel (to double it) must not be overtaken by the automatic claim.
             if (!links.AdOnScreen) i -= 1;

@@ -50,9 +50,9 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         Tweens.Kill(this);
         if (BtnClaim != null) BtnClaim.interactable = true;
         if (BtnWatch != null) { BtnWatch.interactable = true; BtnWatch.gameObject.SetActive(true); }
-        if (TxtWatch != null) TxtWatch.text = GetX(GameTexts.Get("GET_X", "Get x{0}"), 2);
+        if (TxtWatch != null) TxtWatch.text = GetX(GameTexts.Get("GET_X"), 2);
         ClaimCallback = null;
-        if (TxtLevel != null) TxtLevel.text = string.Format("Level {0}", level + 1);
+        if (TxtLevel != null) TxtLevel.text = GameTexts.Format("TEXT_LEVEL", level + 1);
         if (SkePlant != null) SkePlant.AnimationState.SetAnimation(0, "idleL", true);
         if (ImgPlant != null) ImgPlant.sprite = GameAssets.Art.Plant(level);
         if (GOGold != null) GOGold.SetActive(false);
@@ -89,11 +89,11 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         };
     }
 
-    /// <summary>The "Get x{0}" text of the language; a text that cannot take the number falls back to English.</summary>
+    /// <summary>The "Get x{0}" text of the language; a text that cannot take the number shows the bare count.</summary>
     static string GetX(string format, int times)
     {
         try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, times); }
-        catch (FormatException) { return "Get x" + times; }
+        catch (FormatException) { return "x" + times; }
     }
 
     void StartAutoClaim()

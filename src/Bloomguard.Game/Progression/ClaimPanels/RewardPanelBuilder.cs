@@ -5,7 +5,7 @@ public static class RewardPanelBuilder
 {
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "RewardPanel", "REWARD", new Vector2(900, 760), "purple");
+        var frame = PanelKit.Frame(panels, "RewardPanel", GameTexts.Get("CLAIM_REWARD_TITLE"), new Vector2(900, 760), "purple");
         var body = frame.Body;
         var panel = PanelKit.Panel<RewardPanel>(frame, panels);
         panel.TxtTitle = frame.Title;
@@ -23,7 +23,8 @@ public static class RewardPanelBuilder
         panel.GODR = Tile(rows, "DoubleRich", "doublerich", out panel.TxtDR);
         panel.GOGem = Tile(rows, "Gem", "gem", out panel.TxtGem);
 
-        var claim = PanelKit.Button(body, "BtnClaim", "green", new Vector2(380, 150), new Vector2(0, -220), "Claim", out _);
+        var claim = PanelKit.Button(body, "BtnClaim", "green", new Vector2(380, 150), new Vector2(0, -220), "", out var claimText);
+        LabelLanguages.Attach(claimText, "TEXT_CLAIM");
         claim.onClick.AddListener(panel.OnClaim);
         frame.Close.onClick.AddListener(panel.OnClaim);
 

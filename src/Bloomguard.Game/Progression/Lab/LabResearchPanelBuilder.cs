@@ -23,7 +23,8 @@ public static class LabResearchPanelBuilder
     public static void Build(RectTransform panels)
     {
         var art = GameAssets.Art;
-        var frame = PanelKit.Frame(panels, "LabResearchPanel", GameTexts.Get("TEXT_LAB", "Lab").ToUpperInvariant(), BodySize, "purple");
+        var frame = PanelKit.Frame(panels, "LabResearchPanel", "", BodySize, "purple");
+        LabelLanguages.Attach(frame.Title, "LAB_TITLE");
         var body = frame.Body;
         var panel = PanelKit.Panel<LabResearchPanel>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
@@ -45,7 +46,7 @@ public static class LabResearchPanelBuilder
         panel.imgPlant.preserveAspect = true;
         var levelPlate = UiFactory.Image("PlantLevelPlate", bench.transform, art.Get("ui/inner_box"), new Vector2(150, 52), new Vector2(0, -92), sliced: true);
         levelPlate.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
-        panel.txtPlantLevel = UiFactory.Text("TxtPlantLevel", levelPlate.transform, "Lv.2", 36, new Vector2(140, 48), Vector2.Zero, PanelKit.Gold);
+        panel.txtPlantLevel = UiFactory.Text("TxtPlantLevel", levelPlate.transform, "", 36, new Vector2(140, 48), Vector2.Zero, PanelKit.Gold);
         panel.imgToGrey = new[] { panel.imgPlant };
 
         panel.labManual = Line(body, panel, "LabManual", true, new Vector2(0, top - ManualCardFromTop), art);
@@ -78,7 +79,7 @@ public static class LabResearchPanelBuilder
         e.skeEffectUpgrade = fx.transform;
         var plate = UiFactory.Image("PlantLevelPlate", card, art.Get("ui/inner_box"), new Vector2(140, 50), new Vector2(-240, -170), sliced: true);
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
-        e.txtPlantLevel = UiFactory.Text("TxtPlantLevel", plate.transform, "Lv.2", 34, new Vector2(130, 46), Vector2.Zero, PanelKit.Gold);
+        e.txtPlantLevel = UiFactory.Text("TxtPlantLevel", plate.transform, "", 34, new Vector2(130, 46), Vector2.Zero, PanelKit.Gold);
         var kind = UiFactory.Image("Kind", card, art.Icon(manual ? "gold" : "fastgen"), new Vector2(60, 60), new Vector2(-145, -170));
         e.imgToGrey = new[] { e.imgPlant, kind };
 
@@ -92,10 +93,15 @@ public static class LabResearchPanelBuilder
         var timeIcon = UiFactory.Image("TimeIcon", research, art.Icon("timer"), new Vector2(56, 56), new Vector2(-60, 125));
         timeIcon.preserveAspect = true;
         e.txtTimeResearch = PanelKit.Label(research, "TxtTimeResearch", "", 30, new Vector2(340, 60), new Vector2(125, 125));
-        e.txtTimeResearch.resizeTextMinSize = 20;
         e.txtPlantLevelNeed = UiFactory.Text("TxtPlantLevelNeed", research, "", 32, new Vector2(580, 56), new Vector2(0, 60), LabResearchUIElement.WarningColor);
+        // One line that shrinks to fit, so a long requirement never runs into the water row above it.
+        e.txtPlantLevelNeed.wrap = false;
+        e.txtPlantLevelNeed.resizeTextForBestFit = true;
+        e.txtPlantLevelNeed.resizeTextMaxSize = 32;
+        e.txtPlantLevelNeed.resizeTextMinSize = 24;
         e.btnResearch = PanelKit.Button(research, "BtnResearch", "green", new Vector2(380, 130), new Vector2(0, ResearchButtonY),
-            GameTexts.Get("LAB_RESEARCH", "RESEARCH"), out _, art.Get("lab/flask_manual"));
+            "", out var researchCaption, art.Get("lab/flask_manual"));
+        LabelLanguages.Attach(researchCaption, "LAB_RESEARCH");
         e.btnResearch.onClick.AddListener(e.OnClickResearch);
 
         var cooldown = UiFactory.Rect("Cooldown", card, new Vector2(600, 330), ViewCentre);
@@ -104,17 +110,23 @@ public static class LabResearchPanelBuilder
         e.txtTimeCooldown = UiFactory.Text("TxtTimeCooldown", cooldown, "00:00:00", 40, new Vector2(BarWidth, BarHeight + 10), new Vector2(0, 92));
         e.btnSkip = PanelKit.Button(cooldown, "BtnSkip", "purple", new Vector2(185, 120), new Vector2(-200, -60), "3", out e.txtGemNeed, art.Get("item/gem"), 44);
         e.btnSkip.onClick.AddListener(e.OnSkip);
-        e.btnWatch = PanelKit.Button(cooldown, "BtnWatch", "blue", new Vector2(185, 120), new Vector2(0, -60), "-5m", out _, art.Icon("ad"), 40);
+        // The video button stands its icon over the minutes, so "-5 minutes" in any language has the button's width.
+        e.btnWatch = PanelKit.Button(cooldown, "BtnWatch", "blue", new Vector2(185, 120), new Vector2(0, -60), "", out e.txtWatch, null, 36);
+        UiFactory.Image("Icon", e.btnWatch.transform, art.Icon("ad"), new Vector2(58, 58), new Vector2(0, 24)).preserveAspect = true;
+        var watchText = (RectTransform)e.txtWatch.transform;
+        watchText.sizeDelta = new Vector2(165, 44);
+        watchText.anchoredPosition = new Vector2(0, -30);
         e.btnWatch.onClick.AddListener(e.OnWatch);
         e.btnSkipFree = PanelKit.Button(cooldown, "BtnSkipFree", "orange", new Vector2(185, 120), new Vector2(200, -60),
-            GameTexts.Get("LAB_FREE", "FREE"), out _, null, 44);
+            "", out var freeCaption, null, 44);
+        LabelLanguages.Attach(freeCaption, "LAB_FREE");
         e.btnSkipFree.onClick.AddListener(e.OnSkipFree);
-        PanelKit.Label(cooldown, "TxtFinishNow", GameTexts.Get("LAB_FINISH_NOW", "Finish now"), 28, new Vector2(560, 40), new Vector2(0, 20));
+        LabelLanguages.Attach(PanelKit.Label(cooldown, "TxtFinishNow", "", 28, new Vector2(560, 40), new Vector2(0, 20)), "LAB_FINISH_NOW");
 
         var max = UiFactory.Rect("MaxLevel", card, new Vector2(600, 330), ViewCentre);
         e.maxLevel = max.gameObject;
         UiFactory.Image("Star", max, art.Get("item/star"), new Vector2(130, 130), new Vector2(0, 50));
-        UiFactory.Text("TxtMax", max, GameTexts.Get("LAB_MAX", "MAX LEVEL"), 60, new Vector2(560, 90), new Vector2(0, -70), PanelKit.Gold);
+        LabelLanguages.Attach(PanelKit.Label(max, "TxtMax", "", 60, new Vector2(560, 90), new Vector2(0, -70), PanelKit.Gold), "LAB_MAX");
 
         research.gameObject.SetActive(false);
         cooldown.gameObject.SetActive(false);
@@ -132,7 +144,8 @@ public static class LabResearchPanelBuilder
 
     static void BuildWaterPanel(RectTransform panels, GameArt art)
     {
-        var frame = PanelKit.Frame(panels, "ValueWaterPanel", GameTexts.Get("LAB_WATER", "WATER"), new Vector2(820, 760), "blue");
+        var frame = PanelKit.Frame(panels, "ValueWaterPanel", "", new Vector2(820, 760), "blue");
+        LabelLanguages.Attach(frame.Title, "LAB_WATER");
         var body = frame.Body;
         var panel = PanelKit.Panel<ValueWaterPanel>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
@@ -140,7 +153,7 @@ public static class LabResearchPanelBuilder
         UiFactory.Image("Drop", body, art.Get("item/water"), new Vector2(150, 150), new Vector2(0, 160));
         var box = PanelKit.Box(body, "Balance", new Vector2(320, 90), new Vector2(0, 20));
         panel.txtWater = PanelKit.Amount(box, "TxtWater", art.Get("item/water"), "0", 44, 260, Vector2.Zero);
-        PanelKit.Label(body, "TxtExchange", GameTexts.Get("LAB_EXCHANGE", "Turn gems into water"), 36, new Vector2(640, 56), new Vector2(0, -60));
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtExchange", "", 36, new Vector2(640, 56), new Vector2(0, -60)), "LAB_EXCHANGE");
         for (int i = 0; i < ValueWaterPanel.Packs.Length; i++)
         {
             int water = ValueWaterPanel.Packs[i];

@@ -18,7 +18,9 @@ public sealed class LabResearchUIElement : BehaviourCore
     public Button? btnResearch;
     public Image[] imgToGrey = Array.Empty<Image>();
     public Image? imgProcessCooldown;
-    public Text? txtTimeCooldown, txtGemNeed;
+    public Text? txtTimeCooldown, txtGemNeed, txtWatch;
+    /// <summary>The second and the price the clock texts show now (-1: draw them anew).</summary>
+    int shownSeconds = -1, shownGems = -1;
     public Button? btnSkip, btnWatch, btnSkipFree;
     public Image? imgPlant;
     public Text? txtPlantLevel, txtDes;
@@ -81,8 +83,9 @@ public sealed class LabResearchUIElement : BehaviourCore
         if (cooldown != null) cooldown.SetActive(false);
         if (maxLevel != null) maxLevel.SetActive(false);
         if (enableFinish.IsActive) enableFinish.Kill();
-        if (txtDes != null) txtDes.text = Format(isManual ? GameTexts.Get("LAB_DES_MANUAL", "Research to buy Plant Lv.{0} by gold")
-            : GameTexts.Get("LAB_DES_AUTO", "Research to Generate Automatically Plant Lv.{0}"), l + 2);
+        if (txtDes != null) txtDes.text = isManual ? GameTexts.Format("LAB_DES_MANUAL", l + 2) : GameTexts.Format("LAB_DES_AUTO", l + 2);
+        if (txtWatch != null) txtWatch.text = GameTexts.Format("LAB_VIDEO_MINUTES", LabRules.VideoSeconds / 60);
+        shownSeconds = shownGems = -1;
         ShowNextPlant(l);
         ShowLadder(l);
 
@@ -122,8 +125,8 @@ public sealed class LabResearchUIElement : BehaviourCore
             waterNeed = table!.waterNeed[l];
             levelPlantNeed = table.conditionLevel[l] - 1;
             if (txtWaterNeed != null) txtWaterNeed.text = Constants.FormatNum(waterNeed);
-            if (txtPlantLevelNeed != null) txtPlantLevelNeed.text = Format(isManual ? GameTexts.Get("LAB_REQUIRE_MANUAL", "Require Plant level: {0}")
-                : GameTexts.Get("LAB_REQUIRE_AUTO", "Require Plant Buy By Gold level: {0}"), table.conditionLevel[l]);
+            if (txtPlantLevelNeed != null) txtPlantLevelNeed.text = isManual ? GameTexts.Format("LAB_REQUIRE_MANUAL", table.conditionLevel[l])
+                : GameTexts.Format("LAB_REQUIRE_AUTO", table.conditionLevel[l]);
             if (txtTimeResearch != null) txtTimeResearch.text = LabRules.DurationText(LabRules.DurationMinutes(table, l, ResearchSkill));
         }
         else
@@ -155,7 +158,7 @@ public sealed class LabResearchUIElement : BehaviourCore
 
     void ShowNextPlant(int l)
     {
-        if (txtPlantLevel != null) txtPlantLevel.text = Format("Lv.{0}", l + 2);
+        if (txtPlantLevel != null) txtPlantLevel.text = GameTexts.Format("LAB_PLANT_LEVEL", l + 2);
         if (imgPlant != null) imgPlant.sprite = GameAssets.Art.Plant(l + 1);
     }
 
@@ -179,9 +182,13 @@ public sealed class LabResearchUIElement : BehaviourCore
         if (TutorialController.HasInstance && tc.TutContentShown) return;
         var data = labData;
         gemNeed = LabRules.GemPrice(data.Time, gpr.LabResearchDatabase?.TimeReduce, data.Level);
-        if (txtGemNeed != null) txtGemNeed.text = Constants.FormatNum(gemNeed);
+        // The texts change only with the shown second and price, so a running clock builds no new text in between.
+        if (txtGemNeed != null && gemNeed != shownGems) txtGemNeed.text = Constants.FormatNum(gemNeed);
+        shownGems = gemNeed;
         if (imgProcessCooldown != null) imgProcessCooldown.fillAmount = data.MaxTime > 0 ? Math.Clamp((float)data.Time / data.MaxTime, 0, 1) : 0;
-        if (txtTimeCooldown != null) txtTimeCooldown.text = ToolHelper.FormatClock(Math.Max(0, data.Time));
+        int seconds = Math.Max(0, data.Time);
+        if (txtTimeCooldown != null && seconds != shownSeconds) txtTimeCooldown.text = ToolHelper.FormatClock(seconds);
+        shownSeconds = seconds;
     }
 
     /// <summary>Starts the next research: water is paid, the clock starts. Without the water the exchange opens.</summary>
@@ -287,9 +294,6 @@ public sealed class LabResearchUIElement : BehaviourCore
         Tweens.Scale(fx, 1.4f, 0.5f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(fx)
             .OnComplete(() => { if (fx) fx.gameObject.SetActive(false); });
     }
-
-    static string Format(string format, int value) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
 
     static string Format(string format, int a, int b) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, format, a, b);

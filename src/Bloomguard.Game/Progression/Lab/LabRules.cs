@@ -27,15 +27,10 @@ public static class LabRules
     public static int DurationMinutes(LabResearchSingleDatabase table, int level, float skillMinutes) =>
         Math.Max(0, table.timeNeed[level] + (int)skillMinutes);
 
-    /// <summary>"Time research: " with "{0} minutes" under an hour, else "{0}h {1}m".</summary>
-    public static string DurationText(int minutes)
-    {
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        string time = minutes < 60
-            ? string.Format(c, GameTexts.Get("LAB_MINUTES", "{0} minutes"), minutes)
-            : string.Format(c, "{0}h {1}m", minutes / 60, minutes % 60);
-        return string.Format(c, GameTexts.Get("LAB_TIME_RESEARCH", "Time research: {0}"), time);
-    }
+    /// <summary>"Research time: 25 min" under an hour, else "Research time: 1h 30m".</summary>
+    public static string DurationText(int minutes) => minutes < 60
+        ? GameTexts.Format("LAB_RESEARCH_TIME_MINUTES", minutes)
+        : GameTexts.Format("LAB_RESEARCH_TIME_HOURS", minutes / 60, minutes % 60);
 
     /// <summary>
     /// Gems that finish a research with <paramref name="secondsLeft"/> to go: one per

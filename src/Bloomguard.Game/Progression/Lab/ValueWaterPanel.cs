@@ -46,7 +46,7 @@ public sealed class ValueWaterPanel : PanelUIController
         int price = PriceOf(water);
         if (dm.Gem < price)
         {
-            links.ShowNotice(GameTexts.Get("TEXT_NOT_ENOUGH_GEM", "Not enough gems!"));
+            links.ShowNotice(GameTexts.Get("TEXT_NOT_ENOUGH_GEM"));
             return;
         }
         dm.Gem -= price;

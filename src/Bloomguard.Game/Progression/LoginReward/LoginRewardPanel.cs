@@ -39,6 +39,9 @@ public sealed class LoginRewardPanel : PanelUIController
     public GameObject? GOReward, GOAngry, GOFastGen, GOX2, GOAutoMerge, GOGem;
     public Text? TxtAngry, TxtFastGen, TxtX2, TxtAutoMerge, TxtGem;
     public ScaleButton? BtnClaim, BtnWatch;
+    // the fixed labels, written in capitals in the player's language at every opening
+    public Text? TxtTitle, TxtTrackTitle, TxtGiftTitle, TxtClaim;
+    public Text[] TxtDayName = Array.Empty<Text>();
 
     public int gemqty, angryqty, fastgenqty, x2qty, automergeqty;
     /// <summary>The pending claim belongs to the calendar (false: to a milestone).</summary>
@@ -97,9 +100,25 @@ public sealed class LoginRewardPanel : PanelUIController
     public override void OnOpen()
     {
         if (!initialised) InitData();
+        ShowLabels();
         OpenPanel();
         Time.timeScale = 0;
         FirstSetup();
+    }
+
+    /// <summary>A label in the player's language, in capitals as the game's buttons and ribbons read.</summary>
+    static string Caps(string key) => GameTexts.Get(key).ToUpperInvariant();
+
+    /// <summary>The titles, day names and claim caption in the language of the moment.</summary>
+    public void ShowLabels()
+    {
+        if (TxtTitle != null) TxtTitle.text = Caps(LanguageKeys.TEXT_DAILY_REWARD);
+        if (TxtTrackTitle != null) TxtTrackTitle.text = Caps(LanguageKeys.LOGIN_TRACK);
+        if (TxtGiftTitle != null) TxtGiftTitle.text = Caps(LanguageKeys.LOGIN_YOUR_GIFT);
+        if (TxtClaim != null) TxtClaim.text = Caps(LanguageKeys.TEXT_CLAIM);
+        string day = Caps(LanguageKeys.LOGIN_DAY);
+        for (int d = 0; d < TxtDayName.Length; d++)
+            if (TxtDayName[d] != null) TxtDayName[d].text = string.Format(CultureInfo.InvariantCulture, day, d + 1);
     }
 
     /// <summary>Each opening: a missed day restarts the calendar; claimed, today's and later days are drawn.</summary>
@@ -146,8 +165,8 @@ public sealed class LoginRewardPanel : PanelUIController
     {
         if (TxtState != null)
             TxtState.text = claimable
-                ? GameTexts.Get(LanguageKeys.LOGIN_TAP_TODAY, "Tap today's gift to claim it!")
-                : GameTexts.Get(LanguageKeys.LOGIN_COME_BACK, "Come back tomorrow for the next gift!");
+                ? GameTexts.Get(LanguageKeys.LOGIN_TAP_TODAY)
+                : GameTexts.Get(LanguageKeys.LOGIN_COME_BACK);
     }
 
     /// <summary>Today's day button: its reward is shown (paid by the claim or video button).</summary>

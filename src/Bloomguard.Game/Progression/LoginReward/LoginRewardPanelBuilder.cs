@@ -10,17 +10,16 @@ public static class LoginRewardPanelBuilder
 {
     static GameArt Art => GameAssets.Art;
 
-    /// <summary>A label in the player's language, in capitals as the game's buttons and ribbons read.</summary>
-    static string Caps(string key, string english) => GameTexts.Get(key, english).ToUpperInvariant();
     static readonly Vector2 BodySize = new(980, 1300);
     static readonly Vector2 Tile = new(212, 270);
     const float TrackWidth = 760, TrackY = -360;
 
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "LoginRewardPanel", Caps(LanguageKeys.TEXT_DAILY_REWARD, "Daily reward"), BodySize, "red");
+        var frame = PanelKit.Frame(panels, "LoginRewardPanel", "", BodySize, "red");
         var body = frame.Body;
         var panel = PanelKit.Panel<LoginRewardPanel>(frame, panels);
+        panel.TxtTitle = frame.Title;
         panel.IsVideoContainPanel = true;
         frame.Close.onClick.AddListener(panel.OnClose);
         panel.SrDayNormal = Art.Button("purple");
@@ -35,6 +34,7 @@ public static class LoginRewardPanelBuilder
         var buttons = new ScaleButton[7];
         var anims = new BreathAnim[7];
         var qty = new Text[10];
+        var names = new Text[7];
         var icons = new Image[10];
         for (int d = 0; d < 7; d++)
         {
@@ -47,11 +47,11 @@ public static class LoginRewardPanelBuilder
             bgs[d] = button.Img!;
             anims[d] = button.gameObject.AddComponent<BreathAnim>();
             anims[d].unscaled = true;
-            PopupBuilder.Label(button.transform, "TxtDay", string.Format(System.Globalization.CultureInfo.InvariantCulture, Caps(LanguageKeys.LOGIN_DAY, "Day {0}"), d + 1), 38, new Vector2(size.X - 30, 50), new Vector2(0, size.Y / 2 - 42));
+            names[d] = Readable(PopupBuilder.Label(button.transform, "TxtDay", "", 38, new Vector2(size.X - 30, 50), new Vector2(0, size.Y / 2 - 42)));
             if (!day7)
             {
                 icons[d] = UiFactory.Image("Icon", button.transform, Art.Icon("gem"), new Vector2(d == 5 ? 118 : 100, d == 5 ? 118 : 100), new Vector2(0, 4));
-                qty[d] = PopupBuilder.Label(button.transform, "TxtQty", "", 40, new Vector2(size.X - 30, 50), new Vector2(0, -size.Y / 2 + 40));
+                qty[d] = Readable(PopupBuilder.Label(button.transform, "TxtQty", "", 40, new Vector2(size.X - 30, 50), new Vector2(0, -size.Y / 2 + 40)));
             }
             else
             {
@@ -59,7 +59,7 @@ public static class LoginRewardPanelBuilder
                 {
                     float x = -150 + k * 100;
                     icons[6 + k] = UiFactory.Image("Icon" + k, button.transform, Art.Icon("gem"), new Vector2(92, 92), new Vector2(x, 4));
-                    qty[6 + k] = PopupBuilder.Label(button.transform, "TxtQty" + k, "", 34, new Vector2(96, 46), new Vector2(x, -size.Y / 2 + 40));
+                    qty[6 + k] = Readable(PopupBuilder.Label(button.transform, "TxtQty" + k, "", 34, new Vector2(96, 46), new Vector2(x, -size.Y / 2 + 40)));
                 }
             }
             var tick = UiFactory.Image("Tick", button.transform, Art.Icon("tick"), new Vector2(130, 130), new Vector2(0, 4));
@@ -75,19 +75,21 @@ public static class LoginRewardPanelBuilder
         panel.AnimDay = anims;
         panel.TxtDayQty = qty;
         panel.ImgDayIcon = icons;
+        panel.TxtDayName = names;
 
         BuildTrack(panel, body);
         BuildRewardCard(panel, body);
+        panel.ShowLabels();
         UIController.Instance.LoginRewardPanel = panel;
     }
 
     static void BuildTrack(LoginRewardPanel panel, RectTransform body)
     {
-        PanelKit.Label(body, "TxtTrackTitle", Caps(LanguageKeys.LOGIN_TRACK, "30-day gifts"), 40, new Vector2(600, 56), new Vector2(0, TrackY + 120));
+        panel.TxtTrackTitle = PanelKit.Label(body, "TxtTrackTitle", "", 40, new Vector2(700, 56), new Vector2(0, TrackY + 120));
         var (frame, fill) = PopupBuilder.Bar(body, "PrgDay30", new Vector2(TrackWidth + 20, 60), new Vector2(0, TrackY + 50), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(TrackWidth, 42);
         panel.ImgDay30 = fill;
-        panel.TxtDay30 = PopupBuilder.Label(frame.transform, "TxtDay30", "0/30", 36, new Vector2(300, 46), new Vector2(0, 2));
+        panel.TxtDay30 = Readable(PopupBuilder.Label(frame.transform, "TxtDay30", "0/30", 36, new Vector2(300, 46), new Vector2(0, 2)));
 
         var milestones = LoginRewardRules.Milestones;
         var buttons = new ScaleButton[milestones.Length];
@@ -99,8 +101,8 @@ public static class LoginRewardPanelBuilder
             if (m == milestones.Length - 1) x -= 40;
             var button = PopupBuilder.Button(body, "BtnClaimMilestone" + (m + 1), null, "", new Vector2(130, 130), new Vector2(x, TrackY - 60), panel.OnClickDay30Claim);
             button.Img!.sprite = Art.Icon("gift");
-            PopupBuilder.Label(button.transform, "TxtDay", milestones[m].ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
-                new Vector2(100, 44), new Vector2(0, -80));
+            Readable(PopupBuilder.Label(button.transform, "TxtDay", milestones[m].ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
+                new Vector2(100, 44), new Vector2(0, -80)));
             var tick = UiFactory.Image("Tick", button.transform, Art.Icon("tick"), new Vector2(80, 80), new Vector2(30, 30));
             tick.gameObject.SetActive(false);
             buttons[m] = button;
@@ -117,7 +119,7 @@ public static class LoginRewardPanelBuilder
     static void BuildRewardCard(LoginRewardPanel panel, RectTransform body)
     {
         var card = UiFactory.Image("GOReward", body, Art.Get("ui/panel_body"), new Vector2(900, 620), new Vector2(0, -60), sliced: true, raycast: true);
-        PanelKit.Label(card.transform, "TxtTitle", Caps(LanguageKeys.LOGIN_YOUR_GIFT, "Your gift"), 52, new Vector2(700, 70), new Vector2(0, 220), PanelKit.Gold);
+        panel.TxtGiftTitle = PanelKit.Label(card.transform, "TxtTitle", "", 52, new Vector2(760, 70), new Vector2(0, 220), PanelKit.Gold);
         var rows = UiFactory.Rect("Rows", card.transform, new Vector2(820, 200), new Vector2(0, 40));
         var layout = rows.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 12;
@@ -129,13 +131,16 @@ public static class LoginRewardPanelBuilder
         panel.GOX2 = RewardTile(rows, "DoubleRich", "doublerich", out panel.TxtX2);
         panel.GOAutoMerge = RewardTile(rows, "AutoMerge", "automerge", out panel.TxtAutoMerge);
         panel.GOGem = RewardTile(rows, "Gem", "gem", out panel.TxtGem);
-        panel.BtnClaim = PopupBuilder.Button(card.transform, "BtnClaim", "green", Caps(LanguageKeys.TEXT_CLAIM, "Claim"), new Vector2(340, 130), new Vector2(-190, -200),
+        panel.BtnClaim = PopupBuilder.Button(card.transform, "BtnClaim", "green", "-", new Vector2(340, 130), new Vector2(-190, -200),
             () => panel.OnClaimReward(false), null, 48);
+        panel.TxtClaim = ReadableText.ButtonLabel(panel.BtnClaim);
         panel.BtnWatch = PopupBuilder.Button(card.transform, "BtnWatchX2", "orange", "x2", new Vector2(340, 130), new Vector2(190, -200),
             panel.OnWatch, Art.Icon("ad"), 48);
         card.gameObject.SetActive(false);
         panel.GOReward = card.gameObject;
     }
+
+    static Text Readable(Text t) => ReadableText.Floor(t);
 
     static GameObject RewardTile(RectTransform rows, string name, string icon, out Text amount)
     {

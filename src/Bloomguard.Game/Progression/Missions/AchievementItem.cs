@@ -67,18 +67,24 @@ public sealed class AchievementItem : BehaviourCore
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(Done);
     }
 
+    /// <summary>Every text key an achievement row can ask for.</summary>
+    public static IEnumerable<string> TextKeys =>
+        ["TEXT_ACHIEVEMENT_1", "TEXT_ACHIEVEMENT_2", "TEXT_ACHIEVEMENT_3", "TEXT_ACHIEVEMENT_4", "TEXT_ACHIEVEMENT_5", "TEXT_ACHIEVEMENT_6"];
+
+    /// <summary>The text key of a ladder's name.</summary>
+    public static string NameKey(AchievementRequest request) => request switch
+    {
+        AchievementRequest.GetPlant => "TEXT_ACHIEVEMENT_1",
+        AchievementRequest.VictoryStage => "TEXT_ACHIEVEMENT_2",
+        AchievementRequest.UnlockSlot => "TEXT_ACHIEVEMENT_3",
+        AchievementRequest.KillMiniBoss => "TEXT_ACHIEVEMENT_4",
+        AchievementRequest.CompleteDailyMission => "TEXT_ACHIEVEMENT_5",
+        _ => "TEXT_ACHIEVEMENT_6",
+    };
+
     static string Name(AchievementRequest request, AchievementRow row)
     {
-        string key = request switch
-        {
-            AchievementRequest.GetPlant => LanguageKeys.TEXT_ACHIEVEMENT_1,
-            AchievementRequest.VictoryStage => LanguageKeys.TEXT_ACHIEVEMENT_2,
-            AchievementRequest.UnlockSlot => LanguageKeys.TEXT_ACHIEVEMENT_3,
-            AchievementRequest.KillMiniBoss => LanguageKeys.TEXT_ACHIEVEMENT_4,
-            AchievementRequest.CompleteDailyMission => LanguageKeys.TEXT_ACHIEVEMENT_5,
-            _ => LanguageKeys.TEXT_ACHIEVEMENT_6,
-        };
-        string format = MissionTexts.Localize(key);
+        string format = GameTexts.Get(NameKey(request));
         try
         {
             return request switch

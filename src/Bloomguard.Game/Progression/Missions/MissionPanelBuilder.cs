@@ -11,19 +11,27 @@ public static class MissionPanelBuilder
     static GameArt Art => GameAssets.Art;
     static readonly Vector2 BodySize = new(980, 1480);
 
-    /// <summary>A label in the player's language, in capitals as the game's buttons and ribbons read.</summary>
-    static string Caps(string key, string english) => GameTexts.Get(key, english).ToUpperInvariant();
+    /// <summary>A button's caption, which follows the language; it never shrinks below the readable size.</summary>
+    static Text Caption(ScaleButton button)
+    {
+        var t = button.transform.Find("Label")!.GetComponent<Text>()!;
+        t.resizeTextMinSize = 24;
+        return t;
+    }
     const float RowWidth = 900;
 
     public static void Build(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "MissionPanel", Caps(LanguageKeys.TEXT_MISSION, "Missions"), BodySize, "green");
+        var frame = PanelKit.Frame(panels, "MissionPanel", "", BodySize, "green");
+        LabelLanguages.Attach(frame.Title, "MISSION_TITLE");
         var body = frame.Body;
         var panel = PanelKit.Panel<MissionPanel>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
 
-        panel.BtnTabMission = Tab(body, "TabDaily", Caps(LanguageKeys.MISSION_TAB_DAILY, "Daily"), -225, panel.OnTabDailyMission, out panel.NotiTabMission);
-        panel.BtnTabAchievement = Tab(body, "TabAchievement", Caps(LanguageKeys.TEXT_ACHIEVEMENT, "Achievements"), 225, panel.OnTabAchievement, out panel.NotiTabAchievement);
+        panel.BtnTabMission = Tab(body, "TabDaily", -225, panel.OnTabDailyMission, out panel.NotiTabMission);
+        LabelLanguages.Attach(Caption(panel.BtnTabMission), "MISSION_TAB_DAILY");
+        panel.BtnTabAchievement = Tab(body, "TabAchievement", 225, panel.OnTabAchievement, out panel.NotiTabAchievement);
+        LabelLanguages.Attach(Caption(panel.BtnTabAchievement), "MISSION_TAB_ACHIEVEMENTS");
 
         var missions = UiFactory.Rect("PageMissions", body, BodySize);
         panel.PageMissions = missions.gameObject;
@@ -35,7 +43,8 @@ public static class MissionPanelBuilder
             item.Panel = panel;
             panel.DailyMissions.Add(item);
         }
-        var finished = PanelKit.Label(missions, "GOAllQuestFinished", GameTexts.Get(LanguageKeys.MISSION_ALL_DONE, "All missions done! Come back tomorrow."), 44, new Vector2(860, 80), new Vector2(0, -560), PanelKit.Gold);
+        var finished = PanelKit.Label(missions, "GOAllQuestFinished", "", 44, new Vector2(860, 80), new Vector2(0, -560), PanelKit.Gold);
+        LabelLanguages.Attach(finished, "MISSION_ALL_DONE");
         panel.GOAllQuestFinished = finished.gameObject;
         finished.gameObject.SetActive(false);
 
@@ -56,9 +65,9 @@ public static class MissionPanelBuilder
         BuildMissionLine();
     }
 
-    static ScaleButton Tab(RectTransform body, string name, string label, float x, Action onClick, out GameObject dot)
+    static ScaleButton Tab(RectTransform body, string name, float x, Action onClick, out GameObject dot)
     {
-        var tab = PopupBuilder.Button(body, name, "blue", label, new Vector2(430, 110), new Vector2(x, 600), onClick, null, 44);
+        var tab = PopupBuilder.Button(body, name, "blue", name, new Vector2(430, 110), new Vector2(x, 600), onClick, null, 44);
         var d = UiFactory.Image("Noti", tab.transform, Art.Get("ui/notice_dot"), new Vector2(46, 46), new Vector2(195, 40));
         d.gameObject.SetActive(false);
         dot = d.gameObject;
@@ -82,12 +91,15 @@ public static class MissionPanelBuilder
         ((RectTransform)fill.transform).sizeDelta = new Vector2(480, 34);
         item.ImgProgress = fill;
         item.TxtProgress = PopupBuilder.Label(barFrame.transform, "TxtProgress", "0/0", 32, new Vector2(300, 40), new Vector2(0, 2));
-        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", Caps(LanguageKeys.MISSION_GO, "Go"), new Vector2(200, 110), new Vector2(330, 0), item.OnAction, null, 46);
-        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", Caps(LanguageKeys.TEXT_CLAIM, "Claim"), new Vector2(200, 110), new Vector2(330, 0), item.OnClaim, null, 42);
-        item.GOTextClaim = item.BtnClaim.transform.Find("Text")?.gameObject;
+        item.TxtProgress.resizeTextMinSize = 24;
+        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", "Go", new Vector2(200, 110), new Vector2(330, 0), item.OnAction, null, 46);
+        LabelLanguages.Attach(Caption(item.BtnGo), "MISSION_GO");
+        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", "Claim", new Vector2(200, 110), new Vector2(330, 0), item.OnClaim, null, 42);
+        LabelLanguages.Attach(Caption(item.BtnClaim), "MISSION_CLAIM");
+        item.GOTextClaim = item.BtnClaim.transform.Find("Label")?.gameObject;
         var clear = UiFactory.Rect("GOClear", box, new Vector2(200, 120), new Vector2(330, 0));
         UiFactory.Image("Tick", clear, Art.Icon("tick"), new Vector2(84, 84), new Vector2(0, 14));
-        PanelKit.Label(clear, "TxtDone", Caps(LanguageKeys.MISSION_DONE, "Done"), 32, new Vector2(190, 40), new Vector2(0, -40), PanelKit.Gold);
+        LabelLanguages.Attach(PanelKit.Label(clear, "TxtDone", "", 32, new Vector2(190, 40), new Vector2(0, -40), PanelKit.Gold), "MISSION_DONE");
         item.GOClear = clear.gameObject;
         item.BtnClaim.gameObject.SetActive(false);
         clear.gameObject.SetActive(false);
@@ -112,12 +124,13 @@ public static class MissionPanelBuilder
         item.Request = request;
         item.AchieGetPlantID = track;
         item.Icon = UiFactory.Image("Icon", box, Art.Icon(IconOf(request)), new Vector2(96, 96), new Vector2(-385, 0));
-        item.TxtName = PanelKit.Label(box, "TxtName", "", 36, new Vector2(450, 50), new Vector2(-100, 34));
+        item.TxtName = PanelKit.Label(box, "TxtName", "", 36, new Vector2(560, 50), new Vector2(-45, 34));
         item.TxtName.alignment = TextAnchor.MiddleLeft;
         var (barFrame, fill) = PopupBuilder.Bar(box, "PrgAchievement", new Vector2(340, 46), new Vector2(-155, -32), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(320, 28);
         item.ImgProgress = fill;
         item.TxtProgress = PopupBuilder.Label(barFrame.transform, "TxtProgress", "0/0", 28, new Vector2(300, 36), new Vector2(0, 2));
+        item.TxtProgress.resizeTextMinSize = 24;
         var stars = new GameObject[4];
         var on = new GameObject[4];
         for (int i = 0; i < stars.Length; i++)
@@ -128,8 +141,10 @@ public static class MissionPanelBuilder
         }
         item.Star = stars;
         item.StarOn = on;
-        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", Caps(LanguageKeys.MISSION_GO, "Go"), new Vector2(180, 92), new Vector2(340, 14), item.OnAction, null, 40);
-        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", Caps(LanguageKeys.TEXT_CLAIM, "Claim"), new Vector2(180, 92), new Vector2(340, 14), item.OnClaim, null, 38);
+        item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", "Go", new Vector2(180, 92), new Vector2(340, 14), item.OnAction, null, 40);
+        LabelLanguages.Attach(Caption(item.BtnGo), "MISSION_GO");
+        item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", "Claim", new Vector2(180, 92), new Vector2(340, 14), item.OnClaim, null, 38);
+        LabelLanguages.Attach(Caption(item.BtnClaim), "MISSION_CLAIM");
         item.BtnClaim.gameObject.SetActive(false);
         PanelKit.Amount(box, "Reward", Art.Icon("gem"), "+0", 28, 130, new Vector2(340, -48));
         item.TxtReward = box.Find("Reward")!.Find("Text")!.GetComponent<Text>();

@@ -58,7 +58,7 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
     public void InitTotalDamage()
     {
         var gd = dm.GD;
-        if (TxtStage != null) TxtStage.text = "STAGE " + (dm.CurrentStage + 1);
+        if (TxtStage != null) TxtStage.text = GameTexts.Format("TEXT_STAGE", dm.CurrentStage + 1);
         if (TxtBestTotalDamaqge != null) TxtBestTotalDamaqge.text = ToolHelper.FormatDouble(gd.BestTotalDamage);
         double total = gpc.TotalDamage;
         if (TxtTotalDamaqge != null) TxtTotalDamaqge.text = ToolHelper.FormatDouble(total);

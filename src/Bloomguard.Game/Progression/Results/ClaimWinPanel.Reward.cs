@@ -71,7 +71,7 @@ public sealed partial class ClaimWinPanel
         SetUpRewardEnd();
         levelPlantReward = dm.HighestPlantLevel;
         int rs = RecordStage;
-        if (txtPlantLevel != null) txtPlantLevel.text = rs <= StageResultRules.LastStageWithoutWater ? "Lv." + levelPlantReward : "";
+        if (txtPlantLevel != null) txtPlantLevel.text = rs <= StageResultRules.LastStageWithoutWater ? GameTexts.Format("RESULT_PLANT_LEVEL", levelPlantReward) : "";
         if (waterText != null) waterText.SetActive(rs > StageResultRules.LastStageWithoutWater);
         if (iconPlantPrize != null)
         {
@@ -104,7 +104,7 @@ public sealed partial class ClaimWinPanel
         int n = 0;
         for (int i = 0; i < winPrizeItems.Count; i++) if (winPrizeItems[i].opened) n++;
         if (type == WinPrizeType.Water) isBestPrize = true;
-        if (txtLoseIt != null) txtLoseIt.text = StageResultRules.LeaveLabel(type, isBestPrize, gpc.unlockNewChap);
+        if (txtLoseIt != null) txtLoseIt.text = GameTexts.Get(StageResultRules.LeaveLabel(type, isBestPrize, gpc.unlockNewChap));
         bool video = StageResultRules.BoxNeedsVideo(n, RecordStage);
         for (int i = 0; i < winPrizeItems.Count; i++)
         {
@@ -192,7 +192,7 @@ public sealed partial class ClaimWinPanel
         for (int t = Math.Max(0, gd.Achievement.AchieVictoryStageID); t < ladder.Count; t++)
         {
             if (rs != ladder[t] + 1) continue;
-            boostLinks.ShowAchievementUnlock(string.Format(GameTexts.Get("TEXT_ACHIEVEMENT_2", "Win stage {0}"), ladder[t] + 1), t);
+            boostLinks.ShowAchievementUnlock(GameTexts.Format("TEXT_ACHIEVEMENT_2", ladder[t] + 1), t);
         }
     }
 

@@ -96,7 +96,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         if (winNoPrize != null) winNoPrize.SetActive(false);
         if (winPrize != null) winPrize.SetActive(false);
         if (btnLoseIt != null) btnLoseIt.gameObject.SetActive(false);
-        if (txtLoseIt != null) txtLoseIt.text = StageResultRules.LabelLoseIt;
+        if (txtLoseIt != null) txtLoseIt.text = GameTexts.Get(StageResultRules.LabelLoseIt);
         gpc.unlockNewChap = false;
         if (effectUnlockChap != null) effectUnlockChap.SetActive(false);
     }
@@ -142,7 +142,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
                 yield return Wait.Realtime(0.5f);
                 if (effectUnlockChap != null) effectUnlockChap.SetActive(true);
                 gpc.unlockNewChap = true;
-                if (txtLoseIt != null) txtLoseIt.text = StageResultRules.LabelLoseItChapter;
+                if (txtLoseIt != null) txtLoseIt.text = GameTexts.Get(StageResultRules.LabelLoseItChapter);
                 yield return Wait.Realtime(1f);
                 CheckShowClaimBtn();
                 break;
@@ -223,7 +223,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         if (panel != null)
         {
             panel.claimWinPanel = this;
-            panel.SetupData(ab, fg, am, dr, gem, GameTexts.Get("TEXT_KEY_REWARD", "KEY REWARD"));
+            panel.SetupData(ab, fg, am, dr, gem, GameTexts.Get("TEXT_KEY_REWARD"));
             return;
         }
         var dm = this.dm;

@@ -29,7 +29,18 @@ public sealed class MapSelectPanel : PanelUIController
     public Sprite?[] SrMaps = Array.Empty<Sprite?>();
     public int maxChapter;
 
-    public const string ComingSoon = "Coming soon...";
+    /// <summary>The text key of the last item's name.</summary>
+    public const string ComingSoon = "RESULT_COMING_SOON";
+
+    /// <summary>The text keys of the built-in chapters' names, by chapter.</summary>
+    public static readonly string[] ChapterKeys = { "RESULT_CHAPTER_1", "RESULT_CHAPTER_2", "RESULT_CHAPTER_3", "RESULT_CHAPTER_4", "RESULT_CHAPTER_5" };
+
+    /// <summary>Every text key the strip can show.</summary>
+    public static IEnumerable<string> TextKeys => ChapterKeys.Append(ComingSoon);
+
+    /// <summary>A chapter's name in the player's language; a chapter the game has no text for keeps the table's name.</summary>
+    public static string ChapterName(int chapter, string? tableName) =>
+        chapter >= 0 && chapter < ChapterKeys.Length && Language.HasKey(ChapterKeys[chapter]) ? GameTexts.Get(ChapterKeys[chapter]) : tableName ?? "";
     /// <summary>Distance between two items' centres on the strip (reference pixels).</summary>
     public const float ItemSpacing = 520;
 
@@ -75,14 +86,14 @@ public sealed class MapSelectPanel : PanelUIController
         }
         if (m >= maxChapter)
         {
-            if (TxtMapName != null) TxtMapName.text = ComingSoon;
+            if (TxtMapName != null) TxtMapName.text = GameTexts.Get(ComingSoon);
             if (GOKeyProgress != null) GOKeyProgress.SetActive(false);
             if (GObtnGo != null) GObtnGo.SetActive(false);
             return;
         }
         if (GOKeyProgress != null) GOKeyProgress.SetActive(true);
         var map = gpr.MapData[m];
-        if (TxtMapName != null) TxtMapName.text = map.Name;
+        if (TxtMapName != null) TxtMapName.text = ChapterName(m, map.Name);
         int length = Math.Max(1, map.KeyData[3].KeyNeed);
         int k = dm.GetKeyByChap(m);
         int shown = m < chapter ? length : k;

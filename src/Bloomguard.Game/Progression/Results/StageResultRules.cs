@@ -117,10 +117,14 @@ public static class StageResultRules
         return list;
     }
 
-    public const string LabelLoseIt = "Lose it!", LabelLoseItChapter = "Lose it and unlock new chapter",
-        LabelUnlockChapter = "Unlock new chapter", LabelContinue = "Continue", LabelLostIt = "Lost it";
+    /// <summary>Text keys of the leave button: the other boxes can still be opened, so leaving skips them.</summary>
+    public const string LabelLoseIt = "RESULT_SKIP_REST", LabelLoseItChapter = "RESULT_SKIP_TO_CHAPTER",
+        LabelUnlockChapter = "RESULT_OPEN_CHAPTER", LabelContinue = "RESULT_CONTINUE", LabelLostIt = LabelLoseIt;
 
-    /// <summary>The leave button's label once a box of the given kind is open.</summary>
+    /// <summary>Every text key the leave button can show.</summary>
+    public static IEnumerable<string> TextKeys => new[] { LabelLoseIt, LabelLoseItChapter, LabelUnlockChapter, LabelContinue };
+
+    /// <summary>The text key of the leave button's label once a box of the given kind is open.</summary>
     public static string LeaveLabel(WinPrizeType opened, bool bestPrizeOpened, bool unlockNewChap)
     {
         if (opened != WinPrizeType.Water && !bestPrizeOpened) return LabelLostIt;

@@ -41,7 +41,7 @@ public sealed class WinPrizeItem : BehaviourCore
         {
             if (iconPrize != null) iconPrize.sprite = GameAssets.Art.Plant(p.PlantRewardLevel);
             SetText(txtPrize, "x1");
-            SetText(txtPlantLevel, "Lv." + p.levelPlantReward);
+            SetText(txtPlantLevel, GameTexts.Format("RESULT_PLANT_LEVEL", p.levelPlantReward));
             if (txtPlantLevel != null) txtPlantLevel.gameObject.SetActive(true);
             return;
         }

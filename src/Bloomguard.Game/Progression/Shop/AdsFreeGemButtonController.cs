@@ -4,7 +4,7 @@ namespace Bloomguard.Game;
 /// A free-gem video button: usable for a few videos in a row, then it counts down the wait before the next
 /// ones. The money tree's button counts its own videos.
 /// </summary>
-public sealed class AdsFreeGemButtonController : BehaviourCore
+public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListener
 {
     public Text? TxtTime, TxtGemGet;
     public GameObject? GOTextName, GOTextName2;
@@ -26,6 +26,18 @@ public sealed class AdsFreeGemButtonController : BehaviourCore
             if (InMoneyTree) dm.GD.TimeWatchFreeGemMoneyTree = value;
             else dm.GD.TimeWatchFreeGem = value;
         }
+    }
+
+    // The main screen's button stays in sight while the settings change the language.
+    protected override void Start() => Language.AddListener(this);
+
+    protected override void OnDestroy() => Language.RemoveListener(this);
+
+    public void OnLanguageChanged()
+    {
+        if (!DataManager.HasInstance || !dm.DataLoaded) return;
+        if (TxtGemGet != null) TxtGemGet.text = GemShopHandler.GemRangeText(dm.Tables.AdsConfig ?? new AdsConfig());
+        if (Count >= Max && WaitLeft >= 0) ShowWait();
     }
 
     protected override void OnEnable()
@@ -65,7 +77,7 @@ public sealed class AdsFreeGemButtonController : BehaviourCore
     void ShowWait()
     {
         if (TxtTime == null) return;
-        string head = InMoneyTree ? GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + " " : GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + "\n";
+        string head = GameTexts.Get("TEXT_AVAILABLE_IN") + (InMoneyTree ? " " : "\n");
         TxtTime.text = head + ToolHelper.FormatTime(Math.Max(0, WaitLeft));
     }
 

@@ -22,7 +22,7 @@ public sealed class GemShopHandler : ShopHandler
 
     /// <summary>"2-4 Gems".</summary>
     public static string GemRangeText(AdsConfig config) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("TEXT_GEM_RANGE", "{0}-{1} Gems"), config.MinAdsGem, config.MaxAdsGem);
+        GameTexts.Format("TEXT_GEM_RANGE", config.MinAdsGem, config.MaxAdsGem);
 
     /// <summary>The free-gem video; the claim follows when it pays.</summary>
     public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);
@@ -44,5 +44,5 @@ public sealed class GemShopHandler : ShopHandler
     }
 
     /// <summary>The notice of a video button without a network.</summary>
-    public void ShowDisable() => links.ShowNotice("You must connect to internet to get video ad");
+    public void ShowDisable() => links.ShowNotice(GameTexts.Get("SHOP_NO_INTERNET_VIDEO"));
 }

@@ -28,7 +28,7 @@ public abstract class ShopHandler : BehaviourCore
         if (n == 1)
         {
             if (txtClaim != null)
-                txtClaim.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("TEXT_CLAIM_COUNT", "CLAIM {0}/1"), n - 1);
+                txtClaim.text = GameTexts.Format("TEXT_CLAIM_COUNT", n - 1);
             if (btnWatch != null) btnWatch.interactable = links.NetworkReachable;
         }
         MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnShowNotifyPopup,
@@ -62,7 +62,7 @@ public abstract class ShopHandler : BehaviourCore
     {
         if (txtTime == null) return;
         txtTime.gameObject.SetActive(true);
-        txtTime.text = GameTexts.Get("TEXT_AVAILABLE_IN", "Available in") + "\n" + ToolHelper.FormatTime((long)Math.Ceiling(GetSecondsLeft()));
+        txtTime.text = GameTexts.Get("TEXT_AVAILABLE_IN") + "\n" + ToolHelper.FormatTime((long)Math.Ceiling(GetSecondsLeft()));
     }
 
     /// <summary>Seconds from now to the next local midnight.</summary>

@@ -66,6 +66,7 @@ public sealed class ShopPlantItem : BehaviourCore
     double shownCost = double.NaN;
     float shownBonus = float.NaN, shownSkill = float.NaN;
     int shownOwned = -1;
+    Languages shownLanguage;
 
     /// <summary>Fills the row for the plant level from the tables and the record.</summary>
     public void SetupData(int level)
@@ -107,17 +108,19 @@ public sealed class ShopPlantItem : BehaviourCore
 
         var chances = tables.SkillChance;
         float chance = chances != null && chances.Length > 0 ? chances[Math.Clamp(level, 0, chances.Length - 1)] : 0;
-        (string key, string english, int skill) = (level % 3) switch
+        (string key, int skill) = (level % 3) switch
         {
-            0 => ("SKILL_DES_1", "{0}% chance to slow enemies", Bullet.SkillSlow),
-            1 => ("SKILL_DES_2", "{0}% chance to deal double damage", Bullet.SkillDouble),
-            _ => ("SKILL_DES_3", "{0}% chance to freeze enemies", Bullet.SkillStun),
+            0 => ("SKILL_DES_1", Bullet.SkillSlow),
+            1 => ("SKILL_DES_2", Bullet.SkillDouble),
+            _ => ("SKILL_DES_3", Bullet.SkillStun),
         };
         float skillShown = gpc.SkillValue(skill) + chance;
-        if (newLevel || skillShown != shownSkill)
+        // A language picked since the last refresh writes the skill again, though its value is the same.
+        if (newLevel || skillShown != shownSkill || Language.Current != shownLanguage)
         {
             shownSkill = skillShown;
-            Set(TxtSkill, string.Format(c, GameTexts.Get(key, english), skillShown));
+            shownLanguage = Language.Current;
+            Set(TxtSkill, GameTexts.Format(key, skillShown));
         }
         shownLevel = level;
 
@@ -164,7 +167,7 @@ public sealed class ShopPlantItem : BehaviourCore
         if (dm.Gold < Cost) return;
         if (!gpc.AddPlant(PlantShowUpType.Shop, Level, true))
         {
-            links.ShowNotice("Not enough space!");
+            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
             return;
         }
         dm.Gold -= Cost;
@@ -179,7 +182,7 @@ public sealed class ShopPlantItem : BehaviourCore
     {
         if (gpc.GetFreeGridPlant() == null)
         {
-            links.ShowNotice("Not enough space!");
+            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
             return;
         }
         links.ShowRewardVideo(OnBuyVideoDone, null);
@@ -191,7 +194,7 @@ public sealed class ShopPlantItem : BehaviourCore
         {
             // The last slot filled while the video played: the offer stays, so the player can take it later.
             Log.Info($"shop video plant of level {Level + 1} found no slot");
-            links.ShowNotice("Not enough space!");
+            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
             return;
         }
         var taken = dm.GD.PlantVideoBuy;
@@ -210,7 +213,7 @@ public sealed class ShopPlantItem : BehaviourCore
         if (price <= 0 || dm.Gem < price) return;
         if (!gpc.AddPlant(PlantShowUpType.Shop, Level, false))
         {
-            links.ShowNotice("Not enough space!");
+            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
             return;
         }
         dm.Gem -= price;

@@ -48,10 +48,8 @@ public static class ShopScenePart
         free.GOTextName = caption?.gameObject;
         var time = UiFactory.Image("TimePlate", uic.GOAdsIcon.transform, Art.Get("ui/inner_box"), new Vector2(190, 76), new Vector2(0, -140), sliced: true);
         time.color = new Color(0.16f, 0.1f, 0.26f, 0.85f);
-        free.TxtTime = UiFactory.Text("TxtTime", time.transform, "", 24, new Vector2(180, 70), Vector2.Zero);
-        free.TxtTime.resizeTextForBestFit = true;
-        free.TxtTime.resizeTextMinSize = 16;
-        free.TxtTime.resizeTextMaxSize = 24;
+        // Two lines ("Available in" and the wait) at the smallest size that reads in a 540 x 960 window.
+        free.TxtTime = UiFactory.Text("TxtTime", time.transform, "", ReadableText.MinSize, new Vector2(186, 72), Vector2.Zero);
         // The plate shows only while the text has something to say.
         var plate = time.gameObject.AddComponent<ShowWhileText>();
         plate.Text = free.TxtTime;

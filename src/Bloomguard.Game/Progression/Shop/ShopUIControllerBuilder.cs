@@ -10,11 +10,13 @@ public static class ShopUIControllerBuilder
 
     public static void Build(RectTransform panels)
     {
-        var panel = PanelKit.Popup<ShopUIController>(panels, "ShopUIController", "PLANT SHOP", new Vector2(1000, 1560), "green", out var body, out _);
+        var panel = PanelKit.Popup<ShopUIController>(panels, "ShopUIController", "", new Vector2(1000, 1560), "green", out var body, out _);
+        LabelLanguages.Attach(panel.Body!.Find("Ribbon")!.Find("Title")!.GetComponent<Text>()!, "SHOP_PLANT_TITLE");
 
-        var free = PanelKit.Button(body, "BtnFreeGems", "purple", new Vector2(420, 110), new Vector2(0, 660), "GEMS & WATER", out _, Art.Get("item/gem"), 40);
+        var free = PanelKit.Button(body, "BtnFreeGems", "purple", new Vector2(520, 110), new Vector2(0, 660), "", out var freeText, Art.Get("item/gem"), 40);
+        LabelLanguages.Attach(freeText, "SHOP_GEMS_WATER");
         free.onClick.AddListener(panel.OnOpenResourceShop);
-        var dot = UiFactory.Image("Noti", free.transform, Art.Get("ui/notice_dot"), new Vector2(44, 44), new Vector2(196, 40));
+        var dot = UiFactory.Image("Noti", free.transform, Art.Get("ui/notice_dot"), new Vector2(44, 44), new Vector2(246, 40));
         var badge = free.gameObject.AddComponent<ActiveObject>();
         badge.obj = dot.gameObject;
         dot.gameObject.SetActive(false);
@@ -56,27 +58,30 @@ public static class ShopUIControllerBuilder
         item.ImgIconPlant.preserveAspect = true;
 
         float statX = -40;
-        images.Add(UiFactory.Image("IconDamage", g, Art.Icon("angry"), new Vector2(52, 52), new Vector2(statX - 60, 62)));
-        item.TxtDamage = PanelKit.Label(g, "TxtDamage", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 62));
+        images.Add(UiFactory.Image("IconDamage", g, Art.Icon("angry"), new Vector2(52, 52), new Vector2(statX - 60, 70)));
+        item.TxtDamage = PanelKit.Label(g, "TxtDamage", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 70));
         item.TxtDamage.alignment = TextAnchor.MiddleLeft;
-        images.Add(UiFactory.Image("IconFirerate", g, Art.Icon("timer"), new Vector2(52, 52), new Vector2(statX - 60, 4)));
-        item.TxtFirerate = PanelKit.Label(g, "TxtFirerate", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 4));
+        images.Add(UiFactory.Image("IconFirerate", g, Art.Icon("timer"), new Vector2(52, 52), new Vector2(statX - 60, 14)));
+        item.TxtFirerate = PanelKit.Label(g, "TxtFirerate", "", 38, new Vector2(220, 52), new Vector2(statX + 80, 14));
         item.TxtFirerate.alignment = TextAnchor.MiddleLeft;
-        item.TxtSkill = PanelKit.Label(g, "TxtSkill", "", 28, new Vector2(300, 60), new Vector2(statX + 90, -62));
+        // The skill runs on one line under the stats and the buy button (Vietnamese is a third longer).
+        item.TxtSkill = PanelKit.Label(g, "TxtSkill", "", 28, new Vector2(540, 44), new Vector2(130, -82));
         item.TxtSkill.alignment = TextAnchor.MiddleLeft;
 
-        var btnAt = new Vector2(RowWidth / 2 - 150, 0);
-        var btnSize = new Vector2(260, 120);
+        var btnAt = new Vector2(RowWidth / 2 - 158, 22);
+        var btnSize = new Vector2(280, 116);
         var buy = PanelKit.Button(g, "BtnBuy", "green", btnSize, btnAt, "0", out item.TxtPrice, Art.Get("item/coin"), 40);
         buy.onClick.AddListener(item.OnBuy);
         item.BtnBuy = buy.GetComponent<ScaleButton>();
-        var video = PanelKit.Button(g, "BtnBuyVideo", "blue", btnSize, btnAt, "FREE", out _, Art.Icon("ad"), 44);
+        var video = PanelKit.Button(g, "BtnBuyVideo", "blue", btnSize, btnAt, "", out var videoText, Art.Icon("ad"), 44);
+        LabelLanguages.Attach(videoText, "TEXT_FREE");
         video.onClick.AddListener(item.OnBuyVideo);
         item.BtnBuyVideo = video.GetComponent<ScaleButton>();
         var gem = PanelKit.Button(g, "BtnBuyGem", "purple", btnSize, btnAt, "0", out item.TxtPriceGem, Art.Get("item/gem"), 44);
         gem.onClick.AddListener(item.OnBuyGem);
         item.BtnBuyGem = gem.GetComponent<ScaleButton>();
-        var lab = PanelKit.Button(g, "BtnOpenLab", "purple", btnSize, btnAt, "LAB", out item.TxtLevelNextPlant, Art.Icon("lab"), 44);
+        var lab = PanelKit.Button(g, "BtnOpenLab", "purple", btnSize, btnAt, "", out item.TxtLevelNextPlant, Art.Icon("lab"), 44);
+        LabelLanguages.Attach(item.TxtLevelNextPlant, "SHOP_LAB");
         lab.onClick.AddListener(item.OnOpenLab);
         item.BtnOpenLab = lab.GetComponent<ScaleButton>();
 

@@ -14,6 +14,14 @@ public sealed class WaterShopHandler : ShopHandler
     public Sprite? iconWater;
     /// <summary>Where the flying water lands (the shop's water counter).</summary>
     public Transform? waterTarget;
+    /// <summary>The free claim's amount ("+5 Water").</summary>
+    public Text? txtFreeWater;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (txtFreeWater != null) txtFreeWater.text = GameTexts.Format("SHOP_PLUS_WATER", FreeWater);
+    }
 
     protected override int FreeCount { get => dm.GD.WaterFreeCount; set => dm.GD.WaterFreeCount = value; }
     protected override TypeReward Reward => TypeReward.onWater;

@@ -51,7 +51,7 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
             iconLock.color = highlighted || state == StateSkill.TurnOnToUnlock ? Color.white : LockTint;
         }
         if (card != null) card.color = highlighted ? CardHighlight : open ? Color.white : CardLocked;
-        if (txtValue != null) txtValue.text = open && skillGame != null && skillInfor != null ? SkillUpgrade.ValueText(skillInfor.value, skillGame.Unit) : "";
+        if (txtValue != null) txtValue.text = open && skillGame != null && skillInfor != null ? SkillTexts.Value(skillGame, skillInfor.value) : "";
         if (priceTag != null) priceTag.SetActive(state == StateSkill.Unlock && skillGame != null);
         if (txtPrice != null && skillGame != null && skillInfor != null)
             txtPrice.text = state == StateSkill.Unlock ? Constants.FormatNum(SkillRules.UpgradePrice(skillGame, skillInfor.level)) : "";
@@ -61,9 +61,9 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
     {
         if (txtLevelSkill == null || skillInfor == null) return;
         var state = ShownState;
-        txtLevelSkill.text = state == StateSkill.MaxLevel ? GameTexts.Get("SKILL_MAX", "MAX")
-            : state == StateSkill.Unlock ? string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("SKILL_LEVEL", "Level {0}"), skillInfor.level)
-            : GameTexts.Get("SKILL_LOCKED", "Locked");
+        txtLevelSkill.text = state == StateSkill.MaxLevel ? GameTexts.Get("SKILL_MAX")
+            : state == StateSkill.Unlock ? GameTexts.Format("SKILL_LEVEL", skillInfor.level)
+            : GameTexts.Get("SKILL_LOCKED");
     }
 
     /// <summary>The card's tap: unlocked skills open their upgrade popup.</summary>

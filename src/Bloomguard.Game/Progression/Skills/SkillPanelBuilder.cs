@@ -20,7 +20,8 @@ public static class SkillPanelBuilder
     public static void Build(RectTransform panels)
     {
         var art = GameAssets.Art;
-        var frame = PanelKit.Frame(panels, "Skill", GameTexts.Get("TEXT_SKILL", "Skill").ToUpperInvariant() + "S", BodySize, "blue");
+        var frame = PanelKit.Frame(panels, "Skill", "", BodySize, "blue");
+        LabelLanguages.Attach(frame.Title, "SKILL_TITLE");
         var body = frame.Body;
         var panel = PanelKit.Panel<Skill>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
@@ -41,11 +42,12 @@ public static class SkillPanelBuilder
         }
 
         float bottom = -BodySize.Y / 2;
-        PanelKit.Label(body, "TxtDraw", GameTexts.Get("SKILL_DRAW", "Draw a new skill"), 38, new Vector2(700, 60), new Vector2(0, bottom + 250));
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtDraw", "", 38, new Vector2(700, 60), new Vector2(0, bottom + 250)), "SKILL_DRAW");
         panel.btnUnlock = PanelKit.Button(body, "BtnUnlock", "purple", new Vector2(420, 150), new Vector2(0, bottom + 130), "0", out panel.txtGemUnlock, art.Get("item/gem"));
         panel.btnUnlock.onClick.AddListener(panel.UnlockNewSkill);
         panel.btnUnlockFree = PanelKit.Button(body, "BtnUnlockFree", "green", new Vector2(420, 150), new Vector2(0, bottom + 130),
-            GameTexts.Get("SKILL_FREE", "FREE"), out _, art.Icon("skills"));
+            "", out var freeCaption, art.Icon("skills"));
+        LabelLanguages.Attach(freeCaption, "SKILL_FREE");
         panel.btnUnlockFree.onClick.AddListener(panel.UnLockFreeNewSkill);
         popupLayer.SetAsLastSibling();
 
@@ -72,7 +74,7 @@ public static class SkillPanelBuilder
         e.effect = fx.transform;
         var plate = UiFactory.Image("LevelPlate", card.transform, art.Get("ui/inner_box"), new Vector2(230, 48), new Vector2(0, -48), sliced: true);
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
-        e.txtLevelSkill = UiFactory.Text("TxtLevelSkill", plate.transform, "Locked", 30, new Vector2(220, 44), Vector2.Zero, Color.white);
+        e.txtLevelSkill = UiFactory.Text("TxtLevelSkill", plate.transform, "", 30, new Vector2(220, 44), Vector2.Zero, Color.white);
         e.txtValue = PanelKit.Label(card.transform, "TxtValue", "", 34, new Vector2(260, 46), new Vector2(0, -100));
         var tag = UiFactory.Rect("PriceTag", card.transform, new Vector2(200, 50), new Vector2(0, -146));
         e.priceTag = tag.gameObject;
@@ -91,7 +93,7 @@ public static class SkillPanelBuilder
         var box = UiFactory.Image("Body", root, art.Get("ui/panel_body"), new Vector2(820, 900), new Vector2(0, 0), sliced: true, raycast: true).rectTransform;
         up.Body = box;
         var ribbon = UiFactory.Image("Ribbon", box, art.Get("ui/ribbon_purple"), new Vector2(760, 150), new Vector2(0, 450), sliced: true);
-        up.txtLevel = UiFactory.Text("TxtLevel", ribbon.transform, "Level 1", 58, new Vector2(560, 100), new Vector2(0, 12));
+        up.txtLevel = UiFactory.Text("TxtLevel", ribbon.transform, "", 58, new Vector2(560, 100), new Vector2(0, 12));
         var back = PanelKit.IconButton(box, "BtnBack", art.Get("ui/close"), new Vector2(110, 110), new Vector2(375, 415));
         back.onClick.AddListener(up.Back);
 
@@ -114,14 +116,16 @@ public static class SkillPanelBuilder
         up.gemBtn = gem.gameObject;
         up.btnUpgrade = PanelKit.Button(gem, "BtnUpgrade", "green", new Vector2(440, 160), Vector2.Zero, "0", out up.txtPrice, art.Get("item/gem"));
         up.btnUpgrade.onClick.AddListener(up.Upgrade);
-        PanelKit.Label(gem, "TxtUpgrade", GameTexts.Get("SKILL_UPGRADE", "Upgrade"), 32, new Vector2(300, 44), new Vector2(0, 104));
+        LabelLanguages.Attach(PanelKit.Label(gem, "TxtUpgrade", "", 32, new Vector2(300, 44), new Vector2(0, 104)), "SKILL_UPGRADE");
 
         var max = UiFactory.Rect("MaxBtn", box, new Vector2(460, 170), new Vector2(0, -300));
         up.maxBtn = max.gameObject;
-        var maxButton = PanelKit.Button(max, "BtnMax", "grey", new Vector2(440, 160), Vector2.Zero, GameTexts.Get("SKILL_MAX_LEVEL", "MAX LEVEL"), out _);
+        var maxButton = PanelKit.Button(max, "BtnMax", "grey", new Vector2(440, 160), Vector2.Zero, "", out var maxCaption);
+        LabelLanguages.Attach(maxCaption, "SKILL_MAX_LEVEL");
         maxButton.interactable = false;
         up.txtMaxStat = UiFactory.Text("TxtMaxStat", box, "", 64, new Vector2(600, 100), new Vector2(0, -90), PanelKit.Gold);
-        up.txtLock = PanelKit.Label(box, "TxtLock", GameTexts.Get("SKILL_LOCKED", "Locked"), 40, new Vector2(400, 60), new Vector2(0, -90));
+        up.txtLock = PanelKit.Label(box, "TxtLock", "", 40, new Vector2(400, 60), new Vector2(0, -90));
+        LabelLanguages.Attach(up.txtLock, "SKILL_LOCKED");
         up.Unlock.SetActive(false);
         up.maxBtn.SetActive(false);
         up.gemBtn.SetActive(false);

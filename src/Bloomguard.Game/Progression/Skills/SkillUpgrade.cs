@@ -70,9 +70,8 @@ public sealed class SkillUpgrade : BehaviourCore
     {
         level = skillInfor!.level;
         num1 = SkillRules.ValueAt(skillGame!, level);
-        if (txtDes != null) txtDes.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, skillGame!.Description ?? "{0}",
-            Math.Abs(num1).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
-        if (txtLevel != null) txtLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("SKILL_LEVEL", "Level {0}"), level);
+        if (txtDes != null) txtDes.text = SkillTexts.Description(skillGame!, num1);
+        if (txtLevel != null) txtLevel.text = GameTexts.Format("SKILL_LEVEL", level);
     }
 
     void ShowUpgrade()
@@ -82,8 +81,8 @@ public sealed class SkillUpgrade : BehaviourCore
         if (gemBtn != null) gemBtn.SetActive(true);
         ShowCommon();
         num2 = num1 + skillGame.Raises;
-        if (txtNumeral1 != null) txtNumeral1.text = ValueText(num1, skillGame.Unit);
-        if (txtNumeral2 != null) txtNumeral2.text = ValueText(num2, skillGame.Unit);
+        if (txtNumeral1 != null) txtNumeral1.text = SkillTexts.Value(skillGame, num1);
+        if (txtNumeral2 != null) txtNumeral2.text = SkillTexts.Value(skillGame, num2);
         price = SkillRules.UpgradePrice(skillGame, level);
         if (txtPrice != null) txtPrice.text = Constants.FormatNum(price);
         if (btnUpgrade != null) btnUpgrade.interactable = true;
@@ -95,7 +94,7 @@ public sealed class SkillUpgrade : BehaviourCore
         if (maxBtn != null) maxBtn.SetActive(true);
         if (txtMaxStat != null) txtMaxStat.gameObject.SetActive(true);
         ShowCommon();
-        if (txtMaxStat != null) txtMaxStat.text = ValueText(num1, skillGame.Unit);
+        if (txtMaxStat != null) txtMaxStat.text = SkillTexts.Value(skillGame, num1);
         if (txtPrice != null) txtPrice.text = "";
         if (btnUpgrade != null) btnUpgrade.interactable = false;
     }

@@ -128,7 +128,8 @@ public sealed class UnlockSlotPanel : PanelUIController
     public void StartReduce()
     {
         if (GOReduce != null) GOReduce.SetActive(true);
-        bool video = links.IsRewardVideoAdsReady;
+        // A slot whose video takes nothing off the wait offers no video.
+        bool video = links.IsRewardVideoAdsReady && Table.TimeReduce[s] > 0;
         if (TfBtnGemReduce != null)
         {
             var p = TfBtnGemReduce.localPosition;
@@ -136,7 +137,7 @@ public sealed class UnlockSlotPanel : PanelUIController
         }
         if (TfBtnWatchReduce != null) TfBtnWatchReduce.gameObject.SetActive(video);
         if (GOFirstSlot != null) GOFirstSlot.SetActive(s > 5);
-        if (TxtMinute != null) TxtMinute.text = string.Format("Reduce {0}m", Table.TimeReduce[s] / 60);
+        if (TxtMinute != null) TxtMinute.text = GameTexts.Format("SLOT_REDUCE", ReduceMinutes(Table.TimeReduce[s]));
         UpdateStatus();
         if (IsOpen) RestartRoutine(ref runUpdateTimer, IUpdateTimer());
     }
@@ -178,6 +179,9 @@ public sealed class UnlockSlotPanel : PanelUIController
         if (full <= 0 || t <= 0) return 0;
         return (int)MathF.Ceiling((float)t / full * Table.GemTimePrice[s]);
     }
+
+    /// <summary>The whole minutes a video takes off, rounded up so that a short cut never reads as nothing.</summary>
+    public static int ReduceMinutes(int seconds) => seconds <= 0 ? 0 : (seconds + 59) / 60;
 
     /// <summary>Asks for a video that takes time off the wait.</summary>
     public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);

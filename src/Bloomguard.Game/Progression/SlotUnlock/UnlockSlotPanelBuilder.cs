@@ -6,7 +6,8 @@ public static class UnlockSlotPanelBuilder
     public static void Build(RectTransform panels)
     {
         var art = GameAssets.Art;
-        var frame = PanelKit.Frame(panels, "UnlockSlotPanel", "UNLOCK SLOT", new Vector2(900, 960), "red");
+        var frame = PanelKit.Frame(panels, "UnlockSlotPanel", "", new Vector2(900, 960), "red");
+        LabelLanguages.Attach(frame.Title, "TEXT_UNLOCK_SLOT");
         var body = frame.Body;
         var panel = PanelKit.Panel<UnlockSlotPanel>(frame, panels);
         frame.Close.onClick.AddListener(panel.OnClose);
@@ -18,12 +19,12 @@ public static class UnlockSlotPanelBuilder
         // Buy view.
         var buy = UiFactory.Rect("GOUnlock", body, new Vector2(880, 560), new Vector2(0, -150));
         panel.GOUnlock = buy.gameObject;
-        PanelKit.Label(buy, "TxtWaitLabel", "Unlock time", 40, new Vector2(500, 60), new Vector2(0, 190));
+        LabelLanguages.Attach(PanelKit.Label(buy, "TxtWaitLabel", "", 40, new Vector2(700, 60), new Vector2(0, 190)), "SLOT_UNLOCK_TIME");
         panel.TxtTotalTime = PanelKit.Amount(buy, "TotalTime", art.Icon("timer"), "0s", 54, 420, new Vector2(0, 120));
         panel.TxtTotalTime.color = PanelKit.BodyText;
         panel.TxtTotalTime.outline = false;
-        PanelKit.Label(buy, "TxtGoldLabel", "Pay and wait", 36, new Vector2(380, 50), new Vector2(-200, 10));
-        PanelKit.Label(buy, "TxtGemLabel", "Open now", 36, new Vector2(380, 50), new Vector2(200, 10));
+        LabelLanguages.Attach(PanelKit.Label(buy, "TxtGoldLabel", "", 36, new Vector2(390, 50), new Vector2(-200, 10)), "SLOT_PAY_AND_WAIT");
+        LabelLanguages.Attach(PanelKit.Label(buy, "TxtGemLabel", "", 36, new Vector2(390, 50), new Vector2(200, 10)), "SLOT_OPEN_WITH_GEMS");
         panel.BtnGold = PanelKit.Button(buy, "BtnGold", "green", new Vector2(380, 150), new Vector2(-200, -90), "0", out panel.TxtGold, art.Get("item/coin"));
         panel.BtnGold.onClick.AddListener(panel.OnUnlock);
         var now = PanelKit.Button(buy, "BtnUnlockNow", "purple", new Vector2(380, 150), new Vector2(200, -90), "0", out panel.TxtGemUnlockNow, art.Get("item/gem"));
@@ -32,16 +33,20 @@ public static class UnlockSlotPanelBuilder
         // Waiting view.
         var wait = UiFactory.Rect("GOReduce", body, new Vector2(880, 560), new Vector2(0, -150));
         panel.GOReduce = wait.gameObject;
-        panel.GOFirstSlot = PanelKit.Label(wait, "TxtFirstSlot", "Can't wait? Speed it up!", 40, new Vector2(700, 60), new Vector2(0, 200)).gameObject;
+        var speedUp = PanelKit.Label(wait, "TxtFirstSlot", "", 40, new Vector2(800, 60), new Vector2(0, 200));
+        LabelLanguages.Attach(speedUp, "SLOT_SPEED_UP");
+        panel.GOFirstSlot = speedUp.gameObject;
         panel.ImgProcess = PanelKit.Bar(wait, "Bar", new Vector2(UnlockSlotPanel.BarWidth, UnlockSlotPanel.BarHeight), new Vector2(0, 110), "orange");
         panel.TxtTimeLeft = UiFactory.Text("TxtTimeLeft", wait, "", 44, new Vector2(UnlockSlotPanel.BarWidth, 70), new Vector2(0, 112));
-        var watch = PanelKit.Button(wait, "BtnWatchReduce", "green", new Vector2(360, 150), new Vector2(-190, -70), "Reduce 5m", out panel.TxtMinute, art.Icon("ad"));
+        var watch = PanelKit.Button(wait, "BtnWatchReduce", "green", new Vector2(360, 150), new Vector2(-190, -70), "", out panel.TxtMinute, art.Icon("ad"));
         watch.onClick.AddListener(panel.OnWatch);
         panel.TfBtnWatchReduce = watch.transform;
         var gem = PanelKit.Button(wait, "BtnGemReduce", "purple", new Vector2(360, 150), new Vector2(190, -70), "0", out panel.TxtGem, art.Get("item/gem"));
         gem.onClick.AddListener(panel.OnGem);
         panel.TfBtnGemReduce = gem.transform;
-        PanelKit.Label(wait, "TxtReduceNote", "Finish now", 34, new Vector2(360, 50), new Vector2(190, -170)).transform.SetParent(gem.transform, true);
+        var finish = PanelKit.Label(wait, "TxtReduceNote", "", 34, new Vector2(360, 50), new Vector2(190, -170));
+        LabelLanguages.Attach(finish, "SLOT_FINISH_NOW");
+        finish.transform.SetParent(gem.transform, true);
 
         panel.GOUnlock.SetActive(false);
         panel.GOReduce.SetActive(false);

@@ -353,6 +353,6 @@ public sealed partial class TutorialController
     static string Localized(string key)
     {
         if (string.IsNullOrEmpty(key)) return "";
-        return GameTexts.Get(key, key);
+        return GameTexts.Get(key);
     }
 }

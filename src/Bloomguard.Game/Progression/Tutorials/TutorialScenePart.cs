@@ -8,8 +8,8 @@ namespace Bloomguard.Game;
 /// </summary>
 public static class TutorialScenePart
 {
-    /// <summary>One step template: ID, hand offset from the hole's centre (reference pixels), room round the control.</summary>
-    readonly record struct StepData(string ID, Vector2 Hand, Vector2 Padding, bool SecondHole = false);
+    /// <summary>One step template: ID, text key, hand offset from the hole's centre (reference pixels), room round the control.</summary>
+    readonly record struct StepData(string ID, string Text, Vector2 Hand, Vector2 Padding, bool SecondHole = false);
 
     /// <summary>Drawing layer of the overlay: above the popups, below the notices.</summary>
     public const int SortingOrder = PanelKit.PanelsSortingOrder + 10;
@@ -19,22 +19,27 @@ public static class TutorialScenePart
 
     static readonly StepData[] FirstTime =
     [
-        new("HardTut1", BelowCentre, ButtonPad),
-        new("HardTut2", BelowCentre, ButtonPad),
-        new("HardTut3", Vector2.Zero, new Vector2(20, 20)),
-        new("HardTut4", BelowCentre, PanelPad),
-        new("HardTut5", Vector2.Zero, new Vector2(20, 20)),
-        new("HardTut6", BelowCentre, ButtonPad),
-        new("HardTut7", BelowCentre, ButtonPad),
+        new("HardTut1", "TUT_HARDTUT1", BelowCentre, ButtonPad),
+        new("HardTut2", "TUT_HARDTUT2", BelowCentre, ButtonPad),
+        new("HardTut3", "TUT_HARDTUT3", Vector2.Zero, new Vector2(20, 20)),
+        new("HardTut4", "TUT_HARDTUT4", BelowCentre, PanelPad),
+        new("HardTut5", "TUT_HARDTUT5", Vector2.Zero, new Vector2(20, 20)),
+        new("HardTut6", "TUT_HARDTUT6", BelowCentre, ButtonPad),
+        new("HardTut7", "TUT_HARDTUT7", BelowCentre, ButtonPad),
     ];
-    static readonly StepData Trash = new("TrashTut", Vector2.Zero, new Vector2(30, 30), SecondHole: true);
-    static readonly StepData[] Angry = [new("AngryTut1", BelowCentre, ButtonPad), new("AngryTut2", BelowCentre, PanelPad)];
-    static readonly StepData[] FastGen = [new("FastGenTut1", BelowCentre, ButtonPad), new("FastGenTut2", BelowCentre, PanelPad)];
-    static readonly StepData[] DoubleRich = [new("DoubleRichTut1", BelowCentre, ButtonPad), new("DoubleRichTut2", BelowCentre, PanelPad)];
-    static readonly StepData[] AutoMerge = [new("AutoMergeTut1", BelowCentre, ButtonPad), new("AutoMergeTut2", BelowCentre, PanelPad)];
-    static readonly StepData[] Lab = [new("LabTut1", BelowCentre, ButtonPad), new("LabTut2", BelowCentre, PanelPad), new("LabTut3", BelowCentre, PanelPad)];
-    static readonly StepData[] LabAuto = [new("LabAutoTut1", BelowCentre, ButtonPad), new("LabAutoTut2", BelowCentre, PanelPad), new("LabAutoTut3", BelowCentre, PanelPad)];
-    static readonly StepData[] Skill = [new("SkillTut1", BelowCentre, ButtonPad), new("SkillTut2", BelowCentre, PanelPad), new("SkillTut3", BelowCentre, PanelPad), new("SkillTut4", NoPad, PanelPad)];
+    static readonly StepData Trash = new("TrashTut", "TUT_TRASHTUT", Vector2.Zero, new Vector2(30, 30), SecondHole: true);
+    static readonly StepData[] Angry = [new("AngryTut1", "TUT_ANGRYTUT1", BelowCentre, ButtonPad), new("AngryTut2", "TUT_ANGRYTUT2", BelowCentre, PanelPad)];
+    static readonly StepData[] FastGen = [new("FastGenTut1", "TUT_FASTGENTUT1", BelowCentre, ButtonPad), new("FastGenTut2", "TUT_FASTGENTUT2", BelowCentre, PanelPad)];
+    static readonly StepData[] DoubleRich = [new("DoubleRichTut1", "TUT_DOUBLERICHTUT1", BelowCentre, ButtonPad), new("DoubleRichTut2", "TUT_DOUBLERICHTUT2", BelowCentre, PanelPad)];
+    static readonly StepData[] AutoMerge = [new("AutoMergeTut1", "TUT_AUTOMERGETUT1", BelowCentre, ButtonPad), new("AutoMergeTut2", "TUT_AUTOMERGETUT2", BelowCentre, PanelPad)];
+    static readonly StepData[] Lab = [new("LabTut1", "TUT_LABTUT1", BelowCentre, ButtonPad), new("LabTut2", "TUT_LABTUT2", BelowCentre, PanelPad), new("LabTut3", "TUT_LABTUT3", BelowCentre, PanelPad)];
+    static readonly StepData[] LabAuto = [new("LabAutoTut1", "TUT_LABAUTOTUT1", BelowCentre, ButtonPad), new("LabAutoTut2", "TUT_LABAUTOTUT2", BelowCentre, PanelPad), new("LabAutoTut3", "TUT_LABAUTOTUT3", BelowCentre, PanelPad)];
+    static readonly StepData[] Skill = [new("SkillTut1", "TUT_SKILLTUT1", BelowCentre, ButtonPad), new("SkillTut2", "TUT_SKILLTUT2", BelowCentre, PanelPad), new("SkillTut3", "TUT_SKILLTUT3", BelowCentre, PanelPad), new("SkillTut4", "TUT_SKILLTUT4", NoPad, PanelPad)];
+
+    /// <summary>Every text key a tutorial step can show.</summary>
+    public static IEnumerable<string> TextKeys =>
+        FirstTime.Append(Trash).Concat(Angry).Concat(FastGen).Concat(DoubleRich).Concat(AutoMerge).Concat(Lab).Concat(LabAuto).Concat(Skill)
+            .Select(step => step.Text);
 
     /// <summary>Builds the overlay as the top layer of the main canvas and hands its parts to the controller.</summary>
     public static void Build(RectTransform canvas)
@@ -109,7 +114,7 @@ public static class TutorialScenePart
         item.ID = data.ID;
         item.PosHand = data.Hand;
         item.HolePadding = data.Padding;
-        item.TextTut = LanguageKeys.Tutorial(data.ID);
+        item.TextTut = data.Text;
         item.RectTransform = rt;
         if (data.SecondHole) item.TfHoleExtend = UiFactory.Rect("TfHoleExtend", rt, new Vector2(200, 200));
         return item;

@@ -51,12 +51,16 @@ public sealed class AdsButtonController : BehaviourCore
         if (gameObject.activeInHierarchy && capped) countDown = StartCoroutine(ICountDown());
     }
 
-    /// <summary>Every real-time second: "(Available in …)" with the time left until local midnight.</summary>
+    /// <summary>Every real-time second: "(Available in …)" with the time left until local midnight; the text is
+    /// rebuilt only when the shown time changes.</summary>
     public IEnumerator ICountDown()
     {
+        long shown = -1;
         while (true)
         {
-            if (TxtTime != null) TxtTime.text = "(Available in " + ToolHelper.FormatTime((long)GetSecondsLeft()) + ")";
+            long left = (long)GetSecondsLeft();
+            if (TxtTime != null && left != shown) TxtTime.text = GameTexts.Format("ADS_AVAILABLE_IN", ToolHelper.FormatTime(left));
+            shown = left;
             yield return Wait.Realtime(1);
         }
     }

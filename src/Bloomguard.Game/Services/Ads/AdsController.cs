@@ -9,8 +9,8 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed partial class AdsController : SingletonCore<AdsController>
 {
-    public const string TextLoading = "Reward video is loading!";
-    public const string TextNoInternet = "No internet connection!";
+    public static string TextLoading => GameTexts.Get("ADS_VIDEO_LOADING");
+    public static string TextNoInternet => GameTexts.Get("ADS_NO_INTERNET");
     const float ResumeDelay = 0.3f;
 
     /// <summary>The one instance, or null before it woke up (never searches or creates).</summary>

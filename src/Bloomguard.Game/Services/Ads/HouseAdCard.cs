@@ -9,14 +9,12 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
 {
-    static readonly string[] Titles = ["Bloomguard", "Grow a Stronger Garden", "Merge, Defend, Bloom", "The Golden Pot Awaits"];
-    static readonly string[] Lines =
-    [
-        "Merge plants, hold the path, keep your garden blooming!",
-        "Two plants of a level make one of the next. How far can you grow?",
-        "Boosts, skills and the lab: every wave is a new puzzle.",
-        "Come back every day for gems, water and golden pots.",
-    ];
+    /// <summary>The text keys of each campaign's title and line.</summary>
+    static readonly string[] Titles = ["HOUSE_AD_TITLE_1", "HOUSE_AD_TITLE_2", "HOUSE_AD_TITLE_3", "HOUSE_AD_TITLE_4"];
+    static readonly string[] Lines = ["HOUSE_AD_LINE_1", "HOUSE_AD_LINE_2", "HOUSE_AD_LINE_3", "HOUSE_AD_LINE_4"];
+
+    /// <summary>Every text key the card can show.</summary>
+    public static IEnumerable<string> TextKeys => Titles.Concat(Lines).Concat(["HOUSE_AD_BANNER", "HOUSE_AD_WATCH_TO_END", "HOUSE_AD_REWARD_GRANTED"]);
 
     HouseAd? ad;
     GameObject root = null!;
@@ -49,7 +47,8 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         banner = Stretch(GameObject.CreateUI("Banner", transform), new Vector2(0, 0), new Vector2(1, 0), 0, 150).gameObject.AddComponent<Image>();
         banner.sprite = button;
         banner.type = Image.Type.Sliced;
-        var bannerText = Label(banner.transform, "BannerText", "Bloomguard - merge, defend, bloom!", 44, Vector2.Zero, new Vector2(1000, 150));
+        var bannerText = Label(banner.transform, "BannerText", "", 44, Vector2.Zero, new Vector2(1000, 150));
+        LabelLanguages.Attach(bannerText, "HOUSE_AD_BANNER");
         bannerText.raycastTarget = false;
         banner.gameObject.SetActive(false);
 
@@ -113,12 +112,12 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     {
         ad = shown;
         int c = Math.Clamp(shown.Campaign, 0, Titles.Length - 1);
-        title.text = Titles[c];
-        body.text = Lines[c];
+        title.text = GameTexts.Get(Titles[c]);
+        body.text = GameTexts.Get(Lines[c]);
         shownNumber = -1;
         shownClose = shownReward = false;
         close.gameObject.SetActive(false);
-        rewardLine.text = shown.Kind == HouseAdKind.Rewarded ? "Watch to the end for your reward" : "";
+        rewardLine.text = shown.Kind == HouseAdKind.Rewarded ? GameTexts.Get("HOUSE_AD_WATCH_TO_END") : "";
         root.SetActive(true);
         Refresh();
     }
@@ -153,7 +152,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         if (a.Kind == HouseAdKind.Rewarded && a.RewardGranted && !shownReward)
         {
             shownReward = true;
-            rewardLine.text = "Reward granted!";
+            rewardLine.text = GameTexts.Get("HOUSE_AD_REWARD_GRANTED");
         }
     }
 

@@ -7,10 +7,16 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class AuthenController : SingletonCore<AuthenController>
 {
-    public const string TextSignInAgain = "Please sign in again";
-    public const string TextCannotReach = "The cloud save could not be reached. Try again later.";
-    public const string TextNoServer = "The cloud save is not available in this build";
-    public const string TextNeedAddress = "Enter your e-mail address";
+    public static string TextSignInAgain => GameTexts.Get("CLOUD_SIGN_IN_AGAIN");
+    public static string TextCannotReach => GameTexts.Get("CLOUD_CANNOT_REACH");
+    public static string TextNoServer => GameTexts.Get("CLOUD_NOT_AVAILABLE");
+    public static string TextNeedAddress => GameTexts.Get("CLOUD_NEED_ADDRESS");
+    /// <summary>A refused sign-in: the server's own words are for the log, the player reads the game's.</summary>
+    public static string TextWrongPassword => GameTexts.Get("CLOUD_WRONG_PASSWORD");
+    public static string TextWrongCode => GameTexts.Get("CLOUD_WRONG_CODE");
+
+    /// <summary>The last sign-in was by one-time code (its refusal says so).</summary>
+    bool byCode;
 
     static CloudAccount Account => FirebaseDataManager.Instance.Account;
 
@@ -36,6 +42,7 @@ public sealed class AuthenController : SingletonCore<AuthenController>
     {
         if (!CloudWire.LooksLikeEmail(email.Trim())) { NoticeUI.Instance.ShowNotice(TextNeedAddress); return; }
         UIController.Instance.ShowLoading(true);
+        byCode = isCode;
         if (isCode) Account.SignInWithCode(email, secret, AuthCallback);
         else Account.SignIn(email, secret, AuthCallback);
     }
@@ -50,9 +57,9 @@ public sealed class AuthenController : SingletonCore<AuthenController>
                 FirebaseDataManager.Instance.CheckProgressData();
                 return;
             case CloudOutcome.Refused:
-                Log.Info("cloud save: the sign-in was refused");
+                Log.Info($"cloud save: the sign-in was refused ({answer.Message})");
                 ui.ShowLoading(false);
-                NoticeUI.Instance.ShowNotice(answer.Message.Length > 0 ? Capital(answer.Message) : TextSignInAgain);
+                NoticeUI.Instance.ShowNotice(byCode ? TextWrongCode : TextWrongPassword);
                 return;
             default:
                 Log.Info("cloud save: the sign-in failed");
@@ -63,6 +70,4 @@ public sealed class AuthenController : SingletonCore<AuthenController>
     }
 
     public void SignOut() => Account.SignOut();
-
-    static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 }

@@ -42,8 +42,8 @@ public sealed class ChooseProgressPanel : PanelUIController
         if (side.ImgPlant != null) side.ImgPlant.sprite = GameAssets.Art.Plant(Math.Clamp(plantLevel, 0, GameAssets.Art.PlantLevels - 1));
         Set(side.TxtGem, gem.ToString("N0", ci));
         Set(side.TxtGold, ToolHelper.FormatDouble(gold));
-        Set(side.TxtStage, string.Format(ci, "Chapter {1} - Stage {0}", stage + 1, chapter + 1));
-        Set(side.TxtPlantLevel, string.Format(ci, "Plant level {0}", plantLevel + 1));
+        Set(side.TxtStage, GameTexts.Format("CLOUD_CHAPTER_STAGE", stage + 1, chapter + 1));
+        Set(side.TxtPlantLevel, GameTexts.Format("CLOUD_PLANT_LEVEL", plantLevel + 1));
         Set(side.TxtAngry, angry.ToString(ci));
         Set(side.TxtFastGen, fastGen.ToString(ci));
         Set(side.TxtDoubleRich, doubleRich.ToString(ci));

@@ -17,30 +17,34 @@ public static class CloudSaveParts
 
     static SignInPanel BuildSignIn(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "SignInPanel", "SAVE PROGRESS", new Vector2(900, 1000), "blue");
+        var frame = PanelKit.Frame(panels, "SignInPanel", "", new Vector2(900, 1000), "blue");
+        LabelLanguages.Attach(frame.Title, "CLOUD_SIGN_IN_TITLE");
         var panel = PanelKit.Panel<SignInPanel>(frame, panels);
         var body = frame.Body;
-        PanelKit.Label(body, "TxtInfo", "Sign in to keep your garden in the cloud and play it on another computer.", 40,
-            new Vector2(760, 150), new Vector2(0, 290));
-        panel.InputEmail = Field(body, "InputEmail", "E-mail address", 120, CloudWire.MaxEmailLength, hidden: false);
-        panel.InputSecret = Field(body, "InputSecret", "Password (8 characters or more)", -40, CloudWire.MaxPasswordLength, hidden: true);
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtInfo", "", 40, new Vector2(760, 150), new Vector2(0, 290)), "CLOUD_SIGN_IN_INFO");
+        panel.InputEmail = Field(body, "InputEmail", 120, CloudWire.MaxEmailLength, hidden: false);
+        LabelLanguages.Attach((Text)panel.InputEmail.placeholder!, "CLOUD_EMAIL_HINT");
+        panel.InputSecret = Field(body, "InputSecret", -40, CloudWire.MaxPasswordLength, hidden: true);
+        LabelLanguages.Attach((Text)panel.InputSecret.placeholder!, "CLOUD_PASSWORD_HINT");
         panel.InputEmail.onSubmit.AddListener(_ => panel.InputSecret.ActivateInputField());
         panel.InputSecret.onSubmit.AddListener(_ => panel.OnSignIn());
-        PanelKit.Button(body, "BtnSignIn", "green", new Vector2(460, 140), new Vector2(0, -205), "SIGN IN", out _).onClick.AddListener(panel.OnSignIn);
-        PanelKit.Button(body, "BtnSignInWithCode", "purple", new Vector2(560, 110), new Vector2(0, -350), "USE A STUDIO CODE", out _, fontSize: 40)
+        PanelKit.Button(body, "BtnSignIn", "green", new Vector2(460, 140), new Vector2(0, -205), "", out var signIn).onClick.AddListener(panel.OnSignIn);
+        LabelLanguages.Attach(signIn, "CLOUD_SIGN_IN");
+        PanelKit.Button(body, "BtnSignInWithCode", "purple", new Vector2(620, 110), new Vector2(0, -350), "", out var withCode, fontSize: 40)
             .onClick.AddListener(panel.OnSignInWithCode);
-        PanelKit.Label(body, "TxtNew", "A new address makes a new account.", 32, new Vector2(760, 50), new Vector2(0, -440));
+        LabelLanguages.Attach(withCode, "CLOUD_SIGN_IN_WITH_CODE");
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtNew", "", 32, new Vector2(760, 50), new Vector2(0, -440)), "CLOUD_NEW_ACCOUNT");
         frame.Close.onClick.AddListener(panel.OnClose);
         return panel;
     }
 
-    static InputField Field(RectTransform body, string name, string hint, float y, int limit, bool hidden)
+    static InputField Field(RectTransform body, string name, float y, int limit, bool hidden)
     {
         var box = UiFactory.Image(name, body, Art.Get("ui/inner_box"), new Vector2(760, 120), new Vector2(0, y), sliced: true, raycast: true);
         var text = PanelKit.Label(box.transform, "Text", "", 44, new Vector2(700, 90), Vector2.Zero);
         text.alignment = TextAnchor.MiddleLeft;
         text.resizeTextForBestFit = false;
-        var placeholder = PanelKit.Label(box.transform, "Placeholder", hint, 40, new Vector2(700, 90), Vector2.Zero);
+        var placeholder = PanelKit.Label(box.transform, "Placeholder", "", 40, new Vector2(700, 90), Vector2.Zero);
         placeholder.alignment = TextAnchor.MiddleLeft;
         placeholder.color = new Color(PanelKit.BodyText.r, PanelKit.BodyText.g, PanelKit.BodyText.b, 0.5f);
         var field = box.gameObject.AddComponent<InputField>();
@@ -54,24 +58,28 @@ public static class CloudSaveParts
 
     static ChooseProgressPanel BuildChoice(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "ChooseProgressPanel", "CHOOSE PROGRESS", new Vector2(980, 1240), "purple");
+        var frame = PanelKit.Frame(panels, "ChooseProgressPanel", "", new Vector2(980, 1240), "purple");
+        LabelLanguages.Attach(frame.Title, "CLOUD_CHOOSE_TITLE");
         var panel = PanelKit.Panel<ChooseProgressPanel>(frame, panels);
         var body = frame.Body;
-        PanelKit.Label(body, "TxtInfo", "This computer and the cloud both hold a garden. Which one do you keep?", 40,
-            new Vector2(860, 120), new Vector2(0, 470));
-        panel.BtnCurrent = Card(body, "Current", "THIS COMPUTER", -235, panel.Current, "blue", "KEEP THIS");
-        panel.BtnSaved = Card(body, "Saved", "CLOUD", 235, panel.Saved, "green", "KEEP CLOUD");
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtInfo", "", 40, new Vector2(860, 120), new Vector2(0, 470)), "CLOUD_CHOOSE_INFO");
+        panel.BtnCurrent = Card(body, "Current", -235, panel.Current, "blue", out var currentTitle, out var keepCurrent);
+        LabelLanguages.Attach(currentTitle, "CLOUD_THIS_COMPUTER");
+        LabelLanguages.Attach(keepCurrent, "CLOUD_KEEP_THIS");
+        panel.BtnSaved = Card(body, "Saved", 235, panel.Saved, "green", out var savedTitle, out var keepSaved);
+        LabelLanguages.Attach(savedTitle, "CLOUD_CLOUD");
+        LabelLanguages.Attach(keepSaved, "CLOUD_KEEP_CLOUD");
         panel.BtnCurrent.onClick.AddListener(panel.OnChooseCurrentProgress);
         panel.BtnSaved.onClick.AddListener(panel.OnChooseSavedProgress);
-        PanelKit.Label(body, "TxtWarn", "The garden you do not keep is replaced.", 34, new Vector2(860, 60), new Vector2(0, -560));
+        LabelLanguages.Attach(PanelKit.Label(body, "TxtWarn", "", 34, new Vector2(860, 60), new Vector2(0, -560)), "CLOUD_CHOOSE_WARN");
         frame.Close.onClick.AddListener(panel.OnClose);
         return panel;
     }
 
-    static Button Card(RectTransform body, string name, string title, float x, ChooseProgressPanel.Side side, string color, string choose)
+    static Button Card(RectTransform body, string name, float x, ChooseProgressPanel.Side side, string color, out Text title, out Text choose)
     {
         var card = PanelKit.Box(body, name, new Vector2(440, 880), new Vector2(x, -60));
-        PanelKit.Label(card, "Title", title, 44, new Vector2(400, 70), new Vector2(0, 385));
+        title = PanelKit.Label(card, "Title", "", 44, new Vector2(400, 70), new Vector2(0, 385));
         side.ImgPlant = UiFactory.Image("ImgPlant", card, Art.Plant(0), new Vector2(190, 214), new Vector2(0, 240));
         side.ImgPlant.preserveAspect = true;
         side.TxtPlantLevel = PanelKit.Label(card, "TxtPlantLevel", "", 36, new Vector2(400, 50), new Vector2(0, 110));
@@ -82,7 +90,7 @@ public static class CloudSaveParts
         side.TxtFastGen = Boost(card, "FastGen", "fastgen", new Vector2(100, -160));
         side.TxtDoubleRich = Boost(card, "DoubleRich", "doublerich", new Vector2(-100, -245));
         side.TxtAutoMerge = Boost(card, "AutoMerge", "automerge", new Vector2(100, -245));
-        return PanelKit.Button(card, "BtnChoose", color, new Vector2(360, 120), new Vector2(0, -360), choose, out _, fontSize: 44);
+        return PanelKit.Button(card, "BtnChoose", color, new Vector2(360, 120), new Vector2(0, -360), "", out choose, fontSize: 44);
     }
 
     static Text Boost(RectTransform card, string name, string icon, Vector2 at)
@@ -96,11 +104,14 @@ public static class CloudSaveParts
 
     static CloudProblemPanel BuildProblem(RectTransform panels)
     {
-        var frame = PanelKit.Frame(panels, "CloudProblemPanel", "CLOUD SAVE", new Vector2(860, 700), "red");
+        var frame = PanelKit.Frame(panels, "CloudProblemPanel", "", new Vector2(860, 700), "red");
+        LabelLanguages.Attach(frame.Title, "CLOUD_PROBLEM_TITLE");
         var panel = PanelKit.Panel<CloudProblemPanel>(frame, panels);
         panel.TxtMessage = PanelKit.Label(frame.Body, "TxtMessage", "", 42, new Vector2(740, 260), new Vector2(0, 90));
-        PanelKit.Button(frame.Body, "BtnRetry", "green", new Vector2(340, 130), new Vector2(-180, -200), "RETRY", out _).onClick.AddListener(panel.OnRetry);
-        PanelKit.Button(frame.Body, "BtnLater", "grey", new Vector2(340, 130), new Vector2(180, -200), "LATER", out _).onClick.AddListener(panel.OnClose);
+        PanelKit.Button(frame.Body, "BtnRetry", "green", new Vector2(340, 130), new Vector2(-180, -200), "", out var retry).onClick.AddListener(panel.OnRetry);
+        LabelLanguages.Attach(retry, "CLOUD_RETRY");
+        PanelKit.Button(frame.Body, "BtnLater", "grey", new Vector2(340, 130), new Vector2(180, -200), "", out var later).onClick.AddListener(panel.OnClose);
+        LabelLanguages.Attach(later, "CLOUD_LATER");
         frame.Close.onClick.AddListener(panel.OnClose);
         return panel;
     }

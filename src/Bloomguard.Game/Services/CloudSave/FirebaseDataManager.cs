@@ -10,7 +10,7 @@ public sealed class FirebaseDataManager : SingletonCore<FirebaseDataManager>
 {
     public const float ReadDelaySeconds = 1f;
     public const float CloseDelaySeconds = 0.5f;
-    public const string TextUnreachable = "The cloud save could not be reached. The progress on this computer and in the cloud is kept as it is.";
+    public static string TextUnreachable => GameTexts.Get("CLOUD_UNREACHABLE");
 
     /// <summary>The account service; made from the product settings when the component wakes.</summary>
     public CloudAccount Account { get; private set; } = new("", "");

@@ -36,7 +36,8 @@ public sealed class VellVideoAds : VellDisplay
         countDownText = UiFactory.Text("CountDownText", countDownCircle.transform, "", 70, new Vector2(150, 150));
 
         closeBtn = CloseButton(new Vector2(430, 830));
-        installBtn = PanelKit.Button(root, "BtnInstall", "green", new Vector2(560, 160), new Vector2(0, -820), "INSTALL", out _);
+        installBtn = PanelKit.Button(root, "BtnInstall", "green", new Vector2(560, 160), new Vector2(0, -820), "", out var install);
+        LabelLanguages.Attach(install, "PROMO_INSTALL");
         installBtn.onClick.AddListener(OnClickAds);
         closeBtn.gameObject.SetActive(false);
         installBtn.gameObject.SetActive(false);

@@ -9,8 +9,8 @@ namespace Bloomguard.Game;
 public sealed class Giftcode : SingletonCore<Giftcode>
 {
     public const string CheckPath = "/api/giftcode/check";
-    public const string TextInternetProblem = "Internet problem";
-    public const string TextEnterCode = "Enter a gift code first";
+    public static string TextInternetProblem => GameTexts.Get("GIFT_CODE_INTERNET_PROBLEM");
+    public static string TextEnterCode => GameTexts.Get("GIFT_CODE_ENTER_FIRST");
     public const float TimeoutSeconds = 10f;
     /// <summary>Settings key of a gift that was accepted and not yet claimed.</summary>
     public const string PendingGiftKey = "GiftcodePendingGift";
@@ -82,10 +82,10 @@ public sealed class Giftcode : SingletonCore<Giftcode>
         if (resposne.code == GiftcodeResponseType.Fail)
         {
             Log.Info("Failed " + resposne.result);
-            Notice(resposne.result);
+            Notice(Shown(resposne.result));
             return;
         }
-        Notice(resposne.result);
+        Notice(Shown(resposne.result));
         var gift = resposne.gift;
         if (gift == null || gift.IsEmpty) return;
         if (gift.Problem() is { } problem)
@@ -131,8 +131,22 @@ public sealed class Giftcode : SingletonCore<Giftcode>
             Log.Error("gift code: no reward panel in this scene, the gift waits for the next start");
             return;
         }
-        panel.SetupData(gift.AB, gift.FG, gift.AM, gift.DR, gift.Gem, Language.GetKey(LanguageKeys.GIFT_CODE_TITLE), ClearPending);
+        panel.SetupData(gift.AB, gift.FG, gift.AM, gift.DR, gift.Gem, GameTexts.Get("GIFT_CODE_TITLE"), ClearPending);
     }
+
+    /// <summary>
+    /// The answer's words in the player's language: the server's standard reasons have texts of their own;
+    /// any other message (one the studio wrote for its code) shows as it came.
+    /// </summary>
+    public static string Shown(string result) => result switch
+    {
+        "Gift code accepted!" => GameTexts.Get("GIFT_CODE_ACCEPTED"),
+        "This code does not exist" => GameTexts.Get("GIFT_CODE_UNKNOWN"),
+        "This code has expired" => GameTexts.Get("GIFT_CODE_EXPIRED"),
+        "This code has been used up" => GameTexts.Get("GIFT_CODE_USED_UP"),
+        "You have already used this code" => GameTexts.Get("GIFT_CODE_ALREADY_USED"),
+        _ => result,
+    };
 
     static void Notice(string text)
     {

@@ -132,6 +132,14 @@ public static class Language
     /// <summary>How many labels follow the language (tests and diagnostics).</summary>
     public static int LabelCount => ListLableLanguage.Count;
 
+    /// <summary>A fresh runtime: forgets every label and listener and shows English again.</summary>
+    internal static void Reset()
+    {
+        ListLableLanguage.Clear();
+        listeners.Clear();
+        LoadLanguageFile(Languages.en);
+    }
+
     /// <summary>Puts a language's XML text in place of its resource (null forgets it again); for tests.</summary>
     internal static void SetLanguageResource(Languages lang, string? xml)
     {

@@ -15,7 +15,7 @@ public static class HudBuilder
     public const int NoticeSortingOrder = DrawLayers.Notices;
 
     /// <summary>The side buttons stand between the garden (up to 315 from the centre) and the lanes (from 420).</summary>
-    public const float SideX = 368, SideTopY = 360, SideStep = 150, SideSize = 92;
+    public const float SideX = 368, SideTopY = 360, SideStep = 162, SideSize = 92;
     public const float TimelineY = 800, TimelineLeft = -380;
     public static readonly Vector2 SettingsPosition = new(472, 895);
     public static readonly Vector2 MapButtonPosition = new(-476, TimelineY);
@@ -78,42 +78,57 @@ public static class HudBuilder
 
     // ---- side buttons ----
 
+    /// <summary>
+    /// A side button's caption sits on a plate under it, as wide as the strip between the garden and the path
+    /// allows. The words are never drawn smaller than <see cref="CaptionMinSize"/> (12 px on a 540 x 960
+    /// window); a caption that needs more room ("Unlock at stage 6") takes a second line and its plate grows
+    /// downwards into the gap before the next button.
+    /// </summary>
+    public const float CaptionWidth = 126, CaptionLineHeight = 34, CaptionTop = -SideSize / 2 + 16;
+    /// <summary>The plate leans towards the garden by this much: its outer edge stays clear of the zombies' path.</summary>
+    public const float CaptionShift = 11;
+    public const int CaptionSize = 26, CaptionMinSize = 24;
+
     static void BuildSideButtons(UIController uic, RectTransform hud)
     {
         float y0 = SideTopY, y1 = SideTopY - SideStep, y2 = SideTopY - 2 * SideStep;
-        uic.BtnLab = SideButton(hud, "BtnLab", "lab", "purple", new Vector2(-SideX, y0), uic.OnLab, "LAB", out uic.TxtBtnLab, out var labIcon, out uic.GOBtnLabNotice);
+        uic.BtnLab = SideButton(hud, "BtnLab", "lab", "purple", new Vector2(-SideX, y0), uic.OnLab, "", out uic.TxtBtnLab, out var labIcon, out uic.GOBtnLabNotice);
         uic.iconLab = labIcon;
-        var clock = UiFactory.Image("LabTime", uic.BtnLab.transform, Art.Get("ui/inner_box"), new Vector2(104, 32), new Vector2(0, -SideSize / 2 - 4), sliced: true);
+        var clock = UiFactory.Image("LabTime", uic.BtnLab.transform, Art.Get("ui/inner_box"), new Vector2(CaptionWidth, CaptionLineHeight + 6),
+            new Vector2(CaptionShift, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
         clock.color = new Color(0.16f, 0.1f, 0.26f, 0.9f);
-        uic.TxtLabTime = Label(clock.transform, "TxtLabTime", "", 20, new Vector2(100, 30), Vector2.Zero, Color.white);
+        uic.TxtLabTime = Label(clock.transform, "TxtLabTime", "", CaptionSize, new Vector2(CaptionWidth - 6, CaptionLineHeight + 2), Vector2.Zero, Color.white);
+        uic.TxtLabTime.resizeTextMinSize = CaptionMinSize;
         clock.gameObject.SetActive(false);
 
-        uic.BtnSkill = SideButton(hud, "BtnSkill", "skills", "orange", new Vector2(-SideX, y1), uic.OnSkill, "SKILL", out uic.TxtBtnSkill, out var skillIcon, out uic.GOBtnSkillNotice);
+        uic.BtnSkill = SideButton(hud, "BtnSkill", "skills", "orange", new Vector2(-SideX, y1), uic.OnSkill, "", out uic.TxtBtnSkill, out var skillIcon, out uic.GOBtnSkillNotice);
         uic.iconSkill = skillIcon;
 
-        uic.BtnMission = SideButton(hud, "BtnMission", "missions", "green", new Vector2(-SideX, y2), uic.OnMission, "MISSIONS", out var missionCaption, out _, out var missionDot);
+        uic.BtnMission = SideButton(hud, "BtnMission", "missions", "green", new Vector2(-SideX, y2), uic.OnMission, "MAIN_MISSIONS", out var missionCaption, out _, out var missionDot);
         uic.BtnMission.Noti = missionDot;
         uic.BtnMission.DisableAction += uic.OnBtnMissionDisable;
         uic.GOTextBtnMission = missionCaption.gameObject;
-        uic.TxtBtnMissionUnlock = Label(missionCaption.transform.parent!, "TxtBtnMissionUnlock", "", 20, new Vector2(100, 38), Vector2.Zero, ArtPalette.Cream);
-        uic.TxtBtnMissionUnlock.resizeTextMinSize = 14;
+        uic.TxtBtnMissionUnlock = CaptionLabel(missionCaption.transform.parent!, "TxtBtnMissionUnlock", ArtPalette.Cream);
 
-        uic.BtnShop = SideButton(hud, "BtnShop", "shop", "yellow", new Vector2(SideX, y0), uic.OnShop, "SHOP", out _, out _, out _);
-        uic.BtnLogin = SideButton(hud, "BtnLogin", "login", "red", new Vector2(SideX, y1), uic.OnLoginReward, "DAILY", out _, out _, out _);
-        var ads = SideButton(hud, "BtnFreeGem", "ad", "blue", new Vector2(SideX, y2), uic.OnFreeGem, "FREE", out _, out _, out _);
+        uic.BtnShop = SideButton(hud, "BtnShop", "shop", "yellow", new Vector2(SideX, y0), uic.OnShop, "MAIN_SHOP", out var shopCaption, out _, out _);
+        uic.BtnLogin = SideButton(hud, "BtnLogin", "login", "red", new Vector2(SideX, y1), uic.OnLoginReward, "MAIN_DAILY", out var loginCaption, out _, out _);
+        var ads = SideButton(hud, "BtnFreeGem", "ad", "blue", new Vector2(SideX, y2), uic.OnFreeGem, "BTN_FREE", out var freeCaption, out _, out _);
         UiFactory.Image("Gem", ads.transform, Art.Get("item/gem"), new Vector2(46, 46), new Vector2(34, 8));
         uic.GOAdsIcon = ads.gameObject;
+        uic.SideCaptions = new[] { uic.TxtBtnLab, uic.TxtBtnSkill, missionCaption, shopCaption, loginCaption, freeCaption };
     }
 
-    static ScaleButton SideButton(RectTransform hud, string name, string icon, string color, Vector2 at, Action onClick, string caption,
+    /// <summary>A side button; a fixed caption is given by its text key (the lab and skill captions are written by the stage rules).</summary>
+    static ScaleButton SideButton(RectTransform hud, string name, string icon, string color, Vector2 at, Action onClick, string captionKey,
         out Text captionText, out GameObject iconObject, out GameObject dot)
     {
         var b = IconButton(hud, name, icon, color, at, SideSize, onClick);
         iconObject = b.transform.Find("Icon")!.gameObject;
-        var plate = UiFactory.Image("CaptionPlate", b.transform, Art.Get("ui/inner_box"), new Vector2(104, 40), new Vector2(0, -SideSize / 2 - 4), sliced: true);
+        var plate = UiFactory.Image("CaptionPlate", b.transform, Art.Get("ui/inner_box"), new Vector2(CaptionWidth, CaptionLineHeight + 6),
+            new Vector2(at.X > 0 ? -CaptionShift : CaptionShift, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.8f);
-        captionText = Label(plate.transform, "Caption", caption, 20, new Vector2(100, 38), Vector2.Zero, Color.white);
-        captionText.resizeTextMinSize = 14;
+        captionText = CaptionLabel(plate.transform, "Caption", Color.white);
+        if (captionKey.Length > 0) LabelLanguages.Attach(captionText, captionKey);
         // the dot sits on the corner towards the garden: the outer corner is over the zombies' path
         float dotX = at.X > 0 ? -(SideSize / 2 - 8) : SideSize / 2 - 8;
         var d = UiFactory.Image("Noti", b.transform, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(dotX, SideSize / 2 - 8));
@@ -121,6 +136,41 @@ public static class HudBuilder
         dot = d.gameObject;
         b.Noti = dot;
         return b;
+    }
+
+    static Text CaptionLabel(Transform plate, string name, Color color)
+    {
+        var t = Label(plate, name, "", CaptionSize, new Vector2(CaptionWidth - 8, CaptionLineHeight), Vector2.Zero, color);
+        t.resizeTextMinSize = CaptionMinSize;
+        return t;
+    }
+
+    static readonly List<TextLine> captionLines = new(4);
+
+    /// <summary>
+    /// Sizes each side button's caption plate to what it shows now: one line, or two when the words need them
+    /// at the smallest readable size. Called whenever the captions are written (stage rules, language change).
+    /// </summary>
+    public static void FitCaptions(UIController uic)
+    {
+        foreach (var caption in uic.SideCaptions)
+        {
+            if (caption == null || caption.transform.parent is not RectTransform plate) continue;
+            int lines = 1;
+            for (int i = 0; i < plate.childCount; i++)
+            {
+                var text = plate.GetChild(i).gameObject.GetComponent<Text>();
+                if (text == null || !text.gameObject.activeSelf || text.text.Length == 0) continue;
+                TextLayout.BreakLines(text.text, CaptionMinSize, CaptionWidth - 8, true, text.bold, captionLines);
+                lines = Math.Max(lines, Math.Min(2, captionLines.Count));
+            }
+            float height = lines * CaptionLineHeight;
+            plate.sizeDelta = new Vector2(CaptionWidth, height + 6);
+            plate.anchoredPosition = new Vector2(plate.anchoredPosition.X, CaptionTop - (height + 6) / 2);
+            for (int i = 0; i < plate.childCount; i++)
+                if (plate.GetChild(i) is RectTransform rt && rt.gameObject.GetComponent<Text>() != null)
+                    rt.sizeDelta = new Vector2(CaptionWidth - 8, height);
+        }
     }
 
     /// <summary>A square coloured button with an icon, scaling when pressed.</summary>
@@ -224,7 +274,10 @@ public static class HudBuilder
     /// <summary>The "Unlock at stage N" line across a locked boost button.</summary>
     public static Text AddLockText(Transform button)
     {
-        return Label(button, "TxtUnlock", "", 22, new Vector2(140, 60), new Vector2(0, 0), ArtPalette.Cream);
+        // Two lines across the greyed button ("Unlock at" / "stage 8"), never under the readable size.
+        var t = Label(button, "TxtUnlock", "", CaptionSize, new Vector2(BoostScenePart.ButtonSize - 6, 2 * CaptionLineHeight), new Vector2(0, 0), ArtPalette.Cream);
+        t.resizeTextMinSize = CaptionMinSize;
+        return t;
     }
 
     // ---- test zone ----
@@ -262,7 +315,7 @@ public static class HudBuilder
         t.outlineColor = ArtPalette.Ink;
         t.resizeTextForBestFit = true;
         t.resizeTextMaxSize = size;
-        t.resizeTextMinSize = Math.Max(10, size / 2);
+        t.resizeTextMinSize = Math.Min(size, Math.Max(24, size / 2));
         return t;
     }
 }

@@ -41,9 +41,9 @@ public static class MainScreenBuilder
 
         var stagePlate = Panel(canvas, "StagePlate", FieldLayout.StageLabelPosition, new Vector2(360, 84), art.Get("ui/ribbon_green"));
         uic.TxtStageCurrent = Label(stagePlate.transform, "TxtStageCurrent", Vector2.Zero, new Vector2(320, 70), 44, Color.white);
-        uic.TxtStageCurrent.text = "Stage 1";
+        uic.TxtStageCurrent.text = GameTexts.Format("TEXT_STAGE", 1);
         uic.TxtWave = Label(canvas, "TxtWave", At(FieldLayout.WaveLabelPosition), new Vector2(300, 50), 34, Color.white);
-        uic.TxtWave.text = "Wave 1/1";
+        uic.TxtWave.text = GameTexts.Format("TEXT_WAVE", 1, 1);
 
         uic.AddStartStep(1, uic.StartBattleScreen);
 
@@ -75,7 +75,7 @@ public static class MainScreenBuilder
         uic.ImgQuickBuyPlantIcon = img;
 
         var buy = Label(go.transform, "TxtBuy", new Vector2(48, 36), new Vector2(220, 56), 40, Color.white);
-        buy.text = "BUY";
+        LabelLanguages.Attach(buy, "MAIN_BUY");
         var coin = GameObject.CreateUI("Coin", go.transform);
         var crt = (RectTransform)coin.transform;
         crt.sizeDelta = new Vector2(46, 46);
@@ -178,7 +178,8 @@ public static class MainScreenBuilder
         t.raycastTarget = false;
         t.resizeTextForBestFit = true;
         t.resizeTextMaxSize = fontSize;
-        t.resizeTextMinSize = Math.Max(10, fontSize / 2);
+        // Best fit never goes under 24, 12 px on a 540 x 960 window.
+        t.resizeTextMinSize = Math.Min(fontSize, Math.Max(24, fontSize / 2));
         return t;
     }
 }

@@ -5,6 +5,8 @@ public sealed partial class UIController
 {
     public Image? PrgFastGen, PrgFastGenActive;
     public Text? TxtStageCurrent, TxtStageBefore, TxtStageAfter, TxtWave;
+    // What the labels show, so that a language change writes the same numbers in the new words.
+    int shownStage, shownWave, shownWaves = 1;
 
     /// <summary>Fill of the plant generator's progress (0..1).</summary>
     public void SetProcessFastGen(float value)
@@ -17,7 +19,8 @@ public sealed partial class UIController
     /// <summary>Shows the 1-based stage number of a 0-based stage.</summary>
     public void SetStageText(int stage)
     {
-        if (TxtStageCurrent != null) TxtStageCurrent.text = "Stage " + (stage + 1);
+        shownStage = stage;
+        if (TxtStageCurrent != null) TxtStageCurrent.text = GameTexts.Format("TEXT_STAGE", stage + 1);
         if (TxtStageBefore != null) TxtStageBefore.text = stage > 0 ? stage.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         if (TxtStageAfter != null) TxtStageAfter.text = (stage + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -25,6 +28,8 @@ public sealed partial class UIController
     /// <summary>Shows "Wave {n}/{of}" with 1-based numbers.</summary>
     public void SetWaveText(int wave, int waves)
     {
-        if (TxtWave != null) TxtWave.text = $"Wave {wave + 1}/{Math.Max(1, waves)}";
+        shownWave = wave;
+        shownWaves = waves;
+        if (TxtWave != null) TxtWave.text = GameTexts.Format("TEXT_WAVE", wave + 1, Math.Max(1, waves));
     }
 }

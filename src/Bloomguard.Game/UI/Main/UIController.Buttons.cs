@@ -7,12 +7,14 @@ public sealed partial class UIController
     public ScaleButton? BtnMission, BtnLab, BtnSkill, BtnShop, BtnLogin, BtnSetting;
     public GameObject? iconLab, iconSkill;
     public Text? TxtBtnLab, TxtBtnSkill, TxtLabTime, TxtBtnMissionUnlock;
+    /// <summary>The side buttons' captions, whose plates follow the length of what they say.</summary>
+    public Text?[] SideCaptions = Array.Empty<Text?>();
     public GameObject? GOTextBtnMission, GOBtnLabNotice, GOBtnSkillNotice, GOAdsIcon;
     /// <summary>Every scaling button of the scene, collected at start (the tutorials switch them all off and on).</summary>
     public ScaleButton[] BtnsUI = Array.Empty<ScaleButton>();
 
     /// <summary>What a tap on the button of a feature that is not in the game yet shows.</summary>
-    public const string ComingSoonText = "Coming soon!";
+    public static string ComingSoonText => GameTexts.Get("MAIN_COMING_SOON");
     /// <summary>Lab research and the ads icon start at this 0-based stage.</summary>
     public const int LabUnlockStage = 5;
 
@@ -34,7 +36,7 @@ public sealed partial class UIController
         bool researching = lab.Auto.State == LabResearchState.Cooldown || lab.Manual.State == LabResearchState.Cooldown;
         if (TxtBtnLab != null)
         {
-            TxtBtnLab.text = labOpen ? "LAB" : "Unlock at stage 6";
+            TxtBtnLab.text = labOpen ? GameTexts.Get("MAIN_LAB") : UnlockAt(LabUnlockStage + 1);
             TxtBtnLab.gameObject.SetActive(!researching);
         }
         if (TxtLabTime != null && TxtLabTime.transform.parent != null) TxtLabTime.transform.parent.gameObject.SetActive(researching);
@@ -57,12 +59,12 @@ public sealed partial class UIController
         SetInteractable(BtnSkill, skillOpen);
         SetGrey(iconSkill, !skillOpen);
         if (TxtBtnSkill != null)
-            TxtBtnSkill.text = skillOpen ? "SKILL" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unlock at stage {0}", cfg.SkillUnlockStage);
+            TxtBtnSkill.text = skillOpen ? GameTexts.Get("MAIN_SKILL") : UnlockAt(cfg.SkillUnlockStage);
+        HudBuilder.FitCaptions(this);
     }
 
     /// <summary>"Unlock at stage {0}" in the player's language.</summary>
-    static string UnlockAt(int stageShown) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get(LanguageKeys.TEXT_UNLOCK_AT, "Unlock at stage {0}"), stageShown);
+    static string UnlockAt(int stageShown) => GameTexts.Format("TEXT_UNLOCK_AT", stageShown);
 
     /// <summary>The missions button's notice dot; an open mission panel sets its achievement rows up again.</summary>
     public void CheckNotiButtons(AchievementRequest request)
@@ -108,7 +110,7 @@ public sealed partial class UIController
     /// <summary>A tap on the locked missions button.</summary>
     public void OnBtnMissionDisable()
     {
-        nu.ShowNotice("Missions is unlock at stage " + (UnlockConfig.MissionUnlockStage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        nu.ShowNotice(GameTexts.Format("MAIN_MISSIONS_LOCKED", UnlockConfig.MissionUnlockStage + 1));
     }
 
     /// <summary>Shows or hides the skill button's notice dot.</summary>

@@ -44,6 +44,7 @@ public sealed partial class UIController
     protected override void OnDestroy()
     {
         ResetLabTimeTexts();
+        Language.RemoveListener(this);
         if (!currencySubscribed || !DataManager.HasInstance) return;
         var d = dm;
         d.OnGoldChange -= OnGoldChange;

@@ -65,7 +65,7 @@ public sealed partial class UIController
         if (dm.Gold < plantPriceQuickBuy) return;
         if (!gpc.AddPlant(PlantShowUpType.Straight, plantIndexBtnQuickBuy, true))
         {
-            nu.ShowNotice("Not enough space!");
+            nu.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
             return;
         }
         dm.Gold -= plantPriceQuickBuy;

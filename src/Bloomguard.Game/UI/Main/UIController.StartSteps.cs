@@ -26,6 +26,7 @@ public sealed partial class UIController
         CheckBtnMission();
         CheckSettingButton();
         OnDailyMissionItemUIInit();
+        FollowLanguage();
     }
 
     /// <summary>Step 2: the chapter's background, every button rule, the flip and the timeline of the record's stage.</summary>

@@ -16,12 +16,12 @@ public sealed partial class UIController
 
     public void TestAddGoldenPlant()
     {
-        if (!gpc.AddPlant(PlantShowUpType.Gold, dm.AutoLevelPlant, false)) nu.ShowNotice("Not enough space!");
+        if (!gpc.AddPlant(PlantShowUpType.Gold, dm.AutoLevelPlant, false)) nu.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
     }
 
     public void TestAddPlant()
     {
-        if (!gpc.AddPlant(PlantShowUpType.Auto, dm.HighestPlantLevel, false)) nu.ShowNotice("Not enough space!");
+        if (!gpc.AddPlant(PlantShowUpType.Auto, dm.HighestPlantLevel, false)) nu.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
     }
 
     public void TestWin()

@@ -1,16 +1,20 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// The settings popup: sound, music and vibration switches, the version and device id, the cloud save's
-/// login, the store page and the support mail.
+/// The settings popup: sound, music and vibration switches, the language, the version and device id, the
+/// cloud save's login, the store page and the support mail. A language picked here redraws the panel and
+/// everything under it at once.
 /// </summary>
-public sealed class SettingPanel : PanelUIController
+public sealed class SettingPanel : PanelUIController, ILanguageListener
 {
-    public const string NoInternetNotice = "You have to connect to internet to save progress!";
+    /// <summary>The notice of "Save progress" without the network.</summary>
+    public static string NoInternetNotice => GameTexts.Get("TEXT_NO_INTERNET_SAVE");
 
     public ToggleButton TBSFX = null!, TBBGM = null!, TBVIB = null!;
     public Text TxtVer = null!, TxtDeviceID = null!;
     public Button BtnSaveProgress = null!, BtnCheckUpdate = null!;
+    /// <summary>One button per language; the one in play is green.</summary>
+    public Button BtnEnglish = null!, BtnVietnamese = null!;
     /// <summary>The gift-code entry and its button.</summary>
     public InputField InputGiftCode = null!;
     public Button BtnGiftCode = null!;
@@ -24,6 +28,43 @@ public sealed class SettingPanel : PanelUIController
     {
         base.Awake();
         EMAIL_ADDRESS = SupportMail.Address;
+        Language.AddListener(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Language.RemoveListener(this);
+    }
+
+    /// <summary>The player picks a language: every label redraws now, and the choice is kept.</summary>
+    public void OnChooseLanguage(Languages lang)
+    {
+        if (lang == Language.Current) return;
+        LanguageChoice.Choose(lang);
+    }
+
+    public void OnLanguageChanged()
+    {
+        ShowLanguage();
+        ShowVersion();
+    }
+
+    /// <summary>Greens the button of the language in play and greys the other.</summary>
+    public void ShowLanguage()
+    {
+        Paint(BtnEnglish, Language.Current == Languages.en);
+        Paint(BtnVietnamese, Language.Current == Languages.vn);
+    }
+
+    static void Paint(Button? button, bool current)
+    {
+        if (button?.targetGraphic is Image img) img.sprite = GameAssets.Art.Button(current ? "green" : "grey");
+    }
+
+    void ShowVersion()
+    {
+        if (TxtVer != null) TxtVer.text = GameTexts.Format("TEXT_VERSION", settingsLinks.AppVersion);
     }
 
     public override void OnOpen()
@@ -34,7 +75,8 @@ public sealed class SettingPanel : PanelUIController
         TBSFX.OnToggleIdle(gd.SFXOn);
         TBBGM.OnToggleIdle(gd.BGMOn);
         TBVIB.OnToggleIdle(gd.VIBOn);
-        TxtVer.text = "Ver " + settingsLinks.AppVersion;
+        ShowVersion();
+        ShowLanguage();
         TxtDeviceID.text = Platform.Device.DeviceUniqueIdentifier;
     }
 

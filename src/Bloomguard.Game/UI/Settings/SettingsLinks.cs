@@ -34,9 +34,9 @@ public class SettingsLinks
         AuthenController.Instance.LoginFacebook();
     }
 
-    public const string SavedHere = "Progress saved on this computer";
-    public const string NotSaved = "Progress could not be saved";
-    public const string SavedToCloud = "Progress saved to the cloud";
+    public static string SavedHere => GameTexts.Get("TEXT_SAVED_HERE");
+    public static string NotSaved => GameTexts.Get("TEXT_NOT_SAVED");
+    public static string SavedToCloud => GameTexts.Get("TEXT_SAVED_TO_CLOUD");
 
     /// <summary>The application's version text.</summary>
     public virtual string AppVersion => Application.version;

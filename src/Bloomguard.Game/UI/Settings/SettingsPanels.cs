@@ -28,26 +28,55 @@ public static class SettingsPanels
 
     static SettingPanel BuildSettings(RectTransform root)
     {
-        var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1330));
-        // A machine that cannot vibrate gets no vibration switch; the two others share its room.
+        var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1400));
+        // A machine that cannot vibrate gets no vibration switch; the others share its room.
         bool vibration = Platform.Vibration.CanVibrate;
-        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 455 : 385, t => { t.OnToggle(); t.OnToggleSFX(); });
-        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 310 : 235, t => { t.OnToggle(); t.OnToggleBGM(); });
-        panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 165, t => { t.OnToggle(); t.OnToggleVIB(); });
+        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 530 : 495, t => { t.OnToggle(); t.OnToggleSFX(); });
+        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 395 : 335, t => { t.OnToggle(); t.OnToggleBGM(); });
+        panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 260, t => { t.OnToggle(); t.OnToggleVIB(); });
         panel.TBVIB.transform.parent!.gameObject.SetActive(vibration);
+        LanguageRow(body, panel, vibration ? 125 : 175);
 
-        panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, 0),
+        panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, -25),
             LanguageKeys.SETTING_SAVE_PROGRESS, panel.OnLoginFacebook);
-        GiftCodeRow(body, panel, -165);
-        panel.BtnCheckUpdate = WideButton(body, "BtnRate", "green", new Vector2(340, 130), new Vector2(-180, -325),
+        GiftCodeRow(body, panel, -185);
+        panel.BtnCheckUpdate = WideButton(body, "BtnRate", "green", new Vector2(340, 130), new Vector2(-180, -340),
             LanguageKeys.SETTING_RATE, panel.OnRateAndCheckUpdate);
-        WideButton(body, "BtnContact", "orange", new Vector2(340, 130), new Vector2(180, -325), LanguageKeys.SETTING_CONTACT, panel.OnContact);
+        WideButton(body, "BtnContact", "orange", new Vector2(340, 130), new Vector2(180, -340), LanguageKeys.SETTING_CONTACT, panel.OnContact);
 
-        var idLabel = Label(body, "DeviceIdLabel", "", 32, new Vector2(700, 44), new Vector2(0, -445));
+        var idLabel = Label(body, "DeviceIdLabel", "", 32, new Vector2(700, 44), new Vector2(0, -465));
         LabelLanguages.Attach(idLabel, LanguageKeys.SETTING_DEVICE_ID);
-        panel.TxtDeviceID = Label(body, "TxtDeviceID", "", 30, new Vector2(760, 44), new Vector2(0, -490));
-        panel.TxtVer = Label(body, "TxtVer", "", 32, new Vector2(700, 44), new Vector2(0, -550));
+        panel.TxtDeviceID = Label(body, "TxtDeviceID", "", 30, new Vector2(760, 44), new Vector2(0, -512));
+        panel.TxtVer = Label(body, "TxtVer", "", 32, new Vector2(700, 44), new Vector2(0, -575));
         return panel;
+    }
+
+    /// <summary>The language choice: a globe and one button per language, each named in its own language;
+    /// the language in play is the green one.</summary>
+    static void LanguageRow(RectTransform body, SettingPanel panel, float y)
+    {
+        var row = UiFactory.Image("Language", body, Art.Get("ui/inner_box"), new Vector2(740, 120), new Vector2(0, y), sliced: true).rectTransform;
+        UiFactory.Image("Icon", row, Art.Icon("language"), new Vector2(90, 90), new Vector2(-300, 0));
+        var size = new Vector2(285, 96);
+        panel.BtnEnglish = LanguageButton(row, "BtnEnglish", size, new Vector2(-87, 0), () => panel.OnChooseLanguage(Languages.en), out var english);
+        LabelLanguages.Attach(english, "LANGUAGE_EN");
+        panel.BtnVietnamese = LanguageButton(row, "BtnVietnamese", size, new Vector2(213, 0), () => panel.OnChooseLanguage(Languages.vn), out var vietnamese);
+        LabelLanguages.Attach(vietnamese, "LANGUAGE_VN");
+        panel.ShowLanguage();
+    }
+
+    static Button LanguageButton(RectTransform row, string name, Vector2 size, Vector2 position, Action click, out Text text)
+    {
+        var img = UiFactory.Image(name, row, Art.Button("grey"), size, position, sliced: true, raycast: true);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.onClick.AddListener(click);
+        text = UiFactory.Text("Text", img.transform, "", 44, new Vector2(size.X - 36, size.Y - 16), new Vector2(0, 5));
+        text.wrap = false;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = 44;
+        text.resizeTextMinSize = 24;
+        return button;
     }
 
     /// <summary>The gift-code entry: a text field that takes the keyboard and the button that checks the code.</summary>

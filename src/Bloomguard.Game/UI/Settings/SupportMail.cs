@@ -41,7 +41,7 @@ public static class SupportMail
         if (string.IsNullOrEmpty(url))
         {
             Log.Info("opener: this build has no address for that button");
-            if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_NOT_AVAILABLE, "Not available yet"));
+            if (NoticeUI.HasInstance) NoticeUI.Instance.ShowNotice(GameTexts.Get(LanguageKeys.TEXT_NOT_AVAILABLE));
             return;
         }
         Platform.Opener.OpenUrl(url);

@@ -12,7 +12,7 @@ public sealed class AdsControllerTests : AdsTest
     bool Request() => Ads.ShowRewardVideo(() => journal.Add("reward"), () => journal.Add("close"));
 
     [Theory]
-    [InlineData(true, "Reward video is loading!")]
+    [InlineData(true, "The video is loading, try again in a moment!")]
     [InlineData(false, "No internet connection!")]
     public void A_rewarded_request_with_no_ad_ready_only_shows_a_notice(bool reachable, string notice)
     {

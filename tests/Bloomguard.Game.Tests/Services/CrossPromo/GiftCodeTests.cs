@@ -28,7 +28,7 @@ public sealed class GiftCodeTests
         Assert.True(g.StepUntil(() => Giftcode.Instance.LastAnswer != null));
 
         Assert.Equal((GiftcodeResponseType.Fail, Giftcode.TextInternetProblem), (Giftcode.Instance.LastAnswer!.code, Giftcode.Instance.LastAnswer.result));
-        Assert.True(g.Log.Has("Failed Internet problem"));
+        Assert.True(g.Log.Has("Failed " + Giftcode.TextInternetProblem));
         Assert.Equal(Giftcode.TextInternetProblem, NoticeUI.Instance.TxtContent!.text);
     }
 

@@ -52,7 +52,7 @@ public class MainScreenButtonTests
     {
         using var h = new BattleHarness(d => d.CurrentStage = 6);
         h.Tap(h.Uic.BtnMission!.transform.position);
-        Assert.Equal("Missions is unlock at stage 15", h.Uic.nu.Showing);
+        Assert.Equal("Missions unlock at stage 15", h.Uic.nu.Showing);
 
         h.Seconds(1.6f);
         h.Tap(h.Uic.BtnLab!.transform.position);

@@ -1,0 +1,110 @@
+namespace Bloomguard.Game.Tests;
+
+/// <summary>A visible label and the height its letters are drawn at in a window of the audit's size.</summary>
+public sealed record AuditedText(string Path, string Text, int FontSize, int ResolvedSize, float Pixels)
+{
+    public override string ToString() => $"{Path} \"{Text}\": {Pixels:0.#} px (size {FontSize}, drawn {ResolvedSize})";
+}
+
+/// <summary>
+/// Looks at the labels of the current screen as a player of a small window sees them: every Text on the
+/// scene's canvases that is active, has something to say, is not faded out and not clipped away entirely by
+/// a scroll view's mask, with the height its letters are drawn at in a window of the given size (the font
+/// size after best fit, times the canvas's scale for that window, times every parent's scale). A story asks
+/// for the labels under the smallest readable size, optionally only those below one object (an open panel).
+/// </summary>
+public static class TextAudit
+{
+    /// <summary>The smallest letters a player reads comfortably, in window pixels.</summary>
+    public const float MinReadablePixels = 12f;
+
+    /// <summary>Every visible label (below <paramref name="under"/> when given) with its drawn size in a
+    /// <paramref name="width"/> x <paramref name="height"/> window. The screen size is put back afterwards.</summary>
+    public static List<AuditedText> Visible(GameObject? under = null, int width = 540, int height = 960)
+    {
+        int oldW = Screen.width, oldH = Screen.height;
+        Screen.width = width;
+        Screen.height = height;
+        try
+        {
+            Canvas.ForceUpdateCanvases();
+            float pixelsPerUnit = height / (2f * Camera.main.orthographicSize);
+            var found = new List<AuditedText>();
+            foreach (var text in EngineObject.FindObjectsOfType<Text>())
+            {
+                if (under != null && !IsBelow(text.transform, under.transform)) continue;
+                if (!IsShown(text)) continue;
+                var m = text.transform.localToWorldMatrix;
+                float worldScaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+                int resolved = text.resolvedFontSize;
+                found.Add(new AuditedText(PathOf(text.transform), text.text, text.fontSize, resolved, resolved * worldScaleY * pixelsPerUnit));
+            }
+            return found;
+        }
+        finally
+        {
+            Screen.width = oldW;
+            Screen.height = oldH;
+            Canvas.ForceUpdateCanvases();
+        }
+    }
+
+    /// <summary>The visible labels drawn under <paramref name="minPixels"/> in a 540 x 960 window.</summary>
+    public static List<AuditedText> TooSmall(GameObject? under = null, float minPixels = MinReadablePixels) =>
+        Visible(under).Where(t => t.Pixels < minPixels - 0.01f).ToList();
+
+    /// <summary>Fails the story with every label under the readable size, listed with its path and text.</summary>
+    public static void AssertReadable(GameObject? under = null, float minPixels = MinReadablePixels)
+    {
+        var small = TooSmall(under, minPixels);
+        Assert.True(small.Count == 0, $"labels under {minPixels} px at 540 x 960:\n" + string.Join("\n", small));
+    }
+
+    static bool IsShown(Text text)
+    {
+        if (!text.enabled || !text.gameObject.activeInHierarchy || string.IsNullOrWhiteSpace(text.text)) return false;
+        if (text.color.a <= 0.01f || text.transform is not RectTransform rt) return false;
+        if (text.GetComponentInParent<Canvas>() is null) return false;
+        var bounds = WorldBounds(rt);
+        if (bounds.width <= 0 || bounds.height <= 0) return false;
+        for (var t = text.transform; t != null; t = t.parent)
+        {
+            var group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group != null && group.enabled && group.alpha <= 0.01f) return false;
+            var mask = t.gameObject.GetComponent<RectMask2D>();
+            if (mask != null && mask.enabled && t != text.transform && t is RectTransform maskRect && !Overlaps(bounds, WorldBounds(maskRect))) return false;
+            if (group != null && group.enabled && group.ignoreParentGroups) break;
+        }
+        return true;
+    }
+
+    static bool IsBelow(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (var p = t; p != null; p = p.parent) parts.Add(p.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
+    static Rect WorldBounds(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+        for (int i = 1; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+}
