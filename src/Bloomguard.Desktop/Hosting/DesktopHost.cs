@@ -111,6 +111,18 @@ public sealed class DesktopHost
         quitSignal = context.Signal.ToString();
     }
 
+    /// <summary>The art, the sounds and the serializers of the record and of the tracking posts, made on other
+    /// cores while the loader shows: none of it is needed before the gameplay scene.</summary>
+    static void PrepareTheRest()
+    {
+        Bloomguard.Game.GameAssets.Prepare();
+        _ = Task.Run(() =>
+        {
+            Bloomguard.Game.GameDataJson.Prime();
+            Bloomguard.Game.TrackingJson.Prime();
+        });
+    }
+
     static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
         if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
@@ -142,14 +154,10 @@ public sealed class DesktopHost
         using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
         if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        // The art, the sounds and the serializers of the record and of the tracking posts are made on other
-        // cores while the window opens and the loader shows: none of it is needed before the gameplay scene.
-        Bloomguard.Game.GameAssets.Prepare();
-        _ = Task.Run(() =>
-        {
-            Bloomguard.Game.GameDataJson.Prime();
-            Bloomguard.Game.TrackingJson.Prime();
-        });
+        // The loader's pictures are painted on another core while the window opens; the rest of the start's
+        // work waits for the loader's first frame (a window's start is that frame), then goes to other cores.
+        Bloomguard.Game.GameAssets.Prepare(all: false);
+        if (options.Headless) PrepareTheRest();
         using var view = createView();
         Application.isUnattended = options.Headless;
         Bloomguard.Game.LanguageChoice.RunLanguage = options.Language;
@@ -222,6 +230,7 @@ public sealed class DesktopHost
                          $"(processor time: the game's thread {ThreadCpu.Milliseconds():0} ms, the whole process {me.TotalProcessorTime.TotalMilliseconds:0} ms; " +
                          $"compiling code on the game's thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms, " +
                          $"{System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods)");
+                PrepareTheRest();
             }
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }

@@ -22,15 +22,78 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly int fallbackGlyph;
     int[] codepoints = new int[128];
 
+    /// <summary>Space around each glyph in the atlas, in pixels (what Raylib's own font loading leaves).</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>
+    /// One size's glyphs drawn and packed into one picture: processor work only, so it runs on a worker thread
+    /// while the window opens; only the picture's upload to the card waits for the window.
+    /// </summary>
+    sealed class Rasterized
+    {
+        public int Size;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+    }
+
+    static Task<(int[] Set, Rasterized[] Sizes)>? rasterizing;
+
+    /// <summary>Starts drawing the glyphs of every size on worker threads (before the window exists); the
+    /// constructor then only uploads them. A font that cannot be read makes the constructor throw.</summary>
+    public static void StartRasterizing(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        rasterizing ??= Task.Run(() =>
+        {
+            var set = CharacterSet();
+            var file = File.ReadAllBytes(path);
+            var sizes = new Rasterized[Sizes.Length];
+            Parallel.For(0, Sizes.Length, i => sizes[i] = Rasterize(file, Sizes[i], set));
+            return (set, sizes);
+        });
+    }
+
+    static Rasterized Rasterize(byte[] file, int size, int[] set)
+    {
+        fixed (byte* data = file)
+        fixed (int* codepoints = set)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, set.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"the game's font {FileName} could not be read");
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, set.Length, size, GlyphPadding, 0);
+            // As Raylib keeps them: each glyph's picture cut from the atlas.
+            for (int i = 0; i < set.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Rasterized { Size = size, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+        }
+    }
+
     public FontSet(string folder)
     {
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) throw new FileNotFoundException($"the game's font is missing: {path}");
-        int[] set = CharacterSet();
+        StartRasterizing(folder);
+        var (set, rasterized) = rasterizing!.GetAwaiter().GetResult();
+        rasterizing = null;
         fonts = new Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], set, set.Length);
+            var r = rasterized[i];
+            fonts[i] = new Font
+            {
+                BaseSize = r.Size,
+                GlyphCount = set.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                Recs = r.Recs,
+                Glyphs = r.Glyphs,
+            };
+            Raylib.UnloadImage(r.Atlas);
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
         var big = fonts[^1];
@@ -52,6 +115,9 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// Extended-A, the horned o and u, and the precomposed letters with tone marks) and every other character
     /// the language files hold, so a text added to them never shows a missing letter.
     /// </summary>
+    /// <summary>Where the game keeps its language files among its resources.</summary>
+    const string LanguageFolder = "Languages/";
+
     internal static int[] CharacterSet()
     {
         var set = new SortedSet<int>();
@@ -63,10 +129,19 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         for (int c = 0x100; c < 0x180; c++) if (c != 0x149) set.Add(c);
         set.UnionWith(new[] { 0x1A0, 0x1A1, 0x1AF, 0x1B0 });
         for (int c = 0x1EA0; c <= 0x1EF9; c++) set.Add(c);
-        foreach (var lang in Enum.GetValues<Bloomguard.Game.Languages>())
-            foreach (var text in Bloomguard.Game.Language.ReadXML(Bloomguard.Game.Language.ReadResource(lang) ?? "").Values)
-                foreach (char ch in text)
-                    if (ch >= 32 && !char.IsSurrogate(ch)) set.Add(ch);
+        // Every character of the language files as they are stored: their markup is plain ASCII, already in
+        // the set, and they write no character as a numeric reference. Read raw, without parsing the XML: this
+        // runs at every start, before the window opens.
+        var game = typeof(Bloomguard.Game.Languages).Assembly;
+        foreach (var name in game.GetManifestResourceNames())
+        {
+            if (!name.StartsWith(LanguageFolder, StringComparison.Ordinal) || !name.EndsWith(".xml", StringComparison.Ordinal)) continue;
+            using var stream = game.GetManifestResourceStream(name);
+            if (stream == null) continue;
+            using var reader = new StreamReader(stream);
+            foreach (char ch in reader.ReadToEnd())
+                if (ch >= 32 && !char.IsSurrogate(ch)) set.Add(ch);
+        }
         return set.ToArray();
     }
 

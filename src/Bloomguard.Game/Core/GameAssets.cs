@@ -2,8 +2,8 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// The painted sprites and synthesised sounds of the game, made once per process: painting and synthesis
-/// are deterministic, so a scene reload or a second boot reuses them. <see cref="Prepare"/> starts all of it
-/// on worker threads and returns at once: the loader's own few pictures first, so the loader can show while
+/// are deterministic, so a scene reload or a second boot reuses them. <see cref="Prepare"/> starts it on
+/// worker threads and returns at once: the loader's own few pictures first, so the loader can show while
 /// the rest is still being painted; asking for a part that is not done yet waits for it.
 /// </summary>
 public static class GameAssets
@@ -64,11 +64,12 @@ public static class GameAssets
         return list;
     }
 
-    /// <summary>Starts the work that takes a moment (the loader's pictures, the rest of the art, the sounds)
-    /// on worker threads and returns; a second call starts nothing new.</summary>
-    public static void Prepare()
+    /// <summary>Starts painting the loader's pictures on a worker thread and returns; with
+    /// <paramref name="all"/> also the rest of the art and the sounds. A second call starts nothing new.</summary>
+    public static void Prepare(bool all = true)
     {
         StartLoaderPainting();
+        if (!all) return;
         if (art == null) StartPainting();
         lock (gate) synthesis ??= Task.Run(() => _ = SoundLibrary.Shared);
     }
