@@ -20,6 +20,11 @@ public class WindowTests
         Assert.Contains("window open: 540 x 960", log);
         Assert.Contains(TestScenes.Loaded, log);
         Assert.Contains("run limit reached", log);
+        // Every painted sprite went onto the one atlas page, so a frame's sprites share a texture.
+        var atlas = System.Text.RegularExpressions.Regex.Match(log, @"sprite atlas: (\d+) of (\d+) textures and \d+ more pictures on (\d+) page");
+        Assert.True(atlas.Success, "the log does not tell of the sprite atlas");
+        Assert.Equal(atlas.Groups[2].Value, atlas.Groups[1].Value);
+        Assert.Equal("1", atlas.Groups[3].Value);
 
         var png = PngPixels.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));

@@ -165,7 +165,7 @@ public sealed class DesktopHost
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
-        var garbage = new SteadyAllocation();
+        var garbage = new SteadyAllocation(options.AllocationProbe);
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
@@ -177,7 +177,8 @@ public sealed class DesktopHost
         var hourly = new HourlySamples();
         while (true)
         {
-            garbage.Sample(limit.FramesStepped);
+            bool steadyFrame = limit.SecondsStepped >= RunReport.StartSeconds;
+            garbage.BeginFrame(steadyFrame);
             view.BeginFrame();
             // The automatic player's finger replaces the mouse.
             if (options.Autoplay) Bloomguard.Game.Autoplayer.PumpPointer();
@@ -221,6 +222,7 @@ public sealed class DesktopHost
                 samples?.Check(limit.SecondsStepped);
             }
             view.Present();
+            if (step) garbage.EndFrame(steadyFrame, limit.SecondsStepped);
             // The first frame is on the screen once it is presented.
             if (!firstFrameLogged && !options.Headless)
             {
@@ -236,8 +238,7 @@ public sealed class DesktopHost
         }
 
         samples?.Finish(limit.SecondsStepped);
-        garbage.Report(limit.FramesStepped);
-        double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
+        garbage.Report(); // before the quit's save
         Application.SendQuit();
         // The quit's own save waits for the disk; this also covers a save in play still being written.
         if (!Platform.Settings.WaitForSaves(TimeSpan.FromSeconds(10)))
@@ -249,7 +250,7 @@ public sealed class DesktopHost
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                allocatedPerFrame, frameStats, wholeFrames, hourly.All);
+                garbage, frameStats, wholeFrames, hourly.All);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bloomguard.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -13,17 +14,20 @@ namespace Bloomguard.Desktop.Rendering;
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     public const string FileName = "Comfortaa-Bold.ttf";
-    static readonly int[] Sizes = { 24, 48, 96 };
+    static readonly int[] PixelSizes = { 24, 48, 96 };
 
     readonly Font[] fonts;
+    // The loaded fonts, kept to be unloaded: once the atlas is up, fonts[] holds copies drawing from its page.
+    readonly Font[] loaded;
+    Rectangle* pageRecs;
+    // Each size's glyph picture as painted (grey and alpha bytes), kept for the sprite atlas.
+    readonly (byte[] GrayAlpha, int Width, int Height)[] pictures;
+    const int GlyphPadding = 4;
     /// <summary>Glyph index per character for the measurement (the sizes share one character set).</summary>
     readonly int[] glyphOf;
     readonly float[] advance;
     readonly int fallbackGlyph;
     int[] codepoints = new int[128];
-
-    /// <summary>Space around each glyph in the atlas, in pixels (what Raylib's own font loading leaves).</summary>
-    const int GlyphPadding = 4;
 
     /// <summary>
     /// One size's glyphs drawn and packed into one picture: processor work only, so it runs on a worker thread
@@ -34,7 +38,8 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         public int Size;
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
-        public Raylib_cs.Image Atlas;
+        public Raylib_cs.Image Image;
+        public (byte[], int, int) Picture;
     }
 
     static Task<(int[] Set, Rasterized[] Sizes)>? rasterizing;
@@ -48,29 +53,10 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         {
             var set = CharacterSet();
             var file = File.ReadAllBytes(path);
-            var sizes = new Rasterized[Sizes.Length];
-            Parallel.For(0, Sizes.Length, i => sizes[i] = Rasterize(file, Sizes[i], set));
+            var sizes = new Rasterized[PixelSizes.Length];
+            Parallel.For(0, PixelSizes.Length, i => sizes[i] = Rasterize(file, PixelSizes[i], set));
             return (set, sizes);
         });
-    }
-
-    static Rasterized Rasterize(byte[] file, int size, int[] set)
-    {
-        fixed (byte* data = file)
-        fixed (int* codepoints = set)
-        {
-            var glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, set.Length, FontType.Default);
-            if (glyphs == null) throw new InvalidDataException($"the game's font {FileName} could not be read");
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, set.Length, size, GlyphPadding, 0);
-            // As Raylib keeps them: each glyph's picture cut from the atlas.
-            for (int i = 0; i < set.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-            }
-            return new Rasterized { Size = size, Glyphs = glyphs, Recs = recs, Atlas = atlas };
-        }
     }
 
     public FontSet(string folder)
@@ -80,22 +66,21 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         StartRasterizing(folder);
         var (set, rasterized) = rasterizing!.GetAwaiter().GetResult();
         rasterizing = null;
-        fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
+        fonts = new Font[PixelSizes.Length];
+        pictures = new (byte[], int, int)[PixelSizes.Length];
+        for (int i = 0; i < PixelSizes.Length; i++)
         {
             var r = rasterized[i];
             fonts[i] = new Font
             {
-                BaseSize = r.Size,
-                GlyphCount = set.Length,
-                GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(r.Atlas),
-                Recs = r.Recs,
-                Glyphs = r.Glyphs,
+                BaseSize = r.Size, GlyphCount = set.Length, GlyphPadding = GlyphPadding,
+                Glyphs = r.Glyphs, Recs = r.Recs, Texture = Raylib.LoadTextureFromImage(r.Image),
             };
-            Raylib.UnloadImage(r.Atlas);
+            Raylib.UnloadImage(r.Image);
+            pictures[i] = r.Picture;
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
+        loaded = (Font[])fonts.Clone();
         var big = fonts[^1];
         glyphOf = new int[set[^1] + 1];
         Array.Fill(glyphOf, -1);
@@ -107,7 +92,36 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             advance[g] = (info.AdvanceX != 0 ? info.AdvanceX : big.Recs[g].Width + info.OffsetX) / big.BaseSize;
         }
         fallbackGlyph = Math.Max(0, glyphOf['?']);
-        Log.Info($"font {FileName} loaded at {string.Join(", ", Sizes)} px, {big.GlyphCount} glyphs");
+        Log.Info($"font {FileName} loaded at {string.Join(", ", PixelSizes)} px, {big.GlyphCount} glyphs, pictures of " +
+                 string.Join(", ", pictures.Select(p => $"{p.Width} x {p.Height}")));
+    }
+
+    /// <summary>
+    /// The font at one size, made as Raylib's LoadFontEx makes it (glyphs, then their picture packed with 4 pixels
+    /// of padding), keeping the picture: the sprite atlas takes it without reading it back from the card. Only
+    /// the upload of the picture is left for the window's thread.
+    /// </summary>
+    static Rasterized Rasterize(byte[] file, int size, int[] set)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = set)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, set.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"the game's font could not be read: {FileName}");
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, set.Length, size, GlyphPadding, 0);
+            var gray = image.Format == PixelFormat.UncompressedGrayAlpha ? image : Raylib.ImageCopy(image);
+            if (gray.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref gray, PixelFormat.UncompressedGrayAlpha);
+            // The picture is a power-of-two square filled row by row from the top: the atlas takes only the rows
+            // the glyphs use (their places stay the same).
+            float bottom = 0;
+            for (int g = 0; g < set.Length; g++) bottom = MathF.Max(bottom, recs[g].Y + recs[g].Height);
+            int rows = Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, gray.Height);
+            var bytes = new byte[gray.Width * rows * 2];
+            new ReadOnlySpan<byte>(gray.Data, bytes.Length).CopyTo(bytes);
+            if (gray.Data != image.Data) Raylib.UnloadImage(gray);
+            return new Rasterized { Size = size, Glyphs = glyphs, Recs = recs, Image = image, Picture = (bytes, gray.Width, rows) };
+        }
     }
 
     /// <summary>
@@ -131,7 +145,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         for (int c = 0x1EA0; c <= 0x1EF9; c++) set.Add(c);
         // Every character of the language files as they are stored: their markup is plain ASCII, already in
         // the set, and they write no character as a numeric reference. Read raw, without parsing the XML: this
-        // runs at every start, before the window opens.
+        // runs at every start, while the window opens.
         var game = typeof(Bloomguard.Game.Languages).Assembly;
         foreach (var name in game.GetManifestResourceNames())
         {
@@ -170,14 +184,68 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Rlgl.PopMatrix();
     }
 
-    Font Pick(float sizePixels)
+    /// <summary>The font a text of this pixel size is drawn with.</summary>
+    public Font Pick(float sizePixels)
     {
-        for (int i = 0; i < fonts.Length; i++) if (Sizes[i] >= sizePixels) return fonts[i];
+        for (int i = 0; i < fonts.Length; i++) if (PixelSizes[i] >= sizePixels) return fonts[i];
         return fonts[^1];
+    }
+
+    /// <summary>How many sizes (and glyph pictures) there are.</summary>
+    public int Sizes => pictures.Length;
+
+    /// <summary>The glyph pictures of each size as RGBA (white glyphs, their coverage in alpha), for the sprite atlas.</summary>
+    public AtlasPicture[] AtlasPictures()
+    {
+        // Called on the atlas's worker: it reads only the pictures kept at the start.
+        var list = new AtlasPicture[pictures.Length];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var (grayAlpha, w, h) = pictures[i];
+            var pixels = new Color32[w * h];
+            for (int p = 0; p < pixels.Length; p++)
+            {
+                byte g = grayAlpha[2 * p];
+                pixels[p] = new Color32(g, g, g, grayAlpha[2 * p + 1]);
+            }
+            list[i] = new AtlasPicture(pixels, w, h);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Draws from the atlas page from now on, each size's glyphs where <paramref name="spots"/> put its picture,
+    /// so texts and sprites share one texture and go to the card together.
+    /// </summary>
+    public void UseAtlas(Raylib_cs.Texture2D[] pages, ReadOnlySpan<AtlasSpot?> spots)
+    {
+        int glyphs = 0;
+        for (int i = 0; i < loaded.Length; i++) glyphs += loaded[i].GlyphCount;
+        var recs = (Rectangle*)NativeMemory.Alloc((nuint)(glyphs * sizeof(Rectangle)));
+        int at = 0;
+        for (int i = 0; i < loaded.Length && i < spots.Length; i++)
+        {
+            if (spots[i] is not { } spot) continue;
+            var copy = loaded[i];
+            copy.Texture = pages[spot.Page];
+            copy.Recs = recs + at;
+            for (int g = 0; g < copy.GlyphCount; g++)
+            {
+                var r = loaded[i].Recs[g];
+                copy.Recs[g] = new Rectangle(r.X + spot.X, r.Y + spot.Y, r.Width, r.Height);
+            }
+            at += copy.GlyphCount;
+            fonts[i] = copy;
+        }
+        if (pageRecs != null) NativeMemory.Free(pageRecs);
+        pageRecs = recs;
     }
 
     public void Dispose()
     {
-        foreach (var f in fonts) Raylib.UnloadFont(f);
+        Array.Copy(loaded, fonts, loaded.Length);
+        foreach (var f in loaded) Raylib.UnloadFont(f);
+        if (pageRecs != null) NativeMemory.Free(pageRecs);
+        pageRecs = null;
     }
 }

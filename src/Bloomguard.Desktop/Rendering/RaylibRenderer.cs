@@ -12,7 +12,7 @@ namespace Bloomguard.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    const string GrayscaleShader = """
+    internal const string GrayscaleShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IDisposable
         """;
 
     readonly TextureCache textures = new();
+    internal TextureCache Textures => textures;
     readonly FontSet fonts;
     readonly TexturedQuad[] quads = new TexturedQuad[QuadMesher.MaxQuads];
     readonly List<TextLine> lines = new();
@@ -36,6 +37,26 @@ public sealed class RaylibRenderer : IDisposable
     bool grayOn;
     ViewMapping map;
     int viewWidth, viewHeight;
+    // Plain quads and Raylib's shapes draw from a white patch of the atlas page once it is up, so they do not
+    // break a run of sprites either.
+    uint whiteTexture;
+    UvMap whiteMap = UvMap.Identity;
+    uint shapesTexture;
+    uint lastTexture;
+    UvMap uvMap;
+
+    /// <summary>Told every drawing call while set (a benchmark records a frame with it).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
+    /// <summary>How often the last frame's draws changed from one texture to another (each change ends a run the
+    /// graphics driver draws in one go).</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame's draw list took to build.</summary>
+    internal long BuildTicks { get; private set; }
+
+    /// <summary>Pixels of a plain white patch that go onto the atlas, for untextured quads and shapes.</summary>
+    const int WhiteSize = 8;
 
     public RaylibRenderer(string fontFolder)
     {
@@ -44,13 +65,44 @@ public sealed class RaylibRenderer : IDisposable
         grayscale = Raylib.LoadShaderFromMemory(null, GrayscaleShader);
         hasGrayscale = Raylib.IsShaderValid(grayscale) && grayscale.Id != Rlgl.GetShaderIdDefault();
         if (!hasGrayscale) Log.Warning("grey shader unavailable: locked buttons are drawn in colour");
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        shapesTexture = Raylib.GetShapesTexture().Id;
     }
 
-    /// <summary>Queues textures to go to the card ahead of their first draw.</summary>
-    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> list) => textures.Prepare(list);
+    /// <summary>
+    /// Starts packing these textures, the font's glyphs and a white patch onto the sprite atlas (on a worker);
+    /// they are drawn from it once it is up.
+    /// </summary>
+    public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> list)
+    {
+        int glyphPictures = fonts.Sizes;
+        textures.Prepare(list, glyphPictures + 1, () =>
+        {
+            var glyphs = fonts.AtlasPictures();
+            var extras = new AtlasPicture[glyphs.Length + 1];
+            glyphs.CopyTo(extras, 0);
+            var white = new Color32[WhiteSize * WhiteSize];
+            Array.Fill(white, new Color32(255, 255, 255, 255));
+            extras[^1] = new AtlasPicture(white, WhiteSize, WhiteSize);
+            return extras;
+        }, (pages, spots) =>
+        {
+            fonts.UseAtlas(pages, spots[..glyphPictures]);
+            if (spots[^1] is not { } w) return;
+            var page = pages[w.Page];
+            // The middle of the patch: its filtered edge is white too, but the middle is surely so.
+            whiteTexture = page.Id;
+            whiteMap = new UvMap((w.X + 2f) / page.Width, (w.Y + 2f) / page.Height, (WhiteSize - 4f) / page.Width, (WhiteSize - 4f) / page.Height);
+            Raylib.SetShapesTexture(page, new Rectangle(w.X + 2, w.Y + 2, WhiteSize - 4, WhiteSize - 4));
+            shapesTexture = page.Id;
+        });
+    }
 
-    /// <summary>Uploads queued textures for up to <paramref name="budgetMs"/>.</summary>
-    public void UploadAhead(double budgetMs) => textures.UploadAhead(budgetMs);
+    /// <summary>Puts packed atlas pages on the card (see <see cref="TextureCache.UploadAhead"/>).</summary>
+    public void UploadAhead() => textures.UploadAhead();
+
+    /// <summary>Waits for the atlas and puts it on the card (a benchmark's set-up).</summary>
+    public void FinishTextures() => textures.Finish();
 
     public void Draw(int width, int height)
     {
@@ -58,7 +110,11 @@ public sealed class RaylibRenderer : IDisposable
         viewHeight = height;
         map = ViewMapping.ForCamera(Camera.main, width, height);
         Raylib.ClearBackground(ToRaylib(Camera.main.backgroundColor));
+        long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var list = DrawListBuilder.Build();
+        BuildTicks = System.Diagnostics.Stopwatch.GetTimestamp() - buildStart;
+        TextureSwitches = 0;
+        lastTexture = 0;
         // Mirrored objects turn their quads around; draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -74,7 +130,7 @@ public sealed class RaylibRenderer : IDisposable
                 case DrawKind.RoundedRect: DrawRoundedRect(c); break;
                 case DrawKind.Circle: DrawCircle(c); break;
                 case DrawKind.ClipPush: PushClip(c.clip); break;
-                case DrawKind.ClipPop: Raylib.EndScissorMode(); break;
+                case DrawKind.ClipPop: Recorder?.EndClip(); Raylib.EndScissorMode(); break;
             }
         }
         SetGray(false);
@@ -86,6 +142,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         if (on == grayOn || !hasGrayscale) return;
         grayOn = on;
+        Recorder?.Gray(on);
         if (on) Raylib.BeginShaderMode(grayscale);
         else Raylib.EndShaderMode();
     }
@@ -94,7 +151,10 @@ public sealed class RaylibRenderer : IDisposable
     {
         int n = QuadMesher.Build(c, quads);
         if (n == 0) return;
-        uint texture = c.sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.sprite.Texture);
+        uint texture;
+        if (c.sprite is null) { texture = whiteTexture; uvMap = whiteMap; }
+        else texture = textures.Get(c.sprite.Texture, out uvMap);
+        UseTexture(texture);
         var col = ToRaylib(c.color);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -102,6 +162,7 @@ public sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             ref var q = ref quads[i];
+            if (Recorder != null) Record(texture, col, q);
             Vertex(q.p0, q.uv0);
             Vertex(q.p1, q.uv1);
             Vertex(q.p2, q.uv2);
@@ -111,11 +172,35 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    void UseTexture(uint texture)
+    {
+        if (texture != lastTexture && lastTexture != 0) TextureSwitches++;
+        lastTexture = texture;
+    }
+
     void Vertex(Vector2 world, Vector2 uv)
     {
         var p = map.ToPixels(world);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.TexCoord2f(uvMap.OffsetU + uv.X * uvMap.ScaleU, uvMap.OffsetV + uv.Y * uvMap.ScaleV);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void Record(uint texture, RlColor col, in TexturedQuad q)
+    {
+        var m = uvMap;
+        Vector2 Uv(Vector2 uv) => new(m.OffsetU + uv.X * m.ScaleU, m.OffsetV + uv.Y * m.ScaleV);
+        var pq = new PixelQuad
+        {
+            p0 = map.ToPixels(q.p0), p1 = map.ToPixels(q.p1), p2 = map.ToPixels(q.p2), p3 = map.ToPixels(q.p3),
+            uv0 = Uv(q.uv0), uv1 = Uv(q.uv1), uv2 = Uv(q.uv2), uv3 = Uv(q.uv3),
+        };
+        Recorder!.Quad(texture, col, pq);
+    }
+
+    void Shape(ShapeCall call, Rectangle r, float roundness, float thick, RlColor col)
+    {
+        UseTexture(shapesTexture);
+        Recorder?.Shape(call, r, roundness, thick, col);
     }
 
     /// <summary>The command's world bounds as a pixel rectangle of the view.</summary>
@@ -138,11 +223,16 @@ public sealed class RaylibRenderer : IDisposable
         if (c.lineWidth > 0)
         {
             float thick = MathF.Max(1f, c.lineWidth * scale);
+            Shape(roundness <= 0 ? ShapeCall.RectLines : ShapeCall.RoundedLines, r, roundness, thick, col);
             if (roundness <= 0) Raylib.DrawRectangleLinesEx(r, thick, col);
             else Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, thick, col);
         }
-        else if (roundness <= 0) Raylib.DrawRectangleRec(r, col);
-        else Raylib.DrawRectangleRounded(r, roundness, 12, col);
+        else
+        {
+            Shape(roundness <= 0 ? ShapeCall.Rect : ShapeCall.Rounded, r, roundness, 0, col);
+            if (roundness <= 0) Raylib.DrawRectangleRec(r, col);
+            else Raylib.DrawRectangleRounded(r, roundness, 12, col);
+        }
     }
 
     void DrawCircle(in DrawCommand c)
@@ -156,10 +246,19 @@ public sealed class RaylibRenderer : IDisposable
         {
             float thick = MathF.Max(1f, c.lineWidth * c.WorldScaleY * map.PixelsPerUnit);
             float outer = (rx + ry) * 0.5f;
+            Shape(ShapeCall.Ring, r, 0, thick, col);
             Raylib.DrawRing(centre, MathF.Max(0, outer - thick), outer, 0, 360, 48, col);
         }
-        else if (MathF.Abs(rx - ry) < 0.5f) Raylib.DrawCircleV(centre, rx, col);
-        else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rx, ry, col);
+        else if (MathF.Abs(rx - ry) < 0.5f)
+        {
+            Shape(ShapeCall.Circle, r, 0, 0, col);
+            Raylib.DrawCircleV(centre, rx, col);
+        }
+        else
+        {
+            Shape(ShapeCall.Ellipse, r, 0, 0, col);
+            Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rx, ry, col);
+        }
     }
 
     void PushClip(in WorldRect clip)
@@ -169,13 +268,14 @@ public sealed class RaylibRenderer : IDisposable
         int y0 = (int)MathF.Floor(Math.Clamp(r.Y, 0, viewHeight));
         int x1 = (int)MathF.Ceiling(Math.Clamp(r.X + r.Width, 0, viewWidth));
         int y1 = (int)MathF.Ceiling(Math.Clamp(r.Y + r.Height, 0, viewHeight));
+        Recorder?.Clip(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     void DrawText(in DrawCommand c)
     {
-        string? text = c.text;
-        if (string.IsNullOrEmpty(text) || c.fontSize <= 0 || c.color.a <= 0) return;
+        var text = c.TextSpan;
+        if (text.IsEmpty || c.fontSize <= 0 || c.color.a <= 0) return;
         // Lay the text out in local units of its rectangle, then place each line through the matrix.
         float scaleY = MathF.Max(1e-6f, c.WorldScaleY);
         float size = c.fontSize / scaleY;
@@ -197,6 +297,8 @@ public sealed class RaylibRenderer : IDisposable
         float inset = (lineHeight - size) * 0.5f;
         float rotation = -MathF.Atan2(c.matrix.M12, c.matrix.M11) * 180f / MathF.PI;
         var colour = ToRaylib(c.color);
+        var font = fonts.Pick(sizePixels);
+        UseTexture(font.Texture.Id);
 
         for (int i = 0; i < lines.Count; i++)
         {
@@ -209,11 +311,11 @@ public sealed class RaylibRenderer : IDisposable
             };
             float y = top - i * lineHeight - inset;
             var at = map.ToPixels(Vector2.Transform(new Vector2(x, y), c.matrix));
-            var span = text.AsSpan(line.start, line.length);
+            var span = text.Slice(line.start, line.length);
             if (c.hasShadow)
             {
                 var off = c.shadowOffset * map.PixelsPerUnit;
-                fonts.DrawLine(span, at + new Vector2(off.X, -off.Y), sizePixels, rotation, ToRaylib(c.shadowColor));
+                Line(font, span, at + new Vector2(off.X, -off.Y), sizePixels, rotation, ToRaylib(c.shadowColor));
             }
             if (c.hasOutline && c.outlineWidth > 0)
             {
@@ -222,11 +324,18 @@ public sealed class RaylibRenderer : IDisposable
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4f;
-                    fonts.DrawLine(span, at + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), sizePixels, rotation, oc);
+                    Line(font, span, at + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), sizePixels, rotation, oc);
                 }
             }
-            fonts.DrawLine(span, at, sizePixels, rotation, colour);
+            Line(font, span, at, sizePixels, rotation, colour);
         }
+    }
+
+    void Line(Font font, ReadOnlySpan<char> span, Vector2 at, float sizePixels, float rotation, RlColor colour)
+    {
+        if (span.Length == 0 || sizePixels < 1) return;
+        Recorder?.TextLine(font, span, at, sizePixels, rotation, colour);
+        fonts.DrawLine(span, at, sizePixels, rotation, colour);
     }
 
     internal static RlColor ToRaylib(Engine.Color c)
@@ -237,6 +346,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        Raylib.SetShapesTexture(new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         if (hasGrayscale) Raylib.UnloadShader(grayscale);
         fonts.Dispose();
         textures.Dispose();

@@ -70,11 +70,7 @@ public sealed class RaylibWindow : IHostView
             Raylib.EndTextureMode();
             drewFrame = true;
         }
-        renderer.UploadAhead(UploadBudgetMs);
     }
-
-    /// <summary>Time each frame may spend uploading the art ahead of its first draw.</summary>
-    const double UploadBudgetMs = 4;
 
     public void PrepareTextures(IEnumerable<Bloomguard.Engine.Texture2D> textures) => renderer.PrepareTextures(textures);
 
@@ -91,6 +87,8 @@ public sealed class RaylibWindow : IHostView
             Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, RlColor.White);
         }
         Raylib.EndDrawing();
+        // After the frame is on the screen: the loader's first frame never waits for the atlas to go up.
+        renderer.UploadAhead();
     }
 
     public bool SaveScreenshot(string path) =>

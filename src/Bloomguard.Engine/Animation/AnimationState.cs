@@ -217,20 +217,47 @@ public sealed class AnimationState
         ended.Clear();
     }
 
+    // The last pose worked out and what it came from: each track's clip and point in it. A figure whose clock
+    // stands still (a popup is up) or whose animation holds its last frame asks again for the same pose.
+    SkeletonClip?[] poseClips = new SkeletonClip?[2];
+    float[] posePoints = new float[2];
+    int poseTracks = -1;
+    MotionPose lastPose;
+
     /// <summary>The combined pose of all tracks at their current times.</summary>
     public MotionPose Pose()
     {
-        var pose = MotionPose.Rest;
-        for (int i = 0; i < tracks.Count; i++)
+        int n = tracks.Count;
+        if (poseClips.Length < n) { Array.Resize(ref poseClips, n); Array.Resize(ref posePoints, n); }
+        bool same = poseTracks == n;
+        for (int i = 0; i < n; i++)
         {
             var e = tracks[i];
-            if (e is null) continue;
-            float d = e.Animation.Duration;
-            float t = d > 0 ? e.AnimationTime / d : 1f;
-            if (!e.Loop && e.TrackTime >= d) t = 1f;
-            var p = e.Animation.Motion.Evaluate(t);
-            pose = pose.Then(p);
+            var clip = e?.Animation;
+            float t = 0;
+            if (e is not null)
+            {
+                float d = clip!.Duration;
+                t = d > 0 ? e.AnimationTime / d : 1f;
+                if (!e.Loop && e.TrackTime >= d) t = 1f;
+            }
+            if (!ReferenceEquals(poseClips[i], clip) || BitConverter.SingleToInt32Bits(posePoints[i]) != BitConverter.SingleToInt32Bits(t))
+            {
+                same = false;
+                poseClips[i] = clip;
+                posePoints[i] = t;
+            }
         }
+        if (same) return lastPose;
+        var pose = MotionPose.Rest;
+        for (int i = 0; i < n; i++)
+        {
+            var clip = poseClips[i];
+            if (clip is null) continue;
+            pose = pose.Then(clip.Motion.Evaluate(posePoints[i]));
+        }
+        poseTracks = n;
+        lastPose = pose;
         return pose;
     }
 }

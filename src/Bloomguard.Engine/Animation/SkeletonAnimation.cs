@@ -147,12 +147,45 @@ public sealed class BoneFollower : Behaviour
         return bone;
     }
 
+    // What the last placing came from. When none of it changed (the battle stands still under a popup), the
+    // bone is where it was and so is the follower.
+    bool placed;
+    Bone? placedBone;
+    Transform? placedParent;
+    int figureVersion, parentVersion;
+    MotionPose placedPose;
+    Vector4 placedFigure, placedBoneAt;
+    Vector3 placedLocal;
+
     protected internal override void LateUpdate()
     {
         if (!followXYPosition || skeletonAnimation == null) return;
         var b = Resolve();
         if (b is null) return;
-        var p = b.GetWorldPosition(skeletonAnimation.transform);
-        transform.position = new Vector3(p.X, p.Y, transform.position.Z);
+        var figure = skeletonAnimation.transform;
+        var sk = boneOwner!;
+        var self = transform;
+        var pose = sk.Pose;
+        var figureAt = new Vector4(sk.ScaleX, sk.ScaleY, sk.X, sk.Y);
+        var boneAt = new Vector4(b.X, b.Y, 0, 0);
+        if (placed && ReferenceEquals(b, placedBone) && figure.version == figureVersion && ReferenceEquals(self.parent, placedParent)
+            && (placedParent is null || placedParent.version == parentVersion) && Transform.Same(self.localPosition, placedLocal)
+            && Same(pose, placedPose) && Same(figureAt, placedFigure) && Same(boneAt, placedBoneAt))
+            return;
+        var p = b.GetWorldPosition(figure);
+        self.position = new Vector3(p.X, p.Y, self.position.Z);
+        placed = true;
+        placedBone = b;
+        figureVersion = figure.version;
+        placedParent = self.parent;
+        parentVersion = placedParent?.version ?? 0;
+        placedLocal = self.localPosition;
+        placedPose = pose;
+        placedFigure = figureAt;
+        placedBoneAt = boneAt;
     }
+
+    static bool Same(Vector4 a, Vector4 b) => Transform.Same(a.X, b.X) && Transform.Same(a.Y, b.Y) && Transform.Same(a.Z, b.Z) && Transform.Same(a.W, b.W);
+    static bool Same(in MotionPose a, in MotionPose b) =>
+        Transform.Same(a.offset, b.offset) && Transform.Same(a.scale, b.scale) && Transform.Same(a.rotation, b.rotation) && Transform.Same(a.alpha, b.alpha);
 }

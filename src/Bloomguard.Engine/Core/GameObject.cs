@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     bool _activeSelf = true;
     internal bool activeInHierarchyCache = true;
     internal Scene? _scene;
+    /// <summary>The roots list of the scene this object stands in as a root; null while it has a parent.</summary>
+    internal List<GameObject>? _rootList;
 
     public Transform transform => _transform;
     public Scene scene => _scene ?? SceneManager.GetActiveScene();

@@ -24,11 +24,11 @@ public sealed class RectTransform : Transform
     Vector2 _anchoredPosition, _sizeDelta = new(100, 100), _pivot = new(0.5f, 0.5f);
     float _z;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (Same(_anchorMin, value)) return; _anchorMin = value; MarkDirty(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (Same(_anchorMax, value)) return; _anchorMax = value; MarkDirty(); } }
+    public Vector2 pivot { get => _pivot; set { if (Same(_pivot, value)) return; _pivot = value; MarkDirty(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (Same(_sizeDelta, value)) return; _sizeDelta = value; MarkDirty(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { if (Same(_anchoredPosition, value)) return; _anchoredPosition = value; MarkDirty(); } }
 
     Rect? ParentRect => (_parent as RectTransform)?.rect;
 
@@ -72,7 +72,9 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            var anchored = new Vector2(value.X, value.Y) - AnchorReference();
+            if (Same(anchored, _anchoredPosition) && Same(value.Z, _z)) return;
+            _anchoredPosition = anchored;
             _z = value.Z;
             MarkDirty();
         }

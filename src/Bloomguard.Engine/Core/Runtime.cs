@@ -37,7 +37,11 @@ public static class Runtime
     static readonly List<IFrameSystem> systems = new();
     static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
     static int deferDepth;
-    static bool updatersDirty, lateDirty;
+    // Holes left by behaviours that stopped updating. The lists are closed up only once the holes are a good
+    // part of them: closing up writes the new place into every behaviour after the first hole, and bullets
+    // stop every frame. Skipping a hole costs nothing, and the order of the rest is the same either way.
+    static int updateHoles, lateHoles;
+    const int MinHoles = 64;
 
     public static int BehaviourCount => all.Count;
     public static int RoutineCount => Coroutines.Count;
@@ -47,9 +51,13 @@ public static class Runtime
     /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
     public static void Step(float realDelta)
     {
+        bool probe = AllocationProbe.Enabled;
+        if (probe) AllocationProbe.BeginFrame();
         Time.Advance(realDelta);
+        if (probe) AllocationProbe.After("advancing time", "Time");
         MainThread.RunPending();
         SceneManager.Tick();
+        if (probe) AllocationProbe.After("scene loading", "SceneManager");
         TickSystems(FramePhase.Early);
         RunStarts();
         int n = updaters.Count;
@@ -58,6 +66,7 @@ public static class Runtime
             var b = updaters[i];
             if (b is null || !b.started) continue;
             try { b.Update(); } catch (Exception e) { Log.Exception(e, $"Update of {b.GetType().Name} on '{b.name}'"); }
+            if (probe) AllocationProbe.After("Update", b);
         }
         Coroutines.Tick();
         TickSystems(FramePhase.AfterUpdate);
@@ -67,11 +76,13 @@ public static class Runtime
             var b = lateUpdaters[i];
             if (b is null || !b.started) continue;
             try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, $"LateUpdate of {b.GetType().Name}"); }
+            if (probe) AllocationProbe.After("LateUpdate", b);
         }
         TickSystems(FramePhase.Late);
         FlushDestroys();
-        if (updatersDirty) { updatersDirty = false; Compact(updaters); }
-        if (lateDirty) { lateDirty = false; Compact(lateUpdaters); }
+        if (updateHoles >= MinHoles && updateHoles * 4 >= updaters.Count) { updateHoles = 0; Compact(updaters); }
+        if (lateHoles >= MinHoles && lateHoles * 4 >= lateUpdaters.Count) { lateHoles = 0; Compact(lateUpdaters); }
+        if (probe) AllocationProbe.After("destroying objects", "Runtime.FlushDestroys");
     }
 
     static void Compact(List<Behaviour?> list)
@@ -95,6 +106,7 @@ public static class Runtime
             var s = systems[i];
             if (s.Phase != phase) continue;
             try { s.Tick(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+            if (AllocationProbe.Enabled) AllocationProbe.After("frame system", s);
         }
     }
 
@@ -112,6 +124,7 @@ public static class Runtime
             if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); } catch (Exception e) { Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}'"); }
+            if (AllocationProbe.Enabled) AllocationProbe.After("Start", b);
         }
         startBatch.Clear();
     }
@@ -214,14 +227,14 @@ public static class Runtime
             if (b.updateSlot < updaters.Count && updaters[b.updateSlot] == (object)b) updaters[b.updateSlot] = null;
             else { int i = updaters.IndexOf(b); if (i >= 0) updaters[i] = null; }
             b.updateSlot = -1;
-            updatersDirty = true;
+            updateHoles++;
         }
         if (b.lateSlot >= 0)
         {
             if (b.lateSlot < lateUpdaters.Count && lateUpdaters[b.lateSlot] == (object)b) lateUpdaters[b.lateSlot] = null;
             else { int i = lateUpdaters.IndexOf(b); if (i >= 0) lateUpdaters[i] = null; }
             b.lateSlot = -1;
-            lateDirty = true;
+            lateHoles++;
         }
     }
 
@@ -298,7 +311,7 @@ public static class Runtime
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].RunDestroy();
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
-        if (t._parent != null) { t._parent.children.Remove(t); t._parent = null; }
+        if (t._parent != null) { ListSearch.RemoveNearEnds(t._parent.children, t); t._parent = null; }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;
         go.activeInHierarchyCache = false;
@@ -329,7 +342,7 @@ public static class Runtime
         deferredAwake.Clear();
         destroyQueue.Clear();
         deferDepth = 0;
-        updatersDirty = lateDirty = false;
+        updateHoles = lateHoles = 0;
         MainThread.Clear();
         Resources.Clear();
         Time.Reset();

@@ -119,19 +119,25 @@ public static class SceneManager
         var s = scene ?? go._scene ?? active;
         if (!s.isLoaded && s != active) s = active;
         go._scene = s;
-        if (!s.roots.Contains(go)) s.roots.Add(go);
+        // The object knows the list it stands in, so a bullet leaving a field of many roots searches nothing.
+        if (ReferenceEquals(go._rootList, s.roots)) return;
+        s.roots.Add(go);
+        go._rootList = s.roots;
     }
 
     internal static void RemoveRoot(GameObject go)
     {
-        go._scene?.roots.Remove(go);
+        var roots = go._scene?.roots;
+        if (roots is null) return;
+        if (ListSearch.RemoveNearEnds(roots, go) && ReferenceEquals(go._rootList, roots)) go._rootList = null;
     }
 
     internal static void MoveToPersistent(GameObject root)
     {
         if (root._scene == persistent) return;
-        root._scene?.roots.Remove(root);
+        if (root._scene is { } from) ListSearch.RemoveNearEnds(from.roots, root);
         persistent.roots.Add(root);
+        root._rootList = persistent.roots;
         SetSceneDeep(root.transform, persistent);
     }
 

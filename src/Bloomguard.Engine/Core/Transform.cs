@@ -14,8 +14,11 @@ public class Transform : Component
     Matrix3x2 _world;
     float _worldZ;
     bool _dirty = true;
+    // Every child is marked as moved (none worked out its pose since): marking this one again need not visit them.
+    bool _childrenMarked;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; renderers can cache on it.</summary>
+    /// <summary>Bumped when this transform or an ancestor moves after its pose was last read (a pose that was
+    /// never read again since the last move has nothing new to tell); renderers can cache on it.</summary>
     public int version { get; private set; }
 
     public Transform? parent
@@ -40,19 +43,35 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Writing the same place again (a follower on a still bone, a tween under a paused clock) moves nothing.
+            if (Same(_localPosition, value)) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(_localScale, value)) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, _localAngle);
-        set { _localAngle = value.Z; MarkDirty(); }
+        set
+        {
+            if (Same(_localAngle, value.Z)) return;
+            _localAngle = value.Z;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about the screen axis as a quaternion (only the z rotation is kept).</summary>
@@ -140,6 +159,7 @@ public class Transform : Component
             _worldZ = lp.Z;
         }
         _dirty = false;
+        if (_parent != null) _parent._childrenMarked = false;
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -160,11 +180,17 @@ public class Transform : Component
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
 
     /// <summary>Marks this transform and everything below it as moved.</summary>
+    /// <remarks>A transform that is already marked has everything below it marked too: a pose is only worked out
+    /// after its parent's, so nothing below a marked transform can have been worked out since. Moving it again
+    /// (a zombie stepped along its path and turned, its bars following) stops here instead of walking the tree.</remarks>
     protected internal void MarkDirty()
     {
+        if (_dirty) return;
         _dirty = true;
         version++;
+        if (_childrenMarked) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        _childrenMarked = true;
     }
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
@@ -181,7 +207,7 @@ public class Transform : Component
         if (worldPositionStays) { worldPos = position; worldScale = lossyScale; worldAngle = eulerAngles.Z; }
 
         bool wasRoot = _parent == null;
-        _parent?.children.Remove(this);
+        if (_parent != null) ListSearch.RemoveNearEnds(_parent.children, this);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
         _parent = newParent;
         if (newParent != null) newParent.children.Add(this);
@@ -209,6 +235,11 @@ public class Transform : Component
     }
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>The very same numbers, bit for bit (0 and -0 differ), so skipping the write changes no later result.</summary>
+    internal static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    internal static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+    internal static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
 
     static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
 
@@ -242,6 +273,14 @@ public class Transform : Component
     /// </summary>
     public void SetFirstSiblings(List<Transform> order)
     {
+        // Most frames the listed children already stand first in that order (zombies keep their places from
+        // one frame to the next): then nothing moves, and a thousand of them are only read, not written.
+        if (order.Count <= children.Count)
+        {
+            int i = 0;
+            while (i < order.Count && ReferenceEquals(order[i], children[i])) i++;
+            if (i == order.Count) return;
+        }
         int stamp = ++reorderStamp;
         var buffer = reorderBuffer;
         buffer.Clear();

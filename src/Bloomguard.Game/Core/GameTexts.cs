@@ -19,13 +19,6 @@ public static class GameTexts
         return string.IsNullOrEmpty(text) ? key : text;
     }
 
-    /// <summary>Older call form with an English fallback; being replaced by <see cref="Get(string)"/>.</summary>
-    public static string Get(string key, string fallback)
-    {
-        var text = lookup?.Invoke(key);
-        return string.IsNullOrEmpty(text) ? fallback : text;
-    }
-
     /// <summary>The key's text with {0}, {1} ... filled in; numbers are written the same way in every language.</summary>
     public static string Format(string key, params object?[] args) =>
         string.Format(CultureInfo.InvariantCulture, Get(key), args);

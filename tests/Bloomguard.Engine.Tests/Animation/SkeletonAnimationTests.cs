@@ -142,6 +142,45 @@ public class SkeletonAnimationTests : EngineTest
         Assert.Equal(3.5f, follower.transform.position.Y, 4);
     }
 
+    [Theory]
+    [InlineData("figure's parent moves")]
+    [InlineData("follower's parent moves")]
+    [InlineData("figure flips")]
+    [InlineData("bone moves")]
+    [InlineData("someone else moves the follower")]
+    [InlineData("another animation starts")]
+    [InlineData("nothing")]
+    public void With_the_clock_stopped_a_follower_still_follows_whatever_changes(string change)
+    {
+        var holder = new GameObject("holder").transform;
+        var ske = NewFigure(PlantArt());
+        ske.transform.SetParent(holder, false);
+        ske.transform.localPosition = new Vector3(1, 1, 0);
+        ske.AnimationState.SetAnimation(0, "idleL", true);
+        var enemy = new GameObject("enemy").transform;
+        var follower = GameObject.Create("origin", enemy).AddComponent<BoneFollower>();
+        follower.skeletonAnimation = ske;
+        follower.SetBone("bullet");
+        Step(20);
+        Time.timeScale = 0;
+        Step(2);
+        var bone = ske.Skeleton!.FindBone("bullet")!;
+        switch (change)
+        {
+            case "figure's parent moves": holder.position += new Vector3(2, 0, 0); break;
+            case "follower's parent moves": enemy.position += new Vector3(0, -3, 0); break;
+            case "figure flips": ske.Skeleton.FlipX = true; break;
+            case "bone moves": bone.X += 0.5f; break;
+            case "someone else moves the follower": follower.transform.localPosition = new Vector3(9, 9, 0); break;
+            case "another animation starts": ske.AnimationState.SetAnimation(0, "atkL", false); ske.AnimationState.GetCurrent(0)!.TrackTime = 0.5f; break;
+        }
+        Step();
+        var expected = bone.GetWorldPosition(ske.transform);
+        Assert.Equal(expected.X, follower.transform.position.X, 4);
+        Assert.Equal(expected.Y, follower.transform.position.Y, 4);
+        if (change == "another animation starts") Assert.NotEqual(MotionPose.Rest.offset.X, ske.Skeleton.Pose.offset.X);
+    }
+
     [Fact]
     public void Skins_choose_the_sprite_and_new_art_keeps_the_registered_callbacks()
     {

@@ -11,6 +11,8 @@ public class FirstSiblingsTests : EngineTest
     [InlineData("fbx", "abcdef")]   // x is not a child: skipped
     [InlineData("aa", "abcdef")]    // listed twice: placed once
     [InlineData("", "abcdef")]
+    [InlineData("abc", "abcdef")]  // already first: nothing moves
+    [InlineData("abcdef", "abcdef")]
     public void The_listed_children_come_first_in_their_order_and_the_rest_keep_theirs(string listed, string children)
     {
         var one = Parent(children, out var kidsOne);

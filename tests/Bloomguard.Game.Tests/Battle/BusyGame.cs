@@ -19,18 +19,22 @@ public sealed class BusyGame : IDisposable
 
     readonly string folder;
     readonly TestWallClock clock;
+    /// <summary>The zombies this field holds (<see cref="Enemies"/> unless asked for more).</summary>
+    public int EnemiesHeld { get; }
 
-    BusyGame(string folder, TestWallClock clock)
+    BusyGame(string folder, TestWallClock clock, int enemies)
     {
         this.folder = folder;
         this.clock = clock;
+        EnemiesHeld = enemies;
     }
 
     /// <summary>
     /// Boots the game and holds the busy field. Without <paramref name="autoplay"/> nobody touches it and the
     /// field is left as the game made it (a benchmark drives the screens itself); nothing is checked then.
+    /// <paramref name="enemies"/> zombies walk the busy field.
     /// </summary>
-    public static BusyGame Boot(int seed = 5, bool autoplay = true)
+    public static BusyGame Boot(int seed = 5, bool autoplay = true, int enemies = Enemies)
     {
         Runtime.Reset();
         string folder = Directory.CreateTempSubdirectory("bloomguard-bench-").FullName;
@@ -51,7 +55,7 @@ public sealed class BusyGame : IDisposable
         Platform.Settings.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, PlayerLinks.RunTables().DailyMissionData));
         Platform.Settings.SetInt(DataManager.DoneHardTutKey, 1);
         GameBoot.Boot(autoplay: autoplay, seed: seed);
-        var game = new BusyGame(folder, clock);
+        var game = new BusyGame(folder, clock, enemies);
         for (int i = 0; i < 60 * 30 && !(DataManager.HasInstance && DataManager.Instance.UILoaded); i++) game.Step();
         if (!autoplay)
         {
@@ -69,7 +73,7 @@ public sealed class BusyGame : IDisposable
 
     /// <summary>
     /// Stops the automatic player (twelve equal plants would merge), raises every plant to level 30, makes the zombies tough and slow, ends
-    /// the wave's own spawner and sends zombies until forty walk, then lets the bullets fill the air.
+    /// the wave's own spawner and sends zombies until forty (or the number asked for) walk, then lets the bullets fill the air.
     /// </summary>
     void HoldBusyField()
     {
@@ -91,7 +95,7 @@ public sealed class BusyGame : IDisposable
         gpc.CurrentEnemySpawn = int.MaxValue / 2;
         // Until forty walk: an enemy handed back to the pool above may still be leaving it while the first
         // new ones are sent.
-        for (int i = 0; i < 4 * Enemies && EnemiesWalking < Enemies; i++)
+        for (int i = 0; i < 4 * EnemiesHeld && EnemiesWalking < EnemiesHeld; i++)
         {
             gpc.SpawnEnemy(EnemyType.Enemy);
             for (int f = 0; f < 6; f++) Step();
@@ -134,7 +138,7 @@ public sealed class BusyGame : IDisposable
     /// <summary>Throws unless the field holds the zombies, bullets and plants it claims.</summary>
     public void Check()
     {
-        if (EnemiesWalking != Enemies || PlantsAtLevel != Plants || BulletsInFlight is < MinBullets or > MaxBullets)
+        if (EnemiesWalking != EnemiesHeld || PlantsAtLevel != Plants || BulletsInFlight is < MinBullets or > MaxBullets)
             throw new InvalidOperationException($"the busy game is not busy: {Describe()}");
     }
 
@@ -143,7 +147,7 @@ public sealed class BusyGame : IDisposable
         var gpc = GameplayController.Instance;
         var levels = new List<string>();
         foreach (var slot in gpc.GridPlants) levels.Add(slot.CurrentPlant is { } p ? p.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) : ".");
-        return $"field {string.Join(' ', levels)}, stage {gpc.CurrentStage + 1}, {EnemiesWalking} enemies walking, {BulletsInFlight} bullets in flight, " +
+        return $"field {string.Join(' ', levels)}, stage {gpc.CurrentStage + 1}, {EnemiesWalking} enemies walking, {BulletsInFlight} bullets in flight, {DamageNumber.Showing} damage numbers, " +
                $"{PlantsAtLevel} plants of level {PlantLevel}, {DrawListBuilder.Build().Count} draw commands";
     }
 

@@ -53,11 +53,38 @@ public static class TextAudit
     public static List<AuditedText> TooSmall(GameObject? under = null, float minPixels = MinReadablePixels) =>
         Visible(under).Where(t => t.Pixels < minPixels - 0.01f).ToList();
 
-    /// <summary>Fails the story with every label under the readable size, listed with its path and text.</summary>
+    /// <summary>Fails the story with every label under the readable size, listed with its path and text (and
+    /// when nothing at all is shown there, which means the story looks at the wrong object).</summary>
     public static void AssertReadable(GameObject? under = null, float minPixels = MinReadablePixels)
     {
-        var small = TooSmall(under, minPixels);
+        var shown = Visible(under);
+        Assert.True(shown.Count > 0, $"no label is shown under {under?.name ?? "the scene"}");
+        var small = shown.Where(t => t.Pixels < minPixels - 0.01f).ToList();
         Assert.True(small.Count == 0, $"labels under {minPixels} px at 540 x 960:\n" + string.Join("\n", small));
+    }
+
+    /// <summary>
+    /// The shown labels (below <paramref name="under"/>) whose wrapping leaves one word alone on the last line of a
+    /// paragraph, as the 540 x 960 window lays them out; each with its path and text.
+    /// </summary>
+    public static List<string> LoneWords(GameObject? under = null)
+    {
+        var found = new List<string>();
+        var lines = new List<TextLine>();
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (under != null && !IsBelow(text.transform, under.transform)) continue;
+            if (!text.wrap || !IsShown(text) || text.transform is not RectTransform rt) continue;
+            foreach (var paragraph in text.text.Split('\n'))
+            {
+                if (paragraph.Trim().IndexOf(' ') < 0) continue;
+                TextLayout.BreakLines(paragraph, text.resolvedFontSize, rt.rect.width, true, text.bold, lines);
+                if (lines.Count < 2) continue;
+                var last = paragraph.Substring(lines[^1].start, lines[^1].length).Trim();
+                if (last.IndexOf(' ') < 0) found.Add($"{PathOf(text.transform)} \"{text.text}\": \"{last}\" alone");
+            }
+        }
+        return found;
     }
 
     static bool IsShown(Text text)

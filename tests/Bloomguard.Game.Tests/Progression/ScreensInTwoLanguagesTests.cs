@@ -147,7 +147,7 @@ public sealed class ScreensInTwoLanguagesTests
         f.Seconds(0.6f);
         var panel = f.Uic.rewardPanel!;
         Assert.True(panel.IsOpen);
-        Assert.Equal(notice, NoticeUI.Instance.TxtContent!.text);
+        Assert.Equal(notice, NoticeUI.Instance.TxtContent!.text.Replace('\n', ' '));
         Assert.Contains(panel.gameObject.GetComponentsInChildren<Text>(), t => t.text == title);
         TextAudit.AssertReadable(panel.gameObject);
     }

@@ -179,6 +179,7 @@ public sealed class ResultShopTextsTests : IDisposable
         Language.ChangeLanguage(Languages.vn);
         Assert.StartsWith("Có lại sau", button.TxtTime.text);
         f.Seconds(0.2f);
+        Ui.GOAdsIcon!.SetActive(true); // the button shows from the lab's stage on; this player is at the first
         TextAudit.AssertReadable(button.TxtTime.transform.parent!.gameObject);
     }
 

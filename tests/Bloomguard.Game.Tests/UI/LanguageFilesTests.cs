@@ -9,10 +9,6 @@ namespace Bloomguard.Game.Tests.UI;
 /// </summary>
 public sealed class LanguageFilesTests
 {
-    /// <summary>The Vietnamese texts of the other screens arrive with their branches; the lead takes this out
-    /// when the last of them is merged.</summary>
-    const string UntilAllTextsAreIn = "the Vietnamese texts of every screen land with the language branches of issue 22; remove this Skip at its final merge";
-
     static readonly Dictionary<string, string> English = Read(Languages.en);
     static readonly Dictionary<string, string> Vietnamese = Read(Languages.vn);
 
@@ -22,9 +18,11 @@ public sealed class LanguageFilesTests
         new(@"GameTexts\.(?:Get|Format)\(\s*""([A-Z][A-Z0-9_]*)"""),
         new(@"LabelLanguages\.Attach\([^;]*?,\s*""([A-Z][A-Z0-9_]*)""\s*\)"),
         new(@"Language\.GetKey\(\s*""([A-Z][A-Z0-9_]*)"""),
+        new(@"NumberFormat\.Of\(\s*""([A-Z][A-Z0-9_]*)"""),
+        new(@"LabelTexts\.ShowFormat\([^,;]*,\s*""([A-Z][A-Z0-9_]*)"""),
     };
 
-    [Fact(Skip = UntilAllTextsAreIn)]
+    [Fact]
     public void Every_key_the_code_asks_for_has_a_text_in_both_files()
     {
         var missing = new List<string>();
@@ -33,18 +31,22 @@ public sealed class LanguageFilesTests
             if (!English.ContainsKey(key)) missing.Add($"{key} (en.xml, asked for in {where})");
             if (!Vietnamese.ContainsKey(key)) missing.Add($"{key} (vn.xml, asked for in {where})");
         }
-        Assert.True(missing.Count == 0, "keys without a text:\n" + string.Join("\n", missing));
+        // a key handed on to a builder ("MAIN_SHOP" as a caption) is a literal of the code too
+        foreach (var (key, where) in NamedInCode())
+            if (English.ContainsKey(key) && !Vietnamese.ContainsKey(key)) missing.Add($"{key} (vn.xml, named in {where})");
+        Assert.True(missing.Count == 0, "keys without a text:\n" + string.Join("\n", missing.Distinct()));
     }
 
     [Fact]
     public void Every_key_of_the_files_is_asked_for_by_the_code()
     {
         var used = UsedKeys();
-        var unused = English.Keys.Concat(Vietnamese.Keys).Distinct().Where(k => !used.ContainsKey(k)).Order().ToList();
+        var named = NamedInCode();
+        var unused = English.Keys.Concat(Vietnamese.Keys).Distinct().Where(k => !used.ContainsKey(k) && !named.ContainsKey(k)).Order().ToList();
         Assert.True(unused.Count == 0, "texts nothing asks for:\n" + string.Join("\n", unused));
     }
 
-    [Fact(Skip = UntilAllTextsAreIn)]
+    [Fact]
     public void Every_english_text_has_a_vietnamese_one()
     {
         var missing = English.Keys.Where(k => !Vietnamese.ContainsKey(k)).ToList();
@@ -106,16 +108,10 @@ public sealed class LanguageFilesTests
     static Dictionary<string, string> UsedKeys()
     {
         var used = new Dictionary<string, string>();
-        var root = RepositoryRoot();
-        foreach (var project in new[] { "Bloomguard.Game", "Bloomguard.Desktop" })
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src", project), "*.cs", SearchOption.AllDirectories))
-            {
-                if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
-                string code = File.ReadAllText(file);
-                foreach (var call in KeyCalls)
-                    foreach (Match m in call.Matches(code))
-                        used.TryAdd(m.Groups[1].Value, Path.GetFileName(file));
-            }
+        foreach (var (file, code) in Sources())
+            foreach (var call in KeyCalls)
+                foreach (Match m in call.Matches(code))
+                    used.TryAdd(m.Groups[1].Value, file);
         foreach (var key in LanguageKeys.All) used.TryAdd(key, nameof(LanguageKeys));
         foreach (var type in typeof(Language).Assembly.GetTypes())
         {
@@ -125,6 +121,26 @@ public sealed class LanguageFilesTests
                 foreach (var key in list) used.TryAdd(key, type.Name + ".TextKeys");
         }
         return used;
+    }
+
+    /// <summary>Every UPPER_SNAKE string literal of the game's code (keys among other names), with its file.</summary>
+    static Dictionary<string, string> NamedInCode()
+    {
+        var named = new Dictionary<string, string>();
+        var literal = new Regex(@"""([A-Z][A-Z0-9]*(?:_[A-Z0-9]+)+)""");
+        foreach (var (file, code) in Sources())
+            foreach (Match m in literal.Matches(code))
+                named.TryAdd(m.Groups[1].Value, file);
+        return named;
+    }
+
+    static IEnumerable<(string file, string code)> Sources()
+    {
+        var root = RepositoryRoot();
+        foreach (var project in new[] { "Bloomguard.Game", "Bloomguard.Desktop" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src", project), "*.cs", SearchOption.AllDirectories))
+                if (!file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+                    yield return (Path.GetFileName(file), File.ReadAllText(file));
     }
 
     static HashSet<string> Placeholders(string text) =>

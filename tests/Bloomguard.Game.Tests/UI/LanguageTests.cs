@@ -60,12 +60,12 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_key_shows_the_key_itself_and_game_texts_fall_back()
+    public void A_missing_key_shows_the_key_itself_through_both_ways_in()
     {
         UseSample();
         Assert.Equal("NOT_A_KEY", Language.GetKey("NOT_A_KEY"));
-        Assert.Equal("fallback", GameTexts.Get("NOT_A_KEY", "fallback"));
-        Assert.Equal("Hello", GameTexts.Get("HELLO", "fallback"));
+        Assert.Equal("NOT_A_KEY", GameTexts.Get("NOT_A_KEY"));
+        Assert.Equal("Hello", GameTexts.Get("HELLO"));
     }
 
     [Fact]

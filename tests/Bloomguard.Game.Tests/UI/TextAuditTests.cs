@@ -41,6 +41,18 @@ public sealed class TextAuditTests : IDisposable
         Assert.Contains("\"tiny print\"", small[0].ToString());
     }
 
+    [Theory]
+    [InlineData("Your garden kept growing while you were away!", 46, 760, false)]
+    [InlineData("Your garden kept growing while you were away!", 46, 915, true)]
+    [InlineData("One\nTwo", 46, 760, false)]
+    [InlineData("Supercalifragilistic", 46, 200, false)]
+    public void It_finds_a_word_left_alone_on_the_last_line(string caption, int size, float width, bool alone)
+    {
+        var (_, _, root) = UiFactory.Canvas("Canvas", 0);
+        UiFactory.Text("Caption", root, caption, size, new Vector2(width, 200));
+        Assert.Equal(alone, TextAudit.LoneWords().Count == 1);
+    }
+
     [Fact]
     public void It_can_look_below_one_object_only()
     {

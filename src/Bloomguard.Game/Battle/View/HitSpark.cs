@@ -24,6 +24,8 @@ public sealed class HitSpark : Behaviour
             float a = i * MathF.Tau / Count + 0.4f;
             h.directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
+        // Every zombie carries one; between bursts it takes no part in the frame.
+        h.enabled = false;
         return h;
     }
 
@@ -31,12 +33,13 @@ public sealed class HitSpark : Behaviour
     public void Play()
     {
         age = 0;
+        enabled = true;
         for (int i = 0; i < Count; i++) if (sparks[i] != null) sparks[i]!.enabled = sparks[i]!.sprite != null;
     }
 
     protected override void Update()
     {
-        if (age >= Seconds) return;
+        if (age >= Seconds) { enabled = false; return; }
         age += Time.deltaTime;
         float k = Math.Min(1, age / Seconds);
         for (int i = 0; i < Count; i++)

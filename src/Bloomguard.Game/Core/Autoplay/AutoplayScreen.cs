@@ -35,9 +35,6 @@ public sealed partial class AutoplayScreen
         GameplayController.HasInstance && DataManager.HasInstance && UIController.HasInstance
         && DataManager.Instance.DataLoaded && DataManager.Instance.UILoaded;
 
-    /// <summary>What a rewarded ad's card says once its reward has come.</summary>
-    const string RewardGrantedLine = "Reward granted!";
-
     /// <summary>
     /// A full-screen ad is up: true, with its close button once the ad shows it - for a rewarded video only
     /// after the card says the reward came, as a player who chose to watch waits for it.
@@ -56,7 +53,7 @@ public sealed partial class AutoplayScreen
         if (adCard == null) return false;
         var shown = adCard.Shown;
         if (!shown.visible) return false;
-        bool waitingForReward = shown.reward.Length > 0 && shown.reward != RewardGrantedLine;
+        bool waitingForReward = shown.reward.Length > 0 && !adCard.SaysRewardGranted;
         if (!waitingForReward) close = FirstUsable(adCard.gameObject);
         return true;
     }

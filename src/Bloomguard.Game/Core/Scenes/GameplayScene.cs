@@ -58,7 +58,7 @@ public static class GameplayScene
         dim.color = new Color(0.05f, 0.12f, 0.08f, 0.92f);
         dim.raycastTarget = true; // the overlay swallows touches while it shows
         var spinner = UiFactory.Image("Spinner", overlay, art.Icon("timer"), new Vector2(160, 160), new Vector2(0, 60));
-        var text = UiFactory.Text("Text", overlay, "Loading", 60, new Vector2(800, 100), new Vector2(0, -80));
+        var text = UiFactory.Text("Text", overlay, GameTexts.Get("TEXT_LOADING"), 60, new Vector2(800, 100), new Vector2(0, -80));
         var lc = overlay.gameObject.AddComponent<LoadingController>();
         lc.Rect = overlay;
         lc.Txt = text;

@@ -24,7 +24,7 @@ public static class LoaderScene
 
         // Title: a big plant over the game's name.
         UiFactory.Image("Logo", root, art.TitlePlant, new Vector2(420, 420), new Vector2(0, 420)).preserveAspect = true;
-        var title = UiFactory.Text("Title", root, "Bloomguard", 150, new Vector2(1000, 200), new Vector2(0, 120),
+        var title = UiFactory.Text("Title", root, GameBoot.ProductName, 150, new Vector2(1000, 200), new Vector2(0, 120),
             new Color(1f, 0.93f, 0.35f));
         title.outlineWidth = 8;
         UiFactory.Text("Tagline", root, GameTexts.Get("LOADER_TAGLINE"), 52, new Vector2(1000, 90), new Vector2(0, -5));

@@ -119,7 +119,7 @@ public static class LabResearchPanelBuilder
         e.btnWatch.onClick.AddListener(e.OnWatch);
         e.btnSkipFree = PanelKit.Button(cooldown, "BtnSkipFree", "orange", new Vector2(185, 120), new Vector2(200, -60),
             "", out var freeCaption, null, 44);
-        LabelLanguages.Attach(freeCaption, "LAB_FREE");
+        LabelLanguages.Attach(freeCaption, "BTN_FREE");
         e.btnSkipFree.onClick.AddListener(e.OnSkipFree);
         LabelLanguages.Attach(PanelKit.Label(cooldown, "TxtFinishNow", "", 28, new Vector2(560, 40), new Vector2(0, 20)), "LAB_FINISH_NOW");
 

@@ -47,11 +47,11 @@ public static class LoginRewardPanelBuilder
             bgs[d] = button.Img!;
             anims[d] = button.gameObject.AddComponent<BreathAnim>();
             anims[d].unscaled = true;
-            names[d] = Readable(PopupBuilder.Label(button.transform, "TxtDay", "", 38, new Vector2(size.X - 30, 50), new Vector2(0, size.Y / 2 - 42)));
+            names[d] = PopupBuilder.Label(button.transform, "TxtDay", "", 38, new Vector2(size.X - 30, 50), new Vector2(0, size.Y / 2 - 42));
             if (!day7)
             {
                 icons[d] = UiFactory.Image("Icon", button.transform, Art.Icon("gem"), new Vector2(d == 5 ? 118 : 100, d == 5 ? 118 : 100), new Vector2(0, 4));
-                qty[d] = Readable(PopupBuilder.Label(button.transform, "TxtQty", "", 40, new Vector2(size.X - 30, 50), new Vector2(0, -size.Y / 2 + 40)));
+                qty[d] = PopupBuilder.Label(button.transform, "TxtQty", "", 40, new Vector2(size.X - 30, 50), new Vector2(0, -size.Y / 2 + 40));
             }
             else
             {
@@ -59,7 +59,7 @@ public static class LoginRewardPanelBuilder
                 {
                     float x = -150 + k * 100;
                     icons[6 + k] = UiFactory.Image("Icon" + k, button.transform, Art.Icon("gem"), new Vector2(92, 92), new Vector2(x, 4));
-                    qty[6 + k] = Readable(PopupBuilder.Label(button.transform, "TxtQty" + k, "", 34, new Vector2(96, 46), new Vector2(x, -size.Y / 2 + 40)));
+                    qty[6 + k] = PopupBuilder.Label(button.transform, "TxtQty" + k, "", 34, new Vector2(96, 46), new Vector2(x, -size.Y / 2 + 40));
                 }
             }
             var tick = UiFactory.Image("Tick", button.transform, Art.Icon("tick"), new Vector2(130, 130), new Vector2(0, 4));
@@ -89,7 +89,7 @@ public static class LoginRewardPanelBuilder
         var (frame, fill) = PopupBuilder.Bar(body, "PrgDay30", new Vector2(TrackWidth + 20, 60), new Vector2(0, TrackY + 50), "yellow");
         ((RectTransform)fill.transform).sizeDelta = new Vector2(TrackWidth, 42);
         panel.ImgDay30 = fill;
-        panel.TxtDay30 = Readable(PopupBuilder.Label(frame.transform, "TxtDay30", "0/30", 36, new Vector2(300, 46), new Vector2(0, 2)));
+        panel.TxtDay30 = PopupBuilder.Label(frame.transform, "TxtDay30", "0/30", 36, new Vector2(300, 46), new Vector2(0, 2));
 
         var milestones = LoginRewardRules.Milestones;
         var buttons = new ScaleButton[milestones.Length];
@@ -101,8 +101,8 @@ public static class LoginRewardPanelBuilder
             if (m == milestones.Length - 1) x -= 40;
             var button = PopupBuilder.Button(body, "BtnClaimMilestone" + (m + 1), null, "", new Vector2(130, 130), new Vector2(x, TrackY - 60), panel.OnClickDay30Claim);
             button.Img!.sprite = Art.Icon("gift");
-            Readable(PopupBuilder.Label(button.transform, "TxtDay", milestones[m].ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
-                new Vector2(100, 44), new Vector2(0, -80)));
+            PopupBuilder.Label(button.transform, "TxtDay", milestones[m].ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
+                new Vector2(100, 44), new Vector2(0, -80));
             var tick = UiFactory.Image("Tick", button.transform, Art.Icon("tick"), new Vector2(80, 80), new Vector2(30, 30));
             tick.gameObject.SetActive(false);
             buttons[m] = button;
@@ -133,14 +133,12 @@ public static class LoginRewardPanelBuilder
         panel.GOGem = RewardTile(rows, "Gem", "gem", out panel.TxtGem);
         panel.BtnClaim = PopupBuilder.Button(card.transform, "BtnClaim", "green", "-", new Vector2(340, 130), new Vector2(-190, -200),
             () => panel.OnClaimReward(false), null, 48);
-        panel.TxtClaim = ReadableText.ButtonLabel(panel.BtnClaim);
+        panel.TxtClaim = PopupBuilder.LabelOf(panel.BtnClaim)!;
         panel.BtnWatch = PopupBuilder.Button(card.transform, "BtnWatchX2", "orange", "x2", new Vector2(340, 130), new Vector2(190, -200),
             panel.OnWatch, Art.Icon("ad"), 48);
         card.gameObject.SetActive(false);
         panel.GOReward = card.gameObject;
     }
-
-    static Text Readable(Text t) => ReadableText.Floor(t);
 
     static GameObject RewardTile(RectTransform rows, string name, string icon, out Text amount)
     {

@@ -20,18 +20,10 @@ public static class ResultScenePart
         return list;
     }
 
-    /// <summary>The ribbon title of a popup made by <see cref="PopupBuilder.Panel{T}"/>, shrinking to fit a longer language.</summary>
-    static Text Title(PanelUIController p)
-    {
-        var title = p.Body!.Find("Ribbon")!.Find("Title")!.GetComponent<Text>()!;
-        title.resizeTextForBestFit = true;
-        title.resizeTextMaxSize = title.fontSize;
-        title.resizeTextMinSize = 36;
-        return title;
-    }
+    /// <summary>The ribbon title of a popup made by <see cref="PopupBuilder.Panel{T}"/>.</summary>
+    static Text Title(PanelUIController p) => p.Body!.Find("Ribbon")!.Find("Title")!.GetComponent<Text>()!;
 
-    static Text Readable(Text t) => ReadableText.Floor(t);
-    static Text ButtonLabel(ScaleButton b) => ReadableText.ButtonLabel(b);
+    static Text ButtonLabel(ScaleButton b) => PopupBuilder.LabelOf(b)!;
 
     static void Build(Transform world, RectTransform canvas)
     {
@@ -66,7 +58,7 @@ public static class ResultScenePart
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         p.PrgKey = fill;
-        p.TxtKey = Readable(PopupBuilder.Label(frame.transform, "TxtKey", "0/50", 34, new Vector2(300, 44), new Vector2(0, 2)));
+        p.TxtKey = PopupBuilder.Label(frame.transform, "TxtKey", "0/50", 34, new Vector2(300, 44), new Vector2(0, 2));
         p.GOKey = UiFactory.Image("GOKey", keys, Art.Get("item/key"), new Vector2(80, 80), new Vector2(-270, 60)).gameObject;
         var markers = UiFactory.Rect("Markers", frame.transform, new Vector2(StageResultRules.KeyBarLength, 10), Vector2.Zero);
         markers.localScale = new Vector3(640f / StageResultRules.KeyBarLength, 1, 1);
@@ -79,10 +71,10 @@ public static class ResultScenePart
             var chest = UiFactory.Image("Chest", inner, i < 3 ? Art.Icon("gift") : Art.Icon("map"), new Vector2(86, 86), new Vector2(0, 80));
             p.SkeBoxKey[i] = chest.gameObject.AddComponent<ResultAnim>();
             p.GOTickKey[i] = UiFactory.Image("Tick", chest.transform, Art.Get("item/star"), new Vector2(40, 40), new Vector2(30, -28)).gameObject;
-            p.TxtKeyLevel[i] = Readable(PopupBuilder.Label(inner, "TxtKeyLevel", "10", 28, new Vector2(80, 36), new Vector2(0, -54), Ink));
+            p.TxtKeyLevel[i] = PopupBuilder.Label(inner, "TxtKeyLevel", "10", 28, new Vector2(80, 36), new Vector2(0, -54), Ink);
             p.TxtKeyLevel[i]!.outline = false;
         }
-        var complete = Readable(PopupBuilder.Label(keys, "effectUnlockChap", "", 48, new Vector2(800, 64), new Vector2(60, -115), new Color(1, 0.85f, 0.2f, 1)));
+        var complete = PopupBuilder.Label(keys, "effectUnlockChap", "", 48, new Vector2(800, 64), new Vector2(60, -115), new Color(1, 0.85f, 0.2f, 1));
         LabelLanguages.Attach(complete, "RESULT_CHAPTER_COMPLETE");
         p.effectUnlockChap = complete.gameObject;
         p.effectUnlockChap.SetActive(false);
@@ -96,11 +88,11 @@ public static class ResultScenePart
         // prize boxes
         var prize = UiFactory.Rect("winPrize", body, new Vector2(940, 560), new Vector2(0, -160));
         p.winPrize = prize.gameObject;
-        var lucky = Readable(PopupBuilder.Label(prize, "TxtLucky", "", 44, new Vector2(620, 60), new Vector2(30, 240), Ink));
+        var lucky = PopupBuilder.Label(prize, "TxtLucky", "", 44, new Vector2(620, 60), new Vector2(30, 240), Ink);
         lucky.outline = false;
         LabelLanguages.Attach(lucky, "RESULT_LUCKY_BOX");
         p.iconPlantPrize = UiFactory.Image("iconPlantPrize", prize, Art.Plant(0), new Vector2(70, 70), new Vector2(-330, 240));
-        p.txtPlantLevel = Readable(PopupBuilder.Label(p.iconPlantPrize.transform, "txtPlantLevel", "", 26, new Vector2(110, 34), new Vector2(0, -42)));
+        p.txtPlantLevel = PopupBuilder.Label(p.iconPlantPrize.transform, "txtPlantLevel", "", 26, new Vector2(110, 34), new Vector2(0, -42));
         p.waterText = UiFactory.Image("waterText", prize, Art.Get("item/water"), new Vector2(60, 60), new Vector2(-330, 240)).gameObject;
         var prizeSprites = new Sprite?[] { Art.Get("item/water"), Art.Get("item/gem"), Art.Get("item/coin") };
         for (int i = 0; i < 3; i++) p.winPrizeItems.Add(PrizeBox(prize, (i - 1) * 300, prizeSprites));
@@ -112,7 +104,7 @@ public static class ResultScenePart
         var simple = UiFactory.Rect("winNoPrize", body, new Vector2(900, 500), new Vector2(0, -170));
         p.winNoPrize = simple.gameObject;
         UiFactory.Image("Coin", simple, Art.Get("item/coin"), new Vector2(150, 150), new Vector2(0, 140));
-        p.txtCoinNoPrizes = Readable(PopupBuilder.Label(simple, "txtCoinNoPrizes", "0", 70, new Vector2(600, 90), new Vector2(0, 20), new Color(1, 0.85f, 0.25f, 1)));
+        p.txtCoinNoPrizes = PopupBuilder.Label(simple, "txtCoinNoPrizes", "0", 70, new Vector2(600, 90), new Vector2(0, 20), new Color(1, 0.85f, 0.25f, 1));
         p.btnWatch = PopupBuilder.Button(simple, "btnWatch", "green", "-", new Vector2(380, 140), new Vector2(0, -150), p.WatchAds, Art.Icon("ad"), 48);
         LabelLanguages.Attach(ButtonLabel(p.btnWatch), "RESULT_X3_GOLD");
         p.btnClaim = PopupBuilder.Button(simple, "btnClaim", "orange", "-", new Vector2(380, 140), new Vector2(ClaimWinPanel.SimpleButtonsX, -150), p.ClaimDone, null, 50);
@@ -126,7 +118,7 @@ public static class ResultScenePart
         var chip = UiFactory.Image("Chip_" + icon, parent, Art.Get("ui/inner_box"), new Vector2(270, 96), new Vector2(x, 0), sliced: true);
         chip.color = new Color(0.3f, 0.2f, 0.42f, 0.9f);
         UiFactory.Image("Icon", chip.transform, Art.Get(icon), new Vector2(80, 80), new Vector2(-92, 0));
-        text = Readable(PopupBuilder.Label(chip.transform, "Txt", "0", 42, new Vector2(170, 70), new Vector2(36, 0)));
+        text = PopupBuilder.Label(chip.transform, "Txt", "0", 42, new Vector2(170, 70), new Vector2(36, 0));
         return chip.gameObject;
     }
 
@@ -140,8 +132,8 @@ public static class ResultScenePart
         info.color = new Color(1, 0.97f, 0.85f, 1);
         item.iconPrize = UiFactory.Image("iconPrize", info.transform, sprites[0], new Vector2(130, 130), new Vector2(0, 30));
         item.iconPrize.preserveAspect = true;
-        item.txtPrize = Readable(PopupBuilder.Label(info.transform, "txtPrize", "0", 44, new Vector2(220, 56), new Vector2(0, -70)));
-        item.txtPlantLevel = Readable(PopupBuilder.Label(info.transform, "txtPlantLevel", "", 28, new Vector2(120, 34), new Vector2(60, 80)));
+        item.txtPrize = PopupBuilder.Label(info.transform, "txtPrize", "0", 44, new Vector2(220, 56), new Vector2(0, -70));
+        item.txtPlantLevel = PopupBuilder.Label(info.transform, "txtPlantLevel", "", 28, new Vector2(120, 34), new Vector2(60, 80));
         info.gameObject.SetActive(false);
         item.prizeInfo = info.gameObject;
         item.prizeSprites = sprites;
@@ -159,23 +151,23 @@ public static class ResultScenePart
         LabelLanguages.Attach(Title(p), "RESULT_DEFEAT");
         p.TimeClose = 5;
         var body = p.Body!;
-        p.TxtStage = Readable(PopupBuilder.Label(body, "TxtStage", "", 54, new Vector2(600, 70), new Vector2(0, 470), Ink));
+        p.TxtStage = PopupBuilder.Label(body, "TxtStage", "", 54, new Vector2(600, 70), new Vector2(0, 470), Ink);
         p.TxtStage.outline = false;
         UiFactory.Image("Zombie", body, Art.Zombie(0, 0), new Vector2(190, 240), new Vector2(-300, 300)).preserveAspect = true;
-        var damage = Readable(PopupBuilder.Label(body, "LblDamage", "", 36, new Vector2(460, 50), new Vector2(80, 350), Ink));
+        var damage = PopupBuilder.Label(body, "LblDamage", "", 36, new Vector2(460, 50), new Vector2(80, 350), Ink);
         damage.outline = false;
         LabelLanguages.Attach(damage, "RESULT_TOTAL_DAMAGE");
-        p.TxtTotalDamaqge = Readable(PopupBuilder.Label(body, "TxtTotalDamaqge", "0", 62, new Vector2(460, 80), new Vector2(80, 290), new Color(0.9f, 0.35f, 0.2f, 1)));
-        var best = Readable(PopupBuilder.Label(body, "LblBest", "", 32, new Vector2(200, 44), new Vector2(-20, 225), Ink));
+        p.TxtTotalDamaqge = PopupBuilder.Label(body, "TxtTotalDamaqge", "0", 62, new Vector2(460, 80), new Vector2(80, 290), new Color(0.9f, 0.35f, 0.2f, 1));
+        var best = PopupBuilder.Label(body, "LblBest", "", 32, new Vector2(200, 44), new Vector2(-20, 225), Ink);
         best.outline = false;
         best.alignment = TextAnchor.MiddleRight;
         LabelLanguages.Attach(best, "RESULT_BEST");
-        p.TxtBestTotalDamaqge = Readable(PopupBuilder.Label(body, "TxtBestTotalDamaqge", "0", 36, new Vector2(260, 44), new Vector2(220, 225), Ink));
+        p.TxtBestTotalDamaqge = PopupBuilder.Label(body, "TxtBestTotalDamaqge", "0", 36, new Vector2(260, 44), new Vector2(220, 225), Ink);
         p.TxtBestTotalDamaqge.alignment = TextAnchor.MiddleLeft;
         p.TxtBestTotalDamaqge.outline = false;
         var reward = UiFactory.Rect("GOReward", body, new Vector2(600, 120), new Vector2(0, 140));
         p.GOReward = reward.gameObject;
-        var newBest = Readable(PopupBuilder.Label(reward, "SkeNewBest", "", 60, new Vector2(560, 90), Vector2.Zero, new Color(1, 0.8f, 0.1f, 1)));
+        var newBest = PopupBuilder.Label(reward, "SkeNewBest", "", 60, new Vector2(560, 90), Vector2.Zero, new Color(1, 0.8f, 0.1f, 1));
         LabelLanguages.Attach(newBest, "RESULT_NEW_BEST");
         p.SkeNewBest = newBest.gameObject.AddComponent<ResultAnim>();
         reward.gameObject.SetActive(false);
@@ -183,28 +175,27 @@ public static class ResultScenePart
         var gold = UiFactory.Image("GoldLine", body, Art.Get("ui/inner_box"), new Vector2(520, 110), new Vector2(0, 20), sliced: true);
         gold.color = new Color(0.3f, 0.2f, 0.42f, 0.9f);
         UiFactory.Image("Coin", gold.transform, Art.Get("item/coin"), new Vector2(84, 84), new Vector2(-190, 0));
-        p.TxtGold = Readable(PopupBuilder.Label(gold.transform, "TxtGold", "0", 50, new Vector2(380, 80), new Vector2(40, 0)));
+        p.TxtGold = PopupBuilder.Label(gold.transform, "TxtGold", "0", 50, new Vector2(380, 80), new Vector2(40, 0));
         var claim = PopupBuilder.Button(body, "BtnClaim", "orange", "-", new Vector2(380, 130), new Vector2(0, -110), p.OnClaimNotClose, null, 50);
         LabelLanguages.Attach(ButtonLabel(claim), "TEXT_CLAIM");
         p.BtnClaim = claim.Btn;
-        p.TxtCloseTime = Readable(PopupBuilder.Label(body, "TxtCloseTime", "", 30, new Vector2(600, 44), new Vector2(0, -195), Ink));
+        p.TxtCloseTime = PopupBuilder.Label(body, "TxtCloseTime", "", 30, new Vector2(600, 44), new Vector2(0, -195), Ink);
         p.TxtCloseTime.outline = false;
 
         var boost = UiFactory.Rect("GOBoost", body, new Vector2(900, 300), new Vector2(0, -360));
         p.GOBoost = boost.gameObject;
-        var offer = Readable(PopupBuilder.Label(boost, "TxtOffer", "", 40, new Vector2(700, 56), new Vector2(80, 100), Ink));
+        var offer = PopupBuilder.Label(boost, "TxtOffer", "", 40, new Vector2(700, 56), new Vector2(80, 100), Ink);
         offer.outline = false;
         LabelLanguages.Attach(offer, "RESULT_GROW_FASTER");
         UiFactory.Image("Icon", boost, Art.Icon("fastgen"), new Vector2(110, 110), new Vector2(-340, 90));
         var have = PopupBuilder.Button(boost, "GOBHave", "blue", "-", new Vector2(380, 130), new Vector2(0, -30), () => p.OnWatch(), Art.Icon("fastgen"), 46);
         LabelLanguages.Attach(ButtonLabel(have), "RESULT_USE");
         p.GOBHave = have.gameObject;
-        p.TxtQty = Readable(PopupBuilder.Label(have.transform, "TxtQty", "x0", 30, new Vector2(80, 40), new Vector2(150, 44)));
+        p.TxtQty = PopupBuilder.Label(have.transform, "TxtQty", "x0", 30, new Vector2(80, 40), new Vector2(150, 44));
         var watch = PopupBuilder.Button(boost, "GOBWatch", "green", "-", new Vector2(340, 130), new Vector2(-190, -30), () => p.OnWatch(), Art.Icon("ad"), 46);
         LabelLanguages.Attach(ButtonLabel(watch), "TEXT_FREE");
         p.GOBWatch = watch.gameObject;
         var gem = PopupBuilder.Button(boost, "GOBGem", "purple", "4", new Vector2(340, 130), new Vector2(190, -30), p.OnGem, Art.Get("item/gem"), 52);
-        ButtonLabel(gem);
         p.GOBGem = gem.gameObject;
         var skip = PopupBuilder.Button(body, "GOBtnSkip", null, "-", new Vector2(300, 70), new Vector2(0, -560), () => p.OnCloseLose(true), null, 40);
         LabelLanguages.Attach(ButtonLabel(skip), "RESULT_SKIP");
@@ -222,7 +213,7 @@ public static class ResultScenePart
         p.iconMap = pictures;
         p.ImgMapUnlock = UiFactory.Image("ImgMapUnlock", body, pictures[0], new Vector2(620, 520), new Vector2(0, 20));
         p.SkeMap = p.ImgMapUnlock.gameObject.AddComponent<ResultAnim>();
-        var unlocked = Readable(PopupBuilder.Label(body, "TxtUnlocked", "", 60, new Vector2(700, 80), new Vector2(0, -330), new Color(1, 0.85f, 0.2f, 1)));
+        var unlocked = PopupBuilder.Label(body, "TxtUnlocked", "", 60, new Vector2(700, 80), new Vector2(0, -330), new Color(1, 0.85f, 0.2f, 1));
         LabelLanguages.Attach(unlocked, "RESULT_UNLOCKED");
         return p;
     }
@@ -265,7 +256,7 @@ public static class ResultScenePart
         // Item i stands at i x spacing in the content; moving the content by -i x spacing centres it.
         content.anchoredPosition = Vector2.Zero;
         p.Maps = items;
-        p.TxtMapName = Readable(PopupBuilder.Label(body, "TxtMapName", "", 56, new Vector2(800, 80), new Vector2(0, -120), Ink));
+        p.TxtMapName = PopupBuilder.Label(body, "TxtMapName", "", 56, new Vector2(800, 80), new Vector2(0, -120), Ink);
         p.TxtMapName.outline = false;
         var progress = UiFactory.Rect("GOKeyProgress", body, new Vector2(900, 200), new Vector2(0, -290));
         p.GOKeyProgress = progress.gameObject;
@@ -274,7 +265,7 @@ public static class ResultScenePart
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         p.PrgKey = fill;
-        p.TxtKey = Readable(PopupBuilder.Label(frame.transform, "TxtKey", "0/50", 34, new Vector2(300, 44), new Vector2(0, 2)));
+        p.TxtKey = PopupBuilder.Label(frame.transform, "TxtKey", "0/50", 34, new Vector2(300, 44), new Vector2(0, 2));
         // The chapter's threshold chests over the bar (the last threshold is the chapter's end).
         var markers = UiFactory.Rect("Markers", frame.transform, new Vector2(StageResultRules.KeyBarLength, 10), Vector2.Zero);
         markers.localScale = new Vector3(700f / StageResultRules.KeyBarLength, 1, 1);
@@ -286,7 +277,7 @@ public static class ResultScenePart
             inner.localScale = new Vector3(StageResultRules.KeyBarLength / 700f, 1, 1);
             p.SkeBoxKey[i] = UiFactory.Image("Chest", inner, i < 3 ? Art.Icon("gift") : Art.Icon("map"), new Vector2(80, 80), new Vector2(0, 76));
             p.GOTickKey[i] = UiFactory.Image("Tick", p.SkeBoxKey[i]!.transform, Art.Get("item/star"), new Vector2(38, 38), new Vector2(28, -26)).gameObject;
-            p.TxtKeyLevel[i] = Readable(PopupBuilder.Label(inner, "TxtKeyLevel", "10", 28, new Vector2(80, 36), new Vector2(0, -52), Ink));
+            p.TxtKeyLevel[i] = PopupBuilder.Label(inner, "TxtKeyLevel", "10", 28, new Vector2(80, 36), new Vector2(0, -52), Ink);
             p.TxtKeyLevel[i]!.outline = false;
         }
         p.ImgMapUnlock = p.SkeBoxKey[3];

@@ -62,7 +62,7 @@ public abstract class ShopHandler : BehaviourCore
     {
         if (txtTime == null) return;
         txtTime.gameObject.SetActive(true);
-        txtTime.text = GameTexts.Get("TEXT_AVAILABLE_IN") + "\n" + ToolHelper.FormatTime((long)Math.Ceiling(GetSecondsLeft()));
+        txtTime.text = GameTexts.Get("TEXT_AVAILABLE_IN") + "\n" + TimeTexts.Short((long)Math.Ceiling(GetSecondsLeft()), minutesWithDays: false);
     }
 
     /// <summary>Seconds from now to the next local midnight.</summary>

@@ -167,7 +167,7 @@ public sealed class ShopPlantItem : BehaviourCore
         if (dm.Gold < Cost) return;
         if (!gpc.AddPlant(PlantShowUpType.Shop, Level, true))
         {
-            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
+            links.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
             return;
         }
         dm.Gold -= Cost;
@@ -182,7 +182,7 @@ public sealed class ShopPlantItem : BehaviourCore
     {
         if (gpc.GetFreeGridPlant() == null)
         {
-            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
+            links.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
             return;
         }
         links.ShowRewardVideo(OnBuyVideoDone, null);
@@ -194,7 +194,7 @@ public sealed class ShopPlantItem : BehaviourCore
         {
             // The last slot filled while the video played: the offer stays, so the player can take it later.
             Log.Info($"shop video plant of level {Level + 1} found no slot");
-            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
+            links.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
             return;
         }
         var taken = dm.GD.PlantVideoBuy;
@@ -213,7 +213,7 @@ public sealed class ShopPlantItem : BehaviourCore
         if (price <= 0 || dm.Gem < price) return;
         if (!gpc.AddPlant(PlantShowUpType.Shop, Level, false))
         {
-            links.ShowNotice(GameTexts.Get("SHOP_NOT_ENOUGH_SPACE"));
+            links.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
             return;
         }
         dm.Gem -= price;

@@ -49,7 +49,7 @@ public static class ShopScenePart
         var time = UiFactory.Image("TimePlate", uic.GOAdsIcon.transform, Art.Get("ui/inner_box"), new Vector2(190, 76), new Vector2(0, -140), sliced: true);
         time.color = new Color(0.16f, 0.1f, 0.26f, 0.85f);
         // Two lines ("Available in" and the wait) at the smallest size that reads in a 540 x 960 window.
-        free.TxtTime = UiFactory.Text("TxtTime", time.transform, "", ReadableText.MinSize, new Vector2(186, 72), Vector2.Zero);
+        free.TxtTime = UiFactory.Text("TxtTime", time.transform, "", 24, new Vector2(186, 72), Vector2.Zero);
         // The plate shows only while the text has something to say.
         var plate = time.gameObject.AddComponent<ShowWhileText>();
         plate.Text = free.TxtTime;
@@ -68,7 +68,7 @@ public sealed class ShowWhileText : Behaviour
     protected override void LateUpdate()
     {
         if (Text == null || Target == null) return;
-        bool on = !string.IsNullOrEmpty(Text.text);
+        bool on = !Text.shownCharacters.IsEmpty; // read without making a string of a count-down
         if (Target.enabled != on) Target.enabled = on;
     }
 }

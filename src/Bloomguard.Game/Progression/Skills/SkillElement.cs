@@ -62,7 +62,7 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
         if (txtLevelSkill == null || skillInfor == null) return;
         var state = ShownState;
         txtLevelSkill.text = state == StateSkill.MaxLevel ? GameTexts.Get("SKILL_MAX")
-            : state == StateSkill.Unlock ? GameTexts.Format("SKILL_LEVEL", skillInfor.level)
+            : state == StateSkill.Unlock ? GameTexts.Format("TEXT_LEVEL", skillInfor.level)
             : GameTexts.Get("SKILL_LOCKED");
     }
 

@@ -47,7 +47,7 @@ public static class SkillPanelBuilder
         panel.btnUnlock.onClick.AddListener(panel.UnlockNewSkill);
         panel.btnUnlockFree = PanelKit.Button(body, "BtnUnlockFree", "green", new Vector2(420, 150), new Vector2(0, bottom + 130),
             "", out var freeCaption, art.Icon("skills"));
-        LabelLanguages.Attach(freeCaption, "SKILL_FREE");
+        LabelLanguages.Attach(freeCaption, "BTN_FREE");
         panel.btnUnlockFree.onClick.AddListener(panel.UnLockFreeNewSkill);
         popupLayer.SetAsLastSibling();
 

@@ -71,7 +71,7 @@ public sealed class SkillUpgrade : BehaviourCore
         level = skillInfor!.level;
         num1 = SkillRules.ValueAt(skillGame!, level);
         if (txtDes != null) txtDes.text = SkillTexts.Description(skillGame!, num1);
-        if (txtLevel != null) txtLevel.text = GameTexts.Format("SKILL_LEVEL", level);
+        if (txtLevel != null) txtLevel.text = GameTexts.Format("TEXT_LEVEL", level);
     }
 
     void ShowUpgrade()

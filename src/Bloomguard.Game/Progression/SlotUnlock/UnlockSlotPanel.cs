@@ -70,7 +70,7 @@ public sealed class UnlockSlotPanel : PanelUIController
         GoldWant = t.Price[s];
         WatchGold(true);
         CheckBtnGold();
-        if (TxtTotalTime != null) TxtTotalTime.text = ToolHelper.FormatTime(t.Time[s], minutesWithDays: true);
+        if (TxtTotalTime != null) TxtTotalTime.text = TimeTexts.Short(t.Time[s]);
         if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(GoldWant);
         if (TxtGemUnlockNow != null) TxtGemUnlockNow.text = Constants.FormatNum(t.CostGem[s]);
         if (GOUnlock != null) GOUnlock.SetActive(true);
@@ -160,7 +160,7 @@ public sealed class UnlockSlotPanel : PanelUIController
             if (IsOpen) OnClose();
             StopAllCoroutines();
         }
-        if (TxtTimeLeft != null) TxtTimeLeft.text = " " + ToolHelper.FormatTime(t, minutesWithDays: true);
+        if (TxtTimeLeft != null) TxtTimeLeft.text = " " + TimeTexts.Short(t);
         if (ImgProcess != null) ImgProcess.rectTransform.sizeDelta = new Vector2(BarFraction(t) * BarWidth, BarHeight);
         GemWant = GemPriceFor(t);
         if (TxtGem != null) TxtGem.text = Constants.FormatNum(GemWant);

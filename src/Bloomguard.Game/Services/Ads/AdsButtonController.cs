@@ -59,7 +59,7 @@ public sealed class AdsButtonController : BehaviourCore
         while (true)
         {
             long left = (long)GetSecondsLeft();
-            if (TxtTime != null && left != shown) TxtTime.text = GameTexts.Format("ADS_AVAILABLE_IN", ToolHelper.FormatTime(left));
+            if (TxtTime != null && left != shown) TxtTime.text = GameTexts.Format("ADS_AVAILABLE_IN", TimeTexts.Short(left, minutesWithDays: false));
             shown = left;
             yield return Wait.Realtime(1);
         }

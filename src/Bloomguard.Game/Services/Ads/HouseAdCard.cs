@@ -156,6 +156,9 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         }
     }
 
+    /// <summary>The card says the reward came (in whatever language its line is written).</summary>
+    internal bool SaysRewardGranted => shownReward;
+
     /// <summary>What the card shows now, for tests: count-down text, whether close is shown, the reward line.</summary>
     internal (string countdown, bool close, string reward, bool visible) Shown =>
         (countdown.text, close.gameObject.activeSelf, rewardLine.text, root.activeSelf);

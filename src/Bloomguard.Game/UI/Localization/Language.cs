@@ -165,7 +165,7 @@ public static class Language
         }
     }
 
-    // The lookup GameTexts uses: null for a missing key so the caller's fallback shows.
+    // The lookup GameTexts uses: null for a missing key (GameTexts then shows the key).
     static string? Find(string key) => HasKey(key) ? GetKey(key) : null;
 
     static string DropTrailingLineBreak(string text)

@@ -92,7 +92,7 @@ public static class HudBuilder
     static void BuildSideButtons(UIController uic, RectTransform hud)
     {
         float y0 = SideTopY, y1 = SideTopY - SideStep, y2 = SideTopY - 2 * SideStep;
-        uic.BtnLab = SideButton(hud, "BtnLab", "lab", "purple", new Vector2(-SideX, y0), uic.OnLab, "", out uic.TxtBtnLab, out var labIcon, out uic.GOBtnLabNotice);
+        uic.BtnLab = SideButton(hud, "BtnLab", "lab", "purple", new Vector2(-SideX, y0), uic.OnLab, out uic.TxtBtnLab, out var labIcon, out uic.GOBtnLabNotice);
         uic.iconLab = labIcon;
         var clock = UiFactory.Image("LabTime", uic.BtnLab.transform, Art.Get("ui/inner_box"), new Vector2(CaptionWidth, CaptionLineHeight + 6),
             new Vector2(CaptionShift, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
@@ -101,25 +101,29 @@ public static class HudBuilder
         uic.TxtLabTime.resizeTextMinSize = CaptionMinSize;
         clock.gameObject.SetActive(false);
 
-        uic.BtnSkill = SideButton(hud, "BtnSkill", "skills", "orange", new Vector2(-SideX, y1), uic.OnSkill, "", out uic.TxtBtnSkill, out var skillIcon, out uic.GOBtnSkillNotice);
+        uic.BtnSkill = SideButton(hud, "BtnSkill", "skills", "orange", new Vector2(-SideX, y1), uic.OnSkill, out uic.TxtBtnSkill, out var skillIcon, out uic.GOBtnSkillNotice);
         uic.iconSkill = skillIcon;
 
-        uic.BtnMission = SideButton(hud, "BtnMission", "missions", "green", new Vector2(-SideX, y2), uic.OnMission, "MAIN_MISSIONS", out var missionCaption, out _, out var missionDot);
+        uic.BtnMission = SideButton(hud, "BtnMission", "missions", "green", new Vector2(-SideX, y2), uic.OnMission, out var missionCaption, out _, out var missionDot);
+        LabelLanguages.Attach(missionCaption, "MAIN_MISSIONS");
         uic.BtnMission.Noti = missionDot;
         uic.BtnMission.DisableAction += uic.OnBtnMissionDisable;
         uic.GOTextBtnMission = missionCaption.gameObject;
         uic.TxtBtnMissionUnlock = CaptionLabel(missionCaption.transform.parent!, "TxtBtnMissionUnlock", ArtPalette.Cream);
 
-        uic.BtnShop = SideButton(hud, "BtnShop", "shop", "yellow", new Vector2(SideX, y0), uic.OnShop, "MAIN_SHOP", out var shopCaption, out _, out _);
-        uic.BtnLogin = SideButton(hud, "BtnLogin", "login", "red", new Vector2(SideX, y1), uic.OnLoginReward, "MAIN_DAILY", out var loginCaption, out _, out _);
-        var ads = SideButton(hud, "BtnFreeGem", "ad", "blue", new Vector2(SideX, y2), uic.OnFreeGem, "BTN_FREE", out var freeCaption, out _, out _);
+        uic.BtnShop = SideButton(hud, "BtnShop", "shop", "yellow", new Vector2(SideX, y0), uic.OnShop, out var shopCaption, out _, out _);
+        LabelLanguages.Attach(shopCaption, "MAIN_SHOP");
+        uic.BtnLogin = SideButton(hud, "BtnLogin", "login", "red", new Vector2(SideX, y1), uic.OnLoginReward, out var loginCaption, out _, out _);
+        LabelLanguages.Attach(loginCaption, "MAIN_DAILY");
+        var ads = SideButton(hud, "BtnFreeGem", "ad", "blue", new Vector2(SideX, y2), uic.OnFreeGem, out var freeCaption, out _, out _);
+        LabelLanguages.Attach(freeCaption, "BTN_FREE");
         UiFactory.Image("Gem", ads.transform, Art.Get("item/gem"), new Vector2(46, 46), new Vector2(34, 8));
         uic.GOAdsIcon = ads.gameObject;
         uic.SideCaptions = new[] { uic.TxtBtnLab, uic.TxtBtnSkill, missionCaption, shopCaption, loginCaption, freeCaption };
     }
 
-    /// <summary>A side button; a fixed caption is given by its text key (the lab and skill captions are written by the stage rules).</summary>
-    static ScaleButton SideButton(RectTransform hud, string name, string icon, string color, Vector2 at, Action onClick, string captionKey,
+    /// <summary>A side button with an empty caption on its plate (the caller gives it its words).</summary>
+    static ScaleButton SideButton(RectTransform hud, string name, string icon, string color, Vector2 at, Action onClick,
         out Text captionText, out GameObject iconObject, out GameObject dot)
     {
         var b = IconButton(hud, name, icon, color, at, SideSize, onClick);
@@ -128,7 +132,6 @@ public static class HudBuilder
             new Vector2(at.X > 0 ? -CaptionShift : CaptionShift, CaptionTop - (CaptionLineHeight + 6) / 2), sliced: true);
         plate.color = new Color(0.16f, 0.1f, 0.26f, 0.8f);
         captionText = CaptionLabel(plate.transform, "Caption", Color.white);
-        if (captionKey.Length > 0) LabelLanguages.Attach(captionText, captionKey);
         // the dot sits on the corner towards the garden: the outer corner is over the zombies' path
         float dotX = at.X > 0 ? -(SideSize / 2 - 8) : SideSize / 2 - 8;
         var d = UiFactory.Image("Noti", b.transform, Art.Get("ui/notice_dot"), new Vector2(40, 40), new Vector2(dotX, SideSize / 2 - 8));
@@ -167,9 +170,13 @@ public static class HudBuilder
             float height = lines * CaptionLineHeight;
             plate.sizeDelta = new Vector2(CaptionWidth, height + 6);
             plate.anchoredPosition = new Vector2(plate.anchoredPosition.X, CaptionTop - (height + 6) / 2);
+            // Two lines come out even ("Unlock at" / "stage 6"), like the toasts.
             for (int i = 0; i < plate.childCount; i++)
-                if (plate.GetChild(i) is RectTransform rt && rt.gameObject.GetComponent<Text>() != null)
+                if (plate.GetChild(i) is RectTransform rt && rt.gameObject.GetComponent<Text>() is { } text)
+                {
                     rt.sizeDelta = new Vector2(CaptionWidth - 8, height);
+                    EvenLines.Fit(text, CaptionWidth - 8);
+                }
         }
     }
 

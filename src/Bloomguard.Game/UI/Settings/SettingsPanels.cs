@@ -31,11 +31,11 @@ public static class SettingsPanels
         var (panel, body) = Frame<SettingPanel>(root, "SettingPanel", LanguageKeys.SETTING_TITLE, new Vector2(880, 1400));
         // A machine that cannot vibrate gets no vibration switch; the others share its room.
         bool vibration = Platform.Vibration.CanVibrate;
-        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 530 : 495, t => { t.OnToggle(); t.OnToggleSFX(); });
-        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 395 : 335, t => { t.OnToggle(); t.OnToggleBGM(); });
+        panel.TBSFX = Switch(body, "SFX", "sound", LanguageKeys.SETTING_SOUND, vibration ? 535 : 455, t => { t.OnToggle(); t.OnToggleSFX(); });
+        panel.TBBGM = Switch(body, "BGM", "music", LanguageKeys.SETTING_MUSIC, vibration ? 398 : 305, t => { t.OnToggle(); t.OnToggleBGM(); });
         panel.TBVIB = Switch(body, "VIB", "vibration", LanguageKeys.SETTING_VIBRATION, 260, t => { t.OnToggle(); t.OnToggleVIB(); });
         panel.TBVIB.transform.parent!.gameObject.SetActive(vibration);
-        LanguageRow(body, panel, vibration ? 125 : 175);
+        LanguageRow(body, panel, vibration ? 122 : 155);
 
         panel.BtnSaveProgress = WideButton(body, "BtnSaveProgress", "blue", new Vector2(640, 140), new Vector2(0, -25),
             LanguageKeys.SETTING_SAVE_PROGRESS, panel.OnLoginFacebook);
@@ -58,9 +58,9 @@ public static class SettingsPanels
         var row = UiFactory.Image("Language", body, Art.Get("ui/inner_box"), new Vector2(740, 120), new Vector2(0, y), sliced: true).rectTransform;
         UiFactory.Image("Icon", row, Art.Icon("language"), new Vector2(90, 90), new Vector2(-300, 0));
         var size = new Vector2(285, 96);
-        panel.BtnEnglish = LanguageButton(row, "BtnEnglish", size, new Vector2(-87, 0), () => panel.OnChooseLanguage(Languages.en), out var english);
+        panel.BtnEnglish = LanguageButton(row, "BtnLanguageEn", size, new Vector2(-87, 0), () => panel.OnChooseLanguage(Languages.en), out var english);
         LabelLanguages.Attach(english, "LANGUAGE_EN");
-        panel.BtnVietnamese = LanguageButton(row, "BtnVietnamese", size, new Vector2(213, 0), () => panel.OnChooseLanguage(Languages.vn), out var vietnamese);
+        panel.BtnVietnamese = LanguageButton(row, "BtnLanguageVn", size, new Vector2(213, 0), () => panel.OnChooseLanguage(Languages.vn), out var vietnamese);
         LabelLanguages.Attach(vietnamese, "LANGUAGE_VN");
         panel.ShowLanguage();
     }

@@ -3,6 +3,7 @@ namespace Bloomguard.Game;
 /// <summary>The short toast at the middle of the screen ("Not enough space!"); it hides 1.5 s of real time later.</summary>
 public sealed class NoticeUI : SingletonCore<NoticeUI>
 {
+    Action? hide; // made once
     public Text? TxtContent;
     public GameObject? GOContent;
     public TweenHandle THide;
@@ -14,8 +15,8 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
     public void ShowNotice(string text)
     {
         Log.Info("Notice: " + text);
-        asked = text;
-        if (TxtContent != null) TxtContent.text = BalancedLines(TxtContent, text);
+        if (TxtContent != null) TxtContent.text = text;
+        FitLines();
         if (GOContent != null)
         {
             GOContent.SetActive(false);
@@ -25,40 +26,17 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
             Tweens.Scale(GOContent.transform, 1f, 0.18f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(GOContent.transform);
         }
         if (THide.IsActive) THide.Kill();
-        THide = Tweens.DelayedCall(ShowSeconds, Hide, ignoreTimeScale: true);
+        THide = Tweens.DelayedCall(ShowSeconds, hide ??= Hide, ignoreTimeScale: true);
     }
 
-    static readonly List<TextLine> lines = new(8);
+    float fullWidth = -1;
 
-    /// <summary>
-    /// The text broken into as many lines as the box needs, but each as long as the others, so that no line
-    /// holds one word alone ("Not enough" / "space!" rather than "Not enough space" / "!"): the narrowest width
-    /// that keeps the same number of lines is found, and the lines are broken there.
-    /// </summary>
-    public static string BalancedLines(Text box, string text)
+    /// <summary>The toast's lines come out even (its box narrows, see <see cref="EvenLines"/>).</summary>
+    void FitLines()
     {
-        box.text = text;
-        if (text.IndexOf('\n') >= 0 || box.transform is not RectTransform rt) return text;
-        int size = box.resolvedFontSize;
-        float full = rt.rect.width;
-        TextLayout.BreakLines(text, size, full, true, box.bold, lines);
-        int count = lines.Count;
-        if (count <= 1) return text;
-        float lo = full / count, hi = full;
-        for (int i = 0; i < 12; i++)
-        {
-            float mid = (lo + hi) / 2;
-            TextLayout.BreakLines(text, size, mid, true, box.bold, lines);
-            if (lines.Count > count) lo = mid; else hi = mid;
-        }
-        TextLayout.BreakLines(text, size, hi, true, box.bold, lines);
-        var sb = new System.Text.StringBuilder(text.Length + count);
-        foreach (var line in lines)
-        {
-            if (sb.Length > 0) sb.Append('\n');
-            sb.Append(text.AsSpan(line.start, line.length).Trim());
-        }
-        return sb.ToString();
+        if (TxtContent == null || TxtContent.transform is not RectTransform rt) return;
+        if (fullWidth < 0) fullWidth = rt.sizeDelta.X;
+        EvenLines.Fit(TxtContent, fullWidth);
     }
 
     void Hide()
@@ -67,8 +45,6 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
         if (GOContent != null) GOContent.SetActive(false);
     }
 
-    string asked = "";
-
-    /// <summary>The text on screen now (as it was asked for, before its lines were balanced), or empty when no notice is shown.</summary>
-    public string Showing => GOContent != null && GOContent.activeSelf && TxtContent != null ? asked : "";
+    /// <summary>The text on screen now, or empty when no notice is shown.</summary>
+    public string Showing => GOContent != null && GOContent.activeSelf && TxtContent != null ? TxtContent.text : "";
 }

@@ -194,7 +194,7 @@ public sealed class CloudSaveTests
         await FirstDevice(server, "wrong@password.org");
         await using var b = StudioGame.On(server);
         SignIn(b, "wrong@password.org", "not-the-password");
-        Assert.True(b.StepUntil(() => NoticeUI.Instance.TxtContent!.text.Contains("Wrong e-mail address or password", StringComparison.Ordinal)));
+        Assert.True(b.StepUntil(() => NoticeUI.Instance.TxtContent!.text.Replace('\n', ' ').Contains("Wrong e-mail address or password", StringComparison.Ordinal)));
         Assert.False(UI.IsSignedIn);
         Assert.True(UI.SignInPanel!.IsOpen);
     }
@@ -227,7 +227,7 @@ public sealed class CloudSaveTests
         await using var server = await StudioServerHost.Start(configure: o => o.TokenLifetime = TimeSpan.FromMilliseconds(1));
         await using var g = StudioGame.On(server);
         SignIn(g, "short@token.org");
-        Assert.True(g.StepUntil(() => NoticeUI.Instance.TxtContent!.text == AuthenController.TextSignInAgain), "the player was not asked to sign in again");
+        Assert.True(g.StepUntil(() => NoticeUI.Instance.TxtContent!.text.Replace('\n', ' ') == AuthenController.TextSignInAgain), "the player was not asked to sign in again");
         Assert.True(g.StepUntil(() => UI.SignInPanel!.IsOpen));
         Assert.False(UI.IsSignedIn);
         Assert.Null(await CloudOf(server, "short@token.org"));

@@ -29,7 +29,7 @@ public sealed class GiftCodeTests
 
         Assert.Equal((GiftcodeResponseType.Fail, Giftcode.TextInternetProblem), (Giftcode.Instance.LastAnswer!.code, Giftcode.Instance.LastAnswer.result));
         Assert.True(g.Log.Has("Failed " + Giftcode.TextInternetProblem));
-        Assert.Equal(Giftcode.TextInternetProblem, NoticeUI.Instance.TxtContent!.text);
+        Assert.Equal(Giftcode.TextInternetProblem, NoticeUI.Instance.TxtContent!.text.Replace('\n', ' ')); // a long toast is broken into lines
     }
 
     [Fact]

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Bloomguard.Engine;
+
+namespace Bloomguard.Engine.Tests;
+
+/// <summary>
+/// World poses stay true however moves and reads interleave: a transform moved twice before anything below it
+/// is read, a middle one read while the leaf is not, a UI rectangle whose parent grows, a leaf moved to another
+/// parent. Each story ends with the leaf's world position against a chain built afresh with the final values.
+/// </summary>
+public class TransformPoseTests : EngineTest
+{
+    [Theory]
+    [InlineData("m")]
+    [InlineData("rmm")]       // the root moves twice after the leaf was read
+    [InlineData("rmRm")]      // the middle is read between two moves, the leaf is not
+    [InlineData("rstm")]      // scale, turn, move, with the leaf read only before
+    [InlineData("rMrmMr")]    // the middle and the root take turns
+    [InlineData("rpm")]       // the leaf moves to another parent, then the old root moves
+    [InlineData("rqrq")]      // the same place written again
+    [InlineData("opropo")]    // the new parent moves before and after the leaf joins it and is read
+    [InlineData("mRmrRm")]    // the middle read alone, then the leaf, between moves of the root
+    public void A_leaf_is_where_its_parents_put_it(string story)
+    {
+        var (root, mid, leaf, other) = Chain();
+        var copy = Chain();
+        foreach (char c in story)
+        {
+            switch (c)
+            {
+                case 'r': _ = leaf.position; break;
+                case 'R': _ = mid.position; break;
+                case 'm': root.localPosition += new Vector3(1.5f, -0.25f, 0); break;
+                case 'M': mid.localPosition += new Vector3(-0.5f, 2f, 0); break;
+                case 's': mid.localScale *= 1.5f; break;
+                case 't': root.localEulerAngles += new Vector3(0, 0, 30f); break;
+                case 'p': leaf.SetParent(other, false); break;
+                case 'q': root.localPosition = root.localPosition; break;
+                case 'o': other.localPosition += new Vector3(0.5f, 0.5f, 0); break;
+                default: throw new ArgumentException(story);
+            }
+            Replay(c, copy);
+        }
+        var fresh = Chain();
+        fresh.root.localPosition = root.localPosition;
+        fresh.root.localEulerAngles = root.localEulerAngles;
+        fresh.mid.localPosition = mid.localPosition;
+        fresh.mid.localScale = mid.localScale;
+        fresh.other.localPosition = other.localPosition;
+        if (leaf.parent == other) fresh.leaf.SetParent(fresh.other, false);
+
+        AssertNear(fresh.leaf.position, leaf.position);
+        AssertNear(leaf.position, copy.leaf.position);
+    }
+
+    [Fact]
+    public void A_rectangle_follows_its_parent_growing_after_it_was_read()
+    {
+        var canvas = (RectTransform)GameObject.CreateUI("canvas", null).transform;
+        canvas.sizeDelta = new Vector2(200, 100);
+        var child = (RectTransform)GameObject.CreateUI("child", canvas.transform).transform;
+        child.anchorMin = child.anchorMax = new Vector2(1, 1);
+        var before = child.position;
+        canvas.sizeDelta = new Vector2(400, 100);
+        canvas.sizeDelta = new Vector2(400, 300);
+        AssertNear(before + new Vector3(100, 100, 0), child.position);
+    }
+
+    [Fact]
+    public void The_version_of_a_read_leaf_changes_when_an_ancestor_moves()
+    {
+        var (root, _, leaf, _) = Chain();
+        _ = leaf.position;
+        int seen = leaf.version;
+        root.localPosition += Vector3.UnitX;
+        Assert.NotEqual(seen, leaf.version);
+    }
+
+    static void Replay(char c, (Transform root, Transform mid, Transform leaf, Transform other) t)
+    {
+        // The same moves with every pose read after each one: the slow, certain way.
+        switch (c)
+        {
+            case 'm': t.root.localPosition += new Vector3(1.5f, -0.25f, 0); break;
+            case 'M': t.mid.localPosition += new Vector3(-0.5f, 2f, 0); break;
+            case 's': t.mid.localScale *= 1.5f; break;
+            case 't': t.root.localEulerAngles += new Vector3(0, 0, 30f); break;
+            case 'p': t.leaf.SetParent(t.other, false); break;
+            case 'o': t.other.localPosition += new Vector3(0.5f, 0.5f, 0); break;
+        }
+        _ = t.root.position; _ = t.mid.position; _ = t.leaf.position; _ = t.other.position;
+    }
+
+    static (Transform root, Transform mid, Transform leaf, Transform other) Chain()
+    {
+        var root = new GameObject("root").transform;
+        var mid = GameObject.Create("mid", root).transform;
+        mid.localPosition = new Vector3(1, 1, 0);
+        var leaf = GameObject.Create("leaf", mid).transform;
+        leaf.localPosition = new Vector3(0, 2, 0);
+        var other = new GameObject("other").transform;
+        other.localPosition = new Vector3(-3, 0, 0);
+        return (root, mid, leaf, other);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+    }
+}
