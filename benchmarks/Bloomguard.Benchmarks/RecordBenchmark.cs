@@ -7,7 +7,9 @@ namespace Bloomguard.Benchmarks;
 
 /// <summary>
 /// Saving and loading the player record as the game does it: a mid-game record written to JSON and stored in
-/// settings.json (temporary file, flush, rename), and read back from the file and parsed.
+/// settings.json (temporary file, flush, rename), and read back from the file and parsed; and a save in play,
+/// the game thread's part of it (the record into a kept buffer, stored as its bytes, the store's snapshot handed to
+/// its writer, which writes the file on a worker meanwhile: the allocated figure counts that worker too).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 5, iterationCount: 10)]
@@ -29,8 +31,11 @@ public class RecordBenchmark
         for (int i = 0; i < GameData.GridSize; i++) record.GridPlant[i] = 20 + i;
         for (int i = 0; i < 35; i++) record.PlantBuyCount[i] = 3 * i;
         record.RepairMissingParts();
+        GameDataJson.Prime().Wait();
         Save();
     }
+
+    readonly System.Buffers.ArrayBufferWriter<byte> recordText = new(16 * 1024);
 
     [GlobalCleanup]
     public void Cleanup()
@@ -46,6 +51,19 @@ public class RecordBenchmark
         store.SetString(Constants.PP_PLAYER_DATA, GameDataJson.Write(record, missions));
         store.Save();
     }
+
+    [Benchmark]
+    public void SaveInPlay()
+    {
+        record.Gold += 1;
+        recordText.ResetWrittenCount();
+        GameDataJson.Write(record, missions, recordText);
+        store.SetUtf8(Constants.PP_PLAYER_DATA, recordText.WrittenSpan);
+        store.SaveInBackground();
+    }
+
+    [IterationCleanup(Target = nameof(SaveInPlay))]
+    public void WaitForTheDisk() => store.WaitForSaves(TimeSpan.FromSeconds(30));
 
     [Benchmark]
     public GameData? Load()

@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: Bloomguard [--data-dir DIR] [--headless] [--frames N | --seconds S] [--fixed-step] [--seed N] " +
-        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--language en|vn] [--check-config FILE] [--help]";
+        "[--screenshot FILE] [--autoplay] [--report FILE] [--config FILE] [--samples FILE] [--start-date DATE] [--language en|vn] [--check-config FILE] [--allocations] [--help]";
 
     /// <summary>Exit status for arguments that cannot be used.</summary>
     public const int BadArgumentsStatus = 2;
@@ -35,6 +35,8 @@ public sealed class CommandLine
     /// <summary>The language of this run ("en", "vn"), in place of the player's stored choice; null = the stored choice.</summary>
     public Bloomguard.Game.Languages? Language { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Name in the log what allocates in steady frames (a probe around each piece of the frame).</summary>
+    public bool AllocationProbe { get; private set; }
     /// <summary>Check this configuration file and exit instead of playing.</summary>
     public string? CheckConfig { get; private set; }
 
@@ -60,6 +62,7 @@ public sealed class CommandLine
                 case "--headless": options.Headless = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--allocations": options.AllocationProbe = true; break;
                 case "-h":
                 case "--help": options.Help = true; break;
                 case "--data-dir":

@@ -148,11 +148,11 @@ public sealed class DesktopHost
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
         view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
         // The record's serializer is built now, at the start, rather than in the frame of the first save.
-        Bloomguard.Game.GameDataJson.Prime();
+        _ = Bloomguard.Game.GameDataJson.Prime(); // the record writer is made on a worker meanwhile
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
-        var garbage = new SteadyAllocation();
+        var garbage = new SteadyAllocation(options.AllocationProbe);
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
@@ -160,7 +160,8 @@ public sealed class DesktopHost
         var hourly = new HourlySamples();
         while (true)
         {
-            garbage.Sample(limit.FramesStepped);
+            bool steadyFrame = limit.SecondsStepped >= RunReport.StartSeconds;
+            garbage.BeginFrame(steadyFrame);
             view.BeginFrame();
             // The automatic player's finger replaces the mouse.
             if (options.Autoplay) Bloomguard.Game.Autoplayer.PumpPointer();
@@ -196,12 +197,12 @@ public sealed class DesktopHost
                 samples?.Check(limit.SecondsStepped);
             }
             view.Present();
+            if (step) garbage.EndFrame(steadyFrame, limit.SecondsStepped);
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 
         samples?.Finish(limit.SecondsStepped);
-        garbage.Report(limit.FramesStepped);
-        double allocatedPerFrame = garbage.BytesPerFrame(limit.FramesStepped); // before the quit's save
+        garbage.Report(); // before the quit's save
         Application.SendQuit();
         // The quit's own save waits for the disk; this also covers a save in play still being written.
         if (!Platform.Settings.WaitForSaves(TimeSpan.FromSeconds(10)))
@@ -213,7 +214,7 @@ public sealed class DesktopHost
         if (options.Report != null)
         {
             var figures = RunReport.Collect(seed, limit.SecondsStepped, wall.Elapsed.TotalSeconds, limit.FramesStepped,
-                allocatedPerFrame, frameStats, wholeFrames, hourly.All);
+                garbage, frameStats, wholeFrames, hourly.All);
             if (!RunReport.Write(options.Report, figures)) status = FailureStatus;
         }
         if (options.Screenshot != null && !view.SaveScreenshot(options.Screenshot)) status = FailureStatus;

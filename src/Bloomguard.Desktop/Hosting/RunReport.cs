@@ -12,6 +12,9 @@ public static class RunReport
     public const double StartSeconds = 5;
 
     /// <summary>
+    /// <c>allocatedBytesPerFrame</c> is the mean the game's thread allocated per steady frame (every frame after the first
+    /// <see cref="StartSeconds"/> seconds of play), <c>allocatedBytesPerFrameAllFrames</c> the mean over every frame of
+    /// the loop, and <c>allocatingSteadyFrames</c> how many steady frames allocated anything.
     /// <c>meanFrameMs</c> and <c>p99FrameMs</c> are the update alone; <c>p99WholeFrameMs</c> is the update, the
     /// draw list and the drawing (headless: the update and nothing else), and <c>maxFrameMs</c> the longest whole
     /// frame after the first <see cref="StartSeconds"/> seconds of play.
@@ -20,12 +23,12 @@ public static class RunReport
         int seed, double gameSeconds, double wallSeconds, int frames, int stage, int stagesWon, int wavesLost,
         int enemiesKilled, int merges, int plantsBought, int highestPlantLevel, int slotsUnlocked, double gold, int gems,
         int water, int labManualLevel, int labAutoLevel, int skillsUnlocked, int shopBuys, int freeRewardsClaimed, int dronesTaken,
-        int errors, int exceptions, double allocatedBytesPerFrame,
+        int errors, int exceptions, double allocatedBytesPerFrame, double allocatedBytesPerFrameAllFrames, int allocatingSteadyFrames,
         double meanFrameMs, double p99FrameMs, double p99WholeFrameMs, double maxFrameMs, double peakWorkingSetMB, int missionsClaimed,
         int achievementsClaimed, int loginDaysClaimed, IReadOnlyList<HourlySamples.Sample> hours, IReadOnlyDictionary<string, long> dataFileBytes);
 
     /// <summary>Gathers the figures from the game and the host.</summary>
-    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, double allocatedPerFrame, FrameStats stats, FrameStats wholeFrames,
+    public static Figures Collect(int seed, double gameSeconds, double wallSeconds, int frames, SteadyAllocation allocation, FrameStats stats, FrameStats wholeFrames,
         IReadOnlyList<HourlySamples.Sample>? hours = null)
     {
         GameData? gd = DataManager.HasInstance ? DataManager.Instance.GD : null;
@@ -34,7 +37,8 @@ public static class RunReport
             gd?.CurrentStage ?? 0, RunStats.StagesWon, RunStats.WavesLost, RunStats.EnemiesKilled, RunStats.Merges,
             RunStats.PlantsBought, gd?.HighestPlantLevel ?? 0, RunStats.SlotsUnlocked, gd?.Gold ?? 0, gd?.Gem ?? 0,
             gd?.LabResearch?.Water ?? 0, gd?.LabResearch?.Manual?.Level ?? 0, gd?.LabResearch?.Auto?.Level ?? 0, SkillsUnlocked(gd),
-            RunStats.ShopBuys, RunStats.FreeRewardsClaimed, RunStats.DronesTaken, Log.ErrorCount, Log.ExceptionCount, Math.Round(allocatedPerFrame, 2),
+            RunStats.ShopBuys, RunStats.FreeRewardsClaimed, RunStats.DronesTaken, Log.ErrorCount, Log.ExceptionCount,
+            Math.Round(allocation.SteadyBytesPerFrame, 2), Math.Round(allocation.AllBytesPerFrame, 2), allocation.AllocatingFrames,
             Math.Round(stats.MeanMs, 4), Math.Round(stats.P99Ms, 4), Math.Round(wholeFrames.P99Ms, 4), Math.Round(wholeFrames.MaxMs, 4),
             Math.Round(me.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             RunStats.MissionsClaimed, RunStats.AchievementsClaimed, RunStats.LoginDaysClaimed,

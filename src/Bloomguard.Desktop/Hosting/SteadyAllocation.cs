@@ -3,43 +3,64 @@ using Bloomguard.Engine;
 namespace Bloomguard.Desktop.Hosting;
 
 /// <summary>
-/// Watches the memory the game's thread allocates once start-up is over, so the log tells whether steady
-/// play is free of garbage (the first seconds build scenes and paint textures and are not counted).
+/// Counts the memory the game's thread allocates in each frame of the loop (the update, the pointer of the
+/// automatic player, the draw list and the drawing), for every frame and for the steady ones: every frame after
+/// the first <see cref="RunReport.StartSeconds"/> seconds of play, when boot, the loader and the first scene are
+/// over. Nothing else is left out: a wave start, a save, a popup opening, a stage change all count.
+/// With the allocation probe on, the log also names what allocated (the first steady frames that did, and the
+/// largest totals of the run).
 /// </summary>
 public sealed class SteadyAllocation
 {
-    public const int WarmUpFrames = 300;
+    const int FramesNamed = 20, TotalsNamed = 25;
 
-    long startBytes = -1, lastBytes;
-    int startFrame, lastFrame, allocatingFrames;
+    long frameStart, allBytes, steadyBytes;
+    int allFrames, steadyFrames, allocatingFrames, framesNamed;
+    bool totalsKept;
 
-    /// <summary>Steady frames that allocated anything (a wave start saving the record, a popup's texts): the others made none.</summary>
+    /// <summary>Steady frames that allocated anything; the others made none.</summary>
     public int AllocatingFrames => allocatingFrames;
 
-    public void Sample(int framesStepped)
+    public SteadyAllocation(bool probe) => AllocationProbe.Enabled = probe;
+
+    /// <summary>Starts a frame; <paramref name="steady"/> when it starts after the first seconds of play.</summary>
+    public void BeginFrame(bool steady)
     {
-        if (startBytes >= 0)
-        {
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (framesStepped != lastFrame && now != lastBytes) allocatingFrames++;
-            lastBytes = now;
-            lastFrame = framesStepped;
-            return;
-        }
-        if (framesStepped < WarmUpFrames) return;
-        startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread();
-        startFrame = lastFrame = framesStepped;
+        // the probe's totals are those of the steady frames
+        if (steady && !totalsKept && AllocationProbe.Enabled) AllocationProbe.KeepTotals(totalsKept = true);
+        frameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Mean bytes allocated per steady frame so far (0 before the warm-up is over).</summary>
-    public double BytesPerFrame(int framesStepped) =>
-        startBytes < 0 || framesStepped <= startFrame ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - startBytes) / (framesStepped - startFrame);
-
-    public void Report(int framesStepped)
+    /// <summary>Ends a frame that was stepped (the same <paramref name="steady"/> as its start).</summary>
+    public void EndFrame(bool steady, double secondsOfPlay)
     {
-        if (startBytes < 0 || framesStepped <= startFrame) return;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        Log.Info($"steady frames {startFrame}..{framesStepped}: {bytes} bytes allocated ({bytes / (framesStepped - startFrame)} per frame), " +
-                 $"by {allocatingFrames} of the {framesStepped - startFrame} frames");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+        allBytes += bytes;
+        allFrames++;
+        if (!steady) return;
+        steadyBytes += bytes;
+        steadyFrames++;
+        if (bytes == 0) return;
+        allocatingFrames++;
+        if (AllocationProbe.Enabled && framesNamed++ < FramesNamed)
+        {
+            var cause = AllocationProbe.FirstThisFrame;
+            Log.Info($"allocating frame at {secondsOfPlay:0.00} s of play: {bytes} B; first " +
+                     (cause.Bytes > 0 ? cause.ToString() : "outside the update (the host, the draw list or the drawing)"));
+        }
+    }
+
+    /// <summary>Mean bytes allocated per frame over every frame of the loop.</summary>
+    public double AllBytesPerFrame => allFrames == 0 ? 0 : (double)allBytes / allFrames;
+
+    /// <summary>Mean bytes allocated per steady frame.</summary>
+    public double SteadyBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
+
+    public void Report()
+    {
+        Log.Info($"allocated: {allBytes} B in all {allFrames} frames ({AllBytesPerFrame:0.##} per frame); " +
+                 $"{steadyBytes} B in the {steadyFrames} steady frames ({SteadyBytesPerFrame:0.##} per frame), by {allocatingFrames} of them");
+        if (!AllocationProbe.Enabled) return;
+        foreach (var cause in AllocationProbe.TopTotals(TotalsNamed)) Log.Info($"allocated in the run: {cause}");
     }
 }

@@ -274,8 +274,8 @@ public sealed class RaylibRenderer : IDisposable
 
     void DrawText(in DrawCommand c)
     {
-        string? text = c.text;
-        if (string.IsNullOrEmpty(text) || c.fontSize <= 0 || c.color.a <= 0) return;
+        var text = c.TextSpan;
+        if (text.IsEmpty || c.fontSize <= 0 || c.color.a <= 0) return;
         // Lay the text out in local units of its rectangle, then place each line through the matrix.
         float scaleY = MathF.Max(1e-6f, c.WorldScaleY);
         float size = c.fontSize / scaleY;
@@ -311,7 +311,7 @@ public sealed class RaylibRenderer : IDisposable
             };
             float y = top - i * lineHeight - inset;
             var at = map.ToPixels(Vector2.Transform(new Vector2(x, y), c.matrix));
-            var span = text.AsSpan(line.start, line.length);
+            var span = text.Slice(line.start, line.length);
             if (c.hasShadow)
             {
                 var off = c.shadowOffset * map.PixelsPerUnit;

@@ -48,6 +48,7 @@ internal static class Coroutines
         c.Push(routine);
         owner.routines.Add(c);
         running.Add(c);
+        if (AllocationProbe.Enabled) AllocationProbe.After("starting a routine", routine);
         Step(c);
         return c;
     }
@@ -76,6 +77,7 @@ internal static class Coroutines
                 Stop(c);
                 return;
             }
+            if (AllocationProbe.Enabled) AllocationProbe.After("routine", top);
             if (!c.isRunning) return;
             if (!moved)
             {

@@ -27,6 +27,7 @@ public static class MainThread
         {
             try { a(); }
             catch (Exception e) { Log.Exception(e, "main-thread action"); }
+            if (AllocationProbe.Enabled) AllocationProbe.After("posted action", a);
         }
     }
 

@@ -51,9 +51,13 @@ public static class Runtime
     /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
     public static void Step(float realDelta)
     {
+        bool probe = AllocationProbe.Enabled;
+        if (probe) AllocationProbe.BeginFrame();
         Time.Advance(realDelta);
+        if (probe) AllocationProbe.After("advancing time", "Time");
         MainThread.RunPending();
         SceneManager.Tick();
+        if (probe) AllocationProbe.After("scene loading", "SceneManager");
         TickSystems(FramePhase.Early);
         RunStarts();
         int n = updaters.Count;
@@ -62,6 +66,7 @@ public static class Runtime
             var b = updaters[i];
             if (b is null || !b.started) continue;
             try { b.Update(); } catch (Exception e) { Log.Exception(e, $"Update of {b.GetType().Name} on '{b.name}'"); }
+            if (probe) AllocationProbe.After("Update", b);
         }
         Coroutines.Tick();
         TickSystems(FramePhase.AfterUpdate);
@@ -71,11 +76,13 @@ public static class Runtime
             var b = lateUpdaters[i];
             if (b is null || !b.started) continue;
             try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, $"LateUpdate of {b.GetType().Name}"); }
+            if (probe) AllocationProbe.After("LateUpdate", b);
         }
         TickSystems(FramePhase.Late);
         FlushDestroys();
         if (updateHoles >= MinHoles && updateHoles * 4 >= updaters.Count) { updateHoles = 0; Compact(updaters); }
         if (lateHoles >= MinHoles && lateHoles * 4 >= lateUpdaters.Count) { lateHoles = 0; Compact(lateUpdaters); }
+        if (probe) AllocationProbe.After("destroying objects", "Runtime.FlushDestroys");
     }
 
     static void Compact(List<Behaviour?> list)
@@ -99,6 +106,7 @@ public static class Runtime
             var s = systems[i];
             if (s.Phase != phase) continue;
             try { s.Tick(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+            if (AllocationProbe.Enabled) AllocationProbe.After("frame system", s);
         }
     }
 
@@ -116,6 +124,7 @@ public static class Runtime
             if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); } catch (Exception e) { Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}'"); }
+            if (AllocationProbe.Enabled) AllocationProbe.After("Start", b);
         }
         startBatch.Clear();
     }

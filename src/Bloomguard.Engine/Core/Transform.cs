@@ -14,6 +14,8 @@ public class Transform : Component
     Matrix3x2 _world;
     float _worldZ;
     bool _dirty = true;
+    // Every child is marked as moved (none worked out its pose since): marking this one again need not visit them.
+    bool _childrenMarked;
 
     /// <summary>Bumped when this transform or an ancestor moves after its pose was last read (a pose that was
     /// never read again since the last move has nothing new to tell); renderers can cache on it.</summary>
@@ -157,6 +159,7 @@ public class Transform : Component
             _worldZ = lp.Z;
         }
         _dirty = false;
+        if (_parent != null) _parent._childrenMarked = false;
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -185,7 +188,9 @@ public class Transform : Component
         if (_dirty) return;
         _dirty = true;
         version++;
+        if (_childrenMarked) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        _childrenMarked = true;
     }
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);

@@ -43,6 +43,7 @@ public static class ExecuteEvents
             any = true;
             try { functor(h, data); }
             catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} on '{go.name}'"); }
+            if (AllocationProbe.Enabled) AllocationProbe.After(typeof(T).Name, c);
         }
         return any;
     }

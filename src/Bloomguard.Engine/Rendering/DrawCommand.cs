@@ -66,6 +66,10 @@ public struct DrawCommand
 
     // Text
     public string? text;
+    /// <summary>The characters of a text label that holds them in a buffer of its own (no string), when <see cref="text"/> is null.</summary>
+    public ReadOnlyMemory<char> characters;
+    /// <summary>What a text command shows: <see cref="text"/>, or else <see cref="characters"/>.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => text != null ? text.AsSpan() : characters.Span;
     /// <summary>Font size in world units (the height of a line is about 1.2 times this).</summary>
     public float fontSize;
     public TextAnchor alignment;

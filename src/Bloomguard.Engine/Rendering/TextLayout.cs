@@ -49,10 +49,14 @@ public static class TextLayout
     public const float LineHeight = 1.2f;
 
     /// <summary>Fills <paramref name="lines"/> (cleared first) and returns the width of the widest line.</summary>
-    public static float BreakLines(string? text, float fontSize, float maxWidth, bool wrap, bool bold, List<TextLine> lines)
+    public static float BreakLines(string? text, float fontSize, float maxWidth, bool wrap, bool bold, List<TextLine> lines) =>
+        BreakLines(text.AsSpan(), fontSize, maxWidth, wrap, bold, lines);
+
+    /// <summary>The same for characters held in a buffer.</summary>
+    public static float BreakLines(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, bool bold, List<TextLine> lines)
     {
         lines.Clear();
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
+        if (text.IsEmpty || fontSize <= 0) return 0;
         var m = measurer;
         float widest = 0;
         int lineStart = 0;
@@ -65,9 +69,9 @@ public static class TextLayout
         return widest;
     }
 
-    static float BreakParagraph(string text, int start, int length, float size, float maxWidth, bool wrap, bool bold, ITextMeasurer m, List<TextLine> lines)
+    static float BreakParagraph(ReadOnlySpan<char> text, int start, int length, float size, float maxWidth, bool wrap, bool bold, ITextMeasurer m, List<TextLine> lines)
     {
-        var span = text.AsSpan(start, length);
+        var span = text.Slice(start, length);
         float full = m.MeasureWidth(span, size, bold);
         if (!wrap || full <= maxWidth || length == 0)
         {

@@ -499,5 +499,6 @@ internal sealed class Tween
     {
         if (a is null) return;
         try { a(); } catch (Exception e) { Log.Exception(e, "tween callback"); }
+        if (AllocationProbe.Enabled) AllocationProbe.After("tween callback", a);
     }
 }

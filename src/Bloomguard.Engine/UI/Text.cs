@@ -10,14 +10,45 @@ public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 public class Text : Graphic, ILayoutElement
 {
     static readonly List<TextLine> scratch = new(16);
-    string _text = "";
+    // The shown text: a string, or characters in the label's own buffer (then _text is made only when read).
+    string? _text = "";
+    char[]? chars;
+    int charCount, charsVersion;
+    bool holdsCharacters;
     // Best-fit cache: recomputed only when what it depends on changes.
     string? fitText;
+    int fitVersion;
     Vector2 fitSize;
     int fitMin, fitMax, fitResult;
     bool fitBold, fitWrap;
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    public string text
+    {
+        get => _text ??= new string(chars!, 0, charCount);
+        set
+        {
+            holdsCharacters = false;
+            _text = value ?? "";
+        }
+    }
+
+    /// <summary>The characters shown, whichever way they were set.</summary>
+    public ReadOnlySpan<char> shownCharacters => holdsCharacters ? chars.AsSpan(0, charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps, so a counter or a count-down that changes
+    /// often makes no garbage (reading <see cref="text"/> then makes the string). The same characters again change nothing.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(shownCharacters)) return;
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        holdsCharacters = true;
+        _text = null;
+        charsVersion++;
+    }
     public int fontSize { get; set; } = 40;
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public FontStyle fontStyle { get; set; }
@@ -51,9 +82,9 @@ public class Text : Graphic, ILayoutElement
         {
             if (!resizeTextForBestFit || transform is not RectTransform rt) return fontSize;
             var size = rt.rect.size;
-            if (!ReferenceEquals(fitText, _text) || fitSize != size || fitMin != resizeTextMinSize || fitMax != resizeTextMaxSize || fitBold != bold || fitWrap != wrap)
+            if (!ReferenceEquals(fitText, _text) || fitVersion != charsVersion || fitSize != size || fitMin != resizeTextMinSize || fitMax != resizeTextMaxSize || fitBold != bold || fitWrap != wrap)
             {
-                fitText = _text; fitSize = size; fitMin = resizeTextMinSize; fitMax = resizeTextMaxSize; fitBold = bold; fitWrap = wrap;
+                fitText = _text; fitVersion = charsVersion; fitSize = size; fitMin = resizeTextMinSize; fitMax = resizeTextMaxSize; fitBold = bold; fitWrap = wrap;
                 fitResult = BestFit(size);
             }
             return fitResult;
@@ -74,14 +105,14 @@ public class Text : Graphic, ILayoutElement
 
     bool Fits(int size, Vector2 box)
     {
-        float widest = TextLayout.BreakLines(_text, size, box.X, wrap, bold, scratch);
+        float widest = TextLayout.BreakLines(shownCharacters, size, box.X, wrap, bold, scratch);
         return widest <= box.X + 0.01f && scratch.Count * size * TextLayout.LineHeight <= box.Y + 0.01f;
     }
 
     public float minWidth => 0;
     public float minHeight => 0;
     /// <summary>Width of the text on one line per paragraph.</summary>
-    public float preferredWidth => TextLayout.BreakLines(_text, resolvedFontSize, float.MaxValue, false, bold, scratch);
+    public float preferredWidth => TextLayout.BreakLines(shownCharacters, resolvedFontSize, float.MaxValue, false, bold, scratch);
     /// <summary>Height of the text wrapped at the current width.</summary>
     public float preferredHeight
     {
@@ -89,7 +120,7 @@ public class Text : Graphic, ILayoutElement
         {
             float width = transform is RectTransform rt ? rt.rect.width : float.MaxValue;
             int size = resolvedFontSize;
-            TextLayout.BreakLines(_text, size, width, wrap, bold, scratch);
+            TextLayout.BreakLines(shownCharacters, size, width, wrap, bold, scratch);
             return scratch.Count * size * TextLayout.LineHeight;
         }
     }
@@ -98,10 +129,11 @@ public class Text : Graphic, ILayoutElement
 
     protected internal override void Populate(DrawList list, in RenderContext context)
     {
-        if (_text.Length == 0 || transform is not RectTransform rt) return;
+        if (shownCharacters.IsEmpty || transform is not RectTransform rt) return;
         ref var c = ref AddRectCommand(list, DrawKind.Text, context, rt.rect);
         float scale = c.WorldScaleY;
-        c.text = _text;
+        if (holdsCharacters) c.characters = new ReadOnlyMemory<char>(chars, 0, charCount);
+        else c.text = _text;
         c.fontSize = resolvedFontSize * scale;
         c.alignment = alignment;
         c.bold = bold;

@@ -18,6 +18,7 @@ public class UIEvent
         {
             try { current[i](); }
             catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            if (AllocationProbe.Enabled) AllocationProbe.After("a tap's listener", current[i]);
         }
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class GameplayController
     void ShowFastGenTick()
     {
         int useSeconds = Math.Max(1, gpr.BoosterConfig?.FastGenTime ?? 40);
-        uic.SetFastGenClock((float)TimeFastGen / useSeconds, BoostRules.MinSec(TimeFastGen));
+        uic.SetFastGenClock((float)TimeFastGen / useSeconds, TimeFastGen);
         uic.FastGenPanel?.OnTextChange();
     }
 

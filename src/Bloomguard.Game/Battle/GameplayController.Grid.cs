@@ -56,19 +56,22 @@ public sealed partial class GameplayController
         var plant = SpawnPlant();
         if (plant == null) return false;
         plant.SetupData(level, slot, showtype);
-        if (increase)
-        {
-            // Real time: a purchase in the shop, where the battle stands still, raises the next price too.
-            Tweens.DelayedCall(PriceRiseDelay, () =>
-            {
-                var counts = dm.GD.PlantBuyCount;
-                if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
-                uic.OnUpdateBtnAddPlant();
-            }, ignoreTimeScale: true);
-        }
+        if (increase) RaisePriceSoon(level);
         dm.UpdateGridPlant();
         CountGetPlantAchievement(level);
         return true;
+    }
+
+    // A method of its own: a lambda in AddPlant would make its captured level's object at every plant born.
+    void RaisePriceSoon(int level)
+    {
+        // Real time: a purchase in the shop, where the battle stands still, raises the next price too.
+        Tweens.DelayedCall(PriceRiseDelay, () =>
+        {
+            var counts = dm.GD.PlantBuyCount;
+            if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
+            uic.OnUpdateBtnAddPlant();
+        }, ignoreTimeScale: true);
     }
 
     /// <summary>Puts a plant into the given slot. The record's grid is left to the caller.</summary>

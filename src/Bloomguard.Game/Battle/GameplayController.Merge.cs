@@ -85,6 +85,15 @@ public sealed partial class GameplayController
     bool QuickBuyInteractable() => uic.BtnAddPlant != null && uic.BtnAddPlant.interactable;
 
     /// <summary>The field is full: offer the trash can (or start its tutorial) when nothing can merge.</summary>
+    // The slot the trash hint points from, and the hint's call, made once (a full field asks at every plant born).
+    GridPlantController? trashHintFrom;
+    Action? showTrashHint;
+
+    void ShowTrashHint()
+    {
+        if (TrashGridPlant != null && trashHintFrom != null) uic.ShowHand(trashHintFrom, TrashGridPlant);
+    }
+
     public void CheckTrashTut()
     {
         var data = dm.GD;
@@ -104,11 +113,8 @@ public sealed partial class GameplayController
             TrashCan.Instance.TurnOnTrash(true);
             if (!TShowHandTrashTut.IsActive)
             {
-                var from = lowest;
-                TShowHandTrashTut = Tweens.DelayedCall(TrashHintDelay, () =>
-                {
-                    if (TrashGridPlant != null) uic.ShowHand(from, TrashGridPlant);
-                });
+                trashHintFrom = lowest;
+                TShowHandTrashTut = Tweens.DelayedCall(TrashHintDelay, showTrashHint ??= ShowTrashHint);
             }
             return;
         }

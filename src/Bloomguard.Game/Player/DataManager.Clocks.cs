@@ -136,7 +136,7 @@ public partial class DataManager
                 break;
             case LabResearchState.Cooldown:
                 data.Time -= second;
-                Links.ShowLabTime(ToolHelper.FormatClock(LabTimeShown()));
+                Links.ShowLabTime(LabTimeShown());
                 if (data.Time <= 0) data.State = LabResearchState.Leveling;
                 break;
         }

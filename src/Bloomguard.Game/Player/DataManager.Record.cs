@@ -19,6 +19,8 @@ public partial class DataManager
     /// <summary>A save in play is being written on the settings store's worker; its outcome is noted when it ends.</summary>
     bool saveInFlight;
 
+    readonly System.Buffers.ArrayBufferWriter<byte> recordText = new(16 * 1024);
+
     /// <summary>Writes the whole record to the settings store and waits for the disk (leaving, quitting, the
     /// player's own save); false when nothing was written (before the record is loaded, or the disk refused it).</summary>
     public bool Save(bool tut) => Save(tut, wait: true);
@@ -38,16 +40,21 @@ public partial class DataManager
             Log.Error("Save skipped: the unreadable stored record could not be kept aside");
             return false;
         }
+        if (AllocationProbe.Enabled) AllocationProbe.After("before saving", "DataManager.Save");
         try
         {
             GD.TimeOffline = Platform.Clock.Now;
             if (tut && !GD.DoneHardTut && Links.AppOpenStartAdDone) DoneHardTut = true;
-            string text = GameDataJson.Write(GD, Tables.DailyMissionData);
+            // the record's text is made in a buffer kept for it and stored as those bytes: no garbage per save
+            recordText.ResetWrittenCount();
+            GameDataJson.Write(GD, Tables.DailyMissionData, recordText);
+            if (AllocationProbe.Enabled) AllocationProbe.After("the record's text", "GameDataJson.Write");
             var settings = Platform.Settings;
-            settings.SetString(Constants.PP_PLAYER_DATA, text);
+            settings.SetUtf8(Constants.PP_PLAYER_DATA, recordText.WrittenSpan);
             if (!wait)
             {
                 settings.SaveInBackground();
+                if (AllocationProbe.Enabled) AllocationProbe.After("the store's snapshot", "JsonSettingsStore.SaveInBackground");
                 saveInFlight = true;
                 NoteFinishedSave();
                 return true;

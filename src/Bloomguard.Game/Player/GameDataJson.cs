@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 namespace Bloomguard.Game;
@@ -15,26 +17,122 @@ public static class GameDataJson
     // handed to the converter for that call alone (per thread, so a read on a worker cannot mix tables).
     [ThreadStatic] static IList<DailyMissionData>? currentTable;
 
+    static readonly DailyMissionPlayerDataConverter Missions = new();
+
     static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = false,
         // a float gone NaN must not make the save throw; it is written as "NaN" and read back
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new DailyMissionPlayerDataConverter() },
+        Converters = { Missions },
     };
 
-    /// <summary>Builds the serializer's metadata now (at the start, on the game's thread), so the
-    /// first save in play does not.</summary>
-    public static void Prime() => TryRead(Write(new GameData(), null), null, out _);
+    // Writes a save without the serializer's per-call garbage; null until built (or when it cannot be).
+    static volatile RecordWriter? fieldWriter;
+
+    /// <summary>
+    /// Builds the serializer's metadata now (at the start, on the game's thread), so the first save in play does
+    /// not, and the record writer on a worker (its getters take tens of milliseconds to make); saves use the
+    /// writer once it is ready and writes what the serializer writes. The task ends when it is.
+    /// </summary>
+    public static Task Prime()
+    {
+        TryRead(Write(new GameData(), null), null, out _);
+        if (fieldWriter != null) return Task.CompletedTask;
+        return Task.Run(BuildWriter);
+    }
+
+    static void BuildWriter()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var writer = RecordWriter.TryBuild(Options, Missions, out string why);
+        if (writer == null)
+        {
+            Log.Warning($"the record is written by the serializer: {why}");
+            return;
+        }
+        var sample = SampleRecord();
+        if (Write(sample, null, useWriter: null) != Write(sample, null, useWriter: writer))
+        {
+            Log.Warning("the record writer does not write what the serializer writes; the serializer writes the record");
+            return;
+        }
+        fieldWriter = writer;
+        Log.Info($"the record writer is ready ({System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms on a worker)");
+    }
+
+    /// <summary>Whether the record writer (made now) writes this record as the serializer does.</summary>
+    internal static bool WriterWritesAsTheSerializer(GameData data, IList<DailyMissionData>? missionTable, out string first, out string second)
+    {
+        var writer = RecordWriter.TryBuild(Options, Missions, out string why) ?? throw new InvalidOperationException(why);
+        first = Write(data, missionTable, useWriter: null);
+        second = Write(data, missionTable, useWriter: writer);
+        return first == second;
+    }
+
+    /// <summary>Saves are written by the record writer (after <see cref="Prime"/>).</summary>
+    internal static bool WritesFieldByField => fieldWriter != null;
+
+    /// <summary>A record with something in each of its lists, to check a writer against the serializer.</summary>
+    internal static GameData SampleRecord()
+    {
+        var data = new GameData { Gold = 1234.5, TimeOffline = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local), GoldenPlantTime = float.NaN };
+        data.DailyMission.Add(new DailyMissionPlayerData(3));
+        data.skillInfor.Add(new SkillInfor(100004, 2, StateSkill.Unlock) { value = 0.1f });
+        return data;
+    }
+
+    static string Write(GameData data, IList<DailyMissionData>? missionTable, RecordWriter? useWriter)
+    {
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        Write(data, missionTable, buffer, useWriter);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>The record as text; the missions carry copies of their rows from <paramref name="missionTable"/>.</summary>
     public static string Write(GameData data, IList<DailyMissionData>? missionTable)
     {
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        Write(data, missionTable, buffer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    // One writer per thread, pointed at the caller's buffer for each write: a save in play makes no garbage.
+    [ThreadStatic] static Utf8JsonWriter? writer;
+
+    /// <summary>The record's text as UTF-8, appended to <paramref name="output"/> (the same text as <see cref="Write(GameData, IList{DailyMissionData}?)"/>).</summary>
+    public static void Write(GameData data, IList<DailyMissionData>? missionTable, IBufferWriter<byte> output) =>
+        Write(data, missionTable, output, fieldWriter);
+
+    static void Write(GameData data, IList<DailyMissionData>? missionTable, IBufferWriter<byte> output, RecordWriter? useWriter)
+    {
         var before = currentTable;
         currentTable = missionTable;
-        try { return JsonSerializer.Serialize(data, Options); }
-        finally { currentTable = before; }
+        var w = writer;
+        writer = null; // a write from inside a write (never expected) gets a writer of its own
+        w ??= new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false, MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth });
+        try
+        {
+            w.Reset(output);
+            if (useWriter != null) useWriter.Write(w, data);
+            else JsonSerializer.Serialize(w, data, Options);
+            w.Flush();
+        }
+        finally
+        {
+            w.Reset(NoOutput.Instance); // the caller's buffer is not held on to
+            writer = w;
+            currentTable = before;
+        }
+    }
+
+    sealed class NoOutput : IBufferWriter<byte>
+    {
+        public static readonly NoOutput Instance = new();
+        public void Advance(int count) { }
+        public Memory<byte> GetMemory(int sizeHint = 0) => throw new InvalidOperationException("no output");
+        public Span<byte> GetSpan(int sizeHint = 0) => throw new InvalidOperationException("no output");
     }
 
     /// <summary>
@@ -133,19 +231,35 @@ public static class GameDataJson
             }
             else
             {
+                // the row's fields in declaration order, written one by one (no boxing), then its display text
                 writer.WriteStartObject("Mission");
-                foreach (var field in RowFields)
-                {
-                    writer.WritePropertyName(field.Name);
-                    JsonSerializer.Serialize(writer, field.GetValue(row), field.FieldType, options);
-                }
+                if (row.NameString == null) writer.WriteNull(nameof(DailyMissionData.NameString));
+                else writer.WriteString(nameof(DailyMissionData.NameString), row.NameString);
+                writer.WriteNumber(nameof(DailyMissionData.Request), (int)row.Request);
+                writer.WriteNumber(nameof(DailyMissionData.RewardType), (int)row.RewardType);
+                writer.WriteNumber(nameof(DailyMissionData.Quantity), row.Quantity);
+                writer.WriteNumber(nameof(DailyMissionData.RewardQuantity), row.RewardQuantity);
                 writer.WriteString("Name", MissionName(row));
                 writer.WriteEndObject();
             }
             writer.WriteEndObject();
         }
 
+        // The display text of the rows last written, made again only when a row's text, target or language changed.
+        [ThreadStatic] static Dictionary<DailyMissionData, (string? key, int quantity, string format, string name)>? names;
+
         /// <summary>Display text of a mission row: its text format filled with the target.</summary>
-        static string MissionName(DailyMissionData row) => MissionTexts.Name(row);
+        static string MissionName(DailyMissionData row)
+        {
+            names ??= new Dictionary<DailyMissionData, (string?, int, string, string)>(ReferenceEqualityComparer.Instance);
+            string format = MissionTexts.Format(row);
+            if (names.TryGetValue(row, out var known) && known.key == row.NameString && known.quantity == row.Quantity
+                && known.format == format)
+                return known.name;
+            if (names.Count > 64) names.Clear();
+            string name = MissionTexts.Name(row);
+            names[row] = (row.NameString, row.Quantity, format, name);
+            return name;
+        }
     }
 }

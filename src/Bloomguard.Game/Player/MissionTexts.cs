@@ -30,9 +30,12 @@ public static class MissionTexts
         return request >= 0 && request < Keys.Length ? Keys[request] : named ?? "";
     }
 
+    /// <summary>The row's text format in the current language.</summary>
+    public static string Format(DailyMissionData row) => Localize(KeyOf(row)) ?? "";
+
     public static string Name(DailyMissionData row)
     {
-        string format = Localize(KeyOf(row)) ?? "";
+        string format = Format(row);
         try { return string.Format(CultureInfo.InvariantCulture, format, row.Quantity); }
         catch (FormatException) { return format; }
     }

@@ -93,10 +93,9 @@ public class PlayerLinks
         if (panel != null) panel.OnLevelGained(line);
     }
     /// <summary>The main screen's lab clock text, then every lab line's own time text.</summary>
-    public virtual void ShowLabTime(string text)
+    public virtual void ShowLabTime(long seconds)
     {
-        var t = UIController.Instance.TxtLabTime;
-        if (t != null) t.text = text;
+        LabelTexts.ShowClock(UIController.Instance.TxtLabTime, seconds);
         UIController.ChangeTextTimeInLab();
     }
     /// <summary>The hint hand is on screen.</summary>

@@ -27,31 +27,46 @@ public static class ToolHelper
     /// <summary>Gold as the counters show it: 999, 1.50 K, 12.35 M, 1 a; whole values drop the ".00".</summary>
     public static string FormatDouble(double x)
     {
-        if (double.IsNaN(x)) return "0";
+        Span<char> text = stackalloc char[TextRoom];
+        return new string(text[..WriteDouble(text, x)]);
+    }
+
+    /// <summary>Room for any text these helpers write into a buffer.</summary>
+    public const int TextRoom = 64;
+
+    /// <summary><see cref="FormatDouble"/> written into <paramref name="into"/> (at least <see cref="TextRoom"/> long); the length written.</summary>
+    public static int WriteDouble(Span<char> into, double x)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int n;
+        if (double.IsNaN(x)) { into[0] = '0'; return 1; }
         if (x < 1000)
         {
-            if (x <= long.MinValue) return long.MinValue.ToString(CultureInfo.InvariantCulture);
-            return ((long)Math.Truncate(x)).ToString(CultureInfo.InvariantCulture);
+            long whole = x <= long.MinValue ? long.MinValue : (long)Math.Truncate(x);
+            whole.TryFormat(into, out n, default, c);
+            return n;
         }
-        if (double.IsPositiveInfinity(x)) return "";
+        if (double.IsPositiveInfinity(x)) return 0;
         int e = (int)Math.Log10(x);
-        string t;
+        double shown;
+        string unit;
         if (e >= 3 && e <= 5)
         {
-            t = (x / 1000).ToString("F2", CultureInfo.InvariantCulture) + " K";
+            shown = x / 1000;
+            unit = " K";
         }
         else
         {
             int u = e / 3;
-            if (u >= TextFormat.Length) return "";
-            t = (x / Math.Pow(10, 3 * u)).ToString("F2", CultureInfo.InvariantCulture) + TextFormat[u];
+            if (u >= TextFormat.Length) return 0;
+            shown = x / Math.Pow(10, 3 * u);
+            unit = TextFormat[u];
         }
-        int space = t.IndexOf(' ');
-        string number = t.Substring(0, space);
-        int point = number.IndexOf('.');
-        if (point >= 0 && number.Substring(point + 1) == "00")
-            return number.Substring(0, point) + " " + t.Substring(space + 1);
-        return t;
+        if (!shown.TryFormat(into, out n, "F2", c)) return 0;
+        // a whole value drops its ".00"
+        if (n >= 3 && into[n - 3] == '.' && into[n - 2] == '0' && into[n - 1] == '0') n -= 3;
+        unit.AsSpan().CopyTo(into[n..]);
+        return n + unit.Length;
     }
 
     /// <summary>
@@ -60,21 +75,62 @@ public static class ToolHelper
     /// </summary>
     public static string FormatTime(long seconds, bool minutesWithDays = false)
     {
+        Span<char> text = stackalloc char[TextRoom];
+        return new string(text[..WriteTime(text, seconds, minutesWithDays)]);
+    }
+
+    /// <summary><see cref="FormatTime"/> written into <paramref name="into"/>; the length written.</summary>
+    public static int WriteTime(Span<char> into, long seconds, bool minutesWithDays = false)
+    {
         if (seconds < 0) seconds = 0;
         long d = seconds / 86400, h = seconds % 86400 / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        var c = CultureInfo.InvariantCulture;
+        int n = 0;
         if (d > 0)
-            return minutesWithDays ? string.Format(c, "{0}d {1}h {2}m", d, h, m) : string.Format(c, "{0}d {1}h", d, h);
-        if (h > 0) return string.Format(c, "{0}h {1}m {2}s", h, m, s);
-        if (m > 0) return string.Format(c, "{0}m {1}s", m, s);
-        return string.Format(c, "{0}s", s);
+        {
+            n = Unit(into, n, d, 'd');
+            n = Unit(into, Space(into, n), h, 'h');
+            return minutesWithDays ? Unit(into, Space(into, n), m, 'm') : n;
+        }
+        if (h > 0) n = Space(into, Unit(into, n, h, 'h'));
+        if (h > 0 || m > 0) n = Space(into, Unit(into, n, m, 'm'));
+        return Unit(into, n, s, 's');
+    }
+
+    // The pieces of a time text, written with the numbers' own formatting (nothing boxed, nothing made).
+    static int Unit(Span<char> into, int at, long value, char unit)
+    {
+        value.TryFormat(into[at..], out int n, default, CultureInfo.InvariantCulture);
+        into[at + n] = unit;
+        return at + n + 1;
+    }
+
+    static int Space(Span<char> into, int at)
+    {
+        into[at] = ' ';
+        return at + 1;
+    }
+
+    static int TwoDigits(Span<char> into, int at, long value)
+    {
+        value.TryFormat(into[at..], out int n, "00", CultureInfo.InvariantCulture);
+        return at + n;
     }
 
     /// <summary>Two-digit hours, minutes and seconds with colons, as the lab clock shows it (00:04:59).</summary>
     public static string FormatClock(long seconds)
     {
+        Span<char> text = stackalloc char[TextRoom];
+        return new string(text[..WriteClock(text, seconds)]);
+    }
+
+    /// <summary><see cref="FormatClock"/> written into <paramref name="into"/>; the length written.</summary>
+    public static int WriteClock(Span<char> into, long seconds)
+    {
         if (seconds < 0) seconds = 0;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
-            seconds / 3600, seconds % 3600 / 60, seconds % 60);
+        int n = TwoDigits(into, 0, seconds / 3600);
+        into[n++] = ':';
+        n = TwoDigits(into, n, seconds % 3600 / 60);
+        into[n++] = ':';
+        return TwoDigits(into, n, seconds % 60);
     }
 }

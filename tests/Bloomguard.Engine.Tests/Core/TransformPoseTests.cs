@@ -18,6 +18,8 @@ public class TransformPoseTests : EngineTest
     [InlineData("rMrmMr")]    // the middle and the root take turns
     [InlineData("rpm")]       // the leaf moves to another parent, then the old root moves
     [InlineData("rqrq")]      // the same place written again
+    [InlineData("opropo")]    // the new parent moves before and after the leaf joins it and is read
+    [InlineData("mRmrRm")]    // the middle read alone, then the leaf, between moves of the root
     public void A_leaf_is_where_its_parents_put_it(string story)
     {
         var (root, mid, leaf, other) = Chain();
@@ -34,6 +36,7 @@ public class TransformPoseTests : EngineTest
                 case 't': root.localEulerAngles += new Vector3(0, 0, 30f); break;
                 case 'p': leaf.SetParent(other, false); break;
                 case 'q': root.localPosition = root.localPosition; break;
+                case 'o': other.localPosition += new Vector3(0.5f, 0.5f, 0); break;
                 default: throw new ArgumentException(story);
             }
             Replay(c, copy);
@@ -43,6 +46,7 @@ public class TransformPoseTests : EngineTest
         fresh.root.localEulerAngles = root.localEulerAngles;
         fresh.mid.localPosition = mid.localPosition;
         fresh.mid.localScale = mid.localScale;
+        fresh.other.localPosition = other.localPosition;
         if (leaf.parent == other) fresh.leaf.SetParent(fresh.other, false);
 
         AssertNear(fresh.leaf.position, leaf.position);
@@ -82,6 +86,7 @@ public class TransformPoseTests : EngineTest
             case 's': t.mid.localScale *= 1.5f; break;
             case 't': t.root.localEulerAngles += new Vector3(0, 0, 30f); break;
             case 'p': t.leaf.SetParent(t.other, false); break;
+            case 'o': t.other.localPosition += new Vector3(0.5f, 0.5f, 0); break;
         }
         _ = t.root.position; _ = t.mid.position; _ = t.leaf.position; _ = t.other.position;
     }

@@ -52,6 +52,30 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void Lines_are_written_without_garbage_and_whole_line_after_line()
+    {
+        using var dir = new TempFolder();
+        var a = new JsonLinesAnalytics(dir.Path, new RecordingWeb(), null, Clock);
+        void Events()
+        {
+            a.LogEvent("spend_gem", new AnalyticsParameter("source", "buy_angry_boost"), new AnalyticsParameter("amount", 3L));
+            a.LogEvent("FreeCoin", "stage", "st4");
+            a.LogEvent("StartPlay");
+            a.SetUserProperty("stage_user", "5");
+        }
+        Events();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Events();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var lines = File.ReadAllLines(dir.File("analytics.jsonl"));
+        Assert.Equal(204, lines.Length);
+        Assert.Equal(lines[0], lines[200]);
+        Assert.EndsWith("\"user_property\":\"stage_user\",\"value\":\"5\"}", lines[203]);
+        foreach (var line in lines) JsonDocument.Parse(line).Dispose();
+    }
+
+    [Fact]
     public async Task With_a_collector_events_are_posted_in_batches()
     {
         using var dir = new TempFolder();

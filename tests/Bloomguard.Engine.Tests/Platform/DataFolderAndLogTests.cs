@@ -45,4 +45,23 @@ public class DataFolderAndLogTests
         Assert.DoesNotContain("first run", prev);
         Assert.DoesNotContain("second run", File.ReadAllText(dir.File("player.log")));
     }
+
+    [Theory]
+    [InlineData("popup ShopPanel opened: the battle stands still at 12:03")]
+    [InlineData("é ü 森: a line of other letters")]
+    public void Log_lines_are_written_whole_and_without_garbage(string line)
+    {
+        using var dir = new TempFolder();
+        using (var sink = new FileLogSink(dir.Path))
+        {
+            sink.Write(LogLevel.Warning, line);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) sink.Write(LogLevel.Info, line);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var lines = File.ReadAllLines(dir.File("player.log"));
+        Assert.Equal(101, lines.Length);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d WARN  ", lines[0]);
+        Assert.EndsWith(" INFO  " + line, lines[100]);
+    }
 }

@@ -46,6 +46,64 @@ public class SettingsStoreTests
         Assert.False(store.HasKey("s"));
     }
 
+    [Theory]
+    [InlineData("{\"Gold\":600.0,\"Gem\":3}")]
+    [InlineData("{\"Name\":\"a \\\" quote, a \\\\ and a tab\\t\"}")]
+    [InlineData("{\"Name\":\"é ü 森 🌱 <b>&</b>\"}")]
+    [InlineData("")]
+    public void A_text_set_as_utf8_is_stored_as_the_same_text(string text)
+    {
+        using var asText = new TempFolder();
+        using var asUtf8 = new TempFolder();
+        var a = new JsonSettingsStore(asText.Path);
+        var b = new JsonSettingsStore(asUtf8.Path);
+        a.SetString("PP_PLAYER_DATA", text);
+        b.SetUtf8("PP_PLAYER_DATA", Encoding.UTF8.GetBytes(text));
+        a.Save();
+        b.Save();
+        Assert.Equal(File.ReadAllBytes(asText.File("settings.json")), File.ReadAllBytes(asUtf8.File("settings.json")));
+        Assert.Equal(text, b.GetString("PP_PLAYER_DATA"));
+        Assert.Equal(text, new JsonSettingsStore(asUtf8.Path).GetString("PP_PLAYER_DATA"));
+        b.SetUtf8("PP_PLAYER_DATA", Encoding.UTF8.GetBytes(text)); // the same text again changes nothing
+        b.Save();
+        Assert.Equal(1, b.WriteCount);
+    }
+
+    [Fact]
+    public void Saves_in_play_of_a_record_set_as_utf8_make_no_garbage_on_the_game_thread()
+    {
+        using var dir = new TempFolder();
+        var store = new JsonSettingsStore(dir.Path);
+        store.SetInt("DoneHardTut", 1);
+        var record = Encoding.UTF8.GetBytes("{\"Gold\":" + new string('1', 20_000) + "}");
+        void SaveWave(int wave)
+        {
+            record[9] = (byte)('1' + wave % 9); // each wave's record differs from the last
+            store.SetUtf8("PP_PLAYER_DATA", record);
+            store.SaveInBackground();
+        }
+        // The snapshot buffers and the writer are made: a disk that is slow once makes all three (one being
+        // written, one waiting, one being filled); there are never more.
+        var disk = new HeldDisk();
+        Platform.Disk = disk;
+        try
+        {
+            SaveWave(0);
+            Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(30))); // the first is on its way to the disk
+            SaveWave(1);
+            SaveWave(2);
+            disk.Gate.Set();
+            Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+        }
+        finally { Platform.Disk = new RealDisk(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int wave = 0; wave < 200; wave++) SaveWave(wave);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, allocated);
+        Assert.Equal(Encoding.UTF8.GetString(record), new JsonSettingsStore(dir.Path).GetString("PP_PLAYER_DATA"));
+    }
+
     [Fact]
     public void Deleting_keys_reaches_the_file()
     {

@@ -43,6 +43,9 @@ public sealed class BattleHarness : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>The game's data folder.</summary>
+    public string DataDir => game.DataDir;
+
     /// <summary>Stops the wave spawner and clears the path, for stories about the garden alone (a lost wave
     /// would open the lose panel and stop the clock).</summary>
     public void QuietPath() => Gpc.TestStopSpawEnemy();

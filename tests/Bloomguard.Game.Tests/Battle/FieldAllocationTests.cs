@@ -14,6 +14,92 @@ public class FieldAllocationTests
         return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
     }
 
+    /// <summary>
+    /// What steady play still allocates at its events: a routine started by one (the drone's flight), its handle
+    /// and its state. Anything else, or more, fails the story.
+    /// </summary>
+    static bool OnlyAnEventsKnownCost(AllocationProbe.Cause first, long bytes) =>
+        bytes == 0 || (first.Bytes == bytes && first.Kind == "starting a routine" && bytes <= 512);
+
+    /// <summary>
+    /// Steps frames with the allocation probe on; null when none allocated (but for the known costs of events,
+    /// counted in <paramref name="eventFrames"/>), else the first frame that did and the first piece of its work
+    /// that allocated.
+    /// </summary>
+    static string? FirstAllocatingFrame(BattleHarness h, int frames, Action<int> beforeFrame, ref int eventFrames)
+    {
+        AllocationProbe.Enabled = true;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                AllocationProbe.BeginFrame();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                beforeFrame(i);
+                AllocationProbe.After("the story's step", "before the frame");
+                var stepFirst = AllocationProbe.FirstThisFrame;
+                long stepBytes = AllocationProbe.BytesThisFrame;
+                h.Step(); // the frame starts the probe afresh
+                var frameFirst = AllocationProbe.FirstThisFrame;
+                long frameBytes = AllocationProbe.BytesThisFrame;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes == 0) continue;
+                if (bytes == stepBytes + frameBytes && OnlyAnEventsKnownCost(stepFirst, stepBytes) && OnlyAnEventsKnownCost(frameFirst, frameBytes))
+                {
+                    eventFrames++;
+                    continue;
+                }
+                var cause = stepBytes > 0 ? stepFirst : frameFirst;
+                return $"frame {i} allocated {bytes} B; first " + (cause.Bytes > 0 ? cause.ToString() : "outside the probed pieces");
+            }
+            return null;
+        }
+        finally { AllocationProbe.Enabled = false; }
+    }
+
+    [Fact]
+    public void Minutes_of_play_with_saves_coins_count_downs_and_analytics_allocate_nothing()
+    {
+        using var h = new BattleHarness(d =>
+        {
+            d.SlotUnlockedCount = 11;
+            d.TimeUnlockSlot = 3000; // the twelfth slot counts down
+            d.LabResearch.Manual = new LabResearchPlayerSingleData { Level = 1, State = LabResearchState.Cooldown, Time = 3000, MaxTime = 3600 };
+            d.TimeWatchFreeGem = 3000;
+            d.CountWatchFreeGem = 3;
+        });
+        Platform.Analytics = new JsonLinesAnalytics(h.DataDir, Platform.Web, "", Platform.Clock);
+        // as the game does at its start: saves are then written field by field
+        Assert.True(GameDataJson.Prime().Wait(TimeSpan.FromSeconds(30)));
+        h.Gpc.StopOneRoutine(ref h.Gpc.CSpawnEnemy);
+        h.QuietPath(); // the garden alone: a wave's end still allocates (see the run report)
+        h.SetField(13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13);
+        var at = new Vector2(0, 2);
+        int writes = ((JsonSettingsStore)Platform.Settings).WriteCount;
+        // Each second of play: kill gold flies in, a gem arrives (saved in play, flown to its counter) and its
+        // analytics line is written; the generator grows plants, the hint hand slides, the drone flies, the
+        // clocks count down meanwhile.
+        void Play(int frame)
+        {
+            if (frame % 60 == 10) h.Uic.AddGold(5, at, true, true, at);
+            if (frame % 60 != 30) return;
+            h.Dm.Gem = Utils.AddClamped(h.Dm.Gem, 1);
+            TrackingController.Instance.LogEarnGem("story", 1);
+        }
+        // the first of each (a plant born, the hint hand, kill gold, a save, an analytics line): pools, buffers,
+        // formats and code are made
+        for (int i = 0; i < 70 * 60; i++) { Play(i); h.Step(); }
+        int eventFrames = 0;
+        string? allocating = FirstAllocatingFrame(h, 3 * 60 * 60, Play, ref eventFrames);
+        Assert.True(allocating == null, allocating);
+        Assert.InRange(eventFrames, 1, 12); // the drone, every 25 s
+        Assert.InRange(h.Dm.GD.LabResearch.Manual.Time, 2730, 2770); // the clocks went on counting down
+        int wait = h.Dm.GD.TimeUnlockSlot; // the label shows the second it was written in
+        Assert.Contains(h.Slots[11].TxtTimeLeft!.text, new[] { " " + GridPlantController.FormatWait(wait), " " + GridPlantController.FormatWait(wait + 1) });
+        Assert.True(((JsonSettingsStore)Platform.Settings).WriteCount > writes + 100);
+        Assert.False(h.Uic.AnyPanelOpen, "a popup opened: the story is no longer steady play");
+    }
+
     [Fact]
     public void A_full_field_with_the_generator_running_allocates_nothing_per_frame()
     {

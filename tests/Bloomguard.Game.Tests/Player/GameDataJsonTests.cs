@@ -63,6 +63,76 @@ public class GameDataJsonTests
         Assert.Equal(GameDataJson.Write(back, table), text);
     }
 
+    [Fact]
+    public void A_missions_name_in_the_record_follows_its_target_and_the_language()
+    {
+        var table = MissionTable();
+        var data = new GameData();
+        data.DailyMission.Add(new DailyMissionPlayerData(8));
+        var localize = MissionTexts.Localize;
+        try
+        {
+            MissionTexts.Localize = key => "Win {0} waves";
+            Assert.Contains("\"Name\":\"Win 10 waves\"", GameDataJson.Write(data, table));
+            table[8].Quantity = 20;
+            Assert.Contains("\"Name\":\"Win 20 waves\"", GameDataJson.Write(data, table));
+            MissionTexts.Localize = key => "Gagne {0} vagues";
+            Assert.Contains("\"Name\":\"Gagne 20 vagues\"", GameDataJson.Write(data, table));
+        }
+        finally { MissionTexts.Localize = localize; }
+    }
+
+    public static TheoryData<string> Records => new()
+    {
+        "fresh",
+        "earlier",
+        "with odd values",
+    };
+
+    static GameData RecordOf(string kind, List<DailyMissionData> table)
+    {
+        if (kind == "fresh") return new GameData();
+        var data = GameDataJson.TryRead(EarlierRecord, table, out _)!;
+        if (kind == "with odd values")
+        {
+            data.Gold = double.PositiveInfinity;
+            data.GoldenPlantTime = float.NaN;
+            data.BestTotalDamage = -0.0;
+            data.TimeClaimLoginReward = new DateTime(2026, 12, 25, 3, 4, 5, DateTimeKind.Utc).AddTicks(7);
+            data.skillInfor[0].value = float.NegativeInfinity;
+            data.DailyMission.Add(new DailyMissionPlayerData(77)); // no row in the table
+        }
+        return data;
+    }
+
+    [Theory, MemberData(nameof(Records))]
+    public void The_record_writer_writes_what_the_serializer_writes(string kind)
+    {
+        var table = MissionTable();
+        bool same = GameDataJson.WriterWritesAsTheSerializer(RecordOf(kind, table), table, out string serializer, out string writer);
+        Assert.True(same, $"serializer:\n{serializer}\nwriter:\n{writer}");
+    }
+
+    [Fact]
+    public void Saves_after_the_start_make_no_garbage()
+    {
+        Assert.True(GameDataJson.Prime().Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(GameDataJson.WritesFieldByField);
+        var table = MissionTable();
+        var data = RecordOf("earlier", table);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(16 * 1024);
+        for (int i = 0; i < 3; i++) { buffer.ResetWrittenCount(); GameDataJson.Write(data, table, buffer); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            data.Gold += 1;
+            buffer.ResetWrittenCount();
+            GameDataJson.Write(data, table, buffer);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(data.Gold, GameDataJson.TryRead(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan), table, out _)!.Gold);
+    }
+
     // A record as an earlier JSON writer stored it: whole doubles as 600.0, dates with their offset, the
     // mission copies, members this build no longer has, and members this build added missing.
     const string EarlierRecord = """

@@ -23,7 +23,7 @@ public class RecordingLinks : PlayerLinks
     public override bool AnyPanelOpen => PanelOpen;
     public override bool TutorialOnScreen => Tutorial;
     public override bool AdsShowReward { get => ShowReward; set => ShowReward = value; }
-    public override void ShowLabTime(string text) => LabTime = text;
+    public override void ShowLabTime(long seconds) => LabTime = ToolHelper.FormatClock(seconds);
     public override void LabLevelledUp(LabResearchPlayerSingleData line) => Calls.Add("LabLevelledUp");
 
     public override bool AddAutoPlant(int level)

@@ -18,6 +18,8 @@ public sealed class LanguageFilesTests
         new(@"GameTexts\.(?:Get|Format)\(\s*""([A-Z][A-Z0-9_]*)"""),
         new(@"LabelLanguages\.Attach\([^;]*?,\s*""([A-Z][A-Z0-9_]*)""\s*\)"),
         new(@"Language\.GetKey\(\s*""([A-Z][A-Z0-9_]*)"""),
+        new(@"NumberFormat\.Of\(\s*""([A-Z][A-Z0-9_]*)"""),
+        new(@"LabelTexts\.ShowFormat\([^,;]*,\s*""([A-Z][A-Z0-9_]*)"""),
     };
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class WordingTests : IDisposable
     public void A_toast_leaves_no_word_alone_on_a_line(string text, float width, bool plainLeavesOne)
     {
         var box = UiFactory.Text("Toast", UiFactory.Rect("Root", null!, new Vector2(width, 300)), text, 42, new Vector2(width, 300));
-        float balanced = NoticeUI.BalancedWidth(box, width);
+        float balanced = EvenLines.Width(box, width);
 
         Assert.InRange(balanced, 1, width);
         var full = new List<TextLine>();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -47,37 +48,42 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public void LogEvent(string name, string parameterName, string value) =>
         LogEvent(name, new AnalyticsParameter(parameterName, value));
 
-    public void LogEvent(string name, params AnalyticsParameter[] parameters)
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (string.IsNullOrEmpty(name)) { Log.Error("analytics: event without a name"); return; }
-        Add(Line(w =>
+        lock (gate)
         {
+            var w = BeginLine();
             w.WriteString("event", name);
             w.WriteStartObject("params");
-            if (parameters != null)
+            foreach (var p in parameters)
             {
-                foreach (var p in parameters)
+                string key = p.Name ?? "";
+                switch (p.Kind)
                 {
-                    string key = p.Name ?? "";
-                    switch (p.Kind)
-                    {
-                        case AnalyticsValueKind.Long: w.WriteNumber(key, p.LongValue); break;
-                        case AnalyticsValueKind.Double:
-                            if (double.IsFinite(p.DoubleValue)) w.WriteNumber(key, p.DoubleValue);
-                            else w.WriteString(key, p.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                            break;
-                        default: w.WriteString(key, p.StringValue); break;
-                    }
+                    case AnalyticsValueKind.Long: w.WriteNumber(key, p.LongValue); break;
+                    case AnalyticsValueKind.Double:
+                        if (double.IsFinite(p.DoubleValue)) w.WriteNumber(key, p.DoubleValue);
+                        else w.WriteString(key, p.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        break;
+                    default: w.WriteString(key, p.StringValue); break;
                 }
             }
             w.WriteEndObject();
-        }));
+            EndLine(w);
+        }
     }
 
     public void SetUserProperty(string name, string value)
     {
         if (string.IsNullOrEmpty(name)) { Log.Error("analytics: user property without a name"); return; }
-        Add(Line(w => { w.WriteString("user_property", name); w.WriteString("value", value ?? ""); }));
+        lock (gate)
+        {
+            var w = BeginLine();
+            w.WriteString("user_property", name);
+            w.WriteString("value", value ?? "");
+            EndLine(w);
+        }
     }
 
     /// <summary>Posts what is waiting now (the host calls it on pause and quit). The returned task never faults.</summary>
@@ -86,54 +92,71 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         lock (gate) return PostBatch() ?? Task.CompletedTask;
     }
 
-    string Line(Action<Utf8JsonWriter> body)
+    // A line is made in a kept buffer by a kept writer and appended to a file kept open, so an event makes no
+    // garbage on the game's thread (with a collector, the line is also kept as text for its batch).
+    readonly ArrayBufferWriter<byte> line = new(256);
+    Utf8JsonWriter? lineWriter;
+    Stream? file;
+
+    /// <summary>Starts a line with its time. Called under the lock.</summary>
+    Utf8JsonWriter BeginLine()
     {
-        var buffer = new MemoryStream(128);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", clock.Now.ToString("o"));
-            body(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        line.ResetWrittenCount();
+        var w = lineWriter ??= new Utf8JsonWriter(line);
+        w.Reset(line);
+        w.WriteStartObject();
+        var now = clock.Now;
+        Span<char> time = stackalloc char[40];
+        if (now.TryFormat(time, out int length, "o", System.Globalization.CultureInfo.InvariantCulture)) w.WriteString("time", time[..length]);
+        else w.WriteString("time", now.ToString("o"));
+        return w;
     }
 
-    void Add(string line)
+    /// <summary>Ends the line and writes it out. Called under the lock.</summary>
+    void EndLine(Utf8JsonWriter w)
     {
-        lock (gate)
-        {
-            AppendLine(line);
-            if (!HasCollector) return;
-            pending.Add(line);
-            if (pending.Count > MaxPending) pending.RemoveRange(0, pending.Count - MaxPending);
-            if (pending.Count >= BatchSize) PostBatch();
-        }
+        w.WriteEndObject();
+        w.Flush();
+        if (AllocationProbe.Enabled) AllocationProbe.After("an analytics line", "JsonLinesAnalytics.BeginLine");
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
+        AppendLine(line.WrittenSpan);
+        if (AllocationProbe.Enabled) AllocationProbe.After("an analytics line", "JsonLinesAnalytics.AppendLine");
+        if (!HasCollector) return;
+        pending.Add(Encoding.UTF8.GetString(line.WrittenSpan[..^1]));
+        if (pending.Count > MaxPending) pending.RemoveRange(0, pending.Count - MaxPending);
+        if (pending.Count >= BatchSize) PostBatch();
     }
 
     /// <summary>
     /// Appends one whole line or nothing: a write the disk refuses half-way is cut back to the length
-    /// before it, so the file never holds a torn line. Called under the lock.
+    /// before it, so the file never holds a torn line. The file stays open between lines (another writer
+    /// of the file appends at its end too: each line goes where the file ends); a failure closes it, and
+    /// the next line opens it again. Called under the lock.
     /// </summary>
-    void AppendLine(string line)
+    void AppendLine(ReadOnlySpan<byte> bytes)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
         try
         {
-            var info = new FileInfo(filePath);
-            if (info.Exists && info.Length + bytes.Length > maxFileBytes)
-                File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, RolledFileName), overwrite: true);
             // Not opened for appending: a file opened so cannot be cut back.
-            using var fs = Platform.Disk.Open(filePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
-            long before = fs.Seek(0, SeekOrigin.End);
+            file ??= Platform.Disk.Open(filePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+            long before = file.Seek(0, SeekOrigin.End);
+            if (before > 0 && before + bytes.Length > maxFileBytes)
+            {
+                CloseFile();
+                File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, RolledFileName), overwrite: true);
+                file = Platform.Disk.Open(filePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+                before = file.Seek(0, SeekOrigin.End);
+            }
             try
             {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush();
+                file.Write(bytes);
+                file.Flush();
             }
             catch
             {
-                try { fs.SetLength(before); } catch { /* nothing more can be done on this disk */ }
+                try { file.SetLength(before); } catch { /* nothing more can be done on this disk */ }
+                CloseFile();
                 throw;
             }
             if (fileFailing) Log.Info("analytics: " + FileName + " is written again");
@@ -141,9 +164,16 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         }
         catch (Exception e)
         {
+            CloseFile();
             if (!fileFailing) Log.Error($"analytics: {FileName} cannot be written ({e.Message}); events are dropped from the file until it can");
             fileFailing = true;
         }
+    }
+
+    void CloseFile()
+    {
+        try { file?.Dispose(); } catch { /* closing a file on a failing disk */ }
+        file = null;
     }
 
     /// <summary>Starts one post of the waiting lines unless one is already on its way. Called under the lock.</summary>

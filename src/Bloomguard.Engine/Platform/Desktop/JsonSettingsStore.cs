@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Bloomguard.Engine;
@@ -9,9 +10,11 @@ namespace Bloomguard.Engine;
 /// moved aside as settings.json.broken-TIME (kept, never deleted) and a fresh store begins.
 /// Saves in play take their snapshot on the caller's thread and leave the write, the flush to disk and the
 /// rename to one worker: one write at a time, the newest snapshot waiting replaces an older one, and
-/// <see cref="Save"/> (the quit's save) waits until everything is on disk.
+/// <see cref="Save"/> (the quit's save) waits until everything is on disk. A snapshot is made in a buffer from a
+/// small pool (one being written, one waiting, one being made) with a writer kept for the purpose, and the buffer
+/// goes back to the pool once written or replaced, so saves in play make no garbage on the caller's thread.
 /// </summary>
-public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
+public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore, IThreadPoolWorkItem
 {
     public const string FileName = "settings.json";
     /// <summary>The store holds the player record and a few keys; a file larger than this is not ours.</summary>
@@ -49,8 +52,11 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
     readonly object writeGate = new();
     string lastSaveError = "";
     // The snapshot waiting for the worker (newest wins), and whether the worker is running.
-    byte[]? waiting;
+    ArrayBufferWriter<byte>? waiting;
     bool writing;
+    // Snapshot buffers not in use (under writeGate), and the writer that fills them (under gate).
+    readonly Stack<ArrayBufferWriter<byte>> freeBuffers = new(3);
+    Utf8JsonWriter? snapshotWriter;
 
     /// <summary>Snapshots the store and writes it now, waiting for any write still in flight first.</summary>
     public override void Save()
@@ -61,20 +67,36 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
 
     public void SaveInBackground()
     {
-        byte[] bytes;
+        ArrayBufferWriter<byte> snapshot;
         lock (gate)
         {
             if (!IsDirty) return;
-            bytes = Serialize();
+            snapshot = RentBuffer();
+            Serialize(snapshot);
             IsDirty = false;
         }
         lock (writeGate)
         {
-            waiting = bytes;
+            if (waiting != null) freeBuffers.Push(waiting); // never written: the newer snapshot holds all of it
+            waiting = snapshot;
             if (writing) return;
             writing = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteWaiting(), this, preferLocal: false);
+        // the store itself is the work item: one worker at a time, so nothing is made per save
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    void IThreadPoolWorkItem.Execute() => WriteWaiting();
+
+    ArrayBufferWriter<byte> RentBuffer()
+    {
+        lock (writeGate)
+        {
+            if (freeBuffers.Count == 0) return new ArrayBufferWriter<byte>(16 * 1024);
+            var buffer = freeBuffers.Pop();
+            buffer.ResetWrittenCount();
+            return buffer;
+        }
     }
 
     public bool SavePending
@@ -102,30 +124,31 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
     {
         while (true)
         {
-            byte[]? bytes;
+            ArrayBufferWriter<byte>? snapshot;
             lock (writeGate)
             {
-                bytes = waiting;
+                snapshot = waiting;
                 waiting = null;
-                if (bytes == null)
+                if (snapshot == null)
                 {
                     writing = false;
                     Monitor.PulseAll(writeGate);
                     return;
                 }
             }
-            string error = Write(bytes);
+            string error = Write(snapshot.WrittenSpan);
             lock (writeGate)
             {
                 lastSaveError = error;
                 if (error.Length == 0) WriteCount++;
+                freeBuffers.Push(snapshot);
             }
             // Not on disk: the next save tries again even if nothing changes meanwhile.
             if (error.Length > 0) lock (gate) IsDirty = true;
         }
     }
 
-    string Write(byte[] bytes)
+    string Write(ReadOnlySpan<byte> bytes)
     {
         try
         {
@@ -136,20 +159,21 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore
         catch (Exception e) { return e.Message; }
     }
 
-    byte[] Serialize()
+    /// <summary>The store as one JSON object into <paramref name="output"/>. Called under the lock.</summary>
+    void Serialize(ArrayBufferWriter<byte> output)
     {
-        using var ms = new MemoryStream(256 + entries.Count * 32);
-        using (var w = new Utf8JsonWriter(ms))
+        var w = snapshotWriter ??= new Utf8JsonWriter(output);
+        w.Reset(output);
+        w.WriteStartObject();
+        foreach (var kv in entries)
         {
-            w.WriteStartObject();
-            foreach (var kv in entries)
-            {
-                if (kv.Value.IsString) w.WriteString(kv.Key, kv.Value.Text);
-                else w.WriteNumber(kv.Key, kv.Value.Int);
-            }
-            w.WriteEndObject();
+            var e = kv.Value;
+            if (!e.IsString) w.WriteNumber(kv.Key, e.Int);
+            else if (e.Utf8 != null) w.WriteString(kv.Key, e.Utf8Span);
+            else w.WriteString(kv.Key, e.Text);
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.Flush();
     }
 
     void Load()

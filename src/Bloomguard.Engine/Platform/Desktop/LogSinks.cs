@@ -32,6 +32,8 @@ public sealed class FileLogSink : Log.ISink, IDisposable
     readonly long maxBytes;
     Stream? writer;
     long written;
+    char[] chars = new char[256];
+    byte[] bytes = new byte[512];
     readonly object gate = new();
 
     public FileLogSink(string dataFolder, long maxBytes = MaxBytes)
@@ -61,11 +63,12 @@ public sealed class FileLogSink : Log.ISink, IDisposable
             if (writer == null) return;
             try
             {
-                byte[] bytes = System.Text.Encoding.UTF8.GetBytes(LogLines.Format(level, line) + "\n");
-                if (written + bytes.Length > maxBytes) Roll();
-                writer!.Write(bytes, 0, bytes.Length);
+                // The line is made in buffers the sink keeps: a line of play makes no garbage here.
+                int length = LogLines.Format(level, line, ref chars, ref bytes);
+                if (written + length > maxBytes) Roll();
+                writer!.Write(bytes, 0, length);
                 writer.Flush();
-                written += bytes.Length;
+                written += length;
             }
             catch (Exception e)
             {
@@ -105,5 +108,26 @@ public sealed class FileLogSink : Log.ISink, IDisposable
 static class LogLines
 {
     public static string Format(LogLevel level, string line) =>
-        $"{DateTime.Now:HH:mm:ss.fff} {(level == LogLevel.Info ? "INFO " : level == LogLevel.Warning ? "WARN " : "ERROR")} {line}";
+        $"{DateTime.Now:HH:mm:ss.fff} {Level(level)} {line}";
+
+    static string Level(LogLevel level) => level == LogLevel.Info ? "INFO " : level == LogLevel.Warning ? "WARN " : "ERROR";
+
+    /// <summary>The same line and a new line, as UTF-8 in <paramref name="bytes"/> (grown when too small); the byte count.</summary>
+    public static int Format(LogLevel level, string line, ref char[] chars, ref byte[] bytes)
+    {
+        int need = 12 + 1 + 5 + 1 + line.Length + 1;
+        if (chars.Length < need) chars = new char[need * 2];
+        var into = chars.AsSpan();
+        DateTime.Now.TryFormat(into, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        into[n++] = ' ';
+        Level(level).AsSpan().CopyTo(into[n..]);
+        n += 5;
+        into[n++] = ' ';
+        line.AsSpan().CopyTo(into[n..]);
+        n += line.Length;
+        into[n++] = '\n';
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(n);
+        if (bytes.Length < most) bytes = new byte[most * 2];
+        return System.Text.Encoding.UTF8.GetBytes(chars, 0, n, bytes, 0);
+    }
 }

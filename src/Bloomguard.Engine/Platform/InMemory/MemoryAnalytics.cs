@@ -16,9 +16,9 @@ public sealed class MemoryAnalytics : IAnalyticsService
     public void LogEvent(string name, string parameterName, string value) =>
         LogEvent(name, new AnalyticsParameter(parameterName, value));
 
-    public void LogEvent(string name, params AnalyticsParameter[] parameters)
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        lock (gate) events.Add(new LoggedEvent(name ?? "", parameters ?? Array.Empty<AnalyticsParameter>()));
+        lock (gate) events.Add(new LoggedEvent(name ?? "", parameters.ToArray()));
     }
 
     public void SetUserProperty(string name, string value)

@@ -6,14 +6,23 @@ namespace Bloomguard.Engine;
 /// </summary>
 public class MemorySettingsStore : ISettingsStore
 {
-    /// <summary>One stored value: an int or a string.</summary>
+    /// <summary>
+    /// One stored value: an int or a text. A text set as UTF-8 is kept as those bytes (<see cref="Utf8"/>, the
+    /// first <see cref="Int"/> of them), in a buffer the entry reuses when the text is set again.
+    /// </summary>
     protected readonly struct Entry
     {
         public readonly bool IsString;
         public readonly int Int;
-        public readonly string Text;
-        public Entry(int value) { IsString = false; Int = value; Text = ""; }
-        public Entry(string value) { IsString = true; Int = 0; Text = value; }
+        readonly string text;
+        public readonly byte[]? Utf8;
+        public Entry(int value) { IsString = false; Int = value; text = ""; Utf8 = null; }
+        public Entry(string value) { IsString = true; Int = 0; text = value; Utf8 = null; }
+        public Entry(byte[] utf8, int length) { IsString = true; Int = length; text = ""; Utf8 = utf8; }
+
+        /// <summary>The text (decoded from the bytes when it was set as UTF-8).</summary>
+        public string Text => Utf8 == null ? text : System.Text.Encoding.UTF8.GetString(Utf8, 0, Int);
+        public ReadOnlySpan<byte> Utf8Span => Utf8.AsSpan(0, Utf8 == null ? 0 : Int);
     }
 
     protected readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
@@ -53,6 +62,25 @@ public class MemorySettingsStore : ISettingsStore
         {
             if (entries.TryGetValue(key, out var e) && e.IsString && e.Text == value) return;
             entries[key] = new Entry(value);
+            IsDirty = true;
+        }
+    }
+
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!ValidKey(key)) return;
+        lock (gate)
+        {
+            byte[]? buffer = null;
+            if (entries.TryGetValue(key, out var e) && e.Utf8 != null)
+            {
+                if (e.Utf8Span.SequenceEqual(utf8)) return;
+                if (e.Utf8.Length >= utf8.Length) buffer = e.Utf8;
+            }
+            // room to grow, so a record a little longer than the last still fits
+            buffer ??= new byte[utf8.Length + utf8.Length / 4 + 256];
+            utf8.CopyTo(buffer);
+            entries[key] = new Entry(buffer, utf8.Length);
             IsDirty = true;
         }
     }

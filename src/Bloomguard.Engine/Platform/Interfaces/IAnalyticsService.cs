@@ -5,7 +5,7 @@ public interface IAnalyticsService
 {
     void LogEvent(string name);
     void LogEvent(string name, string parameterName, string value);
-    void LogEvent(string name, params AnalyticsParameter[] parameters);
+    void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters);
     void SetUserProperty(string name, string value);
 }
 

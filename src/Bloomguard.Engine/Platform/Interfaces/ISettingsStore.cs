@@ -14,6 +14,12 @@ public interface ISettingsStore
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores a text given as UTF-8 (the player record's JSON) without making a string of it: a store keeps the
+    /// bytes and <see cref="GetString"/> gives the same text back. Setting the same text again changes nothing.
+    /// </summary>
+    void SetUtf8(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
+
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

@@ -45,9 +45,8 @@ public sealed class AngryPanel : BoostPanel
     public override void OnTextChange()
     {
         int t = dm.TimeAngry;
-        string clock = BoostRules.MinSec(t);
-        SetText(TxtTimeLeft, clock);
-        UIController.ShowBoostClock(uic.TxtAngryTime, t > 0, clock);
+        BoostRules.ShowClock(TxtTimeLeft, t, BoostRules.ClockForm.MinSec);
+        UIController.ShowBoostClock(uic.TxtAngryTime, t > 0, t, BoostRules.ClockForm.MinSec);
         if (TextAngry != null) TextAngry.SetActive(t <= 0);
         SetBar(t, totalsec);
     }

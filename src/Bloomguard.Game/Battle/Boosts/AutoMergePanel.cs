@@ -39,9 +39,8 @@ public sealed class AutoMergePanel : BoostPanel
     public override void OnTextChange()
     {
         int t = dm.TimeAutoMerge;
-        string clock = BoostRules.AutoMergeClock(t);
-        SetText(TxtTimeLeft, clock);
-        UIController.ShowBoostClock(uic.TxtAutoMergeTime, t > 0, clock);
+        BoostRules.ShowClock(TxtTimeLeft, t, BoostRules.ClockForm.AutoMerge);
+        UIController.ShowBoostClock(uic.TxtAutoMergeTime, t > 0, t, BoostRules.ClockForm.AutoMerge);
         PlayButtonLook(t > 0);
         if (TextAutoMerge != null) TextAutoMerge.SetActive(OffLabelShown(t, dm, gpr));
         SetBar(t, totalsec);

@@ -10,6 +10,7 @@ public enum BoostChannel { Stored, Video, Gem }
 /// </summary>
 public abstract class BoostPanel : PanelUIController
 {
+    Action? hideUseEffect; // made once
     public Transform? posProgressBar;
     /// <summary>The remaining-time bar; its width is remaining / cap of 690.</summary>
     public RectTransform? ImgProcess;
@@ -177,7 +178,7 @@ public abstract class BoostPanel : PanelUIController
         if (GOEffectUse == null) return;
         GOEffectUse.SetActive(true);
         if (hideEffect.IsActive) hideEffect.Kill();
-        hideEffect = Tweens.DelayedCall(UseEffectSeconds, HideUseEffect, true).SetTarget(this);
+        hideEffect = Tweens.DelayedCall(UseEffectSeconds, hideUseEffect ??= HideUseEffect, true).SetTarget(this);
     }
 
     void HideUseEffect()

@@ -79,23 +79,39 @@ public static class BoostRules
         cap <= 0 ? 0 : Math.Clamp((float)remaining / cap, 0, 1) * BarWidth;
 
     /// <summary>"{0}:{1}" with whole minutes and seconds, two digits each.</summary>
-    public static string MinSec(int seconds)
+    public static string MinSec(int seconds) => Clock(seconds, ClockForm.MinSec);
+
+    /// <summary>How a boost's clock reads.</summary>
+    public enum ClockForm { MinSec, HourMinSec, AutoMerge }
+
+    /// <summary>The clock of <paramref name="form"/> written into <paramref name="into"/>; the length written.</summary>
+    public static int WriteClock(Span<char> into, int seconds, ClockForm form)
     {
         if (seconds < 0) seconds = 0;
-        return $"{seconds / 60:00}:{seconds % 60:00}";
+        if (form == ClockForm.HourMinSec || (form == ClockForm.AutoMerge && seconds >= 3600)) return ToolHelper.WriteClock(into, seconds);
+        (seconds / 60).TryFormat(into, out int n, "00", System.Globalization.CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        (seconds % 60).TryFormat(into[n..], out int s, "00", System.Globalization.CultureInfo.InvariantCulture);
+        return n + s;
+    }
+
+    static string Clock(int seconds, ClockForm form)
+    {
+        Span<char> text = stackalloc char[ToolHelper.TextRoom];
+        return new string(text[..WriteClock(text, seconds, form)]);
+    }
+
+    /// <summary>The clock written into the label's own buffer (it ticks every second while the boost runs).</summary>
+    public static void ShowClock(Text? label, int seconds, ClockForm form)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[ToolHelper.TextRoom];
+        label.SetCharacters(text[..WriteClock(text, seconds, form)]);
     }
 
     /// <summary>"{0}:{1}:{2}" with hours, minutes and seconds, two digits each.</summary>
-    public static string HourMinSec(int seconds)
-    {
-        if (seconds < 0) seconds = 0;
-        return $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}";
-    }
+    public static string HourMinSec(int seconds) => Clock(seconds, ClockForm.HourMinSec);
 
     /// <summary>Minutes and seconds, with the hours in front from one hour on (the AutoMerge clock).</summary>
-    public static string AutoMergeClock(int seconds)
-    {
-        if (seconds < 0) seconds = 0;
-        return seconds >= 3600 ? $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}" : MinSec(seconds);
-    }
+    public static string AutoMergeClock(int seconds) => Clock(seconds, ClockForm.AutoMerge);
 }

@@ -32,9 +32,8 @@ public sealed class DoubleRichPanel : BoostPanel
     public override void OnTextChange()
     {
         int t = dm.TimeDoubleRich;
-        string clock = BoostRules.HourMinSec(t);
-        SetText(TxtTimeLeft, clock);
-        UIController.ShowBoostClock(uic.TxtDoubleRichTime, t > 0, clock);
+        BoostRules.ShowClock(TxtTimeLeft, t, BoostRules.ClockForm.HourMinSec);
+        UIController.ShowBoostClock(uic.TxtDoubleRichTime, t > 0, t, BoostRules.ClockForm.HourMinSec);
         PlayButtonLook(t > 0);
         if (TextDoubleRich != null) TextDoubleRich.SetActive(t <= 0);
         SetBar(t, totalsec);

@@ -64,7 +64,7 @@ public sealed class FastGenPanel : BoostPanel
     {
         int t = dm.TimeFastGen;
         if (TextFastGen != null) TextFastGen.SetActive(t <= 0);
-        SetText(TxtTimeLeft, BoostRules.MinSec(t));
+        BoostRules.ShowClock(TxtTimeLeft, t, BoostRules.ClockForm.MinSec);
         SetBar(t, gpr.BoosterConfig.FastGenMaxTime);
     }
 

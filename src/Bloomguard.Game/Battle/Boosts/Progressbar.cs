@@ -7,6 +7,7 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class Progressbar : BehaviourCore
 {
+    Action? stepShown; // made once
     public Image? imgProgressbar;
     /// <summary>The five step markers along the bar.</summary>
     public GameObject[] unlocks = Array.Empty<GameObject>();
@@ -126,7 +127,7 @@ public sealed class Progressbar : BehaviourCore
         if (onAnim)
         {
             Tweens.To(() => slide != null ? slide.value : 0, v => SetSlide(v), c - 1, StepSeconds)
-                .SetUpdate(true).SetTarget(this).OnComplete(StepShown);
+                .SetUpdate(true).SetTarget(this).OnComplete(stepShown ??= StepShown);
         }
     }
 

@@ -41,11 +41,10 @@ public sealed class SlowDownPanel : BoostPanel
     public override void OnTextChange()
     {
         int t = dm.TimeSlowDown;
-        string clock = BoostRules.MinSec(t);
-        SetText(TxtTimeLeft, clock);
+        BoostRules.ShowClock(TxtTimeLeft, t, BoostRules.ClockForm.MinSec);
         var mainClock = uic.TxtSlowDownTime;
         if (t <= 0 && mainClock != null && mainClock.gameObject.activeSelf) gpc.UnslowDownEnemies();
-        UIController.ShowBoostClock(mainClock, t > 0, clock);
+        UIController.ShowBoostClock(mainClock, t > 0, t, BoostRules.ClockForm.MinSec);
         PlayButtonLook(t > 0);
         if (TextSlowDown != null) TextSlowDown.SetActive(AutoMergePanel.OffLabelShown(t, dm, gpr));
         SetBar(t, totalsec);

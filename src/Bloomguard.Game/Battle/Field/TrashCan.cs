@@ -6,6 +6,7 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
+    Action? hide; // made once: the can opens and closes with every full field
     public SkeletonAnimation? SkeTrash;
     public Collider2D? Col;
     public bool isTouching;
@@ -77,7 +78,7 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
         if (SkeTrash == null) return;
         if (name == "click") SkeTrash.Play("idle", true);
         else if (name == "end" && (Col == null || !Col.enabled) && !TDeactive.IsActive)
-            TDeactive = Tweens.DelayedCall(0.1f, Hide);
+            TDeactive = Tweens.DelayedCall(0.1f, hide ??= Hide);
     }
 
     void Hide()

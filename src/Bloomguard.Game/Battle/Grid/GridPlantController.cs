@@ -7,6 +7,7 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
 {
+    Action? afterSetup; // made once
     public GameObject? GOSlotBGChapter1, GOSlotBGChapter23;
     public Transform? PlantHolder;
     public Transform[] TfToFlip = Array.Empty<Transform>();
@@ -94,8 +95,8 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
 
         var prices = gpr.UnlockSlotCost?.Price;
         Price = prices != null && ID < prices.Length ? prices[ID] : 0;
-        if (TxtPrice != null) TxtPrice.text = ToolHelper.FormatDouble(Price);
-        if (TxtIndex != null) TxtIndex.text = (ID + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowGold(TxtPrice, Price);
+        LabelTexts.ShowWhole(TxtIndex, ID + 1);
 
         var ranges = gpr.PlantRanges;
         PlantRange = ranges != null && ID < ranges.Count && ranges[ID]?.Avail != null ? ranges[ID].Avail : new List<int>();
@@ -126,7 +127,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
             else if (wait == -2) SkeEffect.Play("done", false);
         }
 
-        Tweens.DelayedCall(0.3f, AfterSetup).SetTarget(this);
+        Tweens.DelayedCall(0.3f, afterSetup ??= AfterSetup).SetTarget(this);
     }
 
     void AfterSetup()
@@ -148,7 +149,7 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
     {
         while (dm.GD.TimeUnlockSlot > 0)
         {
-            if (TxtTimeLeft != null) TxtTimeLeft.text = " " + FormatWait(dm.GD.TimeUnlockSlot);
+            LabelTexts.ShowWait(TxtTimeLeft, dm.GD.TimeUnlockSlot, head: " ");
             yield return delayUpdate;
         }
     }

@@ -53,7 +53,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
 
     public void OnLanguageChanged()
     {
-        if (TxtLevel != null && TxtLevel.text.Length > 0 && Level >= 0) TxtLevel.text = GameTexts.Format("TEXT_LEVEL", Level + 1);
+        if (TxtLevel != null && !TxtLevel.shownCharacters.IsEmpty && Level >= 0) LabelTexts.ShowFormat(TxtLevel, "TEXT_LEVEL", Level + 1);
     }
 
     /// <summary>Back to the state of a fresh plant (every reuse from the pool starts here).</summary>
@@ -112,7 +112,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
             double rate = PlantData?.Firerate ?? 1;
             SkePlant.timeScale = rate > 0 ? (float)(1 / rate) : 1f;
         }
-        if (TxtLevel != null) TxtLevel.text = GameTexts.Format("TEXT_LEVEL", level + 1);
+        LabelTexts.ShowFormat(TxtLevel, "TEXT_LEVEL", level + 1);
 
         if (showtype == PlantShowUpType.Straight)
         {
@@ -185,7 +185,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
     void SetClock(int seconds)
     {
         var text = GOClockGoldPlant != null ? GOClockGoldPlant.GetComponentInChildren<Text>() : null;
-        if (text != null) text.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowWhole(text, seconds);
     }
 
     /// <summary>The seconds the golden clock shows now (-1 without a clock).</summary>

@@ -8,8 +8,6 @@ public sealed class DamageNumber : Behaviour
 {
     public const float Seconds = 2f;
     const float Rise = 1.3f;
-    const int CacheLimit = 512;
-    static readonly Dictionary<double, string> texts = new();
     static readonly Color NormalColor = new(1f, 1f, 1f, 1f), CritColor = new(1f, 0.84f, 0.2f, 1f);
 
     static readonly float[] Spread = { 0f, 0.38f, -0.3f, 0.18f, -0.42f, 0.3f, -0.12f };
@@ -36,19 +34,11 @@ public sealed class DamageNumber : Behaviour
         if (n.start.Y > FieldLayout.NumberTopY) n.start = new Vector3(n.start.X, FieldLayout.NumberTopY, n.start.Z);
         n.age = 0;
         n.crit = crit;
-        n.Txt.text = TextOf(damage);
+        // written into the label's own buffer: damage values differ hit by hit (crits, skills, levels)
+        LabelTexts.ShowGold(n.Txt, damage);
         n.Txt.color = crit ? CritColor : NormalColor;
         n.Txt.fontSize = crit ? 60 : 46;
         n.Update();
-    }
-
-    static string TextOf(double damage)
-    {
-        if (texts.TryGetValue(damage, out var s)) return s;
-        if (texts.Count >= CacheLimit) texts.Clear();
-        s = ToolHelper.FormatDouble(damage);
-        texts[damage] = s;
-        return s;
     }
 
     protected override void OnEnable() => Showing++;

@@ -182,12 +182,13 @@ public sealed class LabResearchUIElement : BehaviourCore
         if (TutorialController.HasInstance && tc.TutContentShown) return;
         var data = labData;
         gemNeed = LabRules.GemPrice(data.Time, gpr.LabResearchDatabase?.TimeReduce, data.Level);
-        // The texts change only with the shown second and price, so a running clock builds no new text in between.
-        if (txtGemNeed != null && gemNeed != shownGems) txtGemNeed.text = Constants.FormatNum(gemNeed);
+        // The texts change only with the shown second and price, so a running clock builds no new text in between
+        // (and writes it into the label's own buffer when it changes).
+        if (gemNeed != shownGems) LabelTexts.ShowWhole(txtGemNeed, gemNeed);
         shownGems = gemNeed;
         if (imgProcessCooldown != null) imgProcessCooldown.fillAmount = data.MaxTime > 0 ? Math.Clamp((float)data.Time / data.MaxTime, 0, 1) : 0;
         int seconds = Math.Max(0, data.Time);
-        if (txtTimeCooldown != null && seconds != shownSeconds) txtTimeCooldown.text = ToolHelper.FormatClock(seconds);
+        if (seconds != shownSeconds) LabelTexts.ShowClock(txtTimeCooldown, seconds);
         shownSeconds = seconds;
     }
 

@@ -52,8 +52,8 @@ public sealed class DailyMissionItem : BehaviourCore
         if (data == null || row == null) return;
         int target = Math.Max(1, row.Quantity);
         PanelKit.SetBar(ImgProgress, ProgressWidth, (float)data.Quantity / target);
-        if (TxtProgress != null)
-            TxtProgress.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(data.Quantity, row.Quantity), row.Quantity);
+        // every kill moves a kill mission: written into the label's own buffer
+        LabelTexts.ShowFraction(TxtProgress, Math.Min(data.Quantity, row.Quantity), row.Quantity);
         Done = data.Done;
         bool claimable = data.Done && !data.Claim;
         if (IsUI)

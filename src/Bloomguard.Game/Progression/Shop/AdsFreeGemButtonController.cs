@@ -77,8 +77,7 @@ public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListene
     void ShowWait()
     {
         if (TxtTime == null) return;
-        string head = GameTexts.Get("TEXT_AVAILABLE_IN") + (InMoneyTree ? " " : "\n");
-        TxtTime.text = head + TimeTexts.Short(Math.Max(0, WaitLeft), minutesWithDays: false);
+        LabelTexts.ShowWait(TxtTime, Math.Max(0, WaitLeft), minutesWithDays: false, head: GameTexts.Get("TEXT_AVAILABLE_IN"), separator: InMoneyTree ? ' ' : '\n');
     }
 
     /// <summary>The watch button: the free-gem video (the money tree runs its own).</summary>

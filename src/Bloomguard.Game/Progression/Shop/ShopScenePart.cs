@@ -66,7 +66,7 @@ public sealed class ShowWhileText : Behaviour
     protected override void LateUpdate()
     {
         if (Text == null || Target == null) return;
-        bool on = !string.IsNullOrEmpty(Text.text);
+        bool on = !Text.shownCharacters.IsEmpty; // read without making a string of a count-down
         if (Target.enabled != on) Target.enabled = on;
     }
 }

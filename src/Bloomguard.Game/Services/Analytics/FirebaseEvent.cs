@@ -11,18 +11,31 @@ public sealed class FirebaseEvent : SingletonCore<FirebaseEvent>
     static IAnalyticsService Analytics => Platform.Analytics;
 
     /// <summary>"sg{0}" with the stage number the player sees.</summary>
-    public static string StageText(int stageIndex) => "sg" + (stageIndex + 1);
+    public static string StageText(int stageIndex) => Kept(stageTexts, stageIndex, stageIndex, 0, static (s, _) => "sg" + (s + 1));
     /// <summary>"st{0}" with the zero-based stage (free-gem and free-coin events).</summary>
-    public static string StageIndexText(int stageIndex) => "st" + stageIndex;
+    public static string StageIndexText(int stageIndex) => Kept(stageIndexTexts, stageIndex, stageIndex, 0, static (s, _) => "st" + s);
     /// <summary>"sg{0}_{1}" with stage and wave numbers.</summary>
-    public static string StageWaveText(int stageNumber, int waveNumber) => "sg" + stageNumber + "_" + waveNumber;
+    public static string StageWaveText(int stageNumber, int waveNumber) =>
+        Kept(stageWaveTexts, ((long)stageNumber << 32) | (uint)waveNumber, stageNumber, waveNumber, static (s, w) => "sg" + s + "_" + w);
 
     /// <summary>The user property "stage_user": the player's stage number as text.</summary>
-    public void SetUserPropertyStage(int stageNumber) => Analytics.SetUserProperty(StageUserProperty, stageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SetUserPropertyStage(int stageNumber) =>
+        Analytics.SetUserProperty(StageUserProperty, Kept(stageNumbers, stageNumber, stageNumber, 0, static (s, _) => s.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    // Every wave start sends these; the player replays the same stages and waves, so their texts are kept.
+    const int MaxKept = 256;
+    static readonly Dictionary<long, string> stageWaveTexts = new(), stageNumbers = new(), stageTexts = new(), stageIndexTexts = new();
+
+    static string Kept(Dictionary<long, string> kept, long key, int a, int b, Func<int, int, string> make)
+    {
+        if (kept.TryGetValue(key, out var text)) return text;
+        if (kept.Count >= MaxKept) kept.Clear();
+        return kept[key] = make(a, b);
+    }
 
     public void LogEvent(string name) => Analytics.LogEvent(name);
     public void LogEvent(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
-    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Analytics.LogEvent(name, parameters);
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => Analytics.LogEvent(name, parameters);
 
     void TypeStage(string name, string type, string stage) =>
         Analytics.LogEvent(name, new AnalyticsParameter("type", type), new AnalyticsParameter("stage", stage));

@@ -26,6 +26,7 @@ public sealed class TrackingController : SingletonCore<TrackingController>
     /// <summary>A milestone such as "stage3" with "start", "win" or "lose".</summary>
     public void TrackEvent(string name, string value)
     {
+        if (TrackingOff()) return; // nothing would be sent: no body is made
         var device = Platform.Device;
         PostData(TrackingJson.Serialize(new DeviceInfoTracking
         {
@@ -37,6 +38,7 @@ public sealed class TrackingController : SingletonCore<TrackingController>
     /// <summary>An error report with its text.</summary>
     public void TrackLog(string name, string log)
     {
+        if (TrackingOff()) return; // nothing would be sent: no body is made
         var device = Platform.Device;
         PostData(TrackingJson.Serialize(new DeviceInfoLogTracking
         {
@@ -47,6 +49,7 @@ public sealed class TrackingController : SingletonCore<TrackingController>
     /// <summary>The device's push-message token; no flow of the game sends it.</summary>
     public void TrackFCMToken(string token)
     {
+        if (TrackingOff()) return; // nothing would be sent: no body is made
         var device = Platform.Device;
         PostData(TrackingJson.Serialize(new DeviceInfoFCMTokenTracking
         {
@@ -57,7 +60,21 @@ public sealed class TrackingController : SingletonCore<TrackingController>
 
     bool toldTrackingOff;
 
-    public void PostData(string request, string url) => StartCoroutine(IEPostPlayerInfo(request, url));
+    /// <summary>No tracking address: said once a run, and then nothing is ever sent.</summary>
+    bool TrackingOff()
+    {
+        if (Platform.Product.Get(ProductSettingNames.TrackingBaseUrl).AsSpan().Trim().Length > 0) return false;
+        // Said once a run: without an address nothing is ever sent, and a day of play makes thousands of posts.
+        if (!toldTrackingOff) Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); nothing is sent this run");
+        toldTrackingOff = true;
+        return true;
+    }
+
+    public void PostData(string request, string url)
+    {
+        if (AllocationProbe.Enabled) AllocationProbe.After("a tracking body", "TrackingController");
+        StartCoroutine(IEPostPlayerInfo(request, url));
+    }
 
     /// <summary>One post; waits frame by frame for the answer, which is only logged.</summary>
     public IEnumerator IEPostPlayerInfo(string strRequest, string strUrl)
@@ -65,9 +82,7 @@ public sealed class TrackingController : SingletonCore<TrackingController>
         string baseUrl = Platform.Product.Get(ProductSettingNames.TrackingBaseUrl).Trim().TrimEnd('/');
         if (baseUrl.Length == 0)
         {
-            // Said once a run: without an address nothing is ever sent, and a day of play makes thousands of posts.
-            if (!toldTrackingOff) Log.Info($"tracking is off (no {ProductSettingNames.TrackingBaseUrl}); nothing is sent this run");
-            toldTrackingOff = true;
+            TrackingOff();
             yield break;
         }
         var task = Platform.Web.Post(baseUrl + strUrl, strRequest, "application/json", WebLimits.Tracking.WithTimeout(PostTimeoutSeconds));

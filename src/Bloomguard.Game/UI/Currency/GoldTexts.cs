@@ -1,26 +1,10 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// Gold texts without needless garbage: the floating kill amounts repeat, so their texts are kept; a counter
-/// only makes a new text when what it shows would change.
+/// Gold texts without needless work: a counter only writes a new text when what it shows would change.
 /// </summary>
 public static class GoldTexts
 {
-    const int MaxKept = 256;
-    static readonly Dictionary<double, string> plain = new(MaxKept), doubled = new(MaxKept);
-
-    /// <summary><see cref="ToolHelper.FormatDouble"/> of the amount, followed by " x2" when asked, kept for reuse.</summary>
-    public static string Amount(double gold, bool x2)
-    {
-        var kept = x2 ? doubled : plain;
-        if (kept.TryGetValue(gold, out var text)) return text;
-        if (kept.Count >= MaxKept) kept.Clear();
-        text = ToolHelper.FormatDouble(gold);
-        if (x2) text += " x2";
-        kept[gold] = text;
-        return text;
-    }
-
     /// <summary>
     /// What the gold format shows of an amount, as a number: the whole amount below 1000, else the amount in
     /// its thousands group to two decimals and the group. Equal keys show the same text (but at a rounding edge).

@@ -20,7 +20,8 @@ public sealed class TextGold : BehaviourCore, ISpawnable
         {
             TxtGold.fontSize = showIcon ? 60 : 50;
             TxtGold.color = showIcon ? IconColor : crit ? CritColor : Color.white;
-            TxtGold.text = GoldTexts.Amount(gold, showIcon && dm.GD.DoubleRiching);
+            // into the label's own buffer: kill amounts differ from level to level
+            LabelTexts.ShowGold(TxtGold, gold, showIcon && dm.GD.DoubleRiching ? " x2" : default);
         }
         if (IconGold != null) IconGold.SetActive(showIcon);
         Rise();

@@ -170,9 +170,13 @@ public static class HudBuilder
             float height = lines * CaptionLineHeight;
             plate.sizeDelta = new Vector2(CaptionWidth, height + 6);
             plate.anchoredPosition = new Vector2(plate.anchoredPosition.X, CaptionTop - (height + 6) / 2);
+            // Two lines come out even ("Unlock at" / "stage 6"), like the toasts.
             for (int i = 0; i < plate.childCount; i++)
-                if (plate.GetChild(i) is RectTransform rt && rt.gameObject.GetComponent<Text>() != null)
+                if (plate.GetChild(i) is RectTransform rt && rt.gameObject.GetComponent<Text>() is { } text)
+                {
                     rt.sizeDelta = new Vector2(CaptionWidth - 8, height);
+                    EvenLines.Fit(text, CaptionWidth - 8);
+                }
         }
     }
 

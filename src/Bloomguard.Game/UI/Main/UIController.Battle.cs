@@ -20,9 +20,10 @@ public sealed partial class UIController
     public void SetStageText(int stage)
     {
         shownStage = stage;
-        if (TxtStageCurrent != null) TxtStageCurrent.text = GameTexts.Format("TEXT_STAGE", stage + 1);
-        if (TxtStageBefore != null) TxtStageBefore.text = stage > 0 ? stage.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-        if (TxtStageAfter != null) TxtStageAfter.text = (stage + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowFormat(TxtStageCurrent, "TEXT_STAGE", stage + 1);
+        if (stage > 0) LabelTexts.ShowWhole(TxtStageBefore, stage);
+        else if (TxtStageBefore != null) TxtStageBefore.text = "";
+        LabelTexts.ShowWhole(TxtStageAfter, stage + 2);
     }
 
     /// <summary>Shows "Wave {n}/{of}" with 1-based numbers.</summary>
@@ -30,6 +31,6 @@ public sealed partial class UIController
     {
         shownWave = wave;
         shownWaves = waves;
-        if (TxtWave != null) TxtWave.text = GameTexts.Format("TEXT_WAVE", wave + 1, Math.Max(1, waves));
+        LabelTexts.ShowFormat(TxtWave, "TEXT_WAVE", wave + 1, Math.Max(1, waves));
     }
 }

@@ -95,17 +95,17 @@ public sealed partial class UIController
         if (ImgFastGenTimeFill != null) ImgFastGenTimeFill.gameObject.SetActive(running);
     }
 
-    public void SetFastGenClock(float fill, string clock)
+    public void SetFastGenClock(float fill, int seconds)
     {
         if (ImgFastGenTimeFill != null) ImgFastGenTimeFill.fillAmount = Math.Clamp(fill, 0, 1);
-        if (TxtFastGenTime != null) TxtFastGenTime.text = clock;
+        BoostRules.ShowClock(TxtFastGenTime, seconds, BoostRules.ClockForm.MinSec);
     }
 
     /// <summary>Shows a boost's main-screen clock, or hides it when <paramref name="show"/> is false.</summary>
-    public static void ShowBoostClock(Text? text, bool show, string clock)
+    public static void ShowBoostClock(Text? text, bool show, int seconds, BoostRules.ClockForm form)
     {
         if (text == null) return;
         if (text.gameObject.activeSelf != show) text.gameObject.SetActive(show);
-        if (show) text.text = clock;
+        if (show) BoostRules.ShowClock(text, seconds, form);
     }
 }

@@ -31,8 +31,8 @@ public sealed partial class UIController
         LastGold = dm.Gold;
         LastGem = dm.Gem;
         ShowGold(LastGold, true);
-        if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
-        if (TxtWater != null) TxtWater.text = Constants.FormatNum(dm.Water);
+        LabelTexts.ShowWhole(TxtGem, LastGem);
+        LabelTexts.ShowWhole(TxtWater, dm.Water);
         if (currencySubscribed) return;
         currencySubscribed = true;
         dm.OnGoldChange += OnGoldChange;
@@ -138,7 +138,7 @@ public sealed partial class UIController
         if (gems <= LastGem)
         {
             LastGem = gems;
-            if (TxtGem != null) TxtGem.text = gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LabelTexts.ShowWhole(TxtGem, gems);
             return;
         }
         int n = Platform.Random.Range(5, 7);
@@ -150,7 +150,7 @@ public sealed partial class UIController
 
     public void OnWaterChage()
     {
-        if (TxtWater != null) TxtWater.text = dm.Water.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowWhole(TxtWater, dm.Water);
     }
 
     Action? refreshGold, refreshGem;
@@ -163,7 +163,7 @@ public sealed partial class UIController
 
     void RefreshGemText()
     {
-        if (this && TxtGem != null) TxtGem.text = Constants.FormatNum(dm.Gem);
+        if (this) LabelTexts.ShowWhole(TxtGem, dm.Gem);
     }
 
     /// <summary>
@@ -176,7 +176,7 @@ public sealed partial class UIController
         long key = GoldTexts.DisplayKey(gold);
         if (!force && key == shownGoldKey) return;
         shownGoldKey = key;
-        TxtGold.text = ToolHelper.FormatDouble(gold);
+        LabelTexts.ShowGold(TxtGold, gold);
     }
 
     static Vector2 IconPoint(Transform? t) => t != null ? new Vector2(t.position.X, t.position.Y) : Vector2.Zero;
@@ -238,7 +238,7 @@ public sealed partial class UIController
         else if (g.counter == FlightGroup.Counter.Gem)
         {
             LastGem += g.gemShare;
-            if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
+            LabelTexts.ShowWhole(TxtGem, LastGem);
             endAction?.Invoke();
         }
     }
@@ -276,7 +276,7 @@ public sealed partial class UIController
         else if (g.counter == FlightGroup.Counter.Gem)
         {
             LastGem = dm.Gem;
-            if (TxtGem != null) TxtGem.text = Constants.FormatNum(LastGem);
+            LabelTexts.ShowWhole(TxtGem, LastGem);
         }
         var done = g.callback;
         g.Clear();

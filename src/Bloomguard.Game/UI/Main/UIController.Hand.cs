@@ -13,6 +13,7 @@ public sealed partial class UIController
     public const float HandMoveSeconds = 1f;
 
     GridPlantController? handFrom, handTo;
+    Action? repeatHand; // made once: the hand repeats every second while it shows
 
     /// <summary>A panel is open; opening one also puts the hint hand away.</summary>
     public bool isShowUI
@@ -34,7 +35,7 @@ public sealed partial class UIController
         TfHand.gameObject.SetActive(true);
         TfHand.position = g1.transform.position + HandOffset;
         if (TShowHand.IsActive) TShowHand.Kill();
-        TShowHand = Tweens.Move(TfHand, g2.transform.position + HandOffset, HandMoveSeconds).SetEase(Ease.InOutSine).OnComplete(RepeatHand);
+        TShowHand = Tweens.Move(TfHand, g2.transform.position + HandOffset, HandMoveSeconds).SetEase(Ease.InOutSine).OnComplete(repeatHand ??= RepeatHand);
     }
 
     void RepeatHand()

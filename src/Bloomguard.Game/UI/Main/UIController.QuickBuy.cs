@@ -49,7 +49,7 @@ public sealed partial class UIController
         if (TxtQuickBuyPlantCost != null && plantPriceQuickBuy != shownQuickBuyPrice)
         {
             shownQuickBuyPrice = plantPriceQuickBuy;
-            TxtQuickBuyPlantCost.text = ToolHelper.FormatDouble(plantPriceQuickBuy);
+            LabelTexts.ShowGold(TxtQuickBuyPlantCost, plantPriceQuickBuy);
         }
         if (TxtQuickBuyPlantLevel != null) TxtQuickBuyPlantLevel.text = "";
         if (ImgQuickBuyPlantIcon != null && plantIndexBtnQuickBuy != shownQuickBuyLevel)

@@ -7,6 +7,7 @@ namespace Bloomguard.Game;
 /// </summary>
 public class PanelUIController : BehaviourCore
 {
+    Action? closeNow; // made once: a popup opens and closes many times
     /// <summary>Real-time seconds of the closing animation of a skeleton panel and of an animator panel.</summary>
     public const float SkeCloseSeconds = 0.2f, AnimCloseSeconds = 0.3f;
     public const string PopdownState = "Panel Popdown", PopupState = "Panel Popup";
@@ -150,7 +151,7 @@ public class PanelUIController : BehaviourCore
         }
         PlayCloseMotion(d);
         if (pendingClose.IsActive) pendingClose.Kill();
-        pendingClose = Tweens.DelayedCall(d, CloseNow, ignoreTimeScale: true);
+        pendingClose = Tweens.DelayedCall(d, closeNow ??= CloseNow, ignoreTimeScale: true);
         return d;
     }
 

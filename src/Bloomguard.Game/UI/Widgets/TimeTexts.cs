@@ -8,11 +8,18 @@ public static class TimeTexts
 {
     public static string Short(long seconds, bool minutesWithDays = true)
     {
+        Span<char> text = stackalloc char[128];
+        return new string(text[..Write(text, seconds, minutesWithDays)]);
+    }
+
+    /// <summary><see cref="Short"/> written into <paramref name="into"/> (a count-down label's buffer); the length written.</summary>
+    public static int Write(Span<char> into, long seconds, bool minutesWithDays = true)
+    {
         if (seconds < 0) seconds = 0;
         long d = seconds / 86400, h = seconds % 86400 / 3600, m = seconds % 3600 / 60, s = seconds % 60;
-        if (d > 0) return minutesWithDays ? GameTexts.Format("TIME_D_H_M", d, h, m) : GameTexts.Format("TIME_D_H", d, h);
-        if (h > 0) return GameTexts.Format("TIME_H_M_S", h, m, s);
-        if (m > 0) return GameTexts.Format("TIME_M_S", m, s);
-        return GameTexts.Format("TIME_S", s);
+        if (d > 0) return minutesWithDays ? NumberFormat.Of("TIME_D_H_M").Write(into, d, h, m) : NumberFormat.Of("TIME_D_H").Write(into, d, h);
+        if (h > 0) return NumberFormat.Of("TIME_H_M_S").Write(into, h, m, s);
+        if (m > 0) return NumberFormat.Of("TIME_M_S").Write(into, m, s);
+        return NumberFormat.Of("TIME_S").Write(into, s);
     }
 }
