@@ -111,6 +111,18 @@ public sealed class DesktopHost
         quitSignal = context.Signal.ToString();
     }
 
+    /// <summary>The art, the sounds and the serializers of the record and of the tracking posts, made on other
+    /// cores while the loader shows: none of it is needed before the gameplay scene.</summary>
+    static void PrepareTheRest()
+    {
+        Bloomguard.Game.GameAssets.Prepare();
+        _ = Task.Run(() =>
+        {
+            Bloomguard.Game.GameDataJson.Prime();
+            Bloomguard.Game.TrackingJson.Prime();
+        });
+    }
+
     static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
         if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled exception on a worker thread");
@@ -142,13 +154,14 @@ public sealed class DesktopHost
         using var samples = options.Samples != null ? MinuteSamples.Open(options.Samples) : null;
         if (options.Samples != null && samples == null) return FailureStatus;
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        // The loader's pictures are painted on another core while the window opens; the rest of the start's
+        // work waits for the loader's first frame (a window's start is that frame), then goes to other cores.
+        Bloomguard.Game.GameAssets.Prepare(all: false);
+        if (options.Headless) PrepareTheRest();
         using var view = createView();
         Application.isUnattended = options.Headless;
         Bloomguard.Game.LanguageChoice.RunLanguage = options.Language;
         Bloomguard.Game.GameBoot.Boot(options.Autoplay, seed);
-        view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
-        // The record's serializer is built now, at the start, rather than in the frame of the first save.
-        _ = Bloomguard.Game.GameDataJson.Prime(); // the record writer is made on a worker meanwhile
 
         var clock = new FrameClock(options.FixedStep);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -156,7 +169,11 @@ public sealed class DesktopHost
         var frameStats = new FrameStats();
         var wholeFrames = new FrameStats();
         int slowFramesLogged = 0;
-        bool firstFrameLogged = false;
+        // What a slow frame did beside its work: code compiled on first use, garbage collections.
+        long compiledBefore = 0;
+        int collectionsBefore = 0;
+        double busyBefore = 0;
+        bool firstFrameLogged = false, texturesQueued = options.Headless;
         var hourly = new HourlySamples();
         while (true)
         {
@@ -173,16 +190,21 @@ public sealed class DesktopHost
             if (step)
             {
                 wholeFrames.Begin();
+                compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(true);
+                collectionsBefore = GC.CollectionCount(0);
+                // (a system call: a window's frame can afford it, the headless fast-forward does without)
+                if (!options.Headless) busyBefore = ThreadCpu.Milliseconds();
                 frameStats.Begin();
                 gameClock?.Advance(delta);
                 Runtime.Step(delta);
                 frameStats.End();
             }
             view.Draw(step);
-            if (!firstFrameLogged && !options.Headless)
+            // The painted art goes to the card as soon as it is all painted (it is painted while the loader shows).
+            if (!texturesQueued && Bloomguard.Game.GameAssets.ArtReady)
             {
-                firstFrameLogged = true;
-                Log.Info($"first frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
+                texturesQueued = true;
+                view.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
             }
             if (step)
             {
@@ -191,13 +213,27 @@ public sealed class DesktopHost
                 bool pastStart = limit.SecondsStepped >= RunReport.StartSeconds;
                 double ms = wholeFrames.End(countsForMax: pastStart);
                 if (pastStart && ms > SlowFrameMs && slowFramesLogged++ < MaxSlowFramesLogged)
-                    Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play");
+                    Log.Info($"slow frame: {ms:0.0} ms at {limit.SecondsStepped:0.00} s of play " +
+                             (options.Headless ? "(" : $"(the game's thread busy {ThreadCpu.Milliseconds() - busyBefore:0.0} ms of it, ") +
+                             $"{System.Runtime.JitInfo.GetCompiledMethodCount(true) - compiledBefore} methods compiled, " +
+                             $"{GC.CollectionCount(0) - collectionsBefore} collections)");
                 limit.Count(delta);
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
             view.Present();
             if (step) garbage.EndFrame(steadyFrame, limit.SecondsStepped);
+            // The first frame is on the screen once it is presented.
+            if (!firstFrameLogged && !options.Headless)
+            {
+                firstFrameLogged = true;
+                using var me = System.Diagnostics.Process.GetCurrentProcess();
+                Log.Info($"first frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the process started " +
+                         $"(processor time: the game's thread {ThreadCpu.Milliseconds():0} ms, the whole process {me.TotalProcessorTime.TotalMilliseconds:0} ms; " +
+                         $"compiling code on the game's thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms, " +
+                         $"{System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods)");
+                PrepareTheRest();
+            }
             if (limit.Reached) { Log.Info($"run limit reached after {limit.FramesStepped} frames, {limit.SecondsStepped:0.###} s"); break; }
         }
 

@@ -29,26 +29,57 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly int fallbackGlyph;
     int[] codepoints = new int[128];
 
+    /// <summary>
+    /// One size's glyphs drawn and packed into one picture: processor work only, so it runs on a worker thread
+    /// while the window opens; only the picture's upload to the card waits for the window.
+    /// </summary>
+    sealed class Rasterized
+    {
+        public int Size;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Image;
+        public (byte[], int, int) Picture;
+    }
+
+    static Task<(int[] Set, Rasterized[] Sizes)>? rasterizing;
+
+    /// <summary>Starts drawing the glyphs of every size on worker threads (before the window exists); the
+    /// constructor then only uploads them. A font that cannot be read makes the constructor throw.</summary>
+    public static void StartRasterizing(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        rasterizing ??= Task.Run(() =>
+        {
+            var set = CharacterSet();
+            var file = File.ReadAllBytes(path);
+            var sizes = new Rasterized[PixelSizes.Length];
+            Parallel.For(0, PixelSizes.Length, i => sizes[i] = Rasterize(file, PixelSizes[i], set));
+            return (set, sizes);
+        });
+    }
+
     public FontSet(string folder)
     {
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) throw new FileNotFoundException($"the game's font is missing: {path}");
-        int[] set = CharacterSet();
+        StartRasterizing(folder);
+        var (set, rasterized) = rasterizing!.GetAwaiter().GetResult();
+        rasterizing = null;
         fonts = new Font[PixelSizes.Length];
         pictures = new (byte[], int, int)[PixelSizes.Length];
-        byte[] file = File.ReadAllBytes(path);
-        // Capitals with stacked marks (Ấ, Ỗ) rise above the font size; the loader warns about each of them at
-        // each size, which says nothing here: they are drawn whole. Only its errors are logged meanwhile.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
+        for (int i = 0; i < PixelSizes.Length; i++)
         {
-            for (int i = 0; i < PixelSizes.Length; i++)
+            var r = rasterized[i];
+            fonts[i] = new Font
             {
-                fonts[i] = Load(file, PixelSizes[i], set, out pictures[i]);
-                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-            }
+                BaseSize = r.Size, GlyphCount = set.Length, GlyphPadding = GlyphPadding,
+                Glyphs = r.Glyphs, Recs = r.Recs, Texture = Raylib.LoadTextureFromImage(r.Image),
+            };
+            Raylib.UnloadImage(r.Image);
+            pictures[i] = r.Picture;
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
-        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Info); }
         loaded = (Font[])fonts.Clone();
         var big = fonts[^1];
         glyphOf = new int[set[^1] + 1];
@@ -67,9 +98,10 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     /// <summary>
     /// The font at one size, made as Raylib's LoadFontEx makes it (glyphs, then their picture packed with 4 pixels
-    /// of padding), keeping the picture: the sprite atlas takes it without reading it back from the card.
+    /// of padding), keeping the picture: the sprite atlas takes it without reading it back from the card. Only
+    /// the upload of the picture is left for the window's thread.
     /// </summary>
-    static Font Load(byte[] file, int size, int[] set, out (byte[], int, int) picture)
+    static Rasterized Rasterize(byte[] file, int size, int[] set)
     {
         fixed (byte* data = file)
         fixed (int* cps = set)
@@ -78,22 +110,17 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             if (glyphs == null) throw new InvalidDataException($"the game's font could not be read: {FileName}");
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, set.Length, size, GlyphPadding, 0);
-            var font = new Font
-            {
-                BaseSize = size, GlyphCount = set.Length, GlyphPadding = GlyphPadding,
-                Glyphs = glyphs, Recs = recs, Texture = Raylib.LoadTextureFromImage(image),
-            };
-            if (image.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var gray = image.Format == PixelFormat.UncompressedGrayAlpha ? image : Raylib.ImageCopy(image);
+            if (gray.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref gray, PixelFormat.UncompressedGrayAlpha);
             // The picture is a power-of-two square filled row by row from the top: the atlas takes only the rows
             // the glyphs use (their places stay the same).
             float bottom = 0;
             for (int g = 0; g < set.Length; g++) bottom = MathF.Max(bottom, recs[g].Y + recs[g].Height);
-            int rows = Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, image.Height);
-            var bytes = new byte[image.Width * rows * 2];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            picture = (bytes, image.Width, rows);
-            Raylib.UnloadImage(image);
-            return font;
+            int rows = Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, gray.Height);
+            var bytes = new byte[gray.Width * rows * 2];
+            new ReadOnlySpan<byte>(gray.Data, bytes.Length).CopyTo(bytes);
+            if (gray.Data != image.Data) Raylib.UnloadImage(gray);
+            return new Rasterized { Size = size, Glyphs = glyphs, Recs = recs, Image = image, Picture = (bytes, gray.Width, rows) };
         }
     }
 
@@ -102,6 +129,9 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// Extended-A, the horned o and u, and the precomposed letters with tone marks) and every other character
     /// the language files hold, so a text added to them never shows a missing letter.
     /// </summary>
+    /// <summary>Where the game keeps its language files among its resources.</summary>
+    const string LanguageFolder = "Languages/";
+
     internal static int[] CharacterSet()
     {
         var set = new SortedSet<int>();
@@ -113,10 +143,19 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         for (int c = 0x100; c < 0x180; c++) if (c != 0x149) set.Add(c);
         set.UnionWith(new[] { 0x1A0, 0x1A1, 0x1AF, 0x1B0 });
         for (int c = 0x1EA0; c <= 0x1EF9; c++) set.Add(c);
-        foreach (var lang in Enum.GetValues<Bloomguard.Game.Languages>())
-            foreach (var text in Bloomguard.Game.Language.ReadXML(Bloomguard.Game.Language.ReadResource(lang) ?? "").Values)
-                foreach (char ch in text)
-                    if (ch >= 32 && !char.IsSurrogate(ch)) set.Add(ch);
+        // Every character of the language files as they are stored: their markup is plain ASCII, already in
+        // the set, and they write no character as a numeric reference. Read raw, without parsing the XML: this
+        // runs at every start, while the window opens.
+        var game = typeof(Bloomguard.Game.Languages).Assembly;
+        foreach (var name in game.GetManifestResourceNames())
+        {
+            if (!name.StartsWith(LanguageFolder, StringComparison.Ordinal) || !name.EndsWith(".xml", StringComparison.Ordinal)) continue;
+            using var stream = game.GetManifestResourceStream(name);
+            if (stream == null) continue;
+            using var reader = new StreamReader(stream);
+            foreach (char ch in reader.ReadToEnd())
+                if (ch >= 32 && !char.IsSurrogate(ch)) set.Add(ch);
+        }
         return set.ToArray();
     }
 

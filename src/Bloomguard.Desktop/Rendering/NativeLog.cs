@@ -29,6 +29,10 @@ public static unsafe class NativeLog
         try
         {
             string line = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)).TrimEnd();
+            // Capitals with stacked marks (Ấ, Ỗ) rise above the font size; the font loader warns about each of
+            // them at each size, which says nothing here: they are drawn whole. (The glyphs are drawn on worker
+            // threads while the window opens, so the log level cannot be lowered meanwhile instead.)
+            if (line.EndsWith("size is bigger than expected font size", StringComparison.Ordinal)) return;
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Error:

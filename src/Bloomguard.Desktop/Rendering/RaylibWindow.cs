@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IHostView
     public const int StartWidth = 540;
     public const int StartHeight = 960;
     public const string Title = Bloomguard.Game.GameBoot.ProductName;
+    static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
     readonly PauseTracker pause = new();
     readonly RaylibRenderer renderer;
@@ -27,6 +28,8 @@ public sealed class RaylibWindow : IHostView
     public RaylibWindow()
     {
         NativeLog.Start();
+        // The glyphs are drawn on other cores while the window opens.
+        FontSet.StartRasterizing(FontFolder);
         // Hidden until it has its size and place, so it never shows at the wrong one first.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
@@ -37,7 +40,7 @@ public sealed class RaylibWindow : IHostView
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host's frame clock paces the loop; Raylib must not wait a second time.
         Raylib.SetTargetFPS(0);
-        renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        renderer = new RaylibRenderer(FontFolder);
         // Sound only with a window; without a sound device the game stays silent.
         Engine.Audio.SetBackend(RaylibAudioBackend.Create());
         Log.Info($"window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}" + (IsFullscreen ? ", fullscreen" : ""));

@@ -15,8 +15,13 @@ public sealed class GameArt
     const float UnitPixels = 100f;
 
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    // Chapter backgrounds are the biggest pictures and only one shows at a time, so each is painted on first use.
+    // Chapter backgrounds are the biggest pictures: painted on first use, or all ahead on a worker thread
+    // (PaintBackgroundsAhead), with the road along the field's path, so a chapter change paints nothing.
     readonly Sprite?[] backgrounds = new Sprite?[BackgroundPainter.Chapters];
+    readonly Sprite?[] roadBackgrounds = new Sprite?[BackgroundPainter.Chapters];
+    Vector2[]? aheadRoad;
+    float aheadRoadWidth;
+    Task? backgroundsAhead;
     readonly List<string> keys = [];
 
     /// <summary>Number of plant levels painted (the length of the trail colour list).</summary>
@@ -100,13 +105,13 @@ public sealed class GameArt
         foreach (var color in UiPainter.ButtonColors)
         {
             Centred($"button/{color}", UiPainter.Button(color), new Vector4(UiPainter.ButtonBorder));
-            Centred($"ui/bar_fill_{color}", UiPainter.BarFill(color), new Vector4(14, 0, 14, 0));
+            Centred($"ui/bar_fill_{color}", UiPainter.BarFill(color), BarFillBorder);
         }
         Centred("ui/panel_body", UiPainter.PanelBody(), new Vector4(48));
         foreach (var color in new[] { "red", "blue", "green", "purple" })
             Centred($"ui/ribbon_{color}", UiPainter.Ribbon(color), new Vector4(56, 0, 56, 0));
         Centred("ui/inner_box", UiPainter.InnerBox(), new Vector4(22));
-        Centred("ui/bar_frame", UiPainter.BarFrame(), new Vector4(16, 0, 16, 0));
+        Centred("ui/bar_frame", UiPainter.BarFrame(), BarFrameBorder);
         Centred("ui/close", UiPainter.CloseButton());
         Centred("ui/notice_dot", UiPainter.NoticeDot());
         Centred("ui/tutorial_ring", UiPainter.TutorialRing(), new Vector4(44));
@@ -199,17 +204,80 @@ public sealed class GameArt
     public Sprite Background(int chapter)
     {
         int ch = ((chapter % backgrounds.Length) + backgrounds.Length) % backgrounds.Length;
-        return backgrounds[ch] ??= new Sprite(BackgroundPainter.Paint(ch), Rect(BackgroundPainter.Width, BackgroundPainter.Height),
-            new Vector2(0.5f, 0.5f), BackgroundPainter.PixelsPerUnit, default, $"background_{ch + 1}");
+        WaitForBackgroundsAhead();
+        return backgrounds[ch] ??= PaintBackground(ch);
+    }
+
+    /// <summary>True once the backgrounds painted ahead are done (or none were asked for).</summary>
+    public bool BackgroundsReady => backgroundsAhead is not { IsCompleted: false };
+
+    /// <summary>
+    /// Paints every chapter's background and its copy with the road along <paramref name="worldWaypoints"/> on
+    /// worker threads; <see cref="Background"/> and <see cref="BackgroundWithPath"/> then hand those out (waiting
+    /// for the painting if it is not done yet). Called once, before the game asks for any background.
+    /// </summary>
+    public void PaintBackgroundsAhead(IReadOnlyList<Vector2> worldWaypoints, float widthUnits)
+    {
+        if (backgroundsAhead != null) return;
+        aheadRoad = [.. worldWaypoints];
+        aheadRoadWidth = widthUnits;
+        var road = aheadRoad;
+        backgroundsAhead = Task.Run(() => Parallel.For(0, backgrounds.Length, ch =>
+        {
+            backgrounds[ch] ??= PaintBackground(ch);
+            roadBackgrounds[ch] = PaintRoad(backgrounds[ch]!, ch, road, widthUnits);
+        }));
+    }
+
+    void WaitForBackgroundsAhead()
+    {
+        if (backgroundsAhead is { IsCompleted: false } painting) painting.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The backgrounds painted ahead (plain and with the road), for uploading to the card; empty before.</summary>
+    public IEnumerable<Texture2D> BackgroundTextures()
+    {
+        if (!BackgroundsReady || backgroundsAhead == null) yield break;
+        foreach (var set in new[] { backgrounds, roadBackgrounds })
+            foreach (var sprite in set)
+                if (sprite != null) yield return sprite.Texture;
+    }
+
+    /// <summary>A chapter's background as a new sprite (chapters 0 to 4).</summary>
+    public static Sprite PaintBackground(int chapter) =>
+        new(BackgroundPainter.Paint(chapter), Rect(BackgroundPainter.Width, BackgroundPainter.Height),
+            new Vector2(0.5f, 0.5f), BackgroundPainter.PixelsPerUnit, default, $"background_{chapter + 1}");
+
+    /// <summary>Takes a background painted before this set (the loader's) instead of painting it again.</summary>
+    public void UseBackground(int chapter, Sprite painted)
+    {
+        if (chapter >= 0 && chapter < backgrounds.Length) backgrounds[chapter] ??= painted;
     }
 
     /// <summary>
-    /// A new background of the chapter with the enemy path painted along the waypoints (world units, origin at
-    /// the screen centre, y up). The shared background stays untouched.
+    /// The background of the chapter with the enemy path painted along the waypoints (world units, origin at
+    /// the screen centre, y up), on a copy: the shared background stays untouched. The one painted ahead for
+    /// that road is handed out as it is; another road is painted now.
     /// </summary>
     public Sprite BackgroundWithPath(int chapter, IReadOnlyList<Vector2> worldWaypoints, float widthUnits = 1.3f)
     {
-        var src = Background(chapter).Texture;
+        int ch = ((chapter % backgrounds.Length) + backgrounds.Length) % backgrounds.Length;
+        WaitForBackgroundsAhead();
+        if (roadBackgrounds[ch] is { } ahead && widthUnits == aheadRoadWidth && aheadRoad != null && SameRoad(aheadRoad, worldWaypoints))
+            return ahead;
+        return PaintRoad(Background(chapter), chapter, worldWaypoints, widthUnits);
+    }
+
+    static bool SameRoad(Vector2[] a, IReadOnlyList<Vector2> b)
+    {
+        if (a.Length != b.Count) return false;
+        for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    static Sprite PaintRoad(Sprite background, int chapter, IReadOnlyList<Vector2> worldWaypoints, float widthUnits)
+    {
+        var src = background.Texture;
         var tex = new Texture2D(src.Width, src.Height, src.Name + "_path");
         Array.Copy(src.Pixels, tex.Pixels, src.Pixels.Length);
         var pts = new Vector2[worldWaypoints.Count];
@@ -232,9 +300,16 @@ public sealed class GameArt
 
     static RectInt Rect(int w, int h) => new(0, 0, w, h);
 
-    void Standing(string key, Texture2D tex, float pivotY) =>
-        sprites[key] = new Sprite(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, pivotY), UnitPixels, default, tex.Name);
+    /// <summary>The nine-slice borders of the progress bar's frame and fills.</summary>
+    internal static readonly Vector4 BarFrameBorder = new(16, 0, 16, 0), BarFillBorder = new(14, 0, 14, 0);
 
-    void Centred(string key, Texture2D tex, Vector4 border = default, float ppu = UnitPixels) =>
-        sprites[key] = new Sprite(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, border, tex.Name);
+    void Standing(string key, Texture2D tex, float pivotY) => sprites[key] = StandingSprite(tex, pivotY);
+
+    void Centred(string key, Texture2D tex, Vector4 border = default, float ppu = UnitPixels) => sprites[key] = CentredSprite(tex, border, ppu);
+
+    internal static Sprite StandingSprite(Texture2D tex, float pivotY) =>
+        new(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, pivotY), UnitPixels, default, tex.Name);
+
+    internal static Sprite CentredSprite(Texture2D tex, Vector4 border = default, float ppu = UnitPixels) =>
+        new(tex, Rect(tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, border, tex.Name);
 }

@@ -11,7 +11,9 @@ public static class GameBoot
     public static void Boot(bool autoplay = false, int seed = 0)
     {
         RunStats.Reset();
-        GameAssets.Prepare();
+        // The loader paints only its own pictures; the host starts the rest when it chooses (the art is
+        // painted at the latest when the play scene asks for it).
+        GameAssets.Prepare(all: false);
         if (autoplay) Autoplayer.Begin(seed);
         // Each subsystem adds its pieces of the gameplay scene, in drawing order.
         BattleScenePart.Register();

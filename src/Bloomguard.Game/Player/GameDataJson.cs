@@ -32,13 +32,22 @@ public static class GameDataJson
     static volatile RecordWriter? fieldWriter;
 
     /// <summary>
-    /// Builds the serializer's metadata now (at the start, on the game's thread), so the first save in play does
-    /// not, and the record writer on a worker (its getters take tens of milliseconds to make); saves use the
-    /// writer once it is ready and writes what the serializer writes. The task ends when it is.
+    /// Builds the serializer's metadata now, so the first save in play does not, and then the record writer on a
+    /// worker (its getters take tens of milliseconds to make); saves use the writer once it is ready and writes
+    /// what the serializer writes. The task ends when it is. Safe on a worker thread while the game runs: the
+    /// options are shared read-only and their caches are thread-safe.
     /// </summary>
     public static Task Prime()
     {
-        TryRead(Write(new GameData(), null), null, out _);
+        // One of each list's elements, so their types are built too (the first save in play has them).
+        var record = new GameData();
+        record.DailyMission.Add(new DailyMissionPlayerData(0));
+        record.skillInfor.Add(new SkillInfor(0, 0, StateSkill.Lock));
+        TryRead(Write(record, null), null, out _);
+        // A mission's table row is written field by field, each by its own type.
+        var row = new DailyMissionData { NameString = "" };
+        foreach (var field in typeof(DailyMissionData).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            JsonSerializer.Serialize(field.GetValue(row), field.FieldType, Options);
         if (fieldWriter != null) return Task.CompletedTask;
         return Task.Run(BuildWriter);
     }

@@ -27,6 +27,7 @@ public class PlatformSetupTests : IDisposable
         Engine.Platform.Analytics.LogEvent("StartPlay");
         string id = Engine.Platform.Device.DeviceUniqueIdentifier;
         Engine.Platform.Notifications.Schedule(new ScheduledNotification { Id = 1, Title = "t", FireTime = DateTime.Now.AddHours(1) });
+        Assert.True(Engine.Platform.Settings.WaitForSaves(TimeSpan.FromSeconds(10))); // as a quit does
 
         var written = Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories).Select(Path.GetFileName).OrderBy(n => n).ToArray();
         Assert.Equal(new[] { "ads_data.dat", "analytics.jsonl", "notifications.json", "settings.json" }, written);

@@ -239,8 +239,10 @@ public class SettingsStoreTests
     public void The_device_id_is_made_once_and_kept_across_runs()
     {
         using var dir = new TempFolder();
-        string id = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path), "Sample Garden").DeviceUniqueIdentifier;
+        var store = new JsonSettingsStore(dir.Path);
+        string id = new DesktopDeviceInfo(store, "Sample Garden").DeviceUniqueIdentifier;
         Assert.False(string.IsNullOrWhiteSpace(id));
+        Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(10)), "the id was not written"); // as a quit does
         var later = new DesktopDeviceInfo(new JsonSettingsStore(dir.Path), "Sample Garden");
         Assert.Equal(id, later.DeviceUniqueIdentifier);
         Assert.NotEqual(id, new DesktopDeviceInfo(new MemorySettingsStore(), "Sample Garden").DeviceUniqueIdentifier);

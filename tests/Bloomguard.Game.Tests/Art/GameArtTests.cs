@@ -159,6 +159,24 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Backgrounds_painted_ahead_are_the_ones_painted_on_use_and_another_road_is_painted_anew()
+    {
+        var road = FieldLayout.RoadPoints();
+        var ahead = GameArt.Paint();
+        ahead.PaintBackgroundsAhead(road, FieldLayout.RoadWidth);
+        for (int ch = 0; ch < BackgroundPainter.Chapters; ch++)
+        {
+            var sprite = ahead.BackgroundWithPath(ch, road, FieldLayout.RoadWidth);
+            Assert.Equal(Art.BackgroundWithPath(ch, road, FieldLayout.RoadWidth).Texture.Pixels, sprite.Texture.Pixels);
+            Assert.Equal(Art.Background(ch).Texture.Pixels, ahead.Background(ch).Texture.Pixels);
+            Assert.Same(sprite, ahead.BackgroundWithPath(ch + BackgroundPainter.Chapters, road, FieldLayout.RoadWidth));
+            Assert.NotSame(sprite, ahead.BackgroundWithPath(ch, road, FieldLayout.RoadWidth + 0.5f));
+        }
+        Assert.True(ahead.BackgroundsReady);
+        Assert.Equal(2 * BackgroundPainter.Chapters, ahead.BackgroundTextures().Distinct().Count());
+    }
+
+    [Fact]
     public void WholeSetPaintsQuickly()
     {
         GameArt.Paint(); // warm the code up, as a second start would be
@@ -168,5 +186,20 @@ public class GameArtTests
         // Debug builds under a test runner are slower than the shipped game; keep a generous ceiling here
         Assert.True(watch.Elapsed.TotalSeconds < 3, $"painting took {watch.Elapsed.TotalMilliseconds:F0} ms");
         Assert.True(art.PaintMilliseconds > 0);
+    }
+
+    [Fact]
+    public void The_loaders_own_pictures_are_the_same_as_the_full_sets()
+    {
+        var loader = LoaderArt.Paint();
+        foreach (var (own, full) in new[]
+                 {
+                     (loader.Background, Art.Background(0)), (loader.TitlePlant, Art.Plant(LoaderArt.TitlePlantLevel)),
+                     (loader.BarFrame, Art.Get("ui/bar_frame")), (loader.BarFill, Art.Get("ui/bar_fill_green")),
+                 })
+        {
+            Assert.Equal((full.Pivot, full.Border, full.PixelsPerUnit, full.Size), (own.Pivot, own.Border, own.PixelsPerUnit, own.Size));
+            Assert.Equal(full.Texture.Pixels, own.Texture.Pixels);
+        }
     }
 }

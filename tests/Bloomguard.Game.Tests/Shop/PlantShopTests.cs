@@ -46,6 +46,27 @@ public class PlantShopTests
     }
 
     [Fact]
+    public void The_rows_are_made_a_few_a_frame_while_the_shop_is_closed_so_its_first_opening_makes_none()
+    {
+        using var g = Shop(highest: 2, manualLab: 4);
+        var shop = g.Uic.ShopUIController!;
+        int levels = g.Dm.Tables.PlantDatas.Count;
+        for (int frame = 0; frame < 120 && shop.ShopPlantItems.Count < levels; frame++)
+        {
+            int before = shop.ShopPlantItems.Count;
+            g.Seconds(1 / 60f);
+            Assert.InRange(shop.ShopPlantItems.Count - before, 0, ShopUIController.RowsAheadPerFrame);
+        }
+        Assert.False(shop.IsOpen);
+        Assert.Equal(levels, shop.ShopPlantItems.Count);
+
+        var made = shop.ShopPlantItems.ToArray();
+        Open(g);
+        Assert.Equal(made, shop.ShopPlantItems);
+        Assert.Equal("3", shop.ShopPlantItems[2].TxtLevel!.text);
+    }
+
+    [Fact]
     public void Rows_past_the_lab_wait_for_it_and_only_the_next_one_offers_the_lab()
     {
         using var g = Shop(highest: 6, manualLab: 3);

@@ -31,7 +31,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
                 if (id.Length > 0) return id;
                 id = Guid.NewGuid().ToString("N");
                 settings.SetString(DeviceIdKey, id);
-                settings.Save();
+                // Written at once, off the caller's thread (the first tracking event of a new player asks for it
+                // in the middle of play); the game's quit waits for the write.
+                settings.SaveInBackground();
                 return id;
             }
         }

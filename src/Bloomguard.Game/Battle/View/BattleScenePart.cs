@@ -9,12 +9,18 @@ public static class BattleScenePart
     /// <summary>Adds the battlefield to the gameplay scene's parts (once).</summary>
     public static void Register()
     {
-        // One painted set for the field and the fight.
-        BattleArt.Art = GameAssets.Art;
         var parts = GameplayScene.Parts;
-        GameplayScene.Part field = BattlefieldBuilder.Build, fight = Build;
+        GameplayScene.Part field = BuildField, fight = Build;
         if (!parts.Contains(field)) parts.Add(field);
         if (!parts.Contains(fight)) parts.Add(fight);
+    }
+
+    static void BuildField(Transform world, RectTransform canvas)
+    {
+        // One painted set for the field and the fight, taken when the play scene is built: it is still
+        // being painted while the loader shows.
+        BattleArt.Art = GameAssets.Art;
+        BattlefieldBuilder.Build(world, canvas);
     }
 
     static void Build(Transform world, RectTransform canvas)

@@ -23,6 +23,8 @@ public static class ShopScenePart
         ShopPanelBuilder.BuildMoneyTree(panels);
         WireMainScreen(uic);
         uic.AddStartStep(2, uic.CheckFreeOffers);
+        // The main screen hosts the routine: the shop's own object stays inactive while the shop is closed.
+        uic.AddStartStep(3, () => { if (uic.ShopUIController is { } shop) uic.StartCoroutine(shop.MakeRowsAhead()); });
     }
 
     static void WireMainScreen(UIController uic)

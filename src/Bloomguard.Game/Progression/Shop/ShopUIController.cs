@@ -52,22 +52,52 @@ public sealed class ShopUIController : PanelUIController
         SnapToBest();
     }
 
-    /// <summary>Makes the rows on the first call; then fills every row a moment later.</summary>
+    /// <summary>Makes the rows not made yet on the first call; then fills every row a moment later.</summary>
     public void InitItems()
     {
         int n = dm.Tables.PlantDatas.Count;
         if (!InitItem && PfShopItem != null && TfContent != null)
         {
             InitItem = true;
-            for (int level = ShopPlantItems.Count; level < n; level++)
-            {
-                var row = PfShopItem(TfContent, level);
-                row.Shop = this;
-                ShopPlantItems.Add(row);
-            }
+            for (int level = ShopPlantItems.Count; level < n; level++) AddRow(level);
         }
         if (pendingRefresh.IsActive) return;
         pendingRefresh = Tweens.DelayedCall(RefreshDelay, refreshRows ??= FillRows, ignoreTimeScale: true);
+    }
+
+    /// <summary>Rows made each frame while the game plays, before the shop is first opened.</summary>
+    public const int RowsAheadPerFrame = 2;
+
+    /// <summary>
+    /// Makes the missing rows a few a frame (the shop closed, they are not seen), so the first opening of the
+    /// shop does not make all of them in one frame. Opening it meanwhile makes the rest at once.
+    /// </summary>
+    public IEnumerator MakeRowsAhead()
+    {
+        while (!InitItem && PfShopItem != null && TfContent != null && this)
+        {
+            int n = dm.Tables.PlantDatas.Count;
+            for (int made = 0; made < RowsAheadPerFrame && ShopPlantItems.Count < n; made++)
+            {
+                // Made with its content hidden: the first opening then wakes only the rows the band shows.
+                var row = AddRow(ShopPlantItems.Count);
+                if (row.goGraphic != null)
+                {
+                    row.roomPosState = RoomPosState.Off;
+                    row.goGraphic.SetActive(false);
+                }
+            }
+            if (ShopPlantItems.Count >= n) yield break;
+            yield return null;
+        }
+    }
+
+    ShopPlantItem AddRow(int level)
+    {
+        var row = PfShopItem!(TfContent!, level);
+        row.Shop = this;
+        ShopPlantItems.Add(row);
+        return row;
     }
 
     void FillRows()

@@ -52,6 +52,15 @@ public static class TrackingJson
 
     public static string Serialize<T>(T body) => JsonSerializer.Serialize(body, Options);
 
+    /// <summary>Builds the serializer's metadata of every body now (safe on a worker thread), so the first
+    /// post in play does not.</summary>
+    public static void Prime()
+    {
+        Serialize(new DeviceInfoTracking());
+        Serialize(new DeviceInfoLogTracking());
+        Serialize(new DeviceInfoFCMTokenTracking());
+    }
+
     /// <summary>"1" for android, "2" for every other platform.</summary>
     public static string OsCode(string? platformName) =>
         string.Equals(platformName?.ToLowerInvariant(), "android", StringComparison.Ordinal) ? "1" : "2";
