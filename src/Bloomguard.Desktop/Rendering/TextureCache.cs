@@ -117,8 +117,12 @@ public sealed unsafe class TextureCache : IDisposable
             var page = atlas.Pages[i];
             uploaded[i] = Upload(page.Pixels, page.Width, page.Height, page.Levels);
             page.Dispose();
-            pages.Add(uploaded[i]);
+            // A card that refuses the page (too big, out of memory) leaves its pictures on textures of their own.
+            if (uploaded[i].Id == 0) Log.Warning($"the graphics card took no atlas page of {page.Width} x {page.Height}: its sprites stay on textures of their own");
+            else pages.Add(uploaded[i]);
         }
+        for (int i = 0; i < atlas.Spots.Length; i++)
+            if (atlas.Spots[i] is { } s && uploaded[s.Page].Id == 0) atlas.Spots[i] = null;
         int placed = 0;
         for (int i = 0; i < p.textures.Length; i++)
         {
@@ -143,7 +147,7 @@ public sealed unsafe class TextureCache : IDisposable
             Array.Copy(atlas.Spots, p.textures.Length, extraSpots, 0, extraSpots.Length);
             p.onExtras(uploaded, extraSpots);
         }
-        Log.Info($"sprite atlas: {placed} of {p.textures.Length} textures and {p.extras} more pictures on {uploaded.Length} " +
+        Log.Info($"sprite atlas: {placed} of {p.textures.Length} textures and {p.extras} more pictures on {uploaded.Count(u => u.Id != 0)} " +
                  $"page(s) ({string.Join(", ", atlas.Pages.Select(pg => $"{pg.Width} x {pg.Height}"))}), packed in {atlas.BuildMilliseconds:0} ms on a worker, uploaded in " +
                  $"{System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }

@@ -5,6 +5,9 @@ public sealed class DrawList
 {
     DrawCommand[] commands = new DrawCommand[256];
     int count;
+    // Commands of the last list not yet overwritten by this one: cleared when the list is done (see Finish), so a
+    // frame writes each slot once instead of clearing the whole list first and filling it again.
+    int stale;
 
     public int Count => count;
     public ref readonly DrawCommand this[int index] => ref commands[index];
@@ -12,9 +15,15 @@ public sealed class DrawList
 
     internal void Clear()
     {
-        // Drop references held by last frame's commands so sprites and strings can be collected.
-        Array.Clear(commands, 0, count);
+        stale = Math.Max(stale, count);
         count = 0;
+    }
+
+    /// <summary>Drops the references of last frame's commands beyond this frame's, so sprites and strings can be collected.</summary>
+    internal void Finish()
+    {
+        if (stale > count) Array.Clear(commands, count, stale - count);
+        stale = 0;
     }
 
     /// <summary>Appends a blank command of a kind and returns it for filling in.</summary>

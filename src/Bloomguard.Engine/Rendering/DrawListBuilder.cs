@@ -40,6 +40,7 @@ public static class DrawListBuilder
             }
         }
         if (currentClip != 0) list.Add(DrawKind.ClipPop);
+        list.Finish();
         return list;
     }
 }

@@ -6,6 +6,30 @@ namespace Bloomguard.Engine.Tests;
 public class DrawOrderTests : UiFixture
 {
     [Fact]
+    public void A_sprite_drawn_last_frame_whose_object_is_gone_is_not_held_by_the_list()
+    {
+        MakeSprite("Stays", Vector2.Zero);
+        var gone = DrawOneMoreSpriteThenDestroyIt();
+        Step();
+        DrawListBuilder.Build();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the draw list still holds the sprite of a command it no longer has");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference DrawOneMoreSpriteThenDestroyIt()
+    {
+        var r = MakeSprite("Gone", Vector2.Zero);
+        var sprite = Sprite.Create(new Texture2D(8, 8, "gone"));
+        r.sprite = sprite;
+        Assert.Equal(2, DrawListBuilder.Build().Count);
+        EngineObject.Destroy(r.gameObject);
+        return new WeakReference(sprite);
+    }
+
+    [Fact]
     public void Siblings_draw_in_hierarchy_order_and_first_sibling_moves_behind()
     {
         var parent = GameObject.Create("Field", null);
