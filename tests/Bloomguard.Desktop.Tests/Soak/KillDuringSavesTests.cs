@@ -29,12 +29,17 @@ public class KillDuringSavesTests
             info.ArgumentList.Add(DesktopProcess.DllPath);
             foreach (var a in new[] { "--headless", "--fixed-step", "--autoplay", "--seconds", "86400", "--seed", (k + 1).ToString(), "--data-dir", data.Path })
                 info.ArgumentList.Add(a);
+            DateTime startedAt = DateTime.UtcNow;
             using var process = Process.Start(info)!;
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            int delayMs = random.Range(1200, 4500);
+            // The kill lands at a random moment of play, counted from this run's first save, so that a start
+            // slowed down by a busy machine does not turn every kill into one before the game saves at all.
+            bool saving = WaitForSaveAfter(data.Path, startedAt, process, TimeSpan.FromSeconds(90));
+            Assert.True(saving || process.HasExited, $"kill {k}: no save within 90 s of the start");
+            int delayMs = random.Range(0, 3300);
             bool exitedEarly = process.WaitForExit(delayMs);
             Assert.False(exitedEarly, $"kill {k}: the game stopped by itself with status {(exitedEarly ? process.ExitCode : 0)}");
             process.Kill(); // SIGKILL on Linux
@@ -48,5 +53,18 @@ public class KillDuringSavesTests
             withRecord++;
         }
         Assert.True(withRecord >= kills - 2, $"only {withRecord} of {kills} kills found a stored record");
+    }
+
+    // True once this run has written a settings file holding a record (the game is in play and saving).
+    static bool WaitForSaveAfter(string dataDir, DateTime startedAt, Process process, TimeSpan limit)
+    {
+        string file = Path.Combine(dataDir, "settings.json");
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until && !process.HasExited)
+        {
+            if (File.Exists(file) && File.GetLastWriteTimeUtc(file) > startedAt && RunReportFile.StoredRecord(dataDir) != null) return true;
+            Thread.Sleep(20);
+        }
+        return false;
     }
 }

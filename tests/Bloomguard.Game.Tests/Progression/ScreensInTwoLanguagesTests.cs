@@ -175,6 +175,25 @@ public sealed class ScreensInTwoLanguagesTests
         TextAudit.AssertReadable(card.gameObject);
     }
 
+    public static TheoryData<Languages, int> Campaigns()
+    {
+        var data = new TheoryData<Languages, int>();
+        foreach (var lang in Both)
+            for (int c = 0; c < HouseAdCard.CampaignCount; c++) data.Add(lang, c);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Campaigns))]
+    public void No_word_of_a_house_ad_stands_alone_on_its_last_line(Languages lang, int campaign)
+    {
+        using var ads = new CardStory();
+        LanguageChoice.Choose(lang);
+        var card = ads.ShowRewarded();
+        card.ShowCampaign(campaign);
+        Assert.Empty(TextAudit.LoneWords(card.gameObject));
+    }
+
     sealed class CardStory : AdsTest
     {
         public HouseAdCard ShowRewarded()

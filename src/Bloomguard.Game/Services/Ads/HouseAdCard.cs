@@ -16,6 +16,9 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     /// <summary>Every text key the card can show.</summary>
     public static IEnumerable<string> TextKeys => Titles.Concat(Lines).Concat(["HOUSE_AD_BANNER", "HOUSE_AD_WATCH_TO_END", "HOUSE_AD_REWARD_GRANTED"]);
 
+    /// <summary>The widths the campaign's title and line may take; a text that wraps narrows to even lines.</summary>
+    const float BodyWidth = 760, TitleWidth = 800;
+
     HouseAd? ad;
     GameObject root = null!;
     Text title = null!, body = null!, countdown = null!, rewardLine = null!;
@@ -64,9 +67,9 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         cardImage.sprite = panel;
         cardImage.type = Image.Type.Sliced;
 
-        title = Label(cardRt, "Title", "", 72, new Vector2(0, 380), new Vector2(800, 160));
+        title = Label(cardRt, "Title", "", 72, new Vector2(0, 380), new Vector2(TitleWidth, 160));
         title.bold = true;
-        body = Label(cardRt, "Body", "", 48, new Vector2(0, 80), new Vector2(760, 400));
+        body = Label(cardRt, "Body", "", 48, new Vector2(0, 80), new Vector2(BodyWidth, 400));
         countdown = Label(cardRt, "Countdown", "", 120, new Vector2(0, -260), new Vector2(400, 180));
         countdown.bold = true;
         rewardLine = Label(cardRt, "Reward", "", 44, new Vector2(0, -420), new Vector2(800, 100));
@@ -111,9 +114,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     public void Present(HouseAd shown)
     {
         ad = shown;
-        int c = Math.Clamp(shown.Campaign, 0, Titles.Length - 1);
-        title.text = GameTexts.Get(Titles[c]);
-        body.text = GameTexts.Get(Lines[c]);
+        ShowCampaign(shown.Campaign);
         shownNumber = -1;
         shownClose = shownReward = false;
         close.gameObject.SetActive(false);
@@ -121,6 +122,20 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         root.SetActive(true);
         Refresh();
     }
+
+    /// <summary>Writes a campaign's title and line in the player's language; wrapped lines come out even, so
+    /// that no word stands alone under a long line.</summary>
+    internal void ShowCampaign(int campaign)
+    {
+        int c = Math.Clamp(campaign, 0, Titles.Length - 1);
+        title.text = GameTexts.Get(Titles[c]);
+        body.text = GameTexts.Get(Lines[c]);
+        EvenLines.Fit(title, TitleWidth);
+        EvenLines.Fit(body, BodyWidth);
+    }
+
+    /// <summary>The campaigns the card knows.</summary>
+    internal static int CampaignCount => Titles.Length;
 
     public void Dismiss(HouseAd closed)
     {
