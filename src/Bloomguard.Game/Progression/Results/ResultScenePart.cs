@@ -139,7 +139,8 @@ public static class ResultScenePart
         item.prizeSprites = sprites;
         item.btnOpenNow = PopupBuilder.Button(root, "btnOpenNow", "green", "-", new Vector2(230, 100), new Vector2(0, -120), item.OnOpenNow, null, 42);
         LabelLanguages.Attach(ButtonLabel(item.btnOpenNow), "RESULT_OPEN");
-        item.btnWatch = PopupBuilder.Button(root, "btnWatch", "blue", "-", new Vector2(230, 100), new Vector2(0, -120), item.OnWatch, Art.Icon("ad"), 40);
+        // wider than the open button: the video icon takes its left part and needs a gap before the word
+        item.btnWatch = PopupBuilder.Button(root, "btnWatch", "blue", "-", new Vector2(260, 100), new Vector2(0, -120), item.OnWatch, Art.Icon("ad"), 40);
         LabelLanguages.Attach(ButtonLabel(item.btnWatch), "RESULT_OPEN");
         item.btnWatch.gameObject.SetActive(false);
         return item;
