@@ -108,6 +108,20 @@ public sealed class RectTransform : Transform
         corners[3] = TransformPoint(new Vector3(r.xMax, r.yMin, 0));
     }
 
+    /// <summary>The axis-aligned world rectangle that holds the four corners (a turned rectangle's bounding box).</summary>
+    public WorldRect GetWorldBounds()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+        for (int i = 1; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+        }
+        return new WorldRect(x0, y0, x1, y1);
+    }
+
     /// <summary>True when a world point lies inside the rectangle.</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {

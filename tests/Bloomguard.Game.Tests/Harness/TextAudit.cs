@@ -122,15 +122,8 @@ public static class TextAudit
 
     static Rect WorldBounds(RectTransform rt)
     {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
-        for (int i = 1; i < 4; i++)
-        {
-            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
-            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
-        }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        var b = rt.GetWorldBounds();
+        return new Rect(b.xMin, b.yMin, b.width, b.yMax - b.yMin);
     }
 
     static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;

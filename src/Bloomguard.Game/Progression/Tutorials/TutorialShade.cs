@@ -131,16 +131,5 @@ public sealed class TutorialShade : BehaviourCore
     }
 
     /// <summary>Axis-aligned world bounds of a UI rectangle.</summary>
-    public static WorldRect Bounds(RectTransform rt)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
-        for (int i = 1; i < 4; i++)
-        {
-            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
-            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
-        }
-        return new WorldRect(x0, y0, x1, y1);
-    }
+    public static WorldRect Bounds(RectTransform rt) => rt.GetWorldBounds();
 }
