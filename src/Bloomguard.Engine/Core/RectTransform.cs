@@ -113,13 +113,9 @@ public sealed class RectTransform : Transform
     {
         Span<Vector3> c = stackalloc Vector3[4];
         GetWorldCorners(c);
-        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
-        for (int i = 1; i < 4; i++)
-        {
-            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
-            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
-        }
-        return new WorldRect(x0, y0, x1, y1);
+        return WorldRect.Enclosing(Flat(c[0]), Flat(c[1]), Flat(c[2]), Flat(c[3]));
+
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
     }
 
     /// <summary>True when a world point lies inside the rectangle.</summary>

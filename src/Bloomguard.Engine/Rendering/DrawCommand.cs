@@ -31,6 +31,11 @@ public readonly record struct WorldRect(float xMin, float yMin, float xMax, floa
     public bool Contains(Vector2 p) => p.X >= xMin && p.X <= xMax && p.Y >= yMin && p.Y <= yMax;
     public WorldRect Intersect(in WorldRect o) =>
         new(MathF.Max(xMin, o.xMin), MathF.Max(yMin, o.yMin), MathF.Min(xMax, o.xMax), MathF.Min(yMax, o.yMax));
+
+    /// <summary>The smallest rectangle that holds the four corners of a placed (maybe turned) rectangle.</summary>
+    public static WorldRect Enclosing(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        new(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
 }
 
 /// <summary>
@@ -107,13 +112,7 @@ public struct DrawCommand
     {
         Span<Vector2> c = stackalloc Vector2[4];
         GetWorldCorners(c);
-        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
-        for (int i = 1; i < 4; i++)
-        {
-            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
-            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
-        }
-        return new WorldRect(x0, y0, x1, y1);
+        return WorldRect.Enclosing(c[0], c[1], c[2], c[3]);
     }
 
     /// <summary>How many world units one local unit spans vertically (to turn local sizes into world sizes).</summary>
