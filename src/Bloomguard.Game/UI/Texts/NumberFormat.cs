@@ -10,7 +10,7 @@ namespace Bloomguard.Game;
 public sealed class NumberFormat
 {
     // Pieces in order: a literal (Start, Length of the source) or a number (Arg >= 0, with its .NET format).
-    readonly record struct Piece(int Arg, int Start, int Length, string? Spec);
+    readonly record struct Piece(int Arg, int Start, int Length, string? Pattern);
 
     readonly string source;
     readonly Piece[] pieces;
@@ -33,10 +33,10 @@ public sealed class NumberFormat
                 continue;
             }
             int close = ch == '{' ? source.IndexOf('}', i) : -1;
-            if (close > i && TryArgument(source.AsSpan(i + 1, close - i - 1), out int arg, out string? spec))
+            if (close > i && TryArgument(source.AsSpan(i + 1, close - i - 1), out int arg, out string? pattern))
             {
                 if (i > literal) list.Add(new Piece(-1, literal, i - literal, null));
-                list.Add(new Piece(arg, 0, 0, spec));
+                list.Add(new Piece(arg, 0, 0, pattern));
                 i = close + 1;
                 literal = i;
                 continue;
@@ -47,13 +47,13 @@ public sealed class NumberFormat
         pieces = list.ToArray();
     }
 
-    static bool TryArgument(ReadOnlySpan<char> inside, out int arg, out string? spec)
+    static bool TryArgument(ReadOnlySpan<char> inside, out int arg, out string? pattern)
     {
-        spec = null;
+        pattern = null;
         int colon = inside.IndexOf(':');
         var number = colon >= 0 ? inside[..colon] : inside;
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out arg) || arg > 2) return false;
-        if (colon >= 0) spec = inside[(colon + 1)..].ToString();
+        if (colon >= 0) pattern = inside[(colon + 1)..].ToString();
         return true;
     }
 
@@ -71,7 +71,7 @@ public sealed class NumberFormat
                 continue;
             }
             long value = p.Arg == 0 ? a : p.Arg == 1 ? b : c;
-            if (!value.TryFormat(into[n..], out int written, p.Spec, CultureInfo.InvariantCulture)) return n;
+            if (!value.TryFormat(into[n..], out int written, p.Pattern, CultureInfo.InvariantCulture)) return n;
             n += written;
         }
         return n;
