@@ -1,3 +1,4 @@
+using static Bloomguard.Desktop.Tests.WindowInput;
 using System.Diagnostics;
 using Bloomguard.Engine;
 using Bloomguard.Game;

@@ -29,15 +29,15 @@ public class CloudSaveWindowTests
         {
             Assert.True(PopupWindowTests.WaitForLog(log, "load data datamanager", 60), "the gameplay scene did not come up");
             Thread.Sleep(2000);
-            string window = PopupWindowTests.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
+            string window = WindowInput.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
             PopupWindowTests.Click(window, Gear.x, Gear.y);
             Thread.Sleep(800);
             PopupWindowTests.Click(window, SaveProgress.x, SaveProgress.y);
             Thread.Sleep(1500);
             PopupWindowTests.Click(window, Email.x, Email.y);
-            PopupWindowTests.Xdotool("type", "--delay", "40", "window@garden.org");
+            WindowInput.Xdotool("type", "--delay", "40", "window@garden.org");
             PopupWindowTests.Click(window, Password.x, Password.y);
-            PopupWindowTests.Xdotool("type", "--delay", "40", "typed-by-hand");
+            WindowInput.Xdotool("type", "--delay", "40", "typed-by-hand");
             Thread.Sleep(300);
             PopupWindowTests.Click(window, SignIn.x, SignIn.y);
             Assert.True(PopupWindowTests.WaitForLog(log, "CheckProgressData data = null", 20), "the sign-in did not go through\n" + PopupWindowTests.ReadLog(log));

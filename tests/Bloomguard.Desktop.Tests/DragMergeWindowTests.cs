@@ -1,3 +1,4 @@
+using static Bloomguard.Desktop.Tests.WindowInput;
 using System.Diagnostics;
 using Bloomguard.Engine;
 using Bloomguard.Game;
@@ -37,20 +38,7 @@ public class DragMergeWindowTests
 
             var from = WindowPoint(FieldLayout.SlotPosition(0) + new System.Numerics.Vector3(0, 0.05f, 0));
             var to = WindowPoint(FieldLayout.SlotPosition(1) + new System.Numerics.Vector3(0, 0.05f, 0));
-            Xdotool("mousemove", "--window", window, from.x.ToString(), from.y.ToString());
-            Thread.Sleep(200);
-            // Slow enough that a busy machine still sees every step in some frame (the game samples the
-            // mouse once per frame).
-            Xdotool("mousedown", "1");
-            Thread.Sleep(400);
-            for (int k = 1; k <= 20; k++)
-            {
-                int x = from.x + (to.x - from.x) * k / 20, y = from.y + (to.y - from.y) * k / 20;
-                Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-                Thread.Sleep(80);
-            }
-            Thread.Sleep(400);
-            Xdotool("mouseup", "1");
+            SlowDrag(window, from, to);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit at its time limit");
         }
         finally
@@ -118,19 +106,4 @@ public class DragMergeWindowTests
         return condition();
     }
 
-    internal static bool HasXdotool()
-    {
-        try { Xdotool("version"); return true; }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    internal static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
-    }
 }

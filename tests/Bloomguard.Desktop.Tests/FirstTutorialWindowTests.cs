@@ -1,3 +1,4 @@
+using static Bloomguard.Desktop.Tests.WindowInput;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -102,18 +103,7 @@ public class FirstTutorialWindowTests
     {
         var from = WindowPoint(fromWorld + new System.Numerics.Vector3(0, 0.05f, 0));
         var to = WindowPoint(toWorld + new System.Numerics.Vector3(0, 0.05f, 0));
-        Xdotool("mousemove", "--window", window, from.x.ToString(), from.y.ToString());
-        Thread.Sleep(200);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(400);
-        for (int k = 1; k <= 20; k++)
-        {
-            int x = from.x + (to.x - from.x) * k / 20, y = from.y + (to.y - from.y) * k / 20;
-            Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-            Thread.Sleep(80);
-        }
-        Thread.Sleep(400);
-        Xdotool("mouseup", "1");
+        SlowDrag(window, from, to);
         Thread.Sleep(300);
     }
 
@@ -145,19 +135,4 @@ public class FirstTutorialWindowTests
         return condition();
     }
 
-    static bool HasXdotool()
-    {
-        try { Xdotool("version"); return true; }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
-    }
 }

@@ -31,7 +31,7 @@ public class LabWindowTests
             {
                 Assert.True(PopupWindowTests.WaitForLog(logPath, "load data datamanager", 60), "the battle did not start");
                 Thread.Sleep(2500);
-                string window = PopupWindowTests.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
+                string window = WindowInput.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
                 PopupWindowTests.Click(window, Lab.x, Lab.y);
                 Assert.True(PopupWindowTests.WaitForLog(logPath, "popup LabResearchPanel opened", 10), "the lab did not open\n" + PopupWindowTests.ReadLog(logPath));
                 Thread.Sleep(800);

@@ -33,7 +33,7 @@ public class LoginWindowTests
         {
             Assert.True(PopupWindowTests.WaitForLog(logPath, "load data datamanager", 60), "the gameplay scene did not come up");
             Thread.Sleep(1500);
-            string window = PopupWindowTests.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
+            string window = WindowInput.Xdotool("search", "--sync", "--name", "^Bloomguard$").Split('\n')[0].Trim();
             Assert.NotEqual("", window);
 
             PopupWindowTests.Click(window, DailyX, DailyY);

@@ -1,3 +1,4 @@
+using static Bloomguard.Desktop.Tests.WindowInput;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -96,16 +97,6 @@ public class PopupWindowTests
         Xdotool("mousedown", "1");
         Thread.Sleep(150);
         Xdotool("mouseup", "1");
-    }
-
-    internal static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output;
     }
 
     internal static string ReadLog(string path)
