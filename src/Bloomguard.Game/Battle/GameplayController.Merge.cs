@@ -31,10 +31,20 @@ public sealed partial class GameplayController
         return false;
     }
 
-    IEnumerator IMergeAutoNew()
+    IEnumerator IMergeAutoNew() => (mergeLoop ??= new MergeLoop(this)).Restart();
+
+    // kept: AutoMerge starts the loop again at every new plant
+    MergeLoop? mergeLoop;
+
+    /// <summary>Merges one pair every interval while there is one.</summary>
+    sealed class MergeLoop(GameplayController gpc) : Routine
     {
-        while (MergeAutoNew()) yield return Wait.Seconds(AutoMergeInterval);
-        MergingAuto = false;
+        protected override bool Next()
+        {
+            if (gpc.MergeAutoNew()) return Yield(Wait.Seconds(AutoMergeInterval), 1);
+            gpc.MergingAuto = false;
+            return false;
+        }
     }
 
     /// <summary>The merge hint: the hand moves between the two strongest equal plants.</summary>

@@ -132,7 +132,8 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
             }
             else
             {
-                runOpenPlant = StartCoroutine(IOpenPlant());
+                openPot ??= new DelayRoutine(OpenPotByItself);
+                runOpenPlant = StartCoroutine(openPot.Restart(dm.GD.AutoMergeing ? AutoOpenSecondsAutoMerge : AutoOpenSeconds));
             }
         }
         RegisterCallbacks();
@@ -157,10 +158,11 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
         }
     }
 
-    /// <summary>A pot opens by itself after a while (quickly while AutoMerge runs).</summary>
-    IEnumerator IOpenPlant()
+    /// <summary>A pot opens by itself after a while (quickly while AutoMerge runs): the wait is kept, pots fall all the time.</summary>
+    DelayRoutine? openPot;
+
+    void OpenPotByItself()
     {
-        yield return Wait.Seconds(dm.GD.AutoMergeing ? AutoOpenSecondsAutoMerge : AutoOpenSeconds);
         ClickedOpenPot = true;
         SkePot.Play("explode", false);
     }

@@ -75,7 +75,7 @@ public class PanelUIController : BehaviourCore
     {
         var ui = uic;
         ui.isShowUI = true;
-        if (Time.timeScale != 0) Log.Info($"popup {name} opened: the battle stands still at {GameClock}");
+        if (Time.timeScale != 0) Log.Info($"popup {name} opened: the battle stands still at {Time.time:0.00} s of game time");
         Time.timeScale = 0;
         if (links.TutorialStepIdContains("Trash")) MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnDisabeTut));
 
@@ -180,7 +180,7 @@ public class PanelUIController : BehaviourCore
             {
                 ui.isShowUI = false;
                 Time.timeScale = 1;
-                Log.Info($"popup {name} closed: the battle goes on at {GameClock}");
+                Log.Info($"popup {name} closed: the battle goes on at {Time.time:0.00} s of game time");
             }
         }
 
@@ -205,9 +205,6 @@ public class PanelUIController : BehaviourCore
             ui.LastPanelOpen = back[n - 1];
         }
     }
-
-    /// <summary>The game clock as the popup log lines show it ("12.35 s of game time").</summary>
-    static string GameClock => Time.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s of game time";
 
     void RunCloseCallback()
     {

@@ -8,16 +8,17 @@ public sealed class PopupUI : BehaviourCore
 {
     public const float StopDelaySeconds = 0.5f;
 
-    public WaitForSecondsRealtime delay = new(StopDelaySeconds);
     public Coroutine? runStopTime;
     bool stopped;
+    // kept: popups open all the time, and a routine made afresh at each would be garbage
+    DelayRoutine? stopTime;
 
-    protected override void OnEnable() => RestartRoutine(ref runStopTime, IStopTime());
+    protected override void OnEnable() =>
+        RestartRoutine(ref runStopTime, (stopTime ??= new DelayRoutine(StopTime, realTime: true)).Restart(StopDelaySeconds));
 
-    IEnumerator IStopTime()
+    void StopTime()
     {
-        yield return delay;
-        if (!DataManager.HasInstance) yield break;
+        if (!DataManager.HasInstance) return;
         stopped = true;
         dm.StopTimeBoostItem();
     }
