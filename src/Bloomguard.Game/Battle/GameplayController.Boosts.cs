@@ -73,10 +73,10 @@ public sealed partial class GameplayController
     }
 
     /// <summary>Counts FastGen down once a second of game time and keeps the button's fill and clock current.</summary>
-    IEnumerator IFastGen() => (fastGenClock ??= new FastGenClock(this)).Restart();
+    IEnumerator IFastGen() => fastGenClock.Restart();
 
     // kept: every popup pauses the clock and its closing starts it again
-    FastGenClock? fastGenClock;
+    readonly FastGenClock fastGenClock;
 
     /// <summary>Fast Gen's count-down, one tick at a time, until it runs out.</summary>
     sealed class FastGenClock(GameplayController gpc) : Routine

@@ -19,10 +19,10 @@ public sealed partial class GameplayController
     int CurrentEnemySpawnedCount => CurrentEnemySpawned.Count;
 
     /// <summary>The spawner of the current wave: one enemy per spawn interval, the first at once.</summary>
-    public IEnumerator ISpawnEnemy() => (spawner ??= new Spawner(this)).Restart();
+    public IEnumerator ISpawnEnemy() => spawner.Restart();
 
     // kept: every wave starts it again
-    Spawner? spawner;
+    readonly Spawner spawner;
 
     /// <summary>Spawns the wave's enemies one interval apart (the boss after its warning), then ends.</summary>
     sealed class Spawner(GameplayController gpc) : Routine

@@ -28,10 +28,12 @@ public partial class DataManager
     }
 
     /// <summary>Boosts count down one second of game time at a time, so they stand still while the game is paused.</summary>
-    IEnumerator IUpdateTimerBooster(bool isStart) => (boostClock ??= new BoostClock(this)).Restart(isStart);
+    IEnumerator IUpdateTimerBooster(bool isStart) => boostClock.Restart(isStart);
 
     // kept: every popup stops the clock and its closing starts it again
-    BoostClock? boostClock;
+    readonly BoostClock boostClock;
+
+    public DataManager() => boostClock = new BoostClock(this);
 
     sealed class BoostClock(DataManager dm) : Routine
     {

@@ -91,6 +91,33 @@ public class FieldAllocationTests
     }
 
     [Fact]
+    public void AutoMerge_merging_what_FastGen_grows_makes_next_to_no_garbage()
+    {
+        // Level 30 was reached before: no new-plant popup stops the battle.
+        using var h = new BattleHarness(d =>
+        {
+            d.HighestPlantLevel = 30;
+            d.GoldenPlantBorn = false;
+            d.TimeAutoMerge = 100_000;
+            d.AutoMergeing = true;
+            d.TimeFastGen = 100_000;
+        });
+        h.Gpc.StopOneRoutine(ref h.Gpc.CSpawnEnemy);
+        h.QuietPath();
+        h.SetField(0, 0, 0, 0, 1, 1);
+        h.Gpc.StartFastGen(fromstart: true); // a pot every 3 s, the FastGen clock ticking
+        h.Gpc.MergeAuto();
+        // Pots fall, open at once (AutoMerge) and are merged, a golden pot comes and goes: pools and lists grow
+        // to what play needs.
+        h.Seconds(200);
+        int merges = RunStats.Merges;
+        string? allocating = FirstAllocatingFrame(h, 60 * 60, _ => { });
+        Assert.True(allocating == null, allocating);
+        merges = RunStats.Merges - merges;
+        Assert.True(merges >= 15, $"{merges} merges in a minute");
+    }
+
+    [Fact]
     public void A_full_field_with_the_generator_running_allocates_nothing_per_frame()
     {
         using var h = new BattleHarness();

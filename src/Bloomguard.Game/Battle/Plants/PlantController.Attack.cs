@@ -52,9 +52,9 @@ public sealed partial class PlantController
     }
 
     /// <summary>The shooting loop: one attack every fire interval (half of it while angry), the first one interval after opening.</summary>
-    public IEnumerator IShootEnemy() => (shootLoop ??= new ShootLoop(this)).Restart();
+    public IEnumerator IShootEnemy() => shootLoop.Restart();
 
-    ShootLoop? shootLoop;
+    readonly ShootLoop shootLoop;
 
     /// <summary>The shooting loop's body, kept by the plant so opening again starts it without garbage.</summary>
     sealed class ShootLoop(PlantController plant) : Routine

@@ -164,10 +164,12 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     /// <summary>After an ad closed: 0.3 s of real time later the game resumes, unless a panel keeps it paused.</summary>
     public void AfterShowAds() => StartCoroutine(IResumeAfterAd());
 
-    IEnumerator IResumeAfterAd() => (resumeAfterAd ??= new DelayRoutine(ResumeAfterAd, realTime: true)).Restart(ResumeDelay);
+    IEnumerator IResumeAfterAd() => resumeAfterAd.Restart(ResumeDelay);
 
     // kept: every ad's end starts it
-    DelayRoutine? resumeAfterAd;
+    readonly DelayRoutine resumeAfterAd;
+
+    public AdsController() => resumeAfterAd = new DelayRoutine(ResumeAfterAd, realTime: true);
 
     void ResumeAfterAd()
     {

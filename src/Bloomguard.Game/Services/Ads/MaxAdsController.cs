@@ -278,10 +278,10 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     /// <summary>Restarts the one app-open pause: app-open ads are allowed again 15 s of game time from now.</summary>
     public void RestartAdmobRoutine() => RestartRoutine(ref admobRoutine, CountDownAdmob());
 
-    public IEnumerator CountDownAdmob() => (admobPause ??= new DelayRoutine(EnableAdmob)).Restart(AdmobPauseSeconds);
+    public IEnumerator CountDownAdmob() => admobPause.Restart(AdmobPauseSeconds);
 
     // kept: every ad starts the pause again
-    DelayRoutine? admobPause;
+    readonly DelayRoutine admobPause = new(EnableAdmob);
 
     static void EnableAdmob() => AppOpenAdsManager.Instance.isAdmobEnabled = true;
 }

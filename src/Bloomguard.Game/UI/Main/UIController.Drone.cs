@@ -43,10 +43,12 @@ public sealed partial class UIController
     /// <summary>The drone is on screen.</summary>
     public bool DroneFlying => TfDrone != null && TfDrone.gameObject.activeSelf;
 
-    public IEnumerator IShowDrone() => (droneFlight ??= new DroneFlight(this)).Restart();
+    public IEnumerator IShowDrone() => droneFlight.Restart();
 
-    // kept: a drone sets off every few minutes
-    DroneFlight? droneFlight;
+    // kept: a drone sets off every few minutes (made with the main screen, not at the first drone)
+    readonly DroneFlight droneFlight;
+
+    public UIController() => droneFlight = new DroneFlight(this);
 
     /// <summary>
     /// The flight, a frame at a time: back and forth between two turning points drawn at the start until the

@@ -47,7 +47,7 @@ public class PanelUIController : BehaviourCore
     /// <summary>Opens the panel; derived panels add their own steps around it.</summary>
     public virtual void OnOpen()
     {
-        if (WaitForRewardClaim(OnOpen)) return;
+        if (WaitForRewardClaim(OpenLater)) return;
         OpenPanel();
     }
 
@@ -69,6 +69,17 @@ public class PanelUIController : BehaviourCore
         Log.Info($"popup {name} waits until the reward of {holder.name} is claimed");
         return true;
     }
+
+    Action? openLater;
+
+    /// <summary>This panel's <see cref="OnOpen"/> as a call kept for a later opening (made once).</summary>
+    protected Action OpenLater => openLater ??= OnOpen;
+
+    /// <summary>
+    /// Another panel holds an unclaimed reward, so an opening would wait in line. Checked before making the
+    /// call that waits: a panel opened with values makes that call (and its captured values) only then.
+    /// </summary>
+    protected bool RewardWaiting => uic.RewardPanelOnScreen(this) != null;
 
     /// <summary>The base opening alone (what the back stack uses to bring a plain panel back).</summary>
     public void OpenPanel()

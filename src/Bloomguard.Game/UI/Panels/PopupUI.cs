@@ -11,10 +11,11 @@ public sealed class PopupUI : BehaviourCore
     public Coroutine? runStopTime;
     bool stopped;
     // kept: popups open all the time, and a routine made afresh at each would be garbage
-    DelayRoutine? stopTime;
+    readonly DelayRoutine stopTime;
 
-    protected override void OnEnable() =>
-        RestartRoutine(ref runStopTime, (stopTime ??= new DelayRoutine(StopTime, realTime: true)).Restart(StopDelaySeconds));
+    public PopupUI() => stopTime = new DelayRoutine(StopTime, realTime: true);
+
+    protected override void OnEnable() => RestartRoutine(ref runStopTime, stopTime.Restart(StopDelaySeconds));
 
     void StopTime()
     {
