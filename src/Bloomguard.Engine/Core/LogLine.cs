@@ -64,9 +64,17 @@ public ref struct LogLine
     public void AppendFormatted(float value, string? format = null) { int n; while (!value.TryFormat(Free, out n, format, CultureInfo.InvariantCulture)) Grow(); length += n; }
     public void AppendFormatted(double value, string? format = null) { int n; while (!value.TryFormat(Free, out n, format, CultureInfo.InvariantCulture)) Grow(); length += n; }
 
-    /// <summary>Any other value: its text (an enum's name, an object's own text).</summary>
+    /// <summary>Any other value: its text (an enum's name, an object's own text); written in place when it can
+    /// write itself (optimised code then boxes no value).</summary>
     public void AppendFormatted<T>(T value, string? format = null)
     {
+        if (value is ISpanFormattable)
+        {
+            int n;
+            while (!((ISpanFormattable)value).TryFormat(Free, out n, format, CultureInfo.InvariantCulture)) Grow();
+            length += n;
+            return;
+        }
         string? text = value is IFormattable f ? f.ToString(format, CultureInfo.InvariantCulture) : value?.ToString();
         AppendFormatted(text);
     }
