@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Bloomguard.Engine;
@@ -101,6 +102,7 @@ internal static class SceneWalker
         // Groups, fades and masks on this object apply to its own renderers and to everything below.
         for (int i = 0; i < comps.Count; i++)
         {
+            if ((comps[i].walkKinds & WalkKinds.Scoping) == 0) continue;
             switch (comps[i])
             {
                 case Canvas canvas when canvas.enabled:
@@ -133,14 +135,16 @@ internal static class SceneWalker
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
-            if (wantRenderers && c is Renderer rend && rend.enabled)
+            var kinds = c.walkKinds;
+            if ((kinds & WalkKinds.Collected) == 0 || c.destroyed) continue;
+            // (the kinds say what the component is: no type test per component and walk)
+            if (wantRenderers && (kinds & WalkKinds.Renderer) != 0 && Unsafe.As<Renderer>(c) is { enabled: true } rend)
                 renderers.Add(MakeEntry(c, scope, mySeq, rend.sortingOrder));
             if (wantHits && scope.blocks)
             {
-                if (c is Graphic g && g.raycastTarget && g.enabled)
+                if ((kinds & WalkKinds.Graphic) != 0 && Unsafe.As<Graphic>(c) is { raycastTarget: true, enabled: true } g)
                     hits.Add(MakeEntry(c, scope, mySeq, g.sortingOrder));
-                else if (c is Collider2D col && col.enabled)
+                else if ((kinds & WalkKinds.Collider) != 0 && Unsafe.As<Collider2D>(c) is { enabled: true } col)
                     hits.Add(MakeEntry(c, scope, mySeq, col.GetComponent<SpriteRenderer>()?.sortingOrder ?? 0));
             }
         }
