@@ -19,8 +19,50 @@ public sealed class EventLog : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void OnPointerExit(PointerEventData e) => events.Add("exit");
 }
 
+/// <summary>A touchable picture of a kind the engine does not know, as the game's own widgets are.</summary>
+public sealed class OwnGraphic : Graphic
+{
+    protected internal override void Populate(DrawList list, in RenderContext context) { }
+}
+
+/// <summary>A touchable world area of a kind the engine does not know: a square of one unit.</summary>
+public sealed class OwnCollider : Collider2D
+{
+    protected override bool ContainsLocal(Vector2 p) => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f;
+}
+
 public class EventSystemTests : UiFixture
 {
+    [Fact]
+    public void Touchable_kinds_made_outside_the_engine_take_taps_inside_their_mask_and_group_only()
+    {
+        var area = MakeSprite("Area", new Vector2(-3, 0));
+        var areaLog = area.gameObject.AddComponent<EventLog>();
+        area.gameObject.AddComponent<OwnCollider>();
+        var canvas = MakeCanvas(sortingOrder: 5);
+        var window = MakeUI<RectMask2D>(canvas, "Window", new Vector2(200, 0), new Vector2(200, 200));
+        var widget = MakeUI<EventLog>(window.transform, "Widget", Vector2.Zero, new Vector2(600, 200));
+        widget.gameObject.AddComponent<OwnGraphic>();
+
+        pointer.Tap(new Vector2(-3, 0));
+        Assert.Contains("click", areaLog.events);
+        pointer.Tap(new Vector2(2, 0));         // on the widget, inside the window
+        Assert.Contains("click", widget.events);
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+        widget.events.Clear();
+        pointer.Tap(new Vector2(-0.5f, 0));     // on the widget, but outside the window that clips it
+        Assert.DoesNotContain("click", widget.events);
+
+        var group = window.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        pointer.Tap(new Vector2(2, 0));
+        Assert.DoesNotContain("click", widget.events);
+        group.blocksRaycasts = true;
+        widget.GetComponent<OwnGraphic>()!.enabled = false;
+        pointer.Tap(new Vector2(2, 0));
+        Assert.DoesNotContain("click", widget.events);
+    }
+
     [Fact]
     public void The_topmost_of_overlapping_areas_takes_the_tap()
     {
