@@ -265,13 +265,12 @@ public static class Runtime
 
     static void SetHierarchyActive(GameObject go, bool active)
     {
-        bool changed = go.activeInHierarchyCache != active;
+        // Below an object whose state stays, every state stays too (each is its parent's and its own flag,
+        // kept so by every change): a hidden branch of a popup opening or closing is not walked.
+        if (go.activeInHierarchyCache == active) return;
         go.activeInHierarchyCache = active;
-        if (changed)
-        {
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(active);
-        }
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(active);
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -253,13 +253,17 @@ public sealed partial class AutoplayScreen
         Array.Clear(boostButtons);
         var canvas = UIController.Instance.Canvas;
         if (canvas == null) return;
-        buttons.Clear();
-        canvas.gameObject.GetComponentsInChildren(buttons, true);
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            int k = Array.IndexOf(BoostButtons, buttons[i].gameObject.name);
-            if (k >= 0) boostButtons[k] ??= buttons[i];
-        }
+        FindBoostButtonsUnder(canvas.transform);
+    }
+
+    // The first button of each boost's name in hierarchy order, hidden ones too: the names are looked at first,
+    // so only the few objects so named are asked for their button (the screen holds thousands of components).
+    void FindBoostButtonsUnder(Transform t)
+    {
+        var go = t.gameObject;
+        int k = Array.IndexOf(BoostButtons, go.name);
+        if (k >= 0 && boostButtons[k] == null) boostButtons[k] = go.GetComponent<Button>();
+        for (int i = 0; i < t.childCount; i++) FindBoostButtonsUnder(t.GetChild(i));
     }
 
     /// <summary>
