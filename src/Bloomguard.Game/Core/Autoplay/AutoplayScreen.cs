@@ -247,13 +247,30 @@ public sealed partial class AutoplayScreen
     void FindBoostButtons(float now)
     {
         var gpc = GameplayController.Instance;
-        if (ReferenceEquals(boostsOf, gpc) && now < boostSearchAt) return;
+        bool sameField = ReferenceEquals(boostsOf, gpc);
+        if (sameField && now < boostSearchAt) return;
         boostsOf = gpc;
         boostSearchAt = now + BoostSearchSeconds;
-        Array.Clear(boostButtons);
         var canvas = UIController.Instance.Canvas;
+        // The boost buttons are made once with the main screen: while every one found still stands there under
+        // its name, a search of the whole screen would find the same ones again.
+        if (sameField && canvas != null && FoundBoostButtonsStand(canvas.transform)) return;
+        Array.Clear(boostButtons);
         if (canvas == null) return;
         FindBoostButtonsUnder(canvas.transform);
+    }
+
+    bool FoundBoostButtonsStand(Transform canvas)
+    {
+        for (int i = 0; i < boostButtons.Length; i++)
+        {
+            var b = boostButtons[i];
+            if (b == null || b.gameObject.name != BoostButtons[i] || !ReferenceEquals(b.gameObject.GetComponent<Button>(), b)) return false;
+            var t = b.transform;
+            while (t != null && !ReferenceEquals(t, canvas)) t = t.parent;
+            if (t == null) return false;
+        }
+        return true;
     }
 
     // The first button of each boost's name in hierarchy order, hidden ones too: the names are looked at first,
