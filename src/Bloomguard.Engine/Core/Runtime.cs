@@ -310,7 +310,7 @@ public static class Runtime
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].RunDestroy();
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
-        if (t._parent != null) { ListSearch.RemoveNearEnds(t._parent.children, t); t._parent = null; }
+        if (t._parent != null) { ListSearch.RemoveNearEnds(t._parent.children, t); t._parent = null; RectTransform.RectsChanged(); }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;
         go.activeInHierarchyCache = false;

@@ -210,6 +210,7 @@ public class Transform : Component
         if (_parent != null) ListSearch.RemoveNearEnds(_parent.children, this);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
         _parent = newParent;
+        RectTransform.RectsChanged();
         if (newParent != null) newParent.children.Add(this);
         else SceneManager.AddRoot(gameObject, scene: null);
         gameObject._scene = newParent != null ? newParent.gameObject._scene : gameObject._scene;
