@@ -73,6 +73,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        walkKinds |= c.walkKinds;
         Runtime.ComponentAdded(c);
     }
 
@@ -131,5 +132,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        walkKinds = WalkKinds.None;
+        for (int i = 0; i < components.Count; i++) walkKinds |= components[i].walkKinds;
+    }
+
+    /// <summary>The kinds of all its components together: the scene walk passes an object that holds none of
+    /// the kinds it looks for without looking at its components.</summary>
+    internal WalkKinds walkKinds;
 }

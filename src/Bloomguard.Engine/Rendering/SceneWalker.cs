@@ -98,9 +98,10 @@ internal static class SceneWalker
         if (go.destroyed || !go.activeInHierarchyCache) return;
         int mySeq = seq++;
         var comps = go.components;
+        var kindsHere = go.walkKinds;
 
         // Groups, fades and masks on this object apply to its own renderers and to everything below.
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; (kindsHere & WalkKinds.Scoping) != 0 && i < comps.Count; i++)
         {
             if ((comps[i].walkKinds & WalkKinds.Scoping) == 0) continue;
             switch (comps[i])
@@ -132,7 +133,7 @@ internal static class SceneWalker
             }
         }
 
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; (kindsHere & WalkKinds.Collected) != 0 && i < comps.Count; i++)
         {
             var c = comps[i];
             var kinds = c.walkKinds;
