@@ -61,6 +61,18 @@ public class EventSystemTests : UiFixture
         widget.GetComponent<OwnGraphic>()!.enabled = false;
         pointer.Tap(new Vector2(2, 0));
         Assert.DoesNotContain("click", widget.events);
+
+        // The picture goes and a world area comes in its place on the same object: that one is touched.
+        EngineObject.DestroyImmediate(widget.GetComponent<OwnGraphic>());
+        Assert.Null(widget.GetComponent<OwnGraphic>());
+        var square = GameObject.Create("Square", null);
+        square.transform.position = new Vector3(5, 0, 0);
+        var squareLog = square.AddComponent<EventLog>();
+        pointer.Tap(new Vector2(5, 0));
+        Assert.Empty(squareLog.events);
+        square.AddComponent<OwnCollider>();
+        pointer.Tap(new Vector2(5, 0));
+        Assert.Contains("click", squareLog.events);
     }
 
     [Fact]
