@@ -57,4 +57,6 @@ internal enum WalkKinds : byte
     Collider = 64,
     /// <summary>The kinds that draw or can be touched.</summary>
     Collected = Renderer | Graphic | Collider,
+    /// <summary>The kinds that can be touched (when switched on).</summary>
+    Touchable = Graphic | Collider,
 }

@@ -74,6 +74,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         walkKinds |= c.walkKinds;
+        if ((c.walkKinds & WalkKinds.Touchable) != 0) AddTouchables(_transform, 1);
         Runtime.ComponentAdded(c);
     }
 
@@ -134,7 +135,7 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c)
     {
-        components.Remove(c);
+        if (components.Remove(c) && (c.walkKinds & WalkKinds.Touchable) != 0) AddTouchables(_transform, -1);
         walkKinds = WalkKinds.None;
         for (int i = 0; i < components.Count; i++) walkKinds |= components[i].walkKinds;
     }
@@ -142,4 +143,14 @@ public sealed class GameObject : EngineObject
     /// <summary>The kinds of all its components together: the scene walk passes an object that holds none of
     /// the kinds it looks for without looking at its components.</summary>
     internal WalkKinds walkKinds;
+
+    /// <summary>Touchable components (whatever their state) on this object and everything below it: the walk for
+    /// a touch passes a branch without any (effects, bullets, a figure's parts), which is near half the scene.</summary>
+    internal int touchablesBelow;
+
+    /// <summary>Counts <paramref name="n"/> touchable components more on a transform and every one above it.</summary>
+    internal static void AddTouchables(Transform? from, int n)
+    {
+        for (var t = from; t != null; t = t._parent) t.gameObject.touchablesBelow += n;
+    }
 }

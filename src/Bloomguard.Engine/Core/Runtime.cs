@@ -310,7 +310,13 @@ public static class Runtime
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].RunDestroy();
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
-        if (t._parent != null) { ListSearch.RemoveNearEnds(t._parent.children, t); t._parent = null; RectTransform.RectsChanged(); }
+        if (t._parent != null)
+        {
+            ListSearch.RemoveNearEnds(t._parent.children, t);
+            if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
+            t._parent = null;
+            RectTransform.RectsChanged();
+        }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;
         go.activeInHierarchyCache = false;

@@ -96,6 +96,9 @@ internal static class SceneWalker
     static void Visit(GameObject go, Scope scope)
     {
         if (go.destroyed || !go.activeInHierarchyCache) return;
+        // A branch without anything touchable adds nothing to a walk for a touch. (The order of what is
+        // collected is kept: the numbers below only grow in walking order, and only their order counts.)
+        if (!wantRenderers && go.touchablesBelow == 0) return;
         int mySeq = seq++;
         var comps = go.components;
         var kindsHere = go.walkKinds;

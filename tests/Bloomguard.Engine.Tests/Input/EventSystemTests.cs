@@ -76,6 +76,41 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
+    public void A_world_area_moved_added_or_destroyed_anywhere_in_a_branch_is_touched_where_it_stands_now()
+    {
+        var a = GameObject.Create("A", null);
+        var b = GameObject.Create("B", null);
+        EventLog Area(string name, Transform parent, float x)
+        {
+            var go = GameObject.Create(name, parent);
+            go.transform.position = new Vector3(x, 0, 0);
+            var log = go.AddComponent<EventLog>();
+            go.AddComponent<OwnCollider>();
+            return log;
+        }
+        bool Clicked(EventLog log, float x)
+        {
+            log.events.Clear();
+            pointer.Tap(new Vector2(x, 0));
+            return log.events.Contains("click");
+        }
+        var c = Area("C", a.transform, 0);
+        var d = Area("D", a.transform, 3);
+        Assert.True(Clicked(c, 0));
+        c.transform.SetParent(b.transform, true);      // into a branch that had nothing touchable
+        Assert.True(Clicked(c, 0));
+        EngineObject.DestroyImmediate(d.gameObject);   // the old branch is left with nothing touchable
+        Assert.True(Clicked(c, 0));
+        var e = Area("E", c.transform, 6);             // deep in the new branch
+        Assert.True(Clicked(e, 6));
+        b.transform.SetParent(a.transform, true);      // the whole branch back under the first
+        Assert.True(Clicked(c, 0) && Clicked(e, 6));
+        EngineObject.DestroyImmediate(c.GetComponent<OwnCollider>());
+        Assert.False(Clicked(c, 0));
+        Assert.True(Clicked(e, 6));
+    }
+
+    [Fact]
     public void The_topmost_of_overlapping_areas_takes_the_tap()
     {
         var canvas = MakeCanvas();
