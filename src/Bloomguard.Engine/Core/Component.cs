@@ -10,6 +10,15 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) { _gameObject = go; name = go.name; }
 
+    /// <summary>The object it is attached to; null before.</summary>
+    internal GameObject? attachedTo => _gameObject;
+
+    /// <summary>Whether the walk for a touch must reach this component (a collider; a picture that takes touches).</summary>
+    internal virtual bool CountsAsTouchable => (walkKinds & WalkKinds.Collider) != 0;
+
+    /// <summary>Counted in its object's <see cref="GameObject.touchablesBelow"/>.</summary>
+    internal bool countedTouchable;
+
     /// <summary>What the scene walk looks for in this component, worked out once from its type (the walk of the
     /// touchable areas runs on every frame the finger moves, over every component of the scene).</summary>
     internal readonly WalkKinds walkKinds;
@@ -57,6 +66,4 @@ internal enum WalkKinds : byte
     Collider = 64,
     /// <summary>The kinds that draw or can be touched.</summary>
     Collected = Renderer | Graphic | Collider,
-    /// <summary>The kinds that can be touched (when switched on).</summary>
-    Touchable = Graphic | Collider,
 }

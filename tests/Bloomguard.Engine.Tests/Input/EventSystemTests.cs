@@ -25,6 +25,13 @@ public sealed class OwnGraphic : Graphic
     protected internal override void Populate(DrawList list, in RenderContext context) { }
 }
 
+/// <summary>A picture that lets touches through unless told otherwise, as decoration does.</summary>
+public sealed class OwnDecoration : Graphic
+{
+    public OwnDecoration() => raycastTarget = false;
+    protected internal override void Populate(DrawList list, in RenderContext context) { }
+}
+
 /// <summary>A touchable world area of a kind the engine does not know: a square of one unit.</summary>
 public sealed class OwnCollider : Collider2D
 {
@@ -52,6 +59,19 @@ public class EventSystemTests : UiFixture
         widget.events.Clear();
         pointer.Tap(new Vector2(-0.5f, 0));     // on the widget, but outside the window that clips it
         Assert.DoesNotContain("click", widget.events);
+
+        // A decoration lets touches through, alone in its branch, until it is told to take them.
+        var badge = MakeUI<EventLog>(canvas, "Badge", new Vector2(-300, 300), new Vector2(100, 100));
+        var decoration = badge.gameObject.AddComponent<OwnDecoration>();
+        pointer.Tap(new Vector2(-3, 3));
+        Assert.DoesNotContain("click", badge.events);
+        decoration.raycastTarget = true;
+        pointer.Tap(new Vector2(-3, 3));
+        Assert.Contains("click", badge.events);
+        badge.events.Clear();
+        decoration.raycastTarget = false;
+        pointer.Tap(new Vector2(-3, 3));
+        Assert.DoesNotContain("click", badge.events);
 
         var group = window.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
