@@ -163,6 +163,62 @@ public class SkillTests
     }
 
     [Fact]
+    public void The_upgrade_popup_is_shown_again_for_each_card_tapped_without_garbage()
+    {
+        using var f = Player(100, (100004, 1), (100006, 2));
+        var screen = OpenSkills(f);
+        SkillUpgrade OpenAndClose(int id, long[] bytes, int at)
+        {
+            var card = Card(screen, id);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            card.OnClick();
+            bytes[at] = GC.GetAllocatedBytesForCurrentThread() - before;
+            var popup = screen.gameObject.GetComponentsInChildren<SkillUpgrade>().Single();
+            Assert.Same(card.skillInfor, popup.skillInfor);
+            Assert.Equal($"Level {card.skillInfor!.level}", popup.txtLevel!.text);
+            f.Seconds(0.3f);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            popup.Back();
+            bytes[at + 1] = GC.GetAllocatedBytesForCurrentThread() - before;
+            f.Seconds(0.3f);
+            Assert.Empty(screen.gameObject.GetComponentsInChildren<SkillUpgrade>());
+            return popup;
+        }
+        var warm = new long[4];
+        var first = OpenAndClose(100004, warm, 0); // the texts of each level are made once
+        OpenAndClose(100006, warm, 2);
+        var bytes = new long[8];
+        for (int i = 0; i < 8; i += 4)
+        {
+            Assert.Same(first, OpenAndClose(100004, bytes, i));
+            Assert.Same(first, OpenAndClose(100006, bytes, i + 2));
+        }
+        Assert.All(bytes, b => Assert.Equal(0, b));
+        Assert.Equal(6, first.opens);
+    }
+
+    [Fact]
+    public void The_automatic_player_forgets_the_taps_on_a_popup_shown_again_and_keeps_their_slots_taken()
+    {
+        using var f = Player(100, (100004, 1));
+        var screen = OpenSkills(f);
+        var popup = Card(screen, 100004).OpenUpgradePopup()!;
+        var skips = new AutoplaySkips();
+        var others = Enumerable.Range(0, AutoplaySkips.Capacity - 1).Select(i => new GameObject("Other" + i)).ToArray();
+        for (int i = 0; i < others.Length; i++) skips.Add(others[i], 10 + i);
+        skips.Add(popup.btnUpgrade!, 100);
+        Assert.True(skips.Has(popup.btnUpgrade!, 0));
+        skips.Forget(popup.transform);
+        Assert.False(skips.Has(popup.btnUpgrade!, 0));
+        Assert.True(skips.Has(others[0], 0));
+        // The popup's old slot is not free: a new target takes the slot that runs out first, as when the
+        // popup's buttons were objects gone for good.
+        skips.Add(popup.btnUpgrade!, 50);
+        Assert.False(skips.Has(others[0], 0));
+        Assert.True(skips.Has(others[1], 0) && skips.Has(popup.btnUpgrade!, 0));
+    }
+
+    [Fact]
     public void The_last_upgrade_turns_the_popup_into_its_max_view()
     {
         using var f = Player(500, (100004, 9));

@@ -36,6 +36,9 @@ public sealed class Autoplayer : Behaviour
     float thinkIn;
     PanelUIController? lastPanel;
     int pressesOnPanel;
+    /// <summary>The skill screen's upgrade popup as last seen, and how many times it had been opened then.</summary>
+    SkillUpgrade? seenPopup;
+    int seenOpens;
 
     /// <summary>Actions queued so far, by kind (for the log at the end of a run and for tests).</summary>
     public int Taps, Drags, DoubleTaps;
@@ -122,6 +125,7 @@ public sealed class Autoplayer : Behaviour
             if (panel is LabResearchPanel lab) button = screen.LabChoice(lab);
             else if (panel is Skill skills)
             {
+                ForgetIfShownAgain(skills);
                 button = screen.SkillChoice(skills, out bool drawing);
                 if (drawing) return;
             }
@@ -183,6 +187,19 @@ public sealed class Autoplayer : Behaviour
         if (screen.PlantToThrowAway(out var useless))
             // Slow enough for the trash can to come up (0.2 s into the drag) before the finger reaches it.
             DragTo(PlantPoint(useless!), TrashCan.Instance.transform.position, 40);
+    }
+
+    /// <summary>
+    /// The skill screen's upgrade popup is one object shown again at each tap: shown again, its buttons are new
+    /// to the player, as they were when every tap made a popup of its own.
+    /// </summary>
+    void ForgetIfShownAgain(Skill skills)
+    {
+        var popup = skills.skillElements.Count > 0 ? skills.skillElements[0].upgradePopup : null;
+        if (popup == null || (ReferenceEquals(popup, seenPopup) && popup.opens == seenOpens)) return;
+        if (ReferenceEquals(popup, seenPopup)) skips.Forget(popup.transform);
+        seenPopup = popup;
+        seenOpens = popup.opens;
     }
 
     /// <summary>

@@ -17,9 +17,8 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
     public int id;
     public SkillInfor? skillInfor;
     public SkillGame? skillGame;
-    /// <summary>The upgrade popup's template and the object it opens under.</summary>
-    public Func<Transform, SkillUpgrade>? skillUpgradeTemplate;
-    public Transform? popup;
+    /// <summary>The skill screen's upgrade popup (one for every card).</summary>
+    public SkillUpgrade? upgradePopup;
     /// <summary>The burst played when the skill is unlocked.</summary>
     public Transform? effect;
     public Text? txtLevelSkill, txtValue;
@@ -51,19 +50,22 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
             iconLock.color = highlighted || state == StateSkill.TurnOnToUnlock ? Color.white : LockTint;
         }
         if (card != null) card.color = highlighted ? CardHighlight : open ? Color.white : CardLocked;
-        if (txtValue != null) txtValue.text = open && skillGame != null && skillInfor != null ? SkillTexts.Value(skillGame, skillInfor.value) : "";
+        if (open && skillGame != null && skillInfor != null) SkillTexts.ShowValue(txtValue, skillGame, skillInfor.value);
+        else if (txtValue != null) txtValue.text = "";
         if (priceTag != null) priceTag.SetActive(state == StateSkill.Unlock && skillGame != null);
         if (txtPrice != null && skillGame != null && skillInfor != null)
-            txtPrice.text = state == StateSkill.Unlock ? Constants.FormatNum(SkillRules.UpgradePrice(skillGame, skillInfor.level)) : "";
+        {
+            if (state == StateSkill.Unlock) LabelTexts.ShowWhole(txtPrice, SkillRules.UpgradePrice(skillGame, skillInfor.level));
+            else txtPrice.text = "";
+        }
     }
 
     public void ChangeTextLevelSkill()
     {
         if (txtLevelSkill == null || skillInfor == null) return;
         var state = ShownState;
-        txtLevelSkill.text = state == StateSkill.MaxLevel ? GameTexts.Get("SKILL_MAX")
-            : state == StateSkill.Unlock ? GameTexts.Format("TEXT_LEVEL", skillInfor.level)
-            : GameTexts.Get("SKILL_LOCKED");
+        if (state == StateSkill.Unlock) LabelTexts.ShowFormat(txtLevelSkill, "TEXT_LEVEL", skillInfor.level);
+        else txtLevelSkill.text = GameTexts.Get(state == StateSkill.MaxLevel ? "SKILL_MAX" : "SKILL_LOCKED");
     }
 
     /// <summary>The card's tap: unlocked skills open their upgrade popup.</summary>
@@ -75,9 +77,9 @@ public sealed class SkillElement : BehaviourCore, IMessageHandle
 
     public SkillUpgrade? OpenUpgradePopup()
     {
-        if (skillUpgradeTemplate == null || popup == null) return null;
-        var up = skillUpgradeTemplate(popup);
-        up.SetUp(this);
+        var up = upgradePopup;
+        if (up == null) return null;
+        up.Open(this);
         return up;
     }
 

@@ -2,7 +2,7 @@ namespace Bloomguard.Game;
 
 /// <summary>
 /// Builds the skill screen: three rows of three skill cards in unlock order, the draw buttons under them
-/// (BtnUnlockFree the first time, then BtnUnlock with its gem price) and the upgrade popup each unlocked card
+/// (BtnUnlockFree the first time, then BtnUnlock with its gem price) and the upgrade popup every unlocked card
 /// opens (BtnUpgrade, BtnBack).
 /// </summary>
 public static class SkillPanelBuilder
@@ -28,6 +28,9 @@ public static class SkillPanelBuilder
         panel.btnClose = frame.Close;
 
         var popupLayer = UiFactory.Stretch("Popup", frame.Root.transform);
+        // One upgrade popup for every card, made with the screen and shown again at each tap.
+        var upgrade = UpgradePopup(popupLayer, art);
+        upgrade.gameObject.SetActive(false);
         var grid = UiFactory.Rect("Cards", body, new Vector2(940, 1140), new Vector2(0, 150));
         var games = PlayerLinks.RunTables().SkillGames;
         for (int i = 0; i < games.Count && i < 9; i++)
@@ -35,8 +38,7 @@ public static class SkillPanelBuilder
             int id = games[i].Id;
             var at = new Vector2(-310 + (i % 3) * 310, 385 - (i / 3) * 385);
             var e = Card(grid, id, at, art);
-            e.popup = popupLayer;
-            e.skillUpgradeTemplate = parent => UpgradePopup(parent, art);
+            e.upgradePopup = upgrade;
             panel.skillElements.Add(e);
             panel.iconSkill.Add(art.Get("skill/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
@@ -82,7 +84,7 @@ public static class SkillPanelBuilder
         return e;
     }
 
-    /// <summary>The upgrade popup, made each time a card opens it.</summary>
+    /// <summary>The upgrade popup the cards share.</summary>
     static SkillUpgrade UpgradePopup(Transform parent, GameArt art)
     {
         var root = UiFactory.Stretch("SkillUpgrade", parent);

@@ -41,17 +41,62 @@ public static class SkillTexts
     /// <summary>The description with the value at <paramref name="value"/> (shown without its sign).</summary>
     public static string Description(SkillGame skill, float value)
     {
-        string amount = Math.Abs(value).ToString("0.##", CultureInfo.InvariantCulture);
-        var key = DescriptionKey(skill.Id);
-        string format = key != null ? GameTexts.Get(key) : skill.Description ?? "{0}";
-        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
-        catch (FormatException) { return format; }
+        Span<char> text = stackalloc char[Room];
+        return new string(text[..WriteDescription(text, skill, value)]);
     }
 
     /// <summary>The value with its sign and unit ("+5s", "-10 min").</summary>
     public static string Value(SkillGame skill, float value)
     {
+        Span<char> text = stackalloc char[Room];
+        return new string(text[..WriteValue(text, skill, value)]);
+    }
+
+    /// <summary>Writes the description into the label's own characters (a popup shown again makes no text).</summary>
+    public static void ShowDescription(Text? label, SkillGame skill, float value)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[Room];
+        label.SetCharacters(text[..WriteDescription(text, skill, value)]);
+    }
+
+    /// <summary>Writes the value with its sign and unit into the label's own characters.</summary>
+    public static void ShowValue(Text? label, SkillGame skill, float value)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[Room];
+        label.SetCharacters(text[..WriteValue(text, skill, value)]);
+    }
+
+    const int Room = 512;
+
+    static int WriteDescription(Span<char> into, SkillGame skill, float value)
+    {
+        Span<char> amount = stackalloc char[48];
+        Math.Abs(value).TryFormat(amount, out int n, "0.##", CultureInfo.InvariantCulture);
+        var key = DescriptionKey(skill.Id);
+        var format = key != null ? NumberFormat.Of(key) : NumberFormat.OfText(skill.Description ?? "{0}");
+        return format.WriteText(into, amount[..n]);
+    }
+
+    static int WriteValue(Span<char> into, SkillGame skill, float value)
+    {
         var key = ValueKey(skill.Id);
-        return key != null ? GameTexts.Format(key, SkillUpgrade.ValueText(value, "")) : SkillUpgrade.ValueText(value, skill.Unit);
+        if (key == null) return WriteSigned(into, value, skill.Unit);
+        Span<char> amount = stackalloc char[64];
+        return NumberFormat.Of(key).WriteText(into, amount[..WriteSigned(amount, value, null)]);
+    }
+
+    /// <summary>"+" before a value that is not negative, then the value and its unit (<see cref="SkillUpgrade.ValueText"/>).</summary>
+    static int WriteSigned(Span<char> into, float value, string? unit)
+    {
+        int n = 0;
+        if (value >= 0) into[n++] = '+';
+        value.TryFormat(into[n..], out int written, "0.##", CultureInfo.InvariantCulture);
+        n += written;
+        var tail = (unit ?? "").AsSpan();
+        int length = Math.Min(tail.Length, into.Length - n);
+        tail[..length].CopyTo(into[n..]);
+        return n + length;
     }
 }

@@ -1,8 +1,8 @@
 namespace Bloomguard.Game;
 
 /// <summary>
-/// The upgrade popup of one skill, made fresh each time it opens: the skill's value now and after the
-/// upgrade and the gem price, or at the last level the max view with the button disabled.
+/// The upgrade popup of the skill screen, made once with it and shown again for the card tapped: the skill's
+/// value now and after the upgrade and the gem price, or at the last level the max view with the button disabled.
 /// </summary>
 public sealed class SkillUpgrade : BehaviourCore
 {
@@ -24,6 +24,9 @@ public sealed class SkillUpgrade : BehaviourCore
     public float num1, num2;
 
     StateSkill _state;
+    /// <summary>Times the popup was opened: a popup shown again is a new one to whoever remembers its buttons.</summary>
+    public int opens;
+    Action? hide, effectDone;
 
     public StateSkill stateSkill
     {
@@ -52,6 +55,21 @@ public sealed class SkillUpgrade : BehaviourCore
         if (btnUpgrade != null) posButtonUpgrade = btnUpgrade.transform.position;
     }
 
+    /// <summary>Shows the popup (with its pop-in) for <paramref name="element"/>'s skill, in front of the screen.</summary>
+    public void Open(SkillElement element)
+    {
+        closing = false;
+        opens++;
+        if (effect != null)
+        {
+            Tweens.Kill(effect);
+            effect.gameObject.SetActive(false);
+        }
+        transform.SetAsLastSibling();
+        gameObject.SetActive(true);
+        SetUp(element);
+    }
+
     public void SetUp(SkillElement element)
     {
         skillElement = element;
@@ -70,8 +88,8 @@ public sealed class SkillUpgrade : BehaviourCore
     {
         level = skillInfor!.level;
         num1 = SkillRules.ValueAt(skillGame!, level);
-        if (txtDes != null) txtDes.text = SkillTexts.Description(skillGame!, num1);
-        if (txtLevel != null) txtLevel.text = GameTexts.Format("TEXT_LEVEL", level);
+        SkillTexts.ShowDescription(txtDes, skillGame!, num1);
+        LabelTexts.ShowFormat(txtLevel, "TEXT_LEVEL", level);
     }
 
     void ShowUpgrade()
@@ -81,10 +99,10 @@ public sealed class SkillUpgrade : BehaviourCore
         if (gemBtn != null) gemBtn.SetActive(true);
         ShowCommon();
         num2 = num1 + skillGame.Raises;
-        if (txtNumeral1 != null) txtNumeral1.text = SkillTexts.Value(skillGame, num1);
-        if (txtNumeral2 != null) txtNumeral2.text = SkillTexts.Value(skillGame, num2);
+        SkillTexts.ShowValue(txtNumeral1, skillGame, num1);
+        SkillTexts.ShowValue(txtNumeral2, skillGame, num2);
         price = SkillRules.UpgradePrice(skillGame, level);
-        if (txtPrice != null) txtPrice.text = Constants.FormatNum(price);
+        LabelTexts.ShowWhole(txtPrice, price);
         if (btnUpgrade != null) btnUpgrade.interactable = true;
     }
 
@@ -94,7 +112,7 @@ public sealed class SkillUpgrade : BehaviourCore
         if (maxBtn != null) maxBtn.SetActive(true);
         if (txtMaxStat != null) txtMaxStat.gameObject.SetActive(true);
         ShowCommon();
-        if (txtMaxStat != null) txtMaxStat.text = SkillTexts.Value(skillGame, num1);
+        SkillTexts.ShowValue(txtMaxStat, skillGame, num1);
         if (txtPrice != null) txtPrice.text = "";
         if (btnUpgrade != null) btnUpgrade.interactable = false;
     }
@@ -128,24 +146,30 @@ public sealed class SkillUpgrade : BehaviourCore
         fx.gameObject.SetActive(true);
         fx.localScale = new Vector3(0.3f, 0.3f, 1);
         Tweens.Scale(fx, 1.3f, 0.45f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(fx)
-            .OnComplete(() => { if (fx) fx.gameObject.SetActive(false); });
+            .OnComplete(effectDone ??= HideEffect);
     }
 
-    /// <summary>The close button: the box shrinks away, then the popup is gone.</summary>
+    void HideEffect()
+    {
+        var fx = effect;
+        if (fx != null && fx) fx.gameObject.SetActive(false);
+    }
+
+    /// <summary>The close button: the box shrinks away, then the popup is hidden until a card opens it again.</summary>
     public void Back()
     {
         if (closing) return;
         closing = true;
-        if (Body == null) { DestroyPopup(); return; }
+        if (Body == null) { Hide(); return; }
         Tweens.Kill(Body);
-        Tweens.Scale(Body, 0.6f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).SetTarget(Body).OnComplete(DestroyPopup);
+        Tweens.Scale(Body, 0.6f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).SetTarget(Body).OnComplete(hide ??= Hide);
     }
 
     /// <summary>The popup is on its way out: it takes no more taps.</summary>
     public bool closing;
 
-    public void DestroyPopup()
+    public void Hide()
     {
-        if (this && gameObject) EngineObject.Destroy(gameObject);
+        if (this && gameObject) gameObject.SetActive(false);
     }
 }

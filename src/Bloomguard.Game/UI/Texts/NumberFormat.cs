@@ -77,6 +77,37 @@ public sealed class NumberFormat
         return n;
     }
 
+    /// <summary>
+    /// Writes the text with <paramref name="text"/> in the place of {0} (a number format does not apply to a
+    /// text); a format that asks for a second value is written as it stands, as string.Format refuses it.
+    /// </summary>
+    public int WriteText(Span<char> into, ReadOnlySpan<char> text)
+    {
+        foreach (var p in pieces)
+            if (p.Arg > 0) return Copy(into, source);
+        int n = 0;
+        foreach (var p in pieces)
+            n += Copy(into[n..], p.Arg < 0 ? source.AsSpan(p.Start, p.Length) : text);
+        return n;
+    }
+
+    static int Copy(Span<char> into, ReadOnlySpan<char> text)
+    {
+        int length = Math.Min(text.Length, into.Length);
+        text[..length].CopyTo(into);
+        return length;
+    }
+
+    /// <summary>The format of a text that is not in the language table (a configuration's own words).</summary>
+    public static NumberFormat OfText(string text)
+    {
+        if (byText.TryGetValue(text, out var known)) return known;
+        if (byText.Count >= 64) byText.Clear(); // a bounded set: a configuration gives only a few
+        return byText[text] = new NumberFormat(text);
+    }
+
+    static readonly Dictionary<string, NumberFormat> byText = new(StringComparer.Ordinal);
+
     static readonly Dictionary<string, NumberFormat> byKey = new(StringComparer.Ordinal);
 
     /// <summary>The format of the table text of <paramref name="key"/> (the key itself when the table lacks it).</summary>
