@@ -39,6 +39,15 @@ public class Text : Graphic, ILayoutElement
     /// Shows these characters, copied into a buffer the label keeps, so a counter or a count-down that changes
     /// often makes no garbage (reading <see cref="text"/> then makes the string). The same characters again change nothing.
     /// </summary>
+    /// <summary>
+    /// Makes the label's character buffer ahead, room for <paramref name="length"/> characters, so the first
+    /// texts written in play make nothing either (a label filled the first time a panel opens).
+    /// </summary>
+    public void Reserve(int length)
+    {
+        if (chars == null || chars.Length < length) chars = new char[Math.Max(16, length)];
+    }
+
     public void SetCharacters(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(shownCharacters)) return;

@@ -67,6 +67,35 @@ public class PlantShopTests
     }
 
     [Fact]
+    public void Filling_the_rows_the_first_time_and_after_every_price_and_skill_changed_makes_no_garbage()
+    {
+        using var g = Shop(highest: 20, manualLab: 30);
+        var shop = g.Uic.ShopUIController!;
+        g.Seconds(2); // the rows are made ahead, none filled yet
+        var rows = shop.ShopPlantItems;
+        Assert.Equal(g.Dm.Tables.PlantDatas.Count, rows.Count);
+        long FillAll()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < rows.Count; i++) rows[i].SetupData(i);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, FillAll());
+        Assert.Equal(0, FillAll()); // nothing changed: nothing written
+        var counts = g.Dm.GD.PlantBuyCount;
+        for (int i = 0; i < counts.Length; i++) counts[i] += 3;
+        g.Dm.GD.skillInfor.RemoveAll(x => x.id == Bullet.SkillDamage);
+        g.Dm.GD.skillInfor.Add(new SkillInfor(Bullet.SkillDamage, 2, StateSkill.Unlock) { value = 150 });
+        Assert.Equal(0, FillAll());
+        Assert.Equal(ToolHelper.FormatDouble(g.Dm.GetPricePlant(5)), rows[5].TxtPrice!.text);
+        var p = g.Dm.Tables.PlantDatas[5];
+        Assert.Equal(ToolHelper.FormatDouble(p.Damage) + " + 150%", rows[5].TxtDamage!.text);
+        Assert.Equal(p.Firerate.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), rows[5].TxtFirerate!.text);
+        Assert.Equal("6", rows[5].TxtLevel!.text);
+        Assert.Equal("?", rows[25].TxtDamage!.text);
+    }
+
+    [Fact]
     public void Rows_past_the_lab_wait_for_it_and_only_the_next_one_offers_the_lab()
     {
         using var g = Shop(highest: 6, manualLab: 3);

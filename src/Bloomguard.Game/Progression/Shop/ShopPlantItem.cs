@@ -81,7 +81,7 @@ public sealed class ShopPlantItem : BehaviourCore
         bool newLevel = level != shownLevel;
         if (newLevel)
         {
-            Set(TxtLevel, (level + 1).ToString(c));
+            LabelTexts.ShowWhole(TxtLevel, level + 1);
             if (ImgIconPlant != null) ImgIconPlant.sprite = FieldArt.PlantIcon(level);
         }
 
@@ -89,7 +89,7 @@ public sealed class ShopPlantItem : BehaviourCore
         if (newLevel || Cost != shownCost)
         {
             shownCost = Cost;
-            Set(TxtPrice, ToolHelper.FormatDouble(Cost));
+            LabelTexts.ShowGold(TxtPrice, Cost);
         }
 
         bool owned = dm.HighestPlantLevel >= level;
@@ -99,8 +99,7 @@ public sealed class ShopPlantItem : BehaviourCore
             shownBonus = damageBonus;
             shownOwned = owned ? 1 : 0;
             // Not yet owned: the row keeps its secrets, greyed, the picture a black shape.
-            Set(TxtDamage, !owned ? "?" : damageBonus > 0 ? ToolHelper.FormatDouble(p.Damage) + " + " + damageBonus.ToString(c) + "%" : ToolHelper.FormatDouble(p.Damage));
-            Set(TxtFirerate, owned ? p.Firerate.ToString("0.##", c) : "?");
+            ShowStats(p, owned, damageBonus);
             for (int i = 0; i < Images.Length; i++)
                 if (Images[i] != null) Images[i].material = owned ? null : ScaleButton.Grey;
             if (ImgIconPlant != null) ImgIconPlant.color = owned ? Color.white : Color.black;
@@ -116,11 +115,12 @@ public sealed class ShopPlantItem : BehaviourCore
         };
         float skillShown = gpc.SkillValue(skill) + chance;
         // A language picked since the last refresh writes the skill again, though its value is the same.
-        if (newLevel || skillShown != shownSkill || Language.Current != shownLanguage)
+        if (TxtSkill != null && (newLevel || skillShown != shownSkill || Language.Current != shownLanguage))
         {
             shownSkill = skillShown;
             shownLanguage = Language.Current;
-            Set(TxtSkill, GameTexts.Format(key, skillShown));
+            Span<char> text = stackalloc char[256];
+            TxtSkill.SetCharacters(text[..NumberFormat.Of(key).Write(text, skillShown)]);
         }
         shownLevel = level;
 
@@ -144,7 +144,7 @@ public sealed class ShopPlantItem : BehaviourCore
         if (gem && p.GemPrice != shownGemPrice)
         {
             shownGemPrice = p.GemPrice;
-            Set(TxtPriceGem, Constants.FormatNum(p.GemPrice));
+            LabelTexts.ShowWhole(TxtPriceGem, p.GemPrice);
         }
         Show(BtnBuy, buy);
         Show(BtnBuyVideo, video);
@@ -225,9 +225,40 @@ public sealed class ShopPlantItem : BehaviourCore
     /// <summary>The next level waits for the lab (the main screen's lab button opens it).</summary>
     public void OnOpenLab() => uic.OnLab();
 
-    static void Set(Text? t, string s)
+    /// <summary>Damage ("1.2K", "1.2K + 50%" with the damage skill) and fire rate, written into the labels; "?" until owned.</summary>
+    void ShowStats(PlantData p, bool owned, float damageBonus)
     {
-        if (t != null && t.text != s) t.text = s;
+        if (!owned)
+        {
+            TxtDamage?.SetCharacters("?");
+            TxtFirerate?.SetCharacters("?");
+            return;
+        }
+        Span<char> tail = stackalloc char[48];
+        int n = 0;
+        if (damageBonus > 0)
+        {
+            " + ".AsSpan().CopyTo(tail);
+            damageBonus.TryFormat(tail[3..], out int written, default, CultureInfo.InvariantCulture);
+            n = 3 + written;
+            tail[n++] = '%';
+        }
+        LabelTexts.ShowGold(TxtDamage, p.Damage, tail[..n]);
+        if (TxtFirerate == null) return;
+        Span<char> rate = stackalloc char[32];
+        p.Firerate.TryFormat(rate, out int r, "0.##", CultureInfo.InvariantCulture);
+        TxtFirerate.SetCharacters(rate[..r]);
+    }
+
+    /// <summary>Room kept in each text of a row, so the shop's first opening writes its 85 rows without garbage.</summary>
+    public void ReserveTexts()
+    {
+        TxtLevel?.Reserve(8);
+        TxtPrice?.Reserve(32);
+        TxtDamage?.Reserve(48);
+        TxtFirerate?.Reserve(16);
+        TxtSkill?.Reserve(96);
+        TxtPriceGem?.Reserve(16);
     }
 
     static void Show(ScaleButton? b, bool on)

@@ -31,6 +31,14 @@ public sealed class ShopUIController : PanelUIController
         dm.OnGoldChange += OnGoldChange;
     }
 
+    /// <summary>The rows' skill texts are written from these formats: parsed with the rows, not at the shop's first opening.</summary>
+    static void ParseSkillFormats()
+    {
+        NumberFormat.Of("SKILL_DES_1");
+        NumberFormat.Of("SKILL_DES_2");
+        NumberFormat.Of("SKILL_DES_3");
+    }
+
     protected override void OnDestroy()
     {
         if (subscribed && DataManager.HasInstance) dm.OnGoldChange -= OnGoldChange;
@@ -74,6 +82,7 @@ public sealed class ShopUIController : PanelUIController
     /// </summary>
     public IEnumerator MakeRowsAhead()
     {
+        ParseSkillFormats();
         while (!InitItem && PfShopItem != null && TfContent != null && this)
         {
             int n = dm.Tables.PlantDatas.Count;

@@ -91,6 +91,7 @@ public static class ShopUIControllerBuilder
         marker.gameObject.SetActive(false);
 
         item.Images = images.ToArray();
+        item.ReserveTexts();
         return item;
     }
 }

@@ -81,6 +81,9 @@ public static class SkillPanelBuilder
         var tag = UiFactory.Rect("PriceTag", card.transform, new Vector2(200, 50), new Vector2(0, -146));
         e.priceTag = tag.gameObject;
         e.txtPrice = PanelKit.Amount(tag, "TxtPrice", art.Get("item/gem"), "10", 30, 150, Vector2.Zero);
+        e.txtLevelSkill.Reserve(32);
+        e.txtValue.Reserve(32);
+        e.txtPrice.Reserve(16);
         return e;
     }
 
@@ -128,6 +131,13 @@ public static class SkillPanelBuilder
         up.txtMaxStat = UiFactory.Text("TxtMaxStat", box, "", 64, new Vector2(600, 100), new Vector2(0, -90), PanelKit.Gold);
         up.txtLock = PanelKit.Label(box, "TxtLock", "", 40, new Vector2(400, 60), new Vector2(0, -90));
         LabelLanguages.Attach(up.txtLock, "SKILL_LOCKED");
+        // room for the texts the popup writes each time it opens
+        up.txtLevel.Reserve(32);
+        up.txtDes.Reserve(160);
+        up.txtNumeral1.Reserve(32);
+        up.txtNumeral2.Reserve(32);
+        up.txtMaxStat.Reserve(32);
+        up.txtPrice.Reserve(16);
         up.Unlock.SetActive(false);
         up.maxBtn.SetActive(false);
         up.gemBtn.SetActive(false);

@@ -77,6 +77,21 @@ public sealed class NumberFormat
         return n;
     }
 
+    /// <summary>Writes the text with a number that need not be whole in the place of {0} ("{0}% chance"), as string.Format writes it.</summary>
+    public int Write(Span<char> into, float a)
+    {
+        foreach (var p in pieces)
+            if (p.Arg > 0) return Copy(into, source);
+        int n = 0;
+        foreach (var p in pieces)
+        {
+            if (p.Arg < 0) { n += Copy(into[n..], source.AsSpan(p.Start, p.Length)); continue; }
+            if (!a.TryFormat(into[n..], out int written, p.Pattern, CultureInfo.InvariantCulture)) return n;
+            n += written;
+        }
+        return n;
+    }
+
     /// <summary>
     /// Writes the text with <paramref name="text"/> in the place of {0} (a number format does not apply to a
     /// text); a format that asks for a second value is written as it stands, as string.Format refuses it.
