@@ -22,6 +22,37 @@ public sealed class Prefab
         return go;
     }
 
+    /// <summary>
+    /// Builds an instance ahead that stays asleep: hidden, none of its components awoken, so it does nothing
+    /// until <see cref="Wake"/>. Its components, in the order they were made, go into <paramref name="sleeping"/>.
+    /// </summary>
+    public GameObject InstantiateAsleep(List<Component> sleeping)
+    {
+        GameObject go;
+        using (Runtime.DeferAwake())
+        {
+            int from = Runtime.DeferredCount;
+            go = build();
+            Runtime.TakeDeferred(from, sleeping);
+            go.SetActive(false);
+        }
+        return go;
+    }
+
+    /// <summary>
+    /// Wakes an instance built by <see cref="InstantiateAsleep"/>: shown, its components awoken in the order
+    /// they were made, exactly as <see cref="Instantiate"/> wakes a new one.
+    /// </summary>
+    public static void Wake(GameObject go, List<Component> sleeping)
+    {
+        using (Runtime.DeferAwake())
+        {
+            Runtime.QueueAwake(sleeping);
+            go.SetActive(true);
+        }
+        sleeping.Clear();
+    }
+
     public override string ToString() => name;
 }
 

@@ -161,6 +161,19 @@ public static class Runtime
         }
     }
 
+    /// <summary>Components queued to wake so far (where an object built asleep starts its own).</summary>
+    internal static int DeferredCount => deferredAwake.Count;
+
+    /// <summary>Takes the components queued since <paramref name="from"/> out of the queue: they stay asleep.</summary>
+    internal static void TakeDeferred(int from, List<Component> into)
+    {
+        for (int i = from; i < deferredAwake.Count; i++) into.Add(deferredAwake[i]);
+        deferredAwake.RemoveRange(from, deferredAwake.Count - from);
+    }
+
+    /// <summary>Queues components to wake when the innermost scope ends, in the order given.</summary>
+    internal static void QueueAwake(List<Component> sleeping) => deferredAwake.AddRange(sleeping);
+
     internal static void ComponentAdded(Component c)
     {
         if (deferDepth > 0) { deferredAwake.Add(c); return; }

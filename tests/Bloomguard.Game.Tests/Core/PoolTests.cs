@@ -42,6 +42,56 @@ public class PoolTests : IDisposable
         Assert.Equal(2, again.GetComponent<Resettable>()!.Spawns); // its first spawn and this one
     }
 
+    /// <summary>Writes down what happens to it, in order, into the story's list (words made with it: no garbage).</summary>
+    sealed class Witness : Behaviour, ISpawnable
+    {
+        public static readonly List<string> Said = new(64);
+        string awake = "", enable = "", spawn = "";
+        public string Tag
+        {
+            set { awake = "awake " + value; enable = "enable " + value; spawn = "spawn " + value; }
+        }
+        protected override void Awake() => Said.Add(awake);
+        protected override void OnEnable() => Said.Add(enable);
+        public void OnSpawn() => Said.Add(spawn);
+    }
+
+    [Fact]
+    public void Objects_made_ahead_sleep_until_handed_out_then_wake_in_their_order_as_new_ones_would_without_garbage()
+    {
+        var witnessed = new Prefab("Witnessed", () =>
+        {
+            made++;
+            var go = new GameObject("Witnessed");
+            go.AddComponent<Witness>().Tag = "root";
+            var child = new GameObject("Child");
+            child.transform.SetParent(go.transform, false);
+            child.AddComponent<Witness>().Tag = "child";
+            go.AddComponent<Witness>().Tag = "second";
+            return go;
+        });
+        var pool = SmartPool.Instance;
+        Witness.Said.Clear();
+        pool.Spawn(witnessed, Vector3.Zero, Quaternion.Identity);
+        var newOne = Witness.Said.ToArray(); // what a new object goes through, in order
+        pool.MakeAhead(witnessed, 3);
+        Assert.Equal(4, made);
+        Witness.Said.Clear();
+        harness.Step();
+        Assert.Empty(Witness.Said); // asleep: not a word
+
+        var spawned = new GameObject[3];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) spawned[i] = pool.Spawn(witnessed, new Vector3(i, 0, 0), Quaternion.Identity);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(newOne.Concat(newOne).Concat(newOne), Witness.Said);
+        Assert.Equal(new[] { "Witnessed_01", "Witnessed_02", "Witnessed_03" }, spawned.Select(o => o.name));
+        Assert.All(spawned, o => Assert.True(o.activeInHierarchy));
+        Assert.Equal(new Vector3(2, 0, 0), spawned[2].transform.position);
+        Assert.Equal("Witnessed_04", pool.Spawn(witnessed, Vector3.Zero, Quaternion.Identity).name); // none left ahead: built
+        Assert.Equal(5, made);
+    }
+
     [Fact]
     public void Preloading_three_leaves_three_idle_and_the_next_three_spawns_create_nothing()
     {

@@ -34,6 +34,14 @@ public sealed class Pool
         {
             if (inactive.Count == 0)
             {
+                var ahead = TakeMadeAhead();
+                if (ahead != null)
+                {
+                    obj = ahead;
+                    obj.transform.position = position;
+                    obj.transform.rotation = rotation;
+                    break;
+                }
                 obj = template.Instantiate();
                 RunStats.PooledObjectsMade++;
                 obj.transform.position = position;
@@ -62,6 +70,44 @@ public sealed class Pool
         obj.transform.rotation = rotation;
         obj.SetActive(true);
         return obj;
+    }
+
+    // Objects built ahead, asleep, in the order they were built; each with its components waiting to wake.
+    readonly Queue<(GameObject obj, List<Component> sleeping)> madeAhead = new();
+
+    /// <summary>
+    /// Builds <paramref name="count"/> objects now, asleep, for the pool to hand out when it has no idle one:
+    /// then it wakes the next instead of building one, and everything else happens as with a new object (its
+    /// name, its components woken in their order), so play goes on the same, without the garbage of a build.
+    /// </summary>
+    public void MakeAhead(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var sleeping = new List<Component>();
+            var obj = template.InstantiateAsleep(sleeping);
+            RunStats.PooledObjectsMade++;
+            // named and marked as it would be when handed out: these are handed out before any new one is built
+            obj.name = template.name + (nextId < 10 ? "_0" : "_") + nextId;
+            nextId++;
+            obj.AddComponent<PoolIdentify>().pool = this;
+            madeAhead.Enqueue((obj, sleeping));
+        }
+    }
+
+    /// <summary>Objects built ahead and not handed out yet.</summary>
+    public int MadeAheadLeft => madeAhead.Count;
+
+    GameObject? TakeMadeAhead()
+    {
+        while (madeAhead.Count > 0)
+        {
+            var (obj, sleeping) = madeAhead.Dequeue();
+            if (obj == null) continue; // destroyed meanwhile (a scene torn down)
+            Prefab.Wake(obj, sleeping);
+            return obj;
+        }
+        return null;
     }
 
     public void Despawn(GameObject obj) => Despawn(obj, obj.GetComponent<PoolIdentify>());
@@ -95,6 +141,13 @@ public sealed class SmartPool : Singleton<SmartPool>
         pools ??= new Dictionary<Prefab, Pool>();
         if (template == null || pools.ContainsKey(template)) return;
         pools[template] = new Pool(template, quantity);
+    }
+
+    /// <summary>Builds objects of <paramref name="template"/> ahead, asleep, for its pool (<see cref="Pool.MakeAhead"/>).</summary>
+    public void MakeAhead(Prefab template, int count)
+    {
+        Init(template, DEFAULT_POOL_SIZE);
+        pools![template].MakeAhead(count);
     }
 
     public GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation)
@@ -139,9 +192,22 @@ public sealed class SmartPool : Singleton<SmartPool>
 /// <summary>Fills the pools of the bullets and effects when the scene starts.</summary>
 public sealed class PoolPreloader : Behaviour
 {
+    /// <summary>
+    /// Objects of the field built ahead, asleep, by template: about what a long game holds at once (a wave's
+    /// enemies on the path, the bullets and numbers flying, a full field and the plants flying in, the coins
+    /// of a reward), so that a pool growing does not build in the middle of play.
+    /// </summary>
+    public static readonly (Prefab template, int count)[] MadeAhead =
+    [
+        (BattlePrefabs.Enemy, 8), (BattlePrefabs.Bullet, 12), (BattlePrefabs.DamageText, 10), (BattlePrefabs.Death, 4),
+        (FieldArt.Plant, 16), (FieldArt.MergeEffect, 6), (FieldArt.SpawnableItem, 16), (FieldArt.TextGold, 4),
+        (FieldArt.GoldenClock, 1),
+    ];
+
     protected override void Start()
     {
         var pool = SmartPool.Instance;
+        foreach (var (template, count) in MadeAhead) pool.MakeAhead(template, count);
         pool.PreloadResource("Bullets/Player/Bullet_Ashe", 5);
         pool.PreloadResource("Effect/DashEnd", 1);
         pool.PreloadResource("Effect/DashStart", 1);
