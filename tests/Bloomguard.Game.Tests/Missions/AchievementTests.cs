@@ -46,6 +46,31 @@ public class AchievementTests
     }
 
     [Fact]
+    public void The_mission_and_achievement_rows_are_written_again_with_moved_counts_without_garbage()
+    {
+        using var f = new PanelFixture(d => d.CurrentStage = 20);
+        var row = Row(f, AchievementRequest.GetPlant, 0);
+        var panel = f.Uic.MissionPanel!;
+        var missions = panel.DailyMissions.Where(m => m.gameObject.activeSelf && m.Data != null).ToArray();
+        Assert.NotEmpty(missions);
+        long SetUpAgain()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            panel.SetupAchieData(AchievementRequest.All);
+            foreach (var m in missions) m.SetupData(m.Data!);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        SetUpAgain();
+        f.Dm.GD.Achievement.ProgressAchieGetPlant1.Quantity = 3;
+        foreach (var m in missions) m.Data!.Quantity = 1;
+        Assert.Equal(0, SetUpAgain());
+        Assert.Equal($"3/{row.Target}", row.TxtProgress!.text);
+        Assert.Equal($"+{row.Reward}", row.TxtReward!.text);
+        Assert.Equal(MissionTexts.Name(missions[0].Data!.Mission!), missions[0].TxtName!.text);
+        Assert.Equal($"1/{missions[0].Data!.Mission!.Quantity}", missions[0].TxtProgress!.text);
+    }
+
+    [Fact]
     public void A_star_below_the_last_keeps_the_count_and_raises_the_target()
     {
         using var f = new PanelFixture(d => { d.CurrentStage = 20; d.Achievement.ProgressAchieGetPlant2.Quantity = 7; });

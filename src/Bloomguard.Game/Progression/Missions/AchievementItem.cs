@@ -53,15 +53,13 @@ public sealed class AchievementItem : BehaviourCore
             Star[i].SetActive(i < row.TotalStar);
             if (i < StarOn.Length) StarOn[i].SetActive(i < row.Stars);
         }
-        if (TxtName != null) TxtName.text = Name(requesttype, row);
+        ShowName(requesttype, row);
         Fill = row.Fill;
         PanelKit.SetBar(ImgProgress, ProgressWidth, Fill);
         bool reached = requesttype is AchievementRequest.VictoryStage or AchievementRequest.UnlockSlot;
-        if (TxtProgress != null)
-            TxtProgress.text = reached
-                ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(1, CurrentQty), 1)
-                : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", CurrentQty, Target);
-        if (TxtReward != null) TxtReward.text = "+" + Reward.ToString(CultureInfo.InvariantCulture);
+        if (reached) LabelTexts.ShowFraction(TxtProgress, Math.Min(1, CurrentQty), 1);
+        else LabelTexts.ShowFraction(TxtProgress, CurrentQty, Target);
+        LabelTexts.ShowPlus(TxtReward, Reward);
         Done = row.Claimable;
         if (BtnGo != null) BtnGo.gameObject.SetActive(!row.Done);
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(Done);
@@ -82,19 +80,16 @@ public sealed class AchievementItem : BehaviourCore
         _ => "TEXT_ACHIEVEMENT_6",
     };
 
-    static string Name(AchievementRequest request, AchievementRow row)
+    // Written into the label's own characters: the rows are set up again at every opening and claim.
+    void ShowName(AchievementRequest request, AchievementRow row)
     {
-        string format = GameTexts.Get(NameKey(request));
-        try
+        string key = NameKey(request);
+        switch (request)
         {
-            return request switch
-            {
-                AchievementRequest.GetPlant => string.Format(CultureInfo.InvariantCulture, format, row.Target, row.NameArgument + 1),
-                AchievementRequest.VictoryStage or AchievementRequest.UnlockSlot => string.Format(CultureInfo.InvariantCulture, format, row.Target + 1),
-                _ => string.Format(CultureInfo.InvariantCulture, format, row.Target),
-            };
+            case AchievementRequest.GetPlant: LabelTexts.ShowFormatOf(TxtName, key, "", 2, row.Target, row.NameArgument + 1); break;
+            case AchievementRequest.VictoryStage or AchievementRequest.UnlockSlot: LabelTexts.ShowFormatOf(TxtName, key, "", 1, row.Target + 1); break;
+            default: LabelTexts.ShowFormatOf(TxtName, key, "", 1, row.Target); break;
         }
-        catch (FormatException) { return format; }
     }
 
     /// <summary>Pays the row's gems (from the screen centre) and moves its ladder on; a new target already met is claimable at once.</summary>

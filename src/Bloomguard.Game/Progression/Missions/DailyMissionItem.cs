@@ -29,16 +29,16 @@ public sealed class DailyMissionItem : BehaviourCore
         Data = data;
         var row = data.Mission;
         if (row == null) return;
-        if (TxtName != null) TxtName.text = MissionTexts.Name(row);
+        LabelTexts.ShowFormatOf(TxtName, null, MissionTexts.Format(row), 1, row.Quantity);
         bool gems = row.RewardType == DailyMissionRewardType.Gem;
         if (gems)
         {
-            if (TxtReward != null) TxtReward.text = "+" + row.RewardQuantity.ToString(CultureInfo.InvariantCulture);
+            LabelTexts.ShowPlus(TxtReward, row.RewardQuantity);
         }
         else
         {
             reward = dm.MissionGoldReward();
-            if (TxtReward != null) TxtReward.text = "+" + ToolHelper.FormatDouble(reward);
+            LabelTexts.ShowPlusGold(TxtReward, reward);
         }
         if (ImgReward != null) ImgReward.sprite = gems ? SrGem : SrGold;
         UpdateProcess();

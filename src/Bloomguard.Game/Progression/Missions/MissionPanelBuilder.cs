@@ -92,6 +92,7 @@ public static class MissionPanelBuilder
         item.ImgProgress = fill;
         item.TxtProgress = PopupBuilder.Label(barFrame.transform, "TxtProgress", "0/0", 32, new Vector2(300, 40), new Vector2(0, 2));
         item.TxtProgress.resizeTextMinSize = 24;
+        ReserveTexts(item.TxtName, item.TxtProgress, item.TxtReward);
         item.BtnGo = PopupBuilder.Button(box, "BtnGo", "blue", "Go", new Vector2(200, 110), new Vector2(330, 0), item.OnAction, null, 46);
         LabelLanguages.Attach(Caption(item.BtnGo), "MISSION_GO");
         item.BtnClaim = PopupBuilder.Button(box, "BtnClaim", "green", "Claim", new Vector2(200, 110), new Vector2(330, 0), item.OnClaim, null, 42);
@@ -117,6 +118,14 @@ public static class MissionPanelBuilder
     };
 
     /// <summary>An achievement row: icon, text, up to four stars, bar, gem reward, Claim or Go.</summary>
+    /// <summary>Room in a row's texts, made with it: the rows are written again at every opening and claim.</summary>
+    static void ReserveTexts(Text? name, Text? progress, Text? reward)
+    {
+        name?.Reserve(96);
+        progress?.Reserve(24);
+        reward?.Reserve(24);
+    }
+
     static AchievementItem AchievementRow(Transform parent, string name, Vector2 at, AchievementRequest request, int track)
     {
         var box = PanelKit.Box(parent, name, new Vector2(RowWidth, 142), at);
@@ -148,6 +157,7 @@ public static class MissionPanelBuilder
         item.BtnClaim.gameObject.SetActive(false);
         PanelKit.Amount(box, "Reward", Art.Icon("gem"), "+0", 28, 130, new Vector2(340, -48));
         item.TxtReward = box.Find("Reward")!.Find("Text")!.GetComponent<Text>();
+        ReserveTexts(item.TxtName, item.TxtProgress, item.TxtReward);
         return item;
     }
 

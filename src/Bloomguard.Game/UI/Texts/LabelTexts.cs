@@ -77,6 +77,37 @@ public static class LabelTexts
         label.SetCharacters(text[..NumberFormat.Of(key).Write(text, a, b, c)]);
     }
 
+    /// <summary>
+    /// A format with <paramref name="given"/> whole numbers ("Reach stage {0}"): from the language table by
+    /// <paramref name="key"/>, or the text itself when <paramref name="key"/> is null; written as it stands
+    /// when it asks for more numbers than given, as string.Format would refuse it.
+    /// </summary>
+    public static void ShowFormatOf(Text? label, string? key, string text, int given, long a, long b = 0)
+    {
+        if (label == null) return;
+        var format = key != null ? NumberFormat.Of(key) : NumberFormat.OfText(text);
+        Span<char> into = stackalloc char[256];
+        label.SetCharacters(into[..format.Write(into, given, a, b)]);
+    }
+
+    /// <summary>"+25": a reward of whole things.</summary>
+    public static void ShowPlus(Text? label, long value)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[24];
+        text[0] = '+';
+        if (value.TryFormat(text[1..], out int n, default, CultureInfo.InvariantCulture)) label.SetCharacters(text[..(n + 1)]);
+    }
+
+    /// <summary>"+1.2K": a reward of gold as the counters write it.</summary>
+    public static void ShowPlusGold(Text? label, double gold)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[ToolHelper.TextRoom + 1];
+        text[0] = '+';
+        label.SetCharacters(text[..(1 + ToolHelper.WriteDouble(text[1..], gold))]);
+    }
+
     static int Head(Span<char> into, ReadOnlySpan<char> head)
     {
         int n = Math.Min(head.Length, into.Length - ToolHelper.TextRoom);

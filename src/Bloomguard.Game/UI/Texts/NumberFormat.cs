@@ -57,6 +57,17 @@ public sealed class NumberFormat
         return true;
     }
 
+    /// <summary>
+    /// Writes the text with <paramref name="given"/> numbers filled in, as string.Format with that many
+    /// arguments: a format that asks for more is written as it stands (string.Format refuses it).
+    /// </summary>
+    public int Write(Span<char> into, int given, long a, long b = 0, long c = 0)
+    {
+        foreach (var p in pieces)
+            if (p.Arg >= given) return Copy(into, source);
+        return Write(into, a, b, c);
+    }
+
     /// <summary>Writes the text with the numbers filled in; the length written (cut at the end of <paramref name="into"/>).</summary>
     public int Write(Span<char> into, long a, long b = 0, long c = 0)
     {
