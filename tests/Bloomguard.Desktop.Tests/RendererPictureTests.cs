@@ -35,10 +35,7 @@ public sealed class RendererPictureTests : IDisposable
     [Fact]
     public void Quads_around_a_text_keep_their_order_a_mask_clips_and_a_hidden_image_goes_and_comes_back()
     {
-        var canvasObject = new GameObject("Canvas", true);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = (RectTransform)canvasObject.transform;
+        var canvas = MakeCanvas();
         // Red under a black text under blue: blue covers the text's right half.
         Ui<Image>(canvas, new Vector2(0, 400), new Vector2(800, 400)).color = new EColor(1, 0, 0, 1);
         var text = Ui<Text>(canvas, new Vector2(0, 400), new Vector2(800, 400));
@@ -52,15 +49,9 @@ public sealed class RendererPictureTests : IDisposable
         var hidden = Ui<Image>(canvas, new Vector2(0, -800), new Vector2(200, 100));
         hidden.color = new EColor(1, 1, 0, 1);
 
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "renderer picture test");
-        Assert.True(Raylib.IsWindowReady(), "no window: run the tests under xvfb-run");
-        var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts"));
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        try
+        InWindow(draw =>
         {
-            var shown = Draw(renderer, target);
+            var shown = draw();
             var background = shown[0, 0];
             // The text's half under blue is all blue; beside it the text darkens the red.
             for (int x = 55; x < 85; x++)
@@ -79,19 +70,40 @@ public sealed class RendererPictureTests : IDisposable
             Assert.Equal((255, 255, 0), shown[54, 176]);
 
             hidden.gameObject.SetActive(false);
-            Assert.Equal(background, Draw(renderer, target)[54, 176]);
+            Assert.Equal(background, draw()[54, 176]);
             hidden.gameObject.SetActive(true);
-            var again = Draw(renderer, target);
+            var again = draw();
             for (int x = 0; x < Width; x++)
                 for (int y = 0; y < Height; y++)
                     Assert.Equal(shown[x, y], again[x, y]);
-        }
-        finally
+        });
+    }
+
+    [Fact]
+    public void A_run_of_quads_longer_than_the_graphics_batch_draws_every_quad_in_order()
+    {
+        var canvas = MakeCanvas();
+        // Raylib's batch holds 8,192 quads: ten thousand red squares on one spot, the last one blue.
+        Image last = null!;
+        for (int i = 0; i < 10_000; i++)
         {
-            Raylib.UnloadRenderTexture(target);
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            last = Ui<Image>(canvas, Vector2.Zero, new Vector2(200, 200));
+            last.color = new EColor(1, 0, 0, 1);
         }
+        last.color = new EColor(0, 0, 1, 1);
+
+        InWindow(draw =>
+        {
+            Assert.Equal((0, 0, 255), draw()[54, 96]);
+        });
+    }
+
+    static RectTransform MakeCanvas()
+    {
+        var go = new GameObject("Canvas", true);
+        go.AddComponent<Canvas>();
+        go.AddComponent<CanvasScaler>();
+        return (RectTransform)go.transform;
     }
 
     static T Ui<T>(Bloomguard.Engine.Transform parent, Vector2 position, Vector2 size) where T : Component, new()
@@ -101,6 +113,28 @@ public sealed class RendererPictureTests : IDisposable
         rt.anchoredPosition = position;
         rt.sizeDelta = size;
         return go.AddComponent<T>();
+    }
+
+    /// <summary>Runs the body in a hidden window with the desktop renderer; its argument steps a frame, draws it
+    /// and reads it back.</summary>
+    static void InWindow(Action<Func<(int r, int g, int b)[,]>> body)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "renderer picture test");
+        Assert.True(Raylib.IsWindowReady(), "no window: run the tests under xvfb-run");
+        var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        var target = Raylib.LoadRenderTexture(Width, Height);
+        try
+        {
+            body(() => Draw(renderer, target));
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 
     /// <summary>Steps a frame, draws it and reads it back, top row first.</summary>

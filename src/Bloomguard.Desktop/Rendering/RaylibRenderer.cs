@@ -46,7 +46,8 @@ public sealed class RaylibRenderer : IDisposable
     UvMap uvMap;
     // The texture of the run of quads being sent (0: none open). Quads one after another from the same texture go
     // to Raylib between one Begin and End, so a quad costs its colour and vertices and nothing more; anything else
-    // (a text, a shape, a clip, the grey shader) closes the run first, as Raylib's own calls open their own.
+    // (a text, a shape, a clip, the grey shader) closes the run first, as Raylib's own calls open their own. A run
+    // longer than Raylib's batch is fine: its vertex calls draw the full batch and go on with the same texture.
     uint runTexture;
 
     /// <summary>Told every drawing call while set (a benchmark records a frame with it).</summary>
