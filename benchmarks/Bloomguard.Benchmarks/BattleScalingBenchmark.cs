@@ -14,6 +14,7 @@ namespace Bloomguard.Benchmarks;
 public class BattleScalingBenchmark
 {
     BusyField field = null!;
+    int plants;
 
     [Params(10, 100, 1000)]
     public int Enemies;
@@ -21,10 +22,19 @@ public class BattleScalingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        int plants = Math.Max(1, Enemies * BusyField.Plants / BusyField.Enemies);
+        plants = Math.Max(1, Enemies * BusyField.Plants / BusyField.Enemies);
         field = BusyField.Build(plants: plants, enemies: Enemies);
         field.WarmUp();
+        field.Check(plants, Enemies);
         Console.WriteLine($"// {Enemies} enemies: {plants} plants, {field.EnemiesWalking} walking, {field.BulletsInFlight} bullets in flight");
+    }
+
+    /// <summary>The field measured is still the one claimed: every zombie walking, every plant shooting.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        field.Check(plants, Enemies);
+        Console.WriteLine($"// after measuring: {field.EnemiesWalking} walking, {field.BulletsInFlight} bullets in flight");
     }
 
     [Benchmark]
