@@ -156,6 +156,8 @@ public sealed class DesktopHost
         var wall = System.Diagnostics.Stopwatch.StartNew();
         // The loader's pictures are painted on another core while the window opens; the rest of the start's
         // work waits for the loader's first frame (a window's start is that frame), then goes to other cores.
+        // Without a window nothing is drawn: the art is made at its sizes only (no game rule reads a pixel).
+        if (options.Headless) Bloomguard.Game.Art.PaintCanvas.SizesOnly = true;
         Bloomguard.Game.GameAssets.Prepare(all: false);
         if (options.Headless) PrepareTheRest();
         using var view = createView();

@@ -197,6 +197,9 @@ public sealed unsafe class TextureCache : IDisposable
             // Painted again after it went onto a page: from now on it has a texture of its own.
         }
 
+        // Once the atlas is on the card, a picture met for the first time costs the frame its upload (and the
+        // driver its first look at a texture of that kind): say which, so that it can be painted with the rest.
+        if (pages.Count > 0) Log.Info($"a picture drawn off the sprite atlas: {source.Name} ({source.Width} x {source.Height})");
         var created = new Uploaded { version = source.Version };
         var prepared = MipChain.Build(EdgeBleed.Apply(source.Pixels, source.Width, source.Height), source.Width, source.Height, out int levels);
         created.texture = Upload(prepared, source.Width, source.Height, levels);

@@ -73,6 +73,8 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        walkKinds |= c.walkKinds;
+        CountTouchable(c);
         Runtime.ComponentAdded(c);
     }
 
@@ -131,5 +133,38 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c) && c.countedTouchable)
+        {
+            c.countedTouchable = false;
+            AddTouchables(_transform, -1);
+        }
+        walkKinds = WalkKinds.None;
+        for (int i = 0; i < components.Count; i++) walkKinds |= components[i].walkKinds;
+    }
+
+    /// <summary>The kinds of all its components together: the scene walk passes an object that holds none of
+    /// the kinds it looks for without looking at its components.</summary>
+    internal WalkKinds walkKinds;
+
+    /// <summary>Touchable components (colliders, pictures that take touches; switched on or not) on this object
+    /// and everything below it: the walk for a touch passes a branch without any (effects, bullets, a figure's
+    /// parts, decoration), which is most of the scene.</summary>
+    internal int touchablesBelow;
+
+    /// <summary>Counts a component of this object in or out as it is touchable now (added, or its touch setting changed).</summary>
+    internal void CountTouchable(Component c)
+    {
+        bool counts = !c.destroyed && c.CountsAsTouchable;
+        if (counts == c.countedTouchable) return;
+        c.countedTouchable = counts;
+        AddTouchables(_transform, counts ? 1 : -1);
+    }
+
+    /// <summary>Counts <paramref name="n"/> touchable components more on a transform and every one above it.</summary>
+    internal static void AddTouchables(Transform? from, int n)
+    {
+        for (var t = from; t != null; t = t._parent) t.gameObject.touchablesBelow += n;
+    }
 }

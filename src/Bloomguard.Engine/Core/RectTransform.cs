@@ -24,33 +24,39 @@ public sealed class RectTransform : Transform
     Vector2 _anchoredPosition, _sizeDelta = new(100, 100), _pivot = new(0.5f, 0.5f);
     float _z;
 
-    public Vector2 anchorMin { get => _anchorMin; set { if (Same(_anchorMin, value)) return; _anchorMin = value; MarkDirty(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { if (Same(_anchorMax, value)) return; _anchorMax = value; MarkDirty(); } }
-    public Vector2 pivot { get => _pivot; set { if (Same(_pivot, value)) return; _pivot = value; MarkDirty(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { if (Same(_sizeDelta, value)) return; _sizeDelta = value; MarkDirty(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (Same(_anchorMin, value)) return; _anchorMin = value; RectsChanged(); MarkDirty(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (Same(_anchorMax, value)) return; _anchorMax = value; RectsChanged(); MarkDirty(); } }
+    public Vector2 pivot { get => _pivot; set { if (Same(_pivot, value)) return; _pivot = value; RectsChanged(); MarkDirty(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (Same(_sizeDelta, value)) return; _sizeDelta = value; RectsChanged(); MarkDirty(); } }
     public Vector2 anchoredPosition { get => _anchoredPosition; set { if (Same(_anchoredPosition, value)) return; _anchoredPosition = value; MarkDirty(); } }
+
+    // A rectangle follows from its parent's, and that one from its parent's, up to the root: worked out once and
+    // kept until any rectangle's anchors, size or pivot, or any object's parent, changes anywhere. Reading the
+    // place of a row deep in a list is then one step, not one per level above it.
+    static long rectsVersion;
+    long rectVersion = -1;
+    Rect keptRect;
+
+    /// <summary>Some rectangle's anchors, size or pivot, or some object's parent, changed: every kept rectangle is worked out again.</summary>
+    internal static void RectsChanged() => rectsVersion++;
 
     Rect? ParentRect => (_parent as RectTransform)?.rect;
 
     /// <summary>Size of the rectangle in local units.</summary>
-    public Vector2 size
-    {
-        get
-        {
-            var pr = ParentRect;
-            if (pr is null) return _sizeDelta;
-            var ps = pr.Value.size;
-            return _sizeDelta + ps * (_anchorMax - _anchorMin);
-        }
-    }
+    public Vector2 size => rect.size;
 
     /// <summary>The rectangle relative to this object's pivot.</summary>
     public Rect rect
     {
         get
         {
-            var s = size;
-            return new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
+            if (rectVersion == rectsVersion) return keptRect;
+            var s = _sizeDelta;
+            var pr = ParentRect;
+            if (pr is not null) s = _sizeDelta + pr.Value.size * (_anchorMax - _anchorMin);
+            keptRect = new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
+            rectVersion = rectsVersion;
+            return keptRect;
         }
     }
 
@@ -87,6 +93,7 @@ public sealed class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        RectsChanged();
         MarkDirty();
     }
 

@@ -282,13 +282,12 @@ public static class Runtime
 
     static void SetHierarchyActive(GameObject go, bool active)
     {
-        bool changed = go.activeInHierarchyCache != active;
+        // Below an object whose state stays, every state stays too (each is its parent's and its own flag,
+        // kept so by every change): a hidden branch of a popup opening or closing is not walked.
+        if (go.activeInHierarchyCache == active) return;
         go.activeInHierarchyCache = active;
-        if (changed)
-        {
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(active);
-        }
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(active);
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -328,7 +327,13 @@ public static class Runtime
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].RunDestroy();
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
-        if (t._parent != null) { ListSearch.RemoveNearEnds(t._parent.children, t); t._parent = null; }
+        if (t._parent != null)
+        {
+            ListSearch.RemoveNearEnds(t._parent.children, t);
+            if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
+            t._parent = null;
+            RectTransform.RectsChanged();
+        }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;
         go.activeInHierarchyCache = false;

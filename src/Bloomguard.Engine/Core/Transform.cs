@@ -207,9 +207,13 @@ public class Transform : Component
         if (worldPositionStays) { worldPos = position; worldScale = lossyScale; worldAngle = eulerAngles.Z; }
 
         bool wasRoot = _parent == null;
+        int touchables = gameObject.touchablesBelow;
         if (_parent != null) ListSearch.RemoveNearEnds(_parent.children, this);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
+        if (touchables != 0) GameObject.AddTouchables(_parent, -touchables);
         _parent = newParent;
+        if (touchables != 0) GameObject.AddTouchables(newParent, touchables);
+        RectTransform.RectsChanged();
         if (newParent != null) newParent.children.Add(this);
         else SceneManager.AddRoot(gameObject, scene: null);
         gameObject._scene = newParent != null ? newParent.gameObject._scene : gameObject._scene;

@@ -10,20 +10,31 @@ public sealed class Texture2D
     public int Width { get; }
     public int Height { get; }
     /// <summary>Pixels row by row from the top-left corner, Width * Height entries.</summary>
-    public Color32[] Pixels { get; }
+    public Color32[] Pixels => pixels ??= new Color32[Width * Height];
+    Color32[]? pixels;
+    /// <summary>True for a picture that was never painted (<see cref="Unpainted"/>): its pixels, all clear, are
+    /// only made if someone reads them.</summary>
+    public bool IsUnpainted => unpainted;
+    readonly bool unpainted;
     /// <summary>Bumped whenever the pixels change, so a host knows to upload again.</summary>
     public int Version { get; private set; }
     /// <summary>Slot for the host's own texture object; the engine never reads it.</summary>
     public object? NativeHandle { get; set; }
 
-    public Texture2D(int width, int height, string name = "")
+    public Texture2D(int width, int height, string name = "") : this(width, height, name, unpainted: false) { }
+
+    Texture2D(int width, int height, string name, bool unpainted)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture sizes are positive");
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color32[width * height];
+        this.unpainted = unpainted;
+        if (!unpainted) pixels = new Color32[width * height];
     }
+
+    /// <summary>A picture of the size that is never painted: for a run that draws nothing and only needs sizes.</summary>
+    public static Texture2D Unpainted(int width, int height, string name = "") => new(width, height, name, unpainted: true);
 
     public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
 

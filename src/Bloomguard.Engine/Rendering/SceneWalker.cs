@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Bloomguard.Engine;
@@ -95,12 +96,17 @@ internal static class SceneWalker
     static void Visit(GameObject go, Scope scope)
     {
         if (go.destroyed || !go.activeInHierarchyCache) return;
+        // A branch without anything touchable adds nothing to a walk for a touch. (The order of what is
+        // collected is kept: the numbers below only grow in walking order, and only their order counts.)
+        if (!wantRenderers && go.touchablesBelow == 0) return;
         int mySeq = seq++;
         var comps = go.components;
+        var kindsHere = go.walkKinds;
 
         // Groups, fades and masks on this object apply to its own renderers and to everything below.
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; (kindsHere & WalkKinds.Scoping) != 0 && i < comps.Count; i++)
         {
+            if ((comps[i].walkKinds & WalkKinds.Scoping) == 0) continue;
             switch (comps[i])
             {
                 case Canvas canvas when canvas.enabled:
@@ -130,17 +136,19 @@ internal static class SceneWalker
             }
         }
 
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; (kindsHere & WalkKinds.Collected) != 0 && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
-            if (wantRenderers && c is Renderer rend && rend.enabled)
+            var kinds = c.walkKinds;
+            if ((kinds & WalkKinds.Collected) == 0 || c.destroyed) continue;
+            // (the kinds say what the component is: no type test per component and walk)
+            if (wantRenderers && (kinds & WalkKinds.Renderer) != 0 && Unsafe.As<Renderer>(c) is { enabled: true } rend)
                 renderers.Add(MakeEntry(c, scope, mySeq, rend.sortingOrder));
             if (wantHits && scope.blocks)
             {
-                if (c is Graphic g && g.raycastTarget && g.enabled)
+                if ((kinds & WalkKinds.Graphic) != 0 && Unsafe.As<Graphic>(c) is { raycastTarget: true, enabled: true } g)
                     hits.Add(MakeEntry(c, scope, mySeq, g.sortingOrder));
-                else if (c is Collider2D col && col.enabled)
+                else if ((kinds & WalkKinds.Collider) != 0 && Unsafe.As<Collider2D>(c) is { enabled: true } col)
                     hits.Add(MakeEntry(c, scope, mySeq, col.GetComponent<SpriteRenderer>()?.sortingOrder ?? 0));
             }
         }

@@ -29,9 +29,17 @@ public sealed class CanvasScaler : Behaviour
         var reference = referenceResolution;
         if (reference.X <= 0 || reference.Y <= 0) return 1f;
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        // The canvas is fitted every frame and the screen seldom changes: the last answer is kept for its question.
+        var question = (sw, sh, reference, match);
+        if (keptQuestion == question) return keptFactor;
         float logW = MathF.Log2(sw / reference.X), logH = MathF.Log2(sh / reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * match);
+        keptFactor = MathF.Pow(2f, logW + (logH - logW) * match);
+        keptQuestion = question;
+        return keptFactor;
     }
+
+    (float, float, Vector2, float)? keptQuestion;
+    float keptFactor;
 
     /// <summary>Fits the canvas to the view now.</summary>
     public void Apply()

@@ -13,7 +13,20 @@ public abstract class Graphic : Renderer, IColorTarget
 
     public Color color { get; set; } = Color.white;
     /// <summary>Whether touches stop at this graphic.</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            attachedTo?.CountTouchable(this);
+        }
+    }
+    bool _raycastTarget = true;
+
+    // A picture that lets touches through is nothing the walk for a touch looks for.
+    internal override bool CountsAsTouchable => _raycastTarget;
     public Material? material { get; set; }
 
     public RectTransform rectTransform =>

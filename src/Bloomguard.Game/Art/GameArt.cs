@@ -278,6 +278,7 @@ public sealed class GameArt
     static Sprite PaintRoad(Sprite background, int chapter, IReadOnlyList<Vector2> worldWaypoints, float widthUnits)
     {
         var src = background.Texture;
+        if (src.IsUnpainted) return Sprite.Create(Texture2D.Unpainted(src.Width, src.Height, src.Name + "_path"), BackgroundPainter.PixelsPerUnit);
         var tex = new Texture2D(src.Width, src.Height, src.Name + "_path");
         Array.Copy(src.Pixels, tex.Pixels, src.Pixels.Length);
         var pts = new Vector2[worldWaypoints.Count];

@@ -66,6 +66,64 @@ public class TransformPoseTests : EngineTest
         AssertNear(before + new Vector3(100, 100, 0), child.position);
     }
 
+    [Theory]
+    [InlineData("g")]
+    [InlineData("rgr")]       // the top grows after the leaf's rectangle was read
+    [InlineData("rRgr")]      // the middle is read too, then the top grows
+    [InlineData("rar")]       // the middle's anchors change
+    [InlineData("rvr")]       // the middle's pivot changes: the leaf's place follows, its size does not
+    [InlineData("rsr")]       // the leaf's own size changes
+    [InlineData("rprgr")]     // the leaf moves into another rectangle, then the old top grows
+    [InlineData("rSr")]       // the middle is stretched over its parent
+    public void A_rectangle_is_what_its_parents_make_it(string story)
+    {
+        var (top, mid, leaf, other) = Rects();
+        foreach (char c in story)
+        {
+            switch (c)
+            {
+                case 'r': _ = (leaf.rect, leaf.position); break;
+                case 'R': _ = (mid.rect, mid.size); break;
+                case 'g': top.sizeDelta += new Vector2(120, 60); break;
+                case 'a': mid.anchorMin = new Vector2(0.25f, 0); break;
+                case 'v': mid.pivot = new Vector2(0, 1); break;
+                case 's': leaf.sizeDelta = new Vector2(-10, 40); break;
+                case 'p': leaf.SetParent(other, false); break;
+                case 'S': mid.StretchToParent(); break;
+                default: throw new ArgumentException(story);
+            }
+        }
+        var fresh = Rects();
+        fresh.top.sizeDelta = top.sizeDelta;
+        if (mid.anchoredPosition == Vector2.Zero && mid.sizeDelta == Vector2.Zero) fresh.mid.StretchToParent();
+        fresh.mid.anchorMin = mid.anchorMin;
+        fresh.mid.pivot = mid.pivot;
+        fresh.leaf.sizeDelta = leaf.sizeDelta;
+        if (leaf.parent == other) fresh.leaf.SetParent(fresh.other, false);
+
+        Assert.Equal(fresh.leaf.rect, leaf.rect);
+        Assert.Equal(fresh.mid.rect, mid.rect);
+        AssertNear(fresh.leaf.position, leaf.position);
+    }
+
+    static (RectTransform top, RectTransform mid, RectTransform leaf, RectTransform other) Rects()
+    {
+        var top = (RectTransform)GameObject.CreateUI("top", null).transform;
+        top.sizeDelta = new Vector2(400, 300);
+        var mid = (RectTransform)GameObject.CreateUI("mid", top).transform;
+        mid.anchorMin = Vector2.Zero;
+        mid.anchorMax = Vector2.One;
+        mid.sizeDelta = new Vector2(-40, -20);
+        mid.anchoredPosition = new Vector2(5, 0);
+        var leaf = (RectTransform)GameObject.CreateUI("leaf", mid).transform;
+        leaf.anchorMin = new Vector2(0, 1);
+        leaf.anchorMax = Vector2.One;
+        leaf.sizeDelta = new Vector2(-20, 30);
+        var other = (RectTransform)GameObject.CreateUI("other", null).transform;
+        other.sizeDelta = new Vector2(90, 50);
+        return (top, mid, leaf, other);
+    }
+
     [Fact]
     public void The_version_of_a_read_leaf_changes_when_an_ancestor_moves()
     {

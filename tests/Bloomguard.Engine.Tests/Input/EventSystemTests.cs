@@ -19,8 +19,117 @@ public sealed class EventLog : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void OnPointerExit(PointerEventData e) => events.Add("exit");
 }
 
+/// <summary>A touchable picture of a kind the engine does not know, as the game's own widgets are.</summary>
+public sealed class OwnGraphic : Graphic
+{
+    protected internal override void Populate(DrawList list, in RenderContext context) { }
+}
+
+/// <summary>A picture that lets touches through unless told otherwise, as decoration does.</summary>
+public sealed class OwnDecoration : Graphic
+{
+    public OwnDecoration() => raycastTarget = false;
+    protected internal override void Populate(DrawList list, in RenderContext context) { }
+}
+
+/// <summary>A touchable world area of a kind the engine does not know: a square of one unit.</summary>
+public sealed class OwnCollider : Collider2D
+{
+    protected override bool ContainsLocal(Vector2 p) => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f;
+}
+
 public class EventSystemTests : UiFixture
 {
+    [Fact]
+    public void Touchable_kinds_made_outside_the_engine_take_taps_inside_their_mask_and_group_only()
+    {
+        var area = MakeSprite("Area", new Vector2(-3, 0));
+        var areaLog = area.gameObject.AddComponent<EventLog>();
+        area.gameObject.AddComponent<OwnCollider>();
+        var canvas = MakeCanvas(sortingOrder: 5);
+        var window = MakeUI<RectMask2D>(canvas, "Window", new Vector2(200, 0), new Vector2(200, 200));
+        var widget = MakeUI<EventLog>(window.transform, "Widget", Vector2.Zero, new Vector2(600, 200));
+        widget.gameObject.AddComponent<OwnGraphic>();
+
+        pointer.Tap(new Vector2(-3, 0));
+        Assert.Contains("click", areaLog.events);
+        pointer.Tap(new Vector2(2, 0));         // on the widget, inside the window
+        Assert.Contains("click", widget.events);
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+        widget.events.Clear();
+        pointer.Tap(new Vector2(-0.5f, 0));     // on the widget, but outside the window that clips it
+        Assert.DoesNotContain("click", widget.events);
+
+        // A decoration lets touches through, alone in its branch, until it is told to take them.
+        var badge = MakeUI<EventLog>(canvas, "Badge", new Vector2(-300, 300), new Vector2(100, 100));
+        var decoration = badge.gameObject.AddComponent<OwnDecoration>();
+        pointer.Tap(new Vector2(-3, 3));
+        Assert.DoesNotContain("click", badge.events);
+        decoration.raycastTarget = true;
+        pointer.Tap(new Vector2(-3, 3));
+        Assert.Contains("click", badge.events);
+        badge.events.Clear();
+        decoration.raycastTarget = false;
+        pointer.Tap(new Vector2(-3, 3));
+        Assert.DoesNotContain("click", badge.events);
+
+        var group = window.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        pointer.Tap(new Vector2(2, 0));
+        Assert.DoesNotContain("click", widget.events);
+        group.blocksRaycasts = true;
+        widget.GetComponent<OwnGraphic>()!.enabled = false;
+        pointer.Tap(new Vector2(2, 0));
+        Assert.DoesNotContain("click", widget.events);
+
+        // The picture goes and a world area comes in its place on the same object: that one is touched.
+        EngineObject.DestroyImmediate(widget.GetComponent<OwnGraphic>());
+        Assert.Null(widget.GetComponent<OwnGraphic>());
+        var square = GameObject.Create("Square", null);
+        square.transform.position = new Vector3(5, 0, 0);
+        var squareLog = square.AddComponent<EventLog>();
+        pointer.Tap(new Vector2(5, 0));
+        Assert.Empty(squareLog.events);
+        square.AddComponent<OwnCollider>();
+        pointer.Tap(new Vector2(5, 0));
+        Assert.Contains("click", squareLog.events);
+    }
+
+    [Fact]
+    public void A_world_area_moved_added_or_destroyed_anywhere_in_a_branch_is_touched_where_it_stands_now()
+    {
+        var a = GameObject.Create("A", null);
+        var b = GameObject.Create("B", null);
+        EventLog Area(string name, Transform parent, float x)
+        {
+            var go = GameObject.Create(name, parent);
+            go.transform.position = new Vector3(x, 0, 0);
+            var log = go.AddComponent<EventLog>();
+            go.AddComponent<OwnCollider>();
+            return log;
+        }
+        bool Clicked(EventLog log, float x)
+        {
+            log.events.Clear();
+            pointer.Tap(new Vector2(x, 0));
+            return log.events.Contains("click");
+        }
+        var c = Area("C", a.transform, 0);
+        var d = Area("D", a.transform, 3);
+        Assert.True(Clicked(c, 0));
+        c.transform.SetParent(b.transform, true);      // into a branch that had nothing touchable
+        Assert.True(Clicked(c, 0));
+        EngineObject.DestroyImmediate(d.gameObject);   // the old branch is left with nothing touchable
+        Assert.True(Clicked(c, 0));
+        var e = Area("E", c.transform, 6);             // deep in the new branch
+        Assert.True(Clicked(e, 6));
+        b.transform.SetParent(a.transform, true);      // the whole branch back under the first
+        Assert.True(Clicked(c, 0) && Clicked(e, 6));
+        EngineObject.DestroyImmediate(c.GetComponent<OwnCollider>());
+        Assert.False(Clicked(c, 0));
+        Assert.True(Clicked(e, 6));
+    }
+
     [Fact]
     public void The_topmost_of_overlapping_areas_takes_the_tap()
     {

@@ -202,4 +202,38 @@ public class GameArtTests
             Assert.Equal(full.Texture.Pixels, own.Texture.Pixels);
         }
     }
+
+    [Fact]
+    public async Task A_run_that_draws_nothing_makes_every_sprite_at_its_painted_size_without_painting_it()
+    {
+        var road = FieldLayout.RoadPoints();
+        // On a worker of its own, so the setting stays with that work (and what it starts) and leaves the tests beside it alone.
+        var (sized, loader, otherRoad) = await Task.Run(() =>
+        {
+            PaintCanvas.SizesOnly = true;
+            var set = GameArt.Paint();
+            set.PaintBackgroundsAhead(road, FieldLayout.RoadWidth);
+            var other = set.BackgroundWithPath(2, [new Vector2(-4, 5), new Vector2(4, 5)]);
+            return (set, LoaderArt.Paint(), other);
+        });
+        Assert.False(PaintCanvas.SizesOnly);
+        Assert.Equal(Art.Keys.OrderBy(k => k), sized.Keys.OrderBy(k => k));
+        var pairs = Art.Keys.Select(k => (key: k, full: Art.Get(k), own: sized.Get(k))).ToList();
+        for (int ch = 0; ch < BackgroundPainter.Chapters; ch++)
+            pairs.Add(($"road/{ch}", Art.BackgroundWithPath(ch, road, FieldLayout.RoadWidth), sized.BackgroundWithPath(ch, road, FieldLayout.RoadWidth)));
+        pairs.Add(("other road", Art.BackgroundWithPath(2, [new Vector2(-4, 5), new Vector2(4, 5)]), otherRoad));
+        pairs.Add(("loader background", Art.Background(0), loader.Background));
+        pairs.Add(("loader plant", Art.Plant(LoaderArt.TitlePlantLevel), loader.TitlePlant));
+        foreach (var (key, full, own) in pairs)
+        {
+            Assert.True(own.Texture.IsUnpainted || key == "ui/tutorial_ring", $"{key} was painted");
+            Assert.False(full.Texture.IsUnpainted, key);
+            Assert.Equal((full.Name, full.Texture.Width, full.Texture.Height, full.Rect, full.Pivot, full.PixelsPerUnit, full.Border, full.Size),
+                         (own.Name, own.Texture.Width, own.Texture.Height, own.Rect, own.Pivot, own.PixelsPerUnit, own.Border, own.Size));
+        }
+        // Something that still reads an unpainted picture gets a clear one of its size.
+        var blank = sized.Plant(3).Texture;
+        Assert.Equal(blank.Width * blank.Height, blank.Pixels.Length);
+        Assert.All(blank.Pixels, p => Assert.Equal(default, p));
+    }
 }

@@ -24,18 +24,36 @@ public sealed class PaintCanvas
     public int Width { get; }
     public int Height { get; }
     readonly float[] px;
+    // Only the size: every painting call returns at once and the texture made is an unpainted one.
+    readonly bool sizeOnly;
+
+    static readonly AsyncLocal<bool> sizesOnly = new();
+
+    /// <summary>
+    /// While true on a thread (and in the work it starts afterwards: tasks and parallel loops carry it), canvases
+    /// keep only their size and paint nothing, and their textures are <see cref="Texture2D.Unpainted"/>. A run
+    /// without a window draws no picture, yet its layout, hit areas and sprites need every picture's size,
+    /// which no painting changes.
+    /// </summary>
+    public static bool SizesOnly
+    {
+        get => sizesOnly.Value;
+        set => sizesOnly.Value = value;
+    }
 
     public PaintCanvas(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        px = new float[Width * Height * 4];
+        sizeOnly = sizesOnly.Value;
+        px = sizeOnly ? [] : new float[Width * Height * 4];
     }
 
     /// <summary>Fills a shape. <paramref name="grow"/> pushes the edge outwards (outlines), <paramref name="soft"/> blurs it (shadows, glows).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Ink ink, float grow = 0, float soft = 0, Blend blend = Blend.Normal, float opacity = 1)
     {
+        if (sizeOnly) return;
         var (l, t, r, b) = shape.Bounds;
         float pad = grow + soft + 1.5f;
         int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
@@ -75,6 +93,7 @@ public sealed class PaintCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Outlined(Shape shape, Ink ink, Color outline, float width)
     {
+        if (sizeOnly) return;
         var (l, t, r, b) = shape.Bounds;
         float pad = width + 1.5f;
         int x0 = Math.Max(0, (int)MathF.Floor(l - pad)), y0 = Math.Max(0, (int)MathF.Floor(t - pad));
@@ -138,6 +157,7 @@ public sealed class PaintCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FillAll(Ink ink)
     {
+        if (sizeOnly) return;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
                 Put(y * Width + x, ink.Sample(x + 0.5f, y + 0.5f), 1, Blend.Normal);
@@ -147,6 +167,7 @@ public sealed class PaintCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Speckle(float cell, float amount, int seed, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {
+        if (sizeOnly) return;
         x1 = Math.Min(x1, Width); y1 = Math.Min(y1, Height);
         for (int y = Math.Max(0, y0); y < y1; y++)
             for (int x = Math.Max(0, x0); x < x1; x++)
@@ -163,6 +184,7 @@ public sealed class PaintCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Draw(PaintCanvas src, int ox, int oy, float opacity = 1)
     {
+        if (sizeOnly) return;
         for (int y = 0; y < src.Height; y++)
         {
             int ty = y + oy;
@@ -185,6 +207,7 @@ public sealed class PaintCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DrawTexture(Texture2D tex, int ox, int oy, float scale = 1)
     {
+        if (sizeOnly) return;
         int w = Math.Max(1, (int)(tex.Width * scale)), h = Math.Max(1, (int)(tex.Height * scale));
         for (int y = 0; y < h; y++)
         {
@@ -209,6 +232,7 @@ public sealed class PaintCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DropShadowBehind(int dx, int dy, int blur, float alpha)
     {
+        if (sizeOnly) return;
         int n = Width * Height;
         var a = new float[n];
         var tmp = new float[n];
@@ -250,7 +274,7 @@ public sealed class PaintCanvas
         }
     }
 
-    public float AlphaAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? px[(y * Width + x) * 4 + 3] : 0;
+    public float AlphaAt(int x, int y) => !sizeOnly && (uint)x < (uint)Width && (uint)y < (uint)Height ? px[(y * Width + x) * 4 + 3] : 0;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Put(int index, Color c, float cov, Blend blend)
@@ -326,6 +350,7 @@ public sealed class PaintCanvas
     public void CopyTo(Texture2D tex)
     {
         if (tex.Width != Width || tex.Height != Height) throw new ArgumentException("canvas and texture sizes differ", nameof(tex));
+        if (sizeOnly) return;
         WritePixels(tex.Pixels);
         tex.Apply();
     }
@@ -333,6 +358,7 @@ public sealed class PaintCanvas
     /// <summary>The finished picture as a texture (straight alpha bytes).</summary>
     public Texture2D ToTexture(string name)
     {
+        if (sizeOnly) return Texture2D.Unpainted(Width, Height, name);
         var tex = new Texture2D(Width, Height, name);
         WritePixels(tex.Pixels);
         tex.Apply();

@@ -247,19 +247,40 @@ public sealed partial class AutoplayScreen
     void FindBoostButtons(float now)
     {
         var gpc = GameplayController.Instance;
-        if (ReferenceEquals(boostsOf, gpc) && now < boostSearchAt) return;
+        bool sameField = ReferenceEquals(boostsOf, gpc);
+        if (sameField && now < boostSearchAt) return;
         boostsOf = gpc;
         boostSearchAt = now + BoostSearchSeconds;
-        Array.Clear(boostButtons);
         var canvas = UIController.Instance.Canvas;
+        // The boost buttons are made once with the main screen: while every one found still stands there under
+        // its name, a search of the whole screen would find the same ones again.
+        if (sameField && canvas != null && FoundBoostButtonsStand(canvas.transform)) return;
+        Array.Clear(boostButtons);
         if (canvas == null) return;
-        buttons.Clear();
-        canvas.gameObject.GetComponentsInChildren(buttons, true);
-        for (int i = 0; i < buttons.Count; i++)
+        FindBoostButtonsUnder(canvas.transform);
+    }
+
+    bool FoundBoostButtonsStand(Transform canvas)
+    {
+        for (int i = 0; i < boostButtons.Length; i++)
         {
-            int k = Array.IndexOf(BoostButtons, buttons[i].gameObject.name);
-            if (k >= 0) boostButtons[k] ??= buttons[i];
+            var b = boostButtons[i];
+            if (b == null || b.gameObject.name != BoostButtons[i] || !ReferenceEquals(b.gameObject.GetComponent<Button>(), b)) return false;
+            var t = b.transform;
+            while (t != null && !ReferenceEquals(t, canvas)) t = t.parent;
+            if (t == null) return false;
         }
+        return true;
+    }
+
+    // The first button of each boost's name in hierarchy order, hidden ones too: the names are looked at first,
+    // so only the few objects so named are asked for their button (the screen holds thousands of components).
+    void FindBoostButtonsUnder(Transform t)
+    {
+        var go = t.gameObject;
+        int k = Array.IndexOf(BoostButtons, go.name);
+        if (k >= 0 && boostButtons[k] == null) boostButtons[k] = go.GetComponent<Button>();
+        for (int i = 0; i < t.childCount; i++) FindBoostButtonsUnder(t.GetChild(i));
     }
 
     /// <summary>

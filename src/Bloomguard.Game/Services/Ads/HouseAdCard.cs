@@ -23,7 +23,8 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     GameObject root = null!;
     Text title = null!, body = null!, countdown = null!, rewardLine = null!;
     Button close = null!;
-    Image banner = null!;
+    Image banner = null!, cardImage = null!, closeImage = null!;
+    bool artTaken;
     int shownNumber = -1;
     bool shownClose, shownReward;
 
@@ -43,12 +44,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
 
     void Build()
     {
-        var panel = Sprite.Create(UiPainter.PanelBody(), 100, new Vector4(48));
-        var button = Sprite.Create(UiPainter.Button("green"), 100, new Vector4(UiPainter.ButtonBorder));
-        var closeSprite = Sprite.Create(UiPainter.CloseButton());
-
         banner = Stretch(GameObject.CreateUI("Banner", transform), new Vector2(0, 0), new Vector2(1, 0), 0, 150).gameObject.AddComponent<Image>();
-        banner.sprite = button;
         banner.type = Image.Type.Sliced;
         var bannerText = Label(banner.transform, "BannerText", "", 44, Vector2.Zero, new Vector2(1000, 150));
         LabelLanguages.Attach(bannerText, "HOUSE_AD_BANNER");
@@ -63,8 +59,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         var cardGo = GameObject.CreateUI("Card", root.transform);
         var cardRt = (RectTransform)cardGo.transform;
         cardRt.sizeDelta = new Vector2(900, 1200);
-        var cardImage = cardGo.AddComponent<Image>();
-        cardImage.sprite = panel;
+        cardImage = cardGo.AddComponent<Image>();
         cardImage.type = Image.Type.Sliced;
 
         title = Label(cardRt, "Title", "", 72, new Vector2(0, 380), new Vector2(TitleWidth, 160));
@@ -78,7 +73,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         var closeRt = (RectTransform)closeGo.transform;
         closeRt.anchoredPosition = new Vector2(400, 560);
         closeRt.sizeDelta = new Vector2(130, 130);
-        closeGo.AddComponent<Image>().sprite = closeSprite;
+        closeImage = closeGo.AddComponent<Image>();
         close = closeGo.AddComponent<Button>();
         close.onClick.AddListener(OnClose);
         root.SetActive(false);
@@ -111,8 +106,22 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     /// <summary>The viewer pressed the close button (only visible once the ad may be closed).</summary>
     public void OnClose() => ad?.Close();
 
+    /// <summary>The card is built in the loader, before the game's art is painted; its pictures come from that
+    /// art the first time it shows, so it draws from the same sprite sheet as every other panel instead of
+    /// pictures of its own, which the graphics card would first meet in the middle of play.</summary>
+    void TakeArt()
+    {
+        if (artTaken) return;
+        artTaken = true;
+        var art = GameAssets.Art;
+        banner.sprite = art.Get("button/green");
+        cardImage.sprite = art.Get("ui/panel_body");
+        closeImage.sprite = art.Get("ui/close");
+    }
+
     public void Present(HouseAd shown)
     {
+        TakeArt();
         ad = shown;
         ShowCampaign(shown.Campaign);
         shownNumber = -1;
@@ -144,7 +153,11 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
         root.SetActive(false);
     }
 
-    public void BannerChanged(bool visible) => banner.gameObject.SetActive(visible);
+    public void BannerChanged(bool visible)
+    {
+        if (visible) TakeArt();
+        banner.gameObject.SetActive(visible);
+    }
 
     protected override void LateUpdate() => Refresh();
 

@@ -21,4 +21,22 @@ public sealed class HouseAdCardTests : AdsTest
         Assert.False(card.Shown.visible);
         Assert.Equal((1, 1, 1f), (rewards, closes, Time.timeScale));
     }
+
+    [Fact]
+    public void The_card_and_its_banner_draw_from_the_games_painted_set()
+    {
+        // A picture of its own would reach the graphics card only when the first ad shows, in the middle of
+        // play, and cost that frame its upload.
+        var card = HouseAdCard.Attach(Network);
+        NewMediationAds();
+        Ads.ShowRewardVideo(() => { }, () => { });
+        card.BannerChanged(true);
+        Step(1);
+        var painted = GameAssets.PaintedTextures().ToHashSet(ReferenceEqualityComparer.Instance);
+        var all = new List<Image>();
+        card.gameObject.GetComponentsInChildren(all, true);
+        var images = all.Where(i => i.sprite != null).ToList();
+        Assert.Equal(3, images.Count);
+        Assert.All(images, i => Assert.Contains(i.sprite!.Texture, painted));
+    }
 }
