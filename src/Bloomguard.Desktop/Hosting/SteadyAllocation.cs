@@ -12,7 +12,7 @@ namespace Bloomguard.Desktop.Hosting;
 /// </summary>
 public sealed class SteadyAllocation
 {
-    const int FramesNamed = 20, TotalsNamed = 25;
+    const int FramesNamed = 20, TotalsNamed = 60;
 
     long frameStart, allBytes, steadyBytes;
     int allFrames, steadyFrames, allocatingFrames, framesNamed;

@@ -196,6 +196,19 @@ public sealed class AnimationState
         e.RaiseEnd();
         try { End?.Invoke(e); } catch (Exception ex) { Log.Exception(ex, "animation end callback"); }
         ended.Add(e);
+        if (parked) RecycleEnded();
+    }
+
+    // While the figure sits out of the frame (its object inactive, a pooled plant or pot) no update comes to
+    // give its ended entries back: they go back at once, or every pooled figure would keep some and the pool
+    // would make new ones in play.
+    bool parked;
+
+    /// <summary>The figure leaves the frame (true) or comes back (false).</summary>
+    internal void Park(bool parked)
+    {
+        this.parked = parked;
+        if (parked) RecycleEnded();
     }
 
     static TrackEntry Rent(SkeletonClip clip, int track, bool loop)

@@ -5,7 +5,7 @@ public sealed class Bone
 {
     readonly Skeleton skeleton;
 
-    public BoneData Data { get; }
+    public BoneData Data { get; private set; }
     public string Name => Data.Name;
     /// <summary>Offset from the figure's origin in its rest pose (world units, before flipping).</summary>
     public float X { get; set; }
@@ -32,6 +32,13 @@ public sealed class Bone
     }
 
     internal void SetToSetupPose() { X = Data.Offset.X; Y = Data.Offset.Y; }
+
+    /// <summary>Becomes the bone of <paramref name="data"/>, as if made for it.</summary>
+    internal void Become(BoneData data)
+    {
+        Data = data;
+        SetToSetupPose();
+    }
 }
 
 /// <summary>
@@ -41,8 +48,10 @@ public sealed class Bone
 public sealed class Skeleton
 {
     readonly List<Bone> bones = new();
+    // bones of an earlier figure with more of them, kept for the next one that has as many
+    List<Bone>? spareBones;
 
-    public SkeletonData Data { get; }
+    public SkeletonData Data { get; private set; }
     public string SkinName { get; private set; }
     public float ScaleX { get; set; } = 1f;
     public float ScaleY { get; set; } = 1f;
@@ -59,6 +68,40 @@ public sealed class Skeleton
         Data = data;
         SkinName = data.DefaultSkin;
         foreach (var b in data.Bones) bones.Add(new Bone(this, b));
+    }
+
+    /// <summary>
+    /// Wears another figure exactly as one made afresh for it would (its default skin, no flip, no offset, the
+    /// rest pose, its bones at their offsets, the tint given), keeping this object and its bone objects: a pooled
+    /// enemy taking the art of another kind makes no garbage.
+    /// </summary>
+    internal void Become(SkeletonData data, Color tint)
+    {
+        Data = data;
+        SkinName = data.DefaultSkin;
+        ScaleX = ScaleY = 1f;
+        X = Y = 0;
+        color = tint;
+        Pose = MotionPose.Rest;
+        var wanted = data.Bones;
+        int n = wanted.Count;
+        while (bones.Count > n)
+        {
+            (spareBones ??= new List<Bone>()).Add(bones[^1]);
+            bones.RemoveAt(bones.Count - 1);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (i < bones.Count) { bones[i].Become(wanted[i]); continue; }
+            if (spareBones is { Count: > 0 })
+            {
+                var b = spareBones[^1];
+                spareBones.RemoveAt(spareBones.Count - 1);
+                b.Become(wanted[i]);
+                bones.Add(b);
+            }
+            else bones.Add(new Bone(this, wanted[i]));
+        }
     }
 
     public IReadOnlyList<Bone> Bones => bones;

@@ -38,7 +38,9 @@ public sealed class SkeletonAnimation : Renderer, IColorTarget
         AnimationState.ClearTracks();
         AnimationState.Data = data;
         var oldColor = skeleton?.color ?? Color.white;
-        skeleton = data is null ? null : new Skeleton(data) { color = oldColor };
+        if (data is null) skeleton = null;
+        else if (skeleton is null) skeleton = new Skeleton(data) { color = oldColor };
+        else skeleton.Become(data, oldColor); // the same as a new one, without the garbage
     }
 
     /// <summary>Name of the animation on track 0; setting it plays it with <see cref="loop"/>.</summary>
@@ -86,6 +88,9 @@ public sealed class SkeletonAnimation : Renderer, IColorTarget
     }
 
     protected internal override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    protected internal override void OnEnable() => AnimationState.Park(false);
+    protected internal override void OnDisable() => AnimationState.Park(true);
 
     /// <summary>Draws the skin's sprite moved, scaled, turned and faded by the pose.</summary>
     protected internal override void Populate(DrawList list, in RenderContext context)

@@ -12,7 +12,7 @@ public abstract class Behaviour : Component
     internal int updateSlot = -1;
     /// <summary>Index in the late-update list, so leaving it does not search a list of thousands.</summary>
     internal int lateSlot = -1;
-    internal readonly List<Coroutine> routines = new();
+    internal readonly List<RoutineState> routines = new();
 
     public bool enabled
     {
@@ -51,9 +51,10 @@ public abstract class Behaviour : Component
         return Coroutines.Start(this, routine);
     }
 
+    /// <summary>Stops the routine if it still runs here; a handle of a routine that has ended does nothing.</summary>
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null && routine.owner == this) Coroutines.Stop(routine);
+        if (routine?.Live is { } state && state.owner == this) Coroutines.Stop(state);
     }
 
     public void StopAllCoroutines()

@@ -73,19 +73,27 @@ public sealed partial class GameplayController
     }
 
     /// <summary>Counts FastGen down once a second of game time and keeps the button's fill and clock current.</summary>
-    IEnumerator IFastGen()
+    IEnumerator IFastGen() => fastGenClock.Restart();
+
+    // kept: every popup pauses the clock and its closing starts it again
+    readonly FastGenClock fastGenClock;
+
+    /// <summary>Fast Gen's count-down, one tick at a time, until it runs out.</summary>
+    sealed class FastGenClock(GameplayController gpc) : Routine
     {
-        ShowFastGenTick();
-        while (true)
+        protected override bool Next()
         {
-            yield return Wait.Seconds(FastGenTickSeconds);
-            TimeFastGen -= 1;
-            if (TimeFastGen <= 0)
+            if (step == 1)
             {
-                DoneFastGen();
-                yield break;
+                gpc.TimeFastGen -= 1;
+                if (gpc.TimeFastGen <= 0)
+                {
+                    gpc.DoneFastGen();
+                    return false;
+                }
             }
-            ShowFastGenTick();
+            gpc.ShowFastGenTick();
+            return Yield(Wait.Seconds(FastGenTickSeconds), 1);
         }
     }
 

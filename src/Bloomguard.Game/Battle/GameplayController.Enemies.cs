@@ -19,22 +19,28 @@ public sealed partial class GameplayController
     int CurrentEnemySpawnedCount => CurrentEnemySpawned.Count;
 
     /// <summary>The spawner of the current wave: one enemy per spawn interval, the first at once.</summary>
-    public IEnumerator ISpawnEnemy()
+    public IEnumerator ISpawnEnemy() => spawner.Restart();
+
+    // kept: every wave starts it again
+    readonly Spawner spawner;
+
+    /// <summary>Spawns the wave's enemies one interval apart (the boss after its warning), then ends.</summary>
+    sealed class Spawner(GameplayController gpc) : Routine
     {
-        while (true)
+        protected override bool Next()
         {
-            if (!gameObject.activeInHierarchy) yield break;
-            if (CurrentWave >= WaveCount || CurrentEnemySpawn >= CurrentWaveData[CurrentWave]) yield break;
-            if (IsLastWave && (CurrentStage + 1) % 5 == 0)
+            if (!gpc.gameObject.activeInHierarchy) return false;
+            if (gpc.CurrentWave >= gpc.WaveCount || gpc.CurrentEnemySpawn >= gpc.CurrentWaveData[gpc.CurrentWave]) return false;
+            if (gpc.IsLastWave && (gpc.CurrentStage + 1) % 5 == 0)
             {
-                if (bossSpawned) yield break;
-                bossSpawned = true;
+                if (gpc.bossSpawned) return false;
+                gpc.bossSpawned = true;
                 Banner?.ShowBoss();
                 GameSound.Play(SoundNames.Arlam);
-                bossCall = Tweens.DelayedCall(BossWarningSeconds, spawnBossAction ??= SpawnBossNow).SetTarget(this);
+                gpc.bossCall = Tweens.DelayedCall(BossWarningSeconds, gpc.spawnBossAction ??= gpc.SpawnBossNow).SetTarget(gpc);
             }
-            else SpawnEnemy(CurrentEnemySpawn == CurrentWaveData[CurrentWave] - 1 ? EnemyType.MiniBoss : EnemyType.Enemy);
-            yield return Wait.Seconds(SpawnInterval());
+            else gpc.SpawnEnemy(gpc.CurrentEnemySpawn == gpc.CurrentWaveData[gpc.CurrentWave] - 1 ? EnemyType.MiniBoss : EnemyType.Enemy);
+            return Yield(Wait.Seconds(gpc.SpawnInterval()), 1);
         }
     }
 

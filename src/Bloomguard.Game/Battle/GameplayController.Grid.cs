@@ -62,16 +62,37 @@ public sealed partial class GameplayController
         return true;
     }
 
-    // A method of its own: a lambda in AddPlant would make its captured level's object at every plant born.
-    void RaisePriceSoon(int level)
+    // Real time: a purchase in the shop, where the battle stands still, raises the next price too.
+    void RaisePriceSoon(int level) => Tweens.DelayedCall(PriceRiseDelay, PriceRise.Take(this, level).raise, ignoreTimeScale: true);
+
+    /// <summary>One purchase's price rise, waiting for its moment; pooled, with its call made once, as plants are bought all the time.</summary>
+    sealed class PriceRise
     {
-        // Real time: a purchase in the shop, where the battle stands still, raises the next price too.
-        Tweens.DelayedCall(PriceRiseDelay, () =>
+        static readonly Stack<PriceRise> pool = new();
+        GameplayController gpc = null!;
+        int level;
+        public readonly Action raise;
+
+        PriceRise() => raise = Raise;
+
+        public static PriceRise Take(GameplayController gpc, int level)
         {
-            var counts = dm.GD.PlantBuyCount;
-            if (level < counts.Length) counts[level] = Utils.AddClamped(counts[level], 1);
-            uic.OnUpdateBtnAddPlant();
-        }, ignoreTimeScale: true);
+            var r = pool.Count > 0 ? pool.Pop() : new PriceRise();
+            r.gpc = gpc;
+            r.level = level;
+            return r;
+        }
+
+        void Raise()
+        {
+            var g = gpc;
+            int l = level;
+            gpc = null!;
+            pool.Push(this);
+            var counts = g.dm.GD.PlantBuyCount;
+            if (l < counts.Length) counts[l] = Utils.AddClamped(counts[l], 1);
+            g.uic.OnUpdateBtnAddPlant();
+        }
     }
 
     /// <summary>Puts a plant into the given slot. The record's grid is left to the caller.</summary>

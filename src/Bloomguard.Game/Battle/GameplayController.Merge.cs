@@ -31,10 +31,32 @@ public sealed partial class GameplayController
         return false;
     }
 
-    IEnumerator IMergeAutoNew()
+    IEnumerator IMergeAutoNew() => mergeLoop.Restart();
+
+    /// <summary>Mirrors the grid into the record, as a call made once (every merge asks for it a moment later).</summary>
+    internal Action UpdateGridSoon => updateGridSoon ??= () => dm.UpdateGridPlant();
+    Action? updateGridSoon;
+
+    // kept: AutoMerge starts the loop again at every new plant
+    readonly MergeLoop mergeLoop;
+
+    // The routine bodies started by events are made with the field, not at their first event.
+    public GameplayController()
     {
-        while (MergeAutoNew()) yield return Wait.Seconds(AutoMergeInterval);
-        MergingAuto = false;
+        mergeLoop = new MergeLoop(this);
+        spawner = new Spawner(this);
+        fastGenClock = new FastGenClock(this);
+    }
+
+    /// <summary>Merges one pair every interval while there is one.</summary>
+    sealed class MergeLoop(GameplayController gpc) : Routine
+    {
+        protected override bool Next()
+        {
+            if (gpc.MergeAutoNew()) return Yield(Wait.Seconds(AutoMergeInterval), 1);
+            gpc.MergingAuto = false;
+            return false;
+        }
     }
 
     /// <summary>The merge hint: the hand moves between the two strongest equal plants.</summary>

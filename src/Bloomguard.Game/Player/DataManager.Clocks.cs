@@ -28,13 +28,29 @@ public partial class DataManager
     }
 
     /// <summary>Boosts count down one second of game time at a time, so they stand still while the game is paused.</summary>
-    IEnumerator IUpdateTimerBooster(bool isStart)
+    IEnumerator IUpdateTimerBooster(bool isStart) => boostClock.Restart(isStart);
+
+    // kept: every popup stops the clock and its closing starts it again
+    readonly BoostClock boostClock;
+
+    public DataManager() => boostClock = new BoostClock(this);
+
+    sealed class BoostClock(DataManager dm) : Routine
     {
-        if (isStart) yield return Wait.Seconds(1);
-        while (gameObject.activeInHierarchy)
+        bool waitFirst;
+
+        public IEnumerator Restart(bool isStart)
         {
-            TickBoosts();
-            yield return Wait.Seconds(1);
+            waitFirst = isStart;
+            return Restart();
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0 && waitFirst) return Yield(Wait.Seconds(1), 1);
+            if (!dm.gameObject.activeInHierarchy) return false;
+            dm.TickBoosts();
+            return Yield(Wait.Seconds(1), 1);
         }
     }
 

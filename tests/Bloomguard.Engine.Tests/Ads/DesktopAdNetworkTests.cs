@@ -222,4 +222,35 @@ public sealed class DesktopAdNetworkTests : EngineTest
         Assert.Equal(("abc", 0.25f, 3f, 1f, 20f), (s.AppKey, s.FillRate, s.LoadLatencySeconds, s.DisplayFailureRate, s.RewardedSeconds));
         Assert.Equal("", DesktopAdNetworkSettings.FromProduct(new ProductSettings()).AppKey);
     }
+
+    [Fact]
+    public void Rewarded_ads_one_after_another_make_no_garbage_but_the_ad_itself()
+    {
+        var quiet = new DesktopAdNetwork(new DesktopAdNetworkSettings { AppKey = "k", LoadLatencySeconds = 0.5f, RewardedSeconds = 1, RewardedSkipSeconds = 1 }, new SeededRandom(4));
+        int displayed = 0, rewards = 0, hidden = 0, paid = 0, loaded = 0;
+        var r = quiet.Rewarded;
+        r.OnAdLoadedEvent += (_, _) => loaded++;
+        r.OnAdDisplayedEvent += (_, _) => displayed++;
+        r.OnAdReceivedRewardEvent += (_, _, _) => rewards++;
+        r.OnAdHiddenEvent += (_, _) => hidden++;
+        r.OnAdHiddenEvent += (_, _) => { }; // a second listener: the list is walked, not copied
+        r.OnAdRevenuePaidEvent += (_, _) => paid++;
+        quiet.SetSdkKey("k");
+        quiet.InitializeSdk();
+        Step(1);
+        void OneAd()
+        {
+            quiet.LoadRewardedAd("r");
+            Step(40);
+            quiet.ShowRewardedAd("r");
+            Step(80); // headless, the ad closes itself when it has run
+        }
+        OneAd();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) OneAd();
+        long perAd = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        Assert.Equal((11, 11, 11, 11, 11), (loaded, displayed, rewards, hidden, paid));
+        // the card's ad object (a presenter may keep it) is all an ad makes
+        Assert.InRange(perAd, 0, 96);
+    }
 }

@@ -213,4 +213,52 @@ public class SkeletonAnimationTests : EngineTest
         Step(31);
         Assert.Equal(1, done);
     }
+
+    static SkeletonData Figure(string name, int bones)
+    {
+        var data = new SkeletonData(name);
+        data.AddAnimation("run", 1f, loop: true, new AnimationMotion(MotionKind.Bob));
+        for (int i = 0; i < bones; i++) data.AddBone(i == 0 ? "bullet" : "b" + i, new Vector2(0.1f * (i + 1), 0.2f * bones));
+        data.AddSkin("default", null).AddSkin("other", null);
+        return data;
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 2 })]       // another kind of enemy, as many bones
+    [InlineData(new[] { 3, 1, 4, 2 })] // fewer bones, then more than ever
+    public void A_figure_taking_other_art_is_what_a_new_one_would_be_and_makes_no_garbage_once_it_has_worn_it(int[] boneCounts)
+    {
+        var arts = boneCounts.Select((n, i) => Figure("figure" + i, n)).ToArray();
+        var ske = NewFigure(arts[^1]);
+        var follower = new GameObject("hp").AddComponent<BoneFollower>();
+        follower.skeletonAnimation = ske;
+        void Wear(SkeletonData art)
+        {
+            ske.skeletonData = art;
+            ske.AnimationState.SetAnimation(0, "run", true);
+            follower.SetBone("bullet");
+        }
+        foreach (var art in arts)
+        {
+            // what the last figure left: a flip, a skin, a tint, moved bones, a pose
+            ske.Skeleton!.FlipX = true;
+            ske.Skeleton.SetSkin("other");
+            ske.Skeleton.X = 3;
+            ske.Skeleton.Bones[0].X = 9;
+            ske.color = new Color(1, 0, 0, 1);
+            Step(7);
+            Wear(art);
+            var fresh = new Skeleton(art) { color = new Color(1, 0, 0, 1) };
+            var worn = ske.Skeleton;
+            Assert.Same(art, worn.Data);
+            Assert.Equal((fresh.SkinName, fresh.ScaleX, fresh.ScaleY, fresh.X, fresh.Y, fresh.color), (worn.SkinName, worn.ScaleX, worn.ScaleY, worn.X, worn.Y, worn.color));
+            Assert.Equal(fresh.Bones.Select(b => (b.Name, b.X, b.Y)), worn.Bones.Select(b => (b.Name, b.X, b.Y)));
+            Step(1);
+            Assert.Equal(worn.Bones[0].GetWorldPosition(ske.transform).X, follower.transform.position.X, 4);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 20; round++)
+            foreach (var art in arts) { Wear(art); Step(1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -44,7 +44,7 @@ public class RoutineTests : EngineTest
         IEnumerator Outer(List<int> seen) { seen.Add(1); yield return Inner(seen); seen.Add(3); }
         IEnumerator Inner(List<int> seen) { yield return null; seen.Add(2); }
 
-        var c = host.StartCoroutine(Ticker())!;
+        var c = host.StartCoroutine(Ticker())!.Value;
         Step(3);
         Assert.Equal(4, ticks);
         host.StopCoroutine(c);
@@ -70,7 +70,7 @@ public class RoutineTests : EngineTest
         var host = new GameObject("h").AddComponent<Host>();
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
         int errors = Log.ErrorCount;
-        var c = host.StartCoroutine(Bad())!;
+        var c = host.StartCoroutine(Bad())!.Value;
         Step(2);
         Assert.False(c.isRunning);
         Assert.True(Log.ErrorCount > errors);
@@ -86,5 +86,83 @@ public class RoutineTests : EngineTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A kept body: counts its steps, waits a frame between them, ends after <c>length</c>.</summary>
+    sealed class Counter(int length) : Routine
+    {
+        public int steps;
+        protected override bool Next()
+        {
+            if (step == length) return false;
+            steps++;
+            return Yield(null, step + 1);
+        }
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_stops_nothing_that_started_later()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        int ticks = 0;
+        IEnumerator Short() { yield return null; }
+        IEnumerator Ticker() { while (true) { ticks++; yield return null; } }
+        var old = host.StartCoroutine(Short())!.Value;
+        Step(2); // it ended; its state went back to the pool
+        Assert.False(old.isRunning);
+        var later = host.StartCoroutine(Ticker())!.Value; // takes the pooled state
+        host.StopCoroutine(old);
+        Step(3);
+        Assert.True(later.isRunning);
+        Assert.Equal(4, ticks);
+        Assert.NotEqual(old, later);
+        host.StopCoroutine(later);
+        Assert.False(later.isRunning);
+    }
+
+    [Fact]
+    public void A_kept_body_started_again_restarts_from_its_first_step_and_stops_its_older_run()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        var body = new Counter(5);
+        var first = host.StartCoroutine(body.Restart())!.Value;
+        Step(2);
+        Assert.Equal(3, body.steps);
+        var second = host.StartCoroutine(body.Restart())!.Value;
+        Assert.False(first.isRunning); // one body never runs twice at once
+        Step(10);
+        Assert.Equal(3 + 5, body.steps);
+        Assert.False(second.isRunning);
+    }
+
+    [Theory]
+    [InlineData(false)] // a kept body restarted at each event (a plant opening, a popup, a wave)
+    [InlineData(true)]  // the same with a wait of real time
+    public void Starting_kept_routines_again_and_again_allocates_nothing(bool realTime)
+    {
+        var hosts = new Host[20];
+        var delays = new DelayRoutine[hosts.Length];
+        var handles = new Coroutine?[hosts.Length];
+        int done = 0;
+        for (int i = 0; i < hosts.Length; i++)
+        {
+            hosts[i] = new GameObject("h" + i).AddComponent<Host>();
+            delays[i] = new DelayRoutine(() => done++, realTime);
+        }
+        void Round(int frame)
+        {
+            for (int i = 0; i < hosts.Length; i++)
+            {
+                if (frame % (i % 4 + 2) != 0) continue; // the same pattern every 60 frames
+                hosts[i].StopCoroutine(handles[i]);
+                handles[i] = hosts[i].StartCoroutine(delays[i].Restart(0.05f));
+            }
+            Step(1);
+        }
+        for (int f = 0; f < 120; f++) Round(f); // the pool and the lists grow to what play needs
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 600; f++) Round(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(done > 100);
     }
 }

@@ -64,4 +64,30 @@ public class DataFolderAndLogTests
         Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d WARN  ", lines[0]);
         Assert.EndsWith(" INFO  " + line, lines[100]);
     }
+
+    [Fact]
+    public void A_line_with_names_and_numbers_makes_no_string()
+    {
+        using var dir = new TempFolder();
+        var sink = new FileLogSink(dir.Path);
+        Log.AddSink(sink);
+        try
+        {
+            string name = "ShopPanel";
+            void Line(int i) => Log.Info($"popup {name} opened: the battle stands still at {i * 0.25f:0.00} s ({i}, {i % 2 == 0}, {1.5 * i})");
+            Line(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i <= 100; i++) Line(i);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            sink.Dispose();
+        }
+        var lines = File.ReadAllLines(dir.File("player.log"));
+        Assert.Equal(101, lines.Length);
+        Assert.EndsWith(" INFO  popup ShopPanel opened: the battle stands still at 25.00 s (100, True, 150)", lines[100]);
+        Assert.EndsWith(" INFO  popup ShopPanel opened: the battle stands still at 0.25 s (1, False, 1.5)", lines[1]);
+    }
 }

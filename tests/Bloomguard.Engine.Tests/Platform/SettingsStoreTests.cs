@@ -70,6 +70,38 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_new_stores_snapshots_make_no_garbage_even_while_the_disk_is_slow()
+    {
+        using var dir = new TempFolder();
+        var store = new JsonSettingsStore(dir.Path);
+        var record = Encoding.UTF8.GetBytes("{\"Gold\":" + new string('1', 8_000) + "}"); // a record of a mid game
+        store.SetUtf8("PP_PLAYER_DATA", record);
+        store.Save(); // the record's own buffer in the store and the worker are made
+        var disk = new HeldDisk();
+        Platform.Disk = disk;
+        try
+        {
+            long allocated = 0;
+            void SaveWave(int wave)
+            {
+                record[9] = (byte)('2' + wave); // each differs from the stored one
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                store.SetUtf8("PP_PLAYER_DATA", record);
+                store.SaveInBackground();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            SaveWave(0);
+            Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(30))); // on its way to the disk, held there
+            for (int wave = 1; wave <= 3; wave++) SaveWave(wave); // one waits, the next replaces it
+            disk.Gate.Set();
+            Assert.True(store.WaitForSaves(TimeSpan.FromSeconds(30)));
+            Assert.Equal(0, allocated);
+        }
+        finally { Platform.Disk = new RealDisk(); }
+        Assert.Equal(Encoding.UTF8.GetString(record), new JsonSettingsStore(dir.Path).GetString("PP_PLAYER_DATA"));
+    }
+
+    [Fact]
     public void Saves_in_play_of_a_record_set_as_utf8_make_no_garbage_on_the_game_thread()
     {
         using var dir = new TempFolder();

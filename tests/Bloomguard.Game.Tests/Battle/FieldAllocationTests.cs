@@ -15,18 +15,10 @@ public class FieldAllocationTests
     }
 
     /// <summary>
-    /// What steady play still allocates at its events: a routine started by one (the drone's flight), its handle
-    /// and its state. Anything else, or more, fails the story.
+    /// Steps frames with the allocation probe on; null when none allocated, else the first frame that did and the
+    /// first piece of its work that allocated.
     /// </summary>
-    static bool OnlyAnEventsKnownCost(AllocationProbe.Cause first, long bytes) =>
-        bytes == 0 || (first.Bytes == bytes && first.Kind == "starting a routine" && bytes <= 512);
-
-    /// <summary>
-    /// Steps frames with the allocation probe on; null when none allocated (but for the known costs of events,
-    /// counted in <paramref name="eventFrames"/>), else the first frame that did and the first piece of its work
-    /// that allocated.
-    /// </summary>
-    static string? FirstAllocatingFrame(BattleHarness h, int frames, Action<int> beforeFrame, ref int eventFrames)
+    static string? FirstAllocatingFrame(BattleHarness h, int frames, Action<int> beforeFrame)
     {
         AllocationProbe.Enabled = true;
         try
@@ -41,14 +33,8 @@ public class FieldAllocationTests
                 long stepBytes = AllocationProbe.BytesThisFrame;
                 h.Step(); // the frame starts the probe afresh
                 var frameFirst = AllocationProbe.FirstThisFrame;
-                long frameBytes = AllocationProbe.BytesThisFrame;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (bytes == 0) continue;
-                if (bytes == stepBytes + frameBytes && OnlyAnEventsKnownCost(stepFirst, stepBytes) && OnlyAnEventsKnownCost(frameFirst, frameBytes))
-                {
-                    eventFrames++;
-                    continue;
-                }
                 var cause = stepBytes > 0 ? stepFirst : frameFirst;
                 return $"frame {i} allocated {bytes} B; first " + (cause.Bytes > 0 ? cause.ToString() : "outside the probed pieces");
             }
@@ -79,8 +65,12 @@ public class FieldAllocationTests
         // Each second of play: kill gold flies in, a gem arrives (saved in play, flown to its counter) and its
         // analytics line is written; the generator grows plants, the hint hand slides, the drone flies, the
         // clocks count down meanwhile.
+        int flights = 0;
+        bool flying = false;
         void Play(int frame)
         {
+            if (h.Uic.DroneFlying && !flying) flights++;
+            flying = h.Uic.DroneFlying;
             if (frame % 60 == 10) h.Uic.AddGold(5, at, true, true, at);
             if (frame % 60 != 30) return;
             h.Dm.Gem = Utils.AddClamped(h.Dm.Gem, 1);
@@ -89,15 +79,42 @@ public class FieldAllocationTests
         // the first of each (a plant born, the hint hand, kill gold, a save, an analytics line): pools, buffers,
         // formats and code are made
         for (int i = 0; i < 70 * 60; i++) { Play(i); h.Step(); }
-        int eventFrames = 0;
-        string? allocating = FirstAllocatingFrame(h, 3 * 60 * 60, Play, ref eventFrames);
+        flights = 0;
+        string? allocating = FirstAllocatingFrame(h, 3 * 60 * 60, Play);
         Assert.True(allocating == null, allocating);
-        Assert.InRange(eventFrames, 1, 12); // the drone, every 25 s
+        Assert.InRange(flights, 4, 12); // a drone sets off every 25 s: its flight is a routine started by an event
         Assert.InRange(h.Dm.GD.LabResearch.Manual.Time, 2730, 2770); // the clocks went on counting down
         int wait = h.Dm.GD.TimeUnlockSlot; // the label shows the second it was written in
         Assert.Contains(h.Slots[11].TxtTimeLeft!.text, new[] { " " + GridPlantController.FormatWait(wait), " " + GridPlantController.FormatWait(wait + 1) });
         Assert.True(((JsonSettingsStore)Platform.Settings).WriteCount > writes + 100);
         Assert.False(h.Uic.AnyPanelOpen, "a popup opened: the story is no longer steady play");
+    }
+
+    [Fact]
+    public void AutoMerge_merging_what_FastGen_grows_makes_next_to_no_garbage()
+    {
+        // Level 30 was reached before: no new-plant popup stops the battle.
+        using var h = new BattleHarness(d =>
+        {
+            d.HighestPlantLevel = 30;
+            d.GoldenPlantBorn = false;
+            d.TimeAutoMerge = 100_000;
+            d.AutoMergeing = true;
+            d.TimeFastGen = 100_000;
+        });
+        h.Gpc.StopOneRoutine(ref h.Gpc.CSpawnEnemy);
+        h.QuietPath();
+        h.SetField(0, 0, 0, 0, 1, 1);
+        h.Gpc.StartFastGen(fromstart: true); // a pot every 3 s, the FastGen clock ticking
+        h.Gpc.MergeAuto();
+        // Pots fall, open at once (AutoMerge) and are merged, a golden pot comes and goes: pools and lists grow
+        // to what play needs.
+        h.Seconds(200);
+        int merges = RunStats.Merges;
+        string? allocating = FirstAllocatingFrame(h, 60 * 60, _ => { });
+        Assert.True(allocating == null, allocating);
+        merges = RunStats.Merges - merges;
+        Assert.True(merges >= 15, $"{merges} merges in a minute");
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class BoostPanelTests : IDisposable
         var routine = gpc.CFastGen;
         Ui.FastGenPanel.OnOpenNotFree();
         Assert.Equal(75, Dm.TimeFastGen);
-        Assert.Same(routine, gpc.CFastGen);
+        Assert.Equal(routine, gpc.CFastGen);
         Assert.True(game.RunUntil(() => !gpc.FastGen, 90));
         Assert.Equal(0, Dm.TimeFastGen);
         Assert.Equal(30f, gpc.GeneratorWaitSeconds(), 3);

@@ -63,22 +63,33 @@ public sealed class AdFormatEvents
     public event Action<string, AdInfo>? OnAdRevenuePaidEvent;
 
     // Raised by the service that owns these events (the desktop network, or a test's own service).
-    public void RaiseLoaded(string unit, AdInfo info) => Safe(OnAdLoadedEvent, h => h(unit, info));
-    public void RaiseLoadFailed(string unit, AdError error) => Safe(OnAdLoadFailedEvent, h => h(unit, error));
-    public void RaiseDisplayed(string unit, AdInfo info) => Safe(OnAdDisplayedEvent, h => h(unit, info));
-    public void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => Safe(OnAdDisplayFailedEvent, h => h(unit, error, info));
-    public void RaiseClicked(string unit, AdInfo info) => Safe(OnAdClickedEvent, h => h(unit, info));
-    public void RaiseHidden(string unit, AdInfo info) => Safe(OnAdHiddenEvent, h => h(unit, info));
-    public void RaiseReceivedReward(string unit, AdReward reward, AdInfo info) => Safe(OnAdReceivedRewardEvent, h => h(unit, reward, info));
-    public void RaiseRevenuePaid(string unit, AdInfo info) => Safe(OnAdRevenuePaidEvent, h => h(unit, info));
+    public void RaiseLoaded(string unit, AdInfo info) => Safe(OnAdLoadedEvent, unit, info);
+    public void RaiseLoadFailed(string unit, AdError error) => Safe(OnAdLoadFailedEvent, unit, error);
+    public void RaiseDisplayed(string unit, AdInfo info) => Safe(OnAdDisplayedEvent, unit, info);
+    public void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => Safe(OnAdDisplayFailedEvent, unit, error, info);
+    public void RaiseClicked(string unit, AdInfo info) => Safe(OnAdClickedEvent, unit, info);
+    public void RaiseHidden(string unit, AdInfo info) => Safe(OnAdHiddenEvent, unit, info);
+    public void RaiseReceivedReward(string unit, AdReward reward, AdInfo info) => Safe(OnAdReceivedRewardEvent, unit, reward, info);
+    public void RaiseRevenuePaid(string unit, AdInfo info) => Safe(OnAdRevenuePaidEvent, unit, info);
 
-    /// <summary>Every listener is called; one that throws is logged and does not stop the others.</summary>
-    static void Safe<T>(T? handlers, Action<T> call) where T : Delegate
+    // Every listener is called; one that throws is logged and does not stop the others. The listeners are
+    // walked without a copy of the list and without a closure of the arguments: an ad's notices make no garbage.
+    static void Safe<TA, TB>(Action<TA, TB>? handlers, TA a, TB b)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            try { call((T)d); }
+            try { h(a, b); }
+            catch (Exception e) { Log.Exception(e, "ad notification"); }
+        }
+    }
+
+    static void Safe<TA, TB, TC>(Action<TA, TB, TC>? handlers, TA a, TB b, TC c)
+    {
+        if (handlers == null) return;
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+        {
+            try { h(a, b, c); }
             catch (Exception e) { Log.Exception(e, "ad notification"); }
         }
     }

@@ -109,26 +109,80 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         var info = Info(rewarded ? FormatRewarded : FormatInterstitial, unitId ?? "");
         if (unitId == null || !ready.Contains(unitId))
         {
-            Queue(() => events.RaiseDisplayFailed(unitId ?? "", new AdError(AdError.NotReady, "No ad is ready"), info));
+            QueueDisplayFailed(events, unitId ?? "", AdError.NotReady, "No ad is ready", info);
             return;
         }
         if (Current != null)
         {
-            Queue(() => events.RaiseDisplayFailed(unitId, new AdError(AdError.AlreadyShowing, "Another ad is on screen"), info));
+            QueueDisplayFailed(events, unitId, AdError.AlreadyShowing, "Another ad is on screen", info);
             return;
         }
         ready.Remove(unitId);
         if (Chance(Settings.DisplayFailureRate))
         {
-            Queue(() => events.RaiseDisplayFailed(unitId, new AdError(AdError.DisplayFailed, "The ad could not be shown"), info));
+            QueueDisplayFailed(events, unitId, AdError.DisplayFailed, "The ad could not be shown", info);
             return;
         }
         float duration = rewarded ? Settings.RewardedSeconds : Settings.InterstitialSeconds;
         float closeAfter = rewarded ? Settings.RewardedSkipSeconds : duration;
-        Present(new HouseAd(this, kind, unitId, duration, closeAfter, Random.Range(0, CampaignCount)),
-            ad => events.RaiseHidden(ad.UnitId, info));
-        Queue(() => { events.RaiseDisplayed(unitId, info); events.RaiseRevenuePaid(unitId, info); });
+        Present(new HouseAd(this, kind, unitId, duration, closeAfter, Random.Range(0, CampaignCount)), null);
+        shownEvents = events;
+        shownInfo = info;
+        Queue(Notice.Take(this, NoticeKind.Shown, events, unitId, info).run);
     }
+
+    // A method of its own: the closure of its values is made only for a failure, not at every show.
+    void QueueDisplayFailed(AdFormatEvents events, string unit, int code, string message, AdInfo info) =>
+        Queue(() => events.RaiseDisplayFailed(unit, new AdError(code, message), info));
+
+    // What the full-screen ad on screen raises when it closes (an app-open ad has its own call instead).
+    AdFormatEvents? shownEvents;
+    AdInfo? shownInfo;
+
+    enum NoticeKind { Shown, Hidden }
+
+    /// <summary>
+    /// A notice raised at the next tick (an ad shown: displayed and paid; an ad closed: hidden). Pooled, its call
+    /// made once: ads come all the time in play and a closure of each notice's values would be garbage.
+    /// </summary>
+    sealed class Notice
+    {
+        DesktopAdNetwork network = null!;
+        NoticeKind kind;
+        AdFormatEvents events = null!;
+        string unit = "";
+        AdInfo info = null!;
+        public readonly Action run;
+
+        Notice() => run = Run;
+
+        public static Notice Take(DesktopAdNetwork network, NoticeKind kind, AdFormatEvents events, string unit, AdInfo info)
+        {
+            var n = network.spareNotices.Count > 0 ? network.spareNotices.Pop() : new Notice();
+            n.network = network;
+            n.kind = kind;
+            n.events = events;
+            n.unit = unit;
+            n.info = info;
+            return n;
+        }
+
+        void Run()
+        {
+            var (events, unit, info, kind) = (this.events, this.unit, this.info, this.kind);
+            this.events = null!;
+            this.info = null!;
+            network.spareNotices.Push(this);
+            if (kind == NoticeKind.Shown)
+            {
+                events.RaiseDisplayed(unit, info);
+                events.RaiseRevenuePaid(unit, info);
+            }
+            else events.RaiseHidden(unit, info);
+        }
+    }
+
+    readonly Stack<Notice> spareNotices = new();
 
     // ---- banner ----
 
@@ -282,11 +336,11 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
 
     // ---- on screen ----
 
-    void Present(HouseAd ad, Action<HouseAd> closed)
+    void Present(HouseAd ad, Action<HouseAd>? closed)
     {
         Current = ad;
         onClosed = closed;
-        Log.Info($"desktop ads: {ad.Kind} ad on screen for {ad.Duration:0.#} s");
+        Log.Info($"desktop ads: {KindName(ad.Kind)} ad on screen for {ad.Duration:0.#} s");
         try { Presenter?.Present(ad); } catch (Exception e) { Log.Exception(e, "house ad presenter"); }
     }
 
@@ -297,9 +351,14 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         Current = null;
         var closed = onClosed;
         onClosed = null;
-        Log.Info($"desktop ads: {ad.Kind} ad closed after {ad.Elapsed:0.#} s{(ad.Kind == HouseAdKind.Rewarded ? (ad.RewardGranted ? ", reward granted" : ", no reward") : "")}");
+        var hiddenEvents = shownEvents;
+        var hiddenInfo = shownInfo;
+        shownEvents = null;
+        shownInfo = null;
+        Log.Info($"desktop ads: {KindName(ad.Kind)} ad closed after {ad.Elapsed:0.#} s{(ad.Kind == HouseAdKind.Rewarded ? (ad.RewardGranted ? ", reward granted" : ", no reward") : "")}");
         try { Presenter?.Dismiss(ad); } catch (Exception e) { Log.Exception(e, "house ad presenter"); }
-        Queue(() => closed?.Invoke(ad));
+        if (closed != null) Queue(() => closed(ad));
+        else if (hiddenEvents != null && hiddenInfo != null) Queue(Notice.Take(this, NoticeKind.Hidden, hiddenEvents, ad.UnitId, hiddenInfo).run);
         return true;
     }
 
@@ -337,7 +396,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         if (ad.Kind == HouseAdKind.Rewarded && !ad.RewardGranted && ad.Elapsed >= ad.Duration)
         {
             ad.RewardGranted = true;
-            Rewarded.RaiseReceivedReward(ad.UnitId, new AdReward { Label = "reward", Amount = 1 }, Info(FormatRewarded, ad.UnitId));
+            Rewarded.RaiseReceivedReward(ad.UnitId, OneReward, Info(FormatRewarded, ad.UnitId));
         }
         // Nobody can press close on a headless run: the ad closes itself once it has run its course, as a
         // real network's test ads do. In the window the viewer closes it.
@@ -351,6 +410,8 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         running.Clear();
         Current = null;
         onClosed = null;
+        shownEvents = null;
+        shownInfo = null;
     }
 
     void Attach()
@@ -362,6 +423,30 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
 
     bool Chance(float rate) => rate >= 1f || (rate > 0f && Random.Value < rate);
 
-    AdInfo Info(string format, string unit) =>
-        new() { AdFormat = format, AdUnitIdentifier = unit, NetworkName = Settings.NetworkName, Revenue = Settings.RevenueUsd };
+    // the kinds' names as the log shows them, without boxing the kind
+    static string KindName(HouseAdKind kind) => kind switch
+    {
+        HouseAdKind.Interstitial => nameof(HouseAdKind.Interstitial),
+        HouseAdKind.Rewarded => nameof(HouseAdKind.Rewarded),
+        HouseAdKind.AppOpen => nameof(HouseAdKind.AppOpen),
+        _ => kind.ToString(),
+    };
+
+    static readonly AdReward OneReward = new() { Label = "reward", Amount = 1 };
+
+    // The information of an ad is the same for every ad of a format and unit (while the settings stay): kept.
+    readonly List<AdInfo> infos = new(8);
+
+    AdInfo Info(string format, string unit)
+    {
+        for (int i = 0; i < infos.Count; i++)
+        {
+            var k = infos[i];
+            if (k.AdFormat == format && k.AdUnitIdentifier == unit && k.NetworkName == Settings.NetworkName && k.Revenue.Equals(Settings.RevenueUsd)) return k;
+        }
+        var info = new AdInfo { AdFormat = format, AdUnitIdentifier = unit, NetworkName = Settings.NetworkName, Revenue = Settings.RevenueUsd };
+        if (infos.Count == infos.Capacity) infos.RemoveAt(0);
+        infos.Add(info);
+        return info;
+    }
 }

@@ -28,7 +28,12 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore, ITh
         FilePath = Path.Combine(dataFolder, FileName);
         RemoveStrayTempFiles(dataFolder);
         Load();
+        // The three snapshot buffers are made with the store, so the first saves in play make none.
+        for (int i = 0; i < SnapshotBuffers; i++) freeBuffers.Push(new ArrayBufferWriter<byte>(SnapshotBytes));
+        snapshotWriter = new Utf8JsonWriter(freeBuffers.Peek());
     }
+
+    const int SnapshotBuffers = 3, SnapshotBytes = 16 * 1024;
 
     public string FilePath { get; }
 
@@ -92,7 +97,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore, ISettingsStore, ITh
     {
         lock (writeGate)
         {
-            if (freeBuffers.Count == 0) return new ArrayBufferWriter<byte>(16 * 1024);
+            if (freeBuffers.Count == 0) return new ArrayBufferWriter<byte>(SnapshotBytes);
             var buffer = freeBuffers.Pop();
             buffer.ResetWrittenCount();
             return buffer;

@@ -12,6 +12,11 @@ public sealed class StderrLogSink : Log.ISink
     {
         if (level >= minimum) Console.Error.WriteLine(LogLines.Format(level, line));
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
+    {
+        if (level >= minimum) Console.Error.WriteLine(LogLines.Format(level, line.ToString()));
+    }
 }
 
 /// <summary>
@@ -56,7 +61,9 @@ public sealed class FileLogSink : Log.ISink, IDisposable
 
     public string FilePath { get; }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string line) => Write(level, line.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         lock (gate)
         {
@@ -113,7 +120,7 @@ static class LogLines
     static string Level(LogLevel level) => level == LogLevel.Info ? "INFO " : level == LogLevel.Warning ? "WARN " : "ERROR";
 
     /// <summary>The same line and a new line, as UTF-8 in <paramref name="bytes"/> (grown when too small); the byte count.</summary>
-    public static int Format(LogLevel level, string line, ref char[] chars, ref byte[] bytes)
+    public static int Format(LogLevel level, ReadOnlySpan<char> line, ref char[] chars, ref byte[] bytes)
     {
         int need = 12 + 1 + 5 + 1 + line.Length + 1;
         if (chars.Length < need) chars = new char[need * 2];
@@ -123,7 +130,7 @@ static class LogLines
         Level(level).AsSpan().CopyTo(into[n..]);
         n += 5;
         into[n++] = ' ';
-        line.AsSpan().CopyTo(into[n..]);
+        line.CopyTo(into[n..]);
         n += line.Length;
         into[n++] = '\n';
         int most = System.Text.Encoding.UTF8.GetMaxByteCount(n);

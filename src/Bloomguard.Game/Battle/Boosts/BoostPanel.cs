@@ -87,7 +87,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>Opens the panel, free (tutorials, rewards) or with the gem and video buttons.</summary>
     public virtual void OnOpen(bool free)
     {
-        if (WaitForRewardClaim(() => OnOpen(free))) return;
+        if (RewardWaiting && WaitInLine(free)) return;
         this.free = free;
         CreateValue();
         OpenPanel();
@@ -109,6 +109,9 @@ public abstract class BoostPanel : PanelUIController
         SetBuyButtons(false);
         Progressbar.OpenProgressBar(posProgressBar, true, Kind, enableBuyButtons ??= EnableBuyButtons, true);
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(bool free) => WaitForRewardClaim(() => OnOpen(free));
 
     void EnableBuyButtons() => SetBuyButtons(true);
 

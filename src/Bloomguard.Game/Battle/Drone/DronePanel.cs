@@ -26,7 +26,7 @@ public sealed class DronePanel : PanelUIController
             popupSke?.ShowOffer(value, count);
             if (iconGem != null) iconGem.SetActive(value);
             if (iconPotPlant != null) iconPotPlant.SetActive(!value);
-            if (txtGem != null) txtGem.text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LabelTexts.ShowTimes(txtGem, count);
         }
     }
 

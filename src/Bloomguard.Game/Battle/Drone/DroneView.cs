@@ -24,7 +24,7 @@ public sealed class DroneView : Behaviour
     {
         if (OfferGem != null) OfferGem.SetActive(gems);
         if (OfferPot != null) OfferPot.SetActive(!gems);
-        if (TxtOffer != null) TxtOffer.text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowTimes(TxtOffer, count);
     }
 
     protected override void Update()

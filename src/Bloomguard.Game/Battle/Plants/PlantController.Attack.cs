@@ -52,15 +52,20 @@ public sealed partial class PlantController
     }
 
     /// <summary>The shooting loop: one attack every fire interval (half of it while angry), the first one interval after opening.</summary>
-    public IEnumerator IShootEnemy()
+    public IEnumerator IShootEnemy() => shootLoop.Restart();
+
+    readonly ShootLoop shootLoop;
+
+    /// <summary>The shooting loop's body, kept by the plant so opening again starts it without garbage.</summary>
+    sealed class ShootLoop(PlantController plant) : Routine
     {
-        if (!ShootingPlants.Contains(this)) ShootingPlants.Add(this);
-        while (true)
+        protected override bool Next()
         {
-            float wait = (float)(PlantData?.Firerate ?? 1);
-            if (Angrying) wait *= 0.5f;
-            yield return Wait.Seconds(wait);
-            ShootEnemy();
+            if (step == 0 && !ShootingPlants.Contains(plant)) ShootingPlants.Add(plant);
+            if (step == 1) plant.ShootEnemy();
+            float wait = (float)(plant.PlantData?.Firerate ?? 1);
+            if (plant.Angrying) wait *= 0.5f;
+            return Yield(Wait.Seconds(wait), 1);
         }
     }
 

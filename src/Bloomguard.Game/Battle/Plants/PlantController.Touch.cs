@@ -83,19 +83,55 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         var partner = ListGPCLevel[0].CurrentPlant!;
         gpc.CurrentGridPlant = GridPlantParent;
         gpc.mergingAuto = true;
-        bool landed = false;
-        Tweens.Move(partner.transform, transform.position, MergeMoveSeconds).SetTarget(partner.transform).OnComplete(() =>
+        var flight = MergeFlight.Take(gpc, partner);
+        Tweens.Move(partner.transform, transform.position, MergeMoveSeconds).SetTarget(partner.transform)
+            .OnComplete(flight.arrive).OnKill(flight.killed);
+        return true;
+    }
+
+    /// <summary>
+    /// One partner's flight onto the plant it merges with. Kept in a pool (AutoMerge flies a pair every half
+    /// second): its two callbacks are made once, and the flight goes back when its tween is killed, which every
+    /// tween is once, after its completion too.
+    /// </summary>
+    sealed class MergeFlight
+    {
+        static readonly Stack<MergeFlight> pool = new();
+        GameplayController gpc = null!;
+        PlantController? partner;
+        bool landed;
+        public readonly Action arrive, killed;
+
+        MergeFlight()
+        {
+            arrive = Arrive;
+            killed = Killed;
+        }
+
+        public static MergeFlight Take(GameplayController gpc, PlantController partner)
+        {
+            var f = pool.Count > 0 ? pool.Pop() : new MergeFlight();
+            f.gpc = gpc;
+            f.partner = partner;
+            f.landed = false;
+            return f;
+        }
+
+        void Arrive()
         {
             landed = true;
             gpc.mergingAuto = false;
-            if (partner && partner.gameObject.activeInHierarchy) partner.Merge();
-        }).OnKill(() =>
+            if (partner && partner!.gameObject.activeInHierarchy) partner.Merge();
+        }
+
+        void Killed()
         {
             // The flight cut short (its plant trashed, pooled or moved by another rule): merging is free again,
             // or no plant could ever be merged for the rest of the run.
             if (!landed) gpc.mergingAuto = false;
-        });
-        return true;
+            partner = null;
+            pool.Push(this);
+        }
     }
 
 
@@ -234,7 +270,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         Tweens.DelayedCall(0.2f, checkGetDrone);
         // On real time: the new-plant popup that a first merge opens stops game time, and the tutorial goes on to it.
         if (tc.CurrentTutIdIs("HardTut3")) Tweens.DelayedCall(0.2f, field.tc.HardTut3Done, ignoreTimeScale: true);
-        Tweens.DelayedCall(0.05f, () => field.dm.UpdateGridPlant());
+        Tweens.DelayedCall(0.05f, field.UpdateGridSoon);
 
         var trash = TrashCan.Instance;
         trash.isTouching = false;

@@ -128,11 +128,11 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
             {
                 if (TxtLevel != null) TxtLevel.text = "";
                 Level = -1;
-                runOpenPlant = StartCoroutine(IGoldenClock());
+                runOpenPlant = StartCoroutine(goldenClock.Restart());
             }
             else
             {
-                runOpenPlant = StartCoroutine(IOpenPlant());
+                runOpenPlant = StartCoroutine(openPot.Restart(dm.GD.AutoMergeing ? AutoOpenSecondsAutoMerge : AutoOpenSeconds));
             }
         }
         RegisterCallbacks();
@@ -157,29 +157,50 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
         }
     }
 
-    /// <summary>A pot opens by itself after a while (quickly while AutoMerge runs).</summary>
-    IEnumerator IOpenPlant()
+    /// <summary>A pot opens by itself after a while (quickly while AutoMerge runs): the wait is kept, pots fall all the time.</summary>
+    readonly DelayRoutine openPot;
+
+    // The routine bodies are made with the plant, so its first pot or first shot makes nothing either.
+    public PlantController()
     {
-        yield return Wait.Seconds(dm.GD.AutoMergeing ? AutoOpenSecondsAutoMerge : AutoOpenSeconds);
+        openPot = new DelayRoutine(OpenPotByItself);
+        goldenClock = new GoldenClock(this);
+        shootLoop = new ShootLoop(this);
+    }
+
+    void OpenPotByItself()
+    {
         ClickedOpenPot = true;
         SkePot.Play("explode", false);
     }
 
+    readonly GoldenClock goldenClock;
+
     /// <summary>The golden pot's clock: 6 at once, one less each game second, carried off 0.1 s after 0.</summary>
-    IEnumerator IGoldenClock()
+    sealed class GoldenClock(PlantController plant) : Routine
     {
-        GOClockGoldPlant = FieldArt.SpawnGoldenClock(transform);
-        int shown = GoldenClockStart - 1;
-        SetClock(shown);
-        while (shown > 0)
+        int shown;
+
+        protected override bool Next()
         {
-            yield return Wait.Seconds(1f);
-            shown--;
-            SetClock(shown);
+            switch (step)
+            {
+                case 0:
+                    plant.GOClockGoldPlant = FieldArt.SpawnGoldenClock(plant.transform);
+                    shown = GoldenClockStart - 1;
+                    plant.SetClock(shown);
+                    break;
+                case 1:
+                    shown--;
+                    plant.SetClock(shown);
+                    break;
+                default:
+                    plant.ThrowToTrash(true);
+                    FirebaseEvent.Instance.LogEventBuyGoldenPlant("notClick", FirebaseEvent.StageText(plant.gpc.CurrentStage));
+                    return false;
+            }
+            return shown > 0 ? Yield(Wait.Seconds(1f), 1) : Yield(Wait.Seconds(0.1f), 2);
         }
-        yield return Wait.Seconds(0.1f);
-        ThrowToTrash(true);
-        FirebaseEvent.Instance.LogEventBuyGoldenPlant("notClick", FirebaseEvent.StageText(gpc.CurrentStage));
     }
 
     void SetClock(int seconds)

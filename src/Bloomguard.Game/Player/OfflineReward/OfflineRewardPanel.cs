@@ -44,7 +44,7 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
 
     public void SetupData(double gold)
     {
-        if (WaitForRewardClaim(() => SetupData(gold))) return;
+        if (RewardWaiting && WaitInLine(gold)) return;
         SentEvent = false;
         // Offers on first; opening then lets the ad button take the video offer away if it cannot be watched.
         if (BtnX2 != null) BtnX2.interactable = true;
@@ -56,6 +56,9 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
         if (TxtX3Price != null) TxtX3Price.text = GameTexts.Format("OFFLINE_FOR_GEMS", GemPrice);
         ClaimCallback = OnClaimed;
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(double gold) => WaitForRewardClaim(() => SetupData(gold));
 
     /// <summary>The video offer: nothing changes unless the video is watched.</summary>
     public void OnX2()

@@ -54,7 +54,7 @@ public class ClaimRewardPanel : PanelUIController
 
     public virtual void SetupData(double gold, bool x2)
     {
-        if (WaitForRewardClaim(() => SetupData(gold, x2))) return;
+        if (RewardWaiting && WaitInLine(gold, x2)) return;
         OnOpen();
         claimed = false;
         // A panel opened without gold must not pay the gold of its previous opening.
@@ -72,6 +72,9 @@ public class ClaimRewardPanel : PanelUIController
         Time.timeScale = 0;
         if (AutoClose) COnClaim = StartCoroutine(IOnClaim());
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(double gold, bool x2) => WaitForRewardClaim(() => SetupData(gold, x2));
 
     /// <summary>The automatic claim: "Auto claim in 5", one second apart, then the claim.</summary>
     public IEnumerator IOnClaim()

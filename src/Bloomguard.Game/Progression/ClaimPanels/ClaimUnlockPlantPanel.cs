@@ -37,7 +37,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
 
     public void SetupData(int level, Action? action)
     {
-        if (WaitForRewardClaim(() => SetupData(level, action))) return;
+        if (RewardWaiting && WaitInLine(level, action)) return;
         var data = dm.Tables.PlantDatas;
         if (level < 0 || level >= data.Count)
         {
@@ -88,6 +88,9 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
             uic.CheckButtons();
         };
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(int level, Action? action) => WaitForRewardClaim(() => SetupData(level, action));
 
     /// <summary>The "Get x{0}" text of the language; a text that cannot take the number shows the bare count.</summary>
     static string GetX(string format, int times)

@@ -24,7 +24,7 @@ public sealed class RewardPanel : PanelUIController
 
     public void SetupData(int ab, int fg, int am, int dr, int gem, string title, Action? onClaimed = null)
     {
-        if (WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title, onClaimed))) return;
+        if (RewardWaiting && WaitInLine(ab, fg, am, dr, gem, title, onClaimed)) return;
         ClaimCallback = onClaimed;
         if (TxtTitle != null) TxtTitle.text = title;
         Log.Info($"reward panel \"{title}\": {ab} Angry, {fg} FastGen, {am} AutoMerge, {dr} DoubleRich, {gem} gems");
@@ -37,6 +37,9 @@ public sealed class RewardPanel : PanelUIController
         ShowRow(GOGem, TxtGem, gem);
         AB = ab; FG = fg; AM = am; DR = dr; Gem = gem;
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(int ab, int fg, int am, int dr, int gem, string title, Action? onClaimed) => WaitForRewardClaim(() => SetupData(ab, fg, am, dr, gem, title, onClaimed));
 
     static void ShowRow(GameObject? row, Text? label, int amount)
     {

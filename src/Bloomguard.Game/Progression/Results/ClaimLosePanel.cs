@@ -29,7 +29,7 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
 
     public void SetupData(double gold)
     {
-        if (WaitForRewardClaim(() => SetupData(gold))) return;
+        if (RewardWaiting && WaitInLine(gold)) return;
         SetupData(gold, false);
         var gd = dm.GD;
         if (dm.CurrentStage % 5 == 4)
@@ -45,6 +45,9 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
         InitTotalDamage();
         Tweens.DelayedCall(RestartSeconds, restart ??= RestartAfterLoss).SetTarget(this);
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(double gold) => WaitForRewardClaim(() => SetupData(gold));
 
     static void SetActive(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
 

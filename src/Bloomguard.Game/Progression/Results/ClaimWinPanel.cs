@@ -67,7 +67,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     /// <summary>Opens the panel for the stage just won (0-based).</summary>
     public void SetupData(int stage)
     {
-        if (WaitForRewardClaim(() => SetupData(stage))) return;
+        if (RewardWaiting && WaitInLine(stage)) return;
         ClaimCallback = null;
         initedPrize = false;
         gotStageReward = false;
@@ -90,6 +90,9 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         SetUpRewardEnd();
         RestartRoutine(ref showKeyProgress, IShowKeyProgress());
     }
+
+    // the call that waits in line (and what it captures) is made only when there is a line
+    bool WaitInLine(int stage) => WaitForRewardClaim(() => SetupData(stage));
 
     public void ResetPopupWhenShown()
     {

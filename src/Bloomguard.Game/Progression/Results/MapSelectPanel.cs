@@ -48,7 +48,7 @@ public sealed class MapSelectPanel : PanelUIController
 
     public override void OnOpen()
     {
-        if (WaitForRewardClaim(OnOpen)) return;
+        if (WaitForRewardClaim(OpenLater)) return;
         OpenPanel();
         maxChapter = gpr.MapData.Count;
         int chapter = dm.Chapter;

@@ -56,7 +56,7 @@ public sealed class UnlockSlotPanel : PanelUIController
             Log.Error($"no unlock terms for slot {s}");
             return;
         }
-        if (WaitForRewardClaim(OnOpen)) return;
+        if (WaitForRewardClaim(OpenLater)) return;
         OpenPanel();
         StopAllCoroutines();
         if (GOUnlock != null) GOUnlock.SetActive(false);

@@ -164,9 +164,15 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     /// <summary>After an ad closed: 0.3 s of real time later the game resumes, unless a panel keeps it paused.</summary>
     public void AfterShowAds() => StartCoroutine(IResumeAfterAd());
 
-    IEnumerator IResumeAfterAd()
+    IEnumerator IResumeAfterAd() => resumeAfterAd.Restart(ResumeDelay);
+
+    // kept: every ad's end starts it
+    readonly DelayRoutine resumeAfterAd;
+
+    public AdsController() => resumeAfterAd = new DelayRoutine(ResumeAfterAd, realTime: true);
+
+    void ResumeAfterAd()
     {
-        yield return Wait.Realtime(ResumeDelay);
         AdOnScreen = false;
         bool panel = Links.AnyPanelOpen;
         Links.SetShowUI(panel);

@@ -278,9 +278,10 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     /// <summary>Restarts the one app-open pause: app-open ads are allowed again 15 s of game time from now.</summary>
     public void RestartAdmobRoutine() => RestartRoutine(ref admobRoutine, CountDownAdmob());
 
-    public IEnumerator CountDownAdmob()
-    {
-        yield return Wait.Seconds(AdmobPauseSeconds);
-        AppOpenAdsManager.Instance.isAdmobEnabled = true;
-    }
+    public IEnumerator CountDownAdmob() => admobPause.Restart(AdmobPauseSeconds);
+
+    // kept: every ad starts the pause again
+    readonly DelayRoutine admobPause = new(EnableAdmob);
+
+    static void EnableAdmob() => AppOpenAdsManager.Instance.isAdmobEnabled = true;
 }

@@ -43,34 +43,60 @@ public sealed partial class UIController
     /// <summary>The drone is on screen.</summary>
     public bool DroneFlying => TfDrone != null && TfDrone.gameObject.activeSelf;
 
-    public IEnumerator IShowDrone()
+    public IEnumerator IShowDrone() => droneFlight.Restart();
+
+    // kept: a drone sets off every few minutes (made with the main screen, not at the first drone)
+    readonly DroneFlight droneFlight;
+
+    public UIController() => droneFlight = new DroneFlight(this);
+
+    /// <summary>
+    /// The flight, a frame at a time: back and forth between two turning points drawn at the start until the
+    /// patrol time is over (a leg under way is finished), then away to the left.
+    /// </summary>
+    sealed class DroneFlight(UIController ui) : Routine
     {
-        var random = Platform.Random;
-        float left = random.Range(-420, -199), right = random.Range(200, 421);
-        var drone = TfDrone!;
-        while (TimeShowBird < DronePatrolSeconds)
+        const int Patrol = 1, ToRight = 2, ToLeft = 3, Away = 4;
+        float left, right;
+        Transform drone = null!;
+
+        protected override bool Next()
         {
-            SetFacing(drone, 1);
-            while (drone.localPosition.X < right)
+            while (true)
             {
-                Step(drone, right);
-                yield return null;
-            }
-            SetFacing(drone, -1);
-            while (drone.localPosition.X > left)
-            {
-                Step(drone, left);
-                yield return null;
+                switch (step)
+                {
+                    case 0:
+                        var random = Platform.Random;
+                        left = random.Range(-420, -199);
+                        right = random.Range(200, 421);
+                        drone = ui.TfDrone!;
+                        step = Patrol;
+                        break;
+                    case Patrol:
+                        if (ui.TimeShowBird >= DronePatrolSeconds) { step = Away; break; }
+                        SetFacing(drone, 1);
+                        step = ToRight;
+                        break;
+                    case ToRight:
+                        if (drone.localPosition.X < right) { ui.Step(drone, right); return Yield(null, ToRight); }
+                        SetFacing(drone, -1);
+                        step = ToLeft;
+                        break;
+                    case ToLeft:
+                        if (drone.localPosition.X > left) { ui.Step(drone, left); return Yield(null, ToLeft); }
+                        step = Patrol;
+                        break;
+                    default:
+                        if (drone.localPosition.X > DroneStartX) { ui.Step(drone, DroneStartX); return Yield(null, Away); }
+                        drone.gameObject.SetActive(false);
+                        ui.CShowBird = null;
+                        ui.gpc.ResetShowDrone();
+                        drone = null!;
+                        return false;
+                }
             }
         }
-        while (drone.localPosition.X > DroneStartX)
-        {
-            Step(drone, DroneStartX);
-            yield return null;
-        }
-        drone.gameObject.SetActive(false);
-        CShowBird = null;
-        gpc.ResetShowDrone();
     }
 
     void Step(Transform drone, float toX)

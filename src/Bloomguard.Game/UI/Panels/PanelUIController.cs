@@ -47,7 +47,7 @@ public class PanelUIController : BehaviourCore
     /// <summary>Opens the panel; derived panels add their own steps around it.</summary>
     public virtual void OnOpen()
     {
-        if (WaitForRewardClaim(OnOpen)) return;
+        if (WaitForRewardClaim(OpenLater)) return;
         OpenPanel();
     }
 
@@ -70,12 +70,23 @@ public class PanelUIController : BehaviourCore
         return true;
     }
 
+    Action? openLater;
+
+    /// <summary>This panel's <see cref="OnOpen"/> as a call kept for a later opening (made once).</summary>
+    protected Action OpenLater => openLater ??= OnOpen;
+
+    /// <summary>
+    /// Another panel holds an unclaimed reward, so an opening would wait in line. Checked before making the
+    /// call that waits: a panel opened with values makes that call (and its captured values) only then.
+    /// </summary>
+    protected bool RewardWaiting => uic.RewardPanelOnScreen(this) != null;
+
     /// <summary>The base opening alone (what the back stack uses to bring a plain panel back).</summary>
     public void OpenPanel()
     {
         var ui = uic;
         ui.isShowUI = true;
-        if (Time.timeScale != 0) Log.Info($"popup {name} opened: the battle stands still at {GameClock}");
+        if (Time.timeScale != 0) Log.Info($"popup {name} opened: the battle stands still at {Time.time:0.00} s of game time");
         Time.timeScale = 0;
         if (links.TutorialStepIdContains("Trash")) MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnDisabeTut));
 
@@ -180,7 +191,7 @@ public class PanelUIController : BehaviourCore
             {
                 ui.isShowUI = false;
                 Time.timeScale = 1;
-                Log.Info($"popup {name} closed: the battle goes on at {GameClock}");
+                Log.Info($"popup {name} closed: the battle goes on at {Time.time:0.00} s of game time");
             }
         }
 
@@ -205,9 +216,6 @@ public class PanelUIController : BehaviourCore
             ui.LastPanelOpen = back[n - 1];
         }
     }
-
-    /// <summary>The game clock as the popup log lines show it ("12.35 s of game time").</summary>
-    static string GameClock => Time.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s of game time";
 
     void RunCloseCallback()
     {

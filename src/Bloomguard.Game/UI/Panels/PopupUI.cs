@@ -8,16 +8,18 @@ public sealed class PopupUI : BehaviourCore
 {
     public const float StopDelaySeconds = 0.5f;
 
-    public WaitForSecondsRealtime delay = new(StopDelaySeconds);
     public Coroutine? runStopTime;
     bool stopped;
+    // kept: popups open all the time, and a routine made afresh at each would be garbage
+    readonly DelayRoutine stopTime;
 
-    protected override void OnEnable() => RestartRoutine(ref runStopTime, IStopTime());
+    public PopupUI() => stopTime = new DelayRoutine(StopTime, realTime: true);
 
-    IEnumerator IStopTime()
+    protected override void OnEnable() => RestartRoutine(ref runStopTime, stopTime.Restart(StopDelaySeconds));
+
+    void StopTime()
     {
-        yield return delay;
-        if (!DataManager.HasInstance) yield break;
+        if (!DataManager.HasInstance) return;
         stopped = true;
         dm.StopTimeBoostItem();
     }

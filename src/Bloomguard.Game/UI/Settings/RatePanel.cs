@@ -12,7 +12,7 @@ public sealed class RatePanel : PanelUIController
     public override void OnOpen()
     {
         if (links.TutorialOverlayShown) return;
-        if (WaitForRewardClaim(OnOpen)) return;
+        if (WaitForRewardClaim(OpenLater)) return;
         OpenPanel();
         if (!dm.GD.Rated) dm.GD.ShowRateCount += 1;
     }

@@ -69,7 +69,7 @@ public sealed class SettingPanel : PanelUIController, ILanguageListener
 
     public override void OnOpen()
     {
-        if (WaitForRewardClaim(OnOpen)) return;
+        if (WaitForRewardClaim(OpenLater)) return;
         OpenPanel();
         var gd = dm.GD;
         TBSFX.OnToggleIdle(gd.SFXOn);

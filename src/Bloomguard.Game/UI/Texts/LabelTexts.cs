@@ -49,6 +49,15 @@ public static class LabelTexts
         if (value.TryFormat(text, out int n, "#,0", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
     }
 
+    /// <summary>"x4": how many of a thing an offer gives.</summary>
+    public static void ShowTimes(Text? label, long count)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[24];
+        text[0] = 'x';
+        if (count.TryFormat(text[1..], out int n, default, CultureInfo.InvariantCulture)) label.SetCharacters(text[..(n + 1)]);
+    }
+
     /// <summary>A waiting time in the player's words (<see cref="TimeTexts.Short"/>), after <paramref name="head"/> and the
     /// <paramref name="separator"/> (none when it is '\0').</summary>
     public static void ShowWait(Text? label, long seconds, bool minutesWithDays = true, ReadOnlySpan<char> head = default, char separator = '\0')
