@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Bloomguard.Desktop.Hosting;
 using Bloomguard.Desktop.Rendering;
 using Bloomguard.Engine;
 using Bloomguard.Game.Tests.Battle;
@@ -29,6 +30,7 @@ public static class WindowFrameBenchmark
         public bool Atlas = true;
         public string? Screenshot;
         public bool AtlasAb;
+        public string? Panels;
     }
 
     public static int Run(string[] args)
@@ -45,6 +47,11 @@ public static class WindowFrameBenchmark
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Console.WriteLine($"# window frame: {ViewWidth} x {ViewHeight} view, GL renderer {Rlgl.GetVersion()}, " +
                           $"{o.Blocks} blocks of {o.Frames} frames each side, atlas {(o.Atlas ? "on" : "off")}, load {Load()}");
+        if (o.Panels != null)
+        {
+            PanelPictures(o.Panels, renderer, target);
+            return 0;
+        }
         if (o.AtlasAb)
         {
             AtlasAgainstOwnTextures(o, renderer, gray, target);
@@ -84,6 +91,7 @@ public static class WindowFrameBenchmark
             var gameTimes = new List<double>(); var updateTimes = new List<double>(); var drawTimes = new List<double>();
             var presentTimes = new List<double>(); var bareTimes = new List<double>(); var bareDraw = new List<double>();
             var ratios = new List<double>(); var buildTimes = new List<double>();
+            var walkT = new List<double>(); var gameCpu = new List<double>(); var bareCpu = new List<double>();
             long drawBytes = 0;
             for (int b = 0; b < o.Blocks; b++)
             {
@@ -97,14 +105,14 @@ public static class WindowFrameBenchmark
                         for (int f = 0; f < o.Frames; f++)
                         {
                             var t = frame.Game();
-                            gameTimes.Add(t.Whole); updateTimes.Add(t.Update); buildTimes.Add(t.Build); drawBytes += t.DrawBytes; drawTimes.Add(t.Draw); presentTimes.Add(t.Present);
+                            gameTimes.Add(t.Whole); updateTimes.Add(t.Update); buildTimes.Add(t.Build); drawBytes += t.DrawBytes; drawTimes.Add(t.Draw); presentTimes.Add(t.Present); gameCpu.Add(t.Cpu); walkT.Add(t.Walk);
                             gameBlock += t.Whole;
                         }
                     else
                         for (int f = 0; f < o.Frames; f++)
                         {
                             var t = frame.Bare(recorded);
-                            bareTimes.Add(t.Whole); bareDraw.Add(t.Draw);
+                            bareTimes.Add(t.Whole); bareDraw.Add(t.Draw); bareCpu.Add(t.Cpu);
                             bareBlock += t.Whole;
                         }
                 }
@@ -116,6 +124,8 @@ public static class WindowFrameBenchmark
             Console.WriteLine($"   bare frame (drawing + copy to the window + swap): median {Median(bareTimes):0.000} ms (drawing {Median(bareDraw):0.000})");
             Console.WriteLine($"   ratio game / bare: {Median(gameTimes) / Median(bareTimes):0.000} (frame medians); per block pair median " +
                               $"{Median(ratios):0.000}, range {ratios.Min():0.000}-{ratios.Max():0.000}");
+            Console.WriteLine($"   the thread's own processor time per frame: game {Median(gameCpu):0.000} ms, bare {Median(bareCpu):0.000} ms, " +
+                              $"ratio {Median(gameCpu) / Median(bareCpu):0.000}; walk {Median(walkT):0.000}");
             Console.WriteLine($"   without the update: {(Median(drawTimes) + Median(presentTimes)) / Median(bareTimes):0.000}; " +
                               $"the draw list and drawing allocated {drawBytes} bytes in {gameTimes.Count} frames");
         }
@@ -171,12 +181,39 @@ public static class WindowFrameBenchmark
         Console.WriteLine($"# load at the end {Load()}");
     }
 
-    readonly record struct Times(double Whole, double Update, double Draw, double Present, double Build = 0, long DrawBytes = 0);
+    /// <summary>
+    /// Pictures of the main screen under panels, for comparing two builds pixel by pixel: the plant shop (its rows
+    /// scroll under a mask), then the resource shop over it. The player does not play, so the field is the same
+    /// from run to run.
+    /// </summary>
+    static void PanelPictures(string prefix, RaylibRenderer renderer, RenderTexture2D target)
+    {
+        using var game = BusyGame.Boot(autoplay: false);
+        Screen.width = ViewWidth;
+        Screen.height = ViewHeight;
+        renderer.PrepareTextures(Bloomguard.Game.GameAssets.PaintedTextures());
+        renderer.FinishTextures();
+        var frame = new Frame(game, renderer, target);
+        void Shoot(string name)
+        {
+            for (int i = 0; i < 90; i++) frame.Game();
+            Screenshot.Save(target, $"{prefix}-{name}.png");
+            Console.WriteLine($"# {prefix}-{name}.png: {DrawListBuilder.list.Count} draw commands");
+        }
+        Shoot("main");
+        Bloomguard.Game.UIController.Instance.OnShop();
+        Shoot("shop");
+        Bloomguard.Game.UIController.Instance.OpenResourceShop(water: false);
+        Shoot("shop-and-gems");
+    }
+
+    readonly record struct Times(double Whole, double Update, double Draw, double Present, double Build = 0, long DrawBytes = 0, double Cpu = 0, double Walk = 0);
 
     sealed class Frame(BusyGame game, RaylibRenderer renderer, RenderTexture2D target)
     {
         public Times Game()
         {
+            double cpu = ThreadCpu.Milliseconds();
             long t0 = Stopwatch.GetTimestamp();
             game.Step();
             long t1 = Stopwatch.GetTimestamp();
@@ -188,11 +225,13 @@ public static class WindowFrameBenchmark
             long t2 = Stopwatch.GetTimestamp();
             Present();
             long t3 = Stopwatch.GetTimestamp();
-            return new Times(Ms(t0, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), renderer.BuildTicks * 1000.0 / Stopwatch.Frequency, bytes);
+            cpu = ThreadCpu.Milliseconds() - cpu;
+            return new Times(Ms(t0, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), renderer.BuildTicks * 1000.0 / Stopwatch.Frequency, bytes, cpu, DrawListBuilder.WalkTicks * 1000.0 / Stopwatch.Frequency);
         }
 
         public Times Bare(RecordedFrame recorded)
         {
+            double cpu = ThreadCpu.Milliseconds();
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(target);
             recorded.Draw(RaylibRenderer.ToRaylib(Camera.main.backgroundColor));
@@ -200,7 +239,8 @@ public static class WindowFrameBenchmark
             long t1 = Stopwatch.GetTimestamp();
             Present();
             long t2 = Stopwatch.GetTimestamp();
-            return new Times(Ms(t0, t2), 0, Ms(t0, t1), Ms(t1, t2));
+            cpu = ThreadCpu.Milliseconds() - cpu;
+            return new Times(Ms(t0, t2), 0, Ms(t0, t1), Ms(t1, t2), Cpu: cpu);
         }
 
         /// <summary>Records the game's next frame (drawn, not timed).</summary>
@@ -252,9 +292,11 @@ public static class WindowFrameBenchmark
                 case "--no-atlas": o.Atlas = false; break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--atlas-ab": o.AtlasAb = true; break;
+                case "--panels": o.Panels = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
         return o;
     }
 }
+

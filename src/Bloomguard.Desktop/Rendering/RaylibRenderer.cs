@@ -44,6 +44,11 @@ public sealed class RaylibRenderer : IDisposable
     uint shapesTexture;
     uint lastTexture;
     UvMap uvMap;
+    // The texture of the run of quads being sent (0: none open). Quads one after another from the same texture go
+    // to Raylib between one Begin and End, so a quad costs its colour and vertices and nothing more; anything else
+    // (a text, a shape, a clip, the grey shader) closes the run first, as Raylib's own calls open their own. A run
+    // longer than Raylib's batch is fine: its vertex calls draw the full batch and go on with the same texture.
+    uint runTexture;
 
     /// <summary>Told every drawing call while set (a benchmark records a frame with it).</summary>
     public IDrawRecorder? Recorder { get; set; }
@@ -122,6 +127,7 @@ public sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (c.kind != DrawKind.Quad || (c.grayscale != grayOn && hasGrayscale)) EndRun();
             SetGray(c.grayscale);
             switch (c.kind)
             {
@@ -133,6 +139,7 @@ public sealed class RaylibRenderer : IDisposable
                 case DrawKind.ClipPop: Recorder?.EndClip(); Raylib.EndScissorMode(); break;
             }
         }
+        EndRun();
         SetGray(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -156,8 +163,13 @@ public sealed class RaylibRenderer : IDisposable
         else texture = textures.Get(c.sprite.Texture, out uvMap);
         UseTexture(texture);
         var col = ToRaylib(c.color);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        if (texture != runTexture)
+        {
+            EndRun();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            runTexture = texture;
+        }
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i < n; i++)
         {
@@ -168,8 +180,14 @@ public sealed class RaylibRenderer : IDisposable
             Vertex(q.p2, q.uv2);
             Vertex(q.p3, q.uv3);
         }
+    }
+
+    void EndRun()
+    {
+        if (runTexture == 0) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        runTexture = 0;
     }
 
     void UseTexture(uint texture)
