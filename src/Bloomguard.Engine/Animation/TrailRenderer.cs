@@ -10,8 +10,13 @@ public readonly record struct TrailPoint(Vector3 position, float time);
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    TrailPoint[] ring = new TrailPoint[64];
+    // The ring starts small and doubles up to `capacity` only when it is full of points still within `time`:
+    // a bullet's short trail at 60 frames a second needs a dozen points, and a field of thousands of bullets
+    // reads and writes every trail each frame. The points kept are those of a ring of `capacity`.
+    TrailPoint[] ring = new TrailPoint[InitialRing];
+    int limit = 64;
     int head, count;
+    const int InitialRing = 16;
     float clock;
 
     public float time { get; set; } = 0.3f;
@@ -26,18 +31,24 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Largest number of points kept; older ones drop out first.</summary>
     public int capacity
     {
-        get => ring.Length;
+        get => limit;
         set
         {
             int n = Math.Max(2, value);
-            if (n == ring.Length) return;
-            var copy = new TrailPoint[n];
-            int keep = Math.Min(count, n);
-            for (int i = 0; i < keep; i++) copy[i] = this[count - keep + i];
-            ring = copy;
-            count = keep;
-            head = keep % n;
+            limit = n;
+            if (n < ring.Length) Resize(n);
         }
+    }
+
+    /// <summary>A ring of <paramref name="n"/> places holding the newest points that fit, oldest first.</summary>
+    void Resize(int n)
+    {
+        var copy = new TrailPoint[n];
+        int keep = Math.Min(count, n);
+        for (int i = 0; i < keep; i++) copy[i] = this[count - keep + i];
+        ring = copy;
+        count = keep;
+        head = keep % n;
     }
 
     public int positionCount => count;
@@ -61,6 +72,7 @@ public sealed class TrailRenderer : Renderer
         if (!emitting || gameObject == null) return;
         var p = transform.position;
         if (count > 0 && Vector3.Distance(this[count - 1].position, p) < minVertexDistance) return;
+        if (count == ring.Length && ring.Length < limit) Resize(Math.Min(limit, ring.Length * 2));
         ring[head] = new TrailPoint(p, clock);
         head = (head + 1) % ring.Length;
         if (count < ring.Length) count++;

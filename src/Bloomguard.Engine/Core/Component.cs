@@ -3,12 +3,15 @@ namespace Bloomguard.Engine;
 /// <summary>A part attached to a game object.</summary>
 public abstract class Component : EngineObject
 {
-    GameObject? _gameObject;
+    internal GameObject? _gameObject;
+    // The object's transform, kept here too: reaching it is the commonest thing a component does each frame, and
+    // going through the game object first touches one more object per call.
+    internal Transform? _transform;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? gameObject.transform;
 
-    internal void Attach(GameObject go) { _gameObject = go; name = go.name; }
+    internal void Attach(GameObject go) { _gameObject = go; _transform = go.transform; name = go.name; }
 
     /// <summary>The object it is attached to; null before.</summary>
     internal GameObject? attachedTo => _gameObject;

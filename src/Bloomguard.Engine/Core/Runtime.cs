@@ -63,6 +63,7 @@ public static class Runtime
         int n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
+            Ahead(updaters, i, n);
             var b = updaters[i];
             if (b is null || !b.started) continue;
             try { b.Update(); } catch (Exception e) { Log.Exception(e, $"Update of {b.GetType().Name} on '{b.name}'"); }
@@ -73,6 +74,7 @@ public static class Runtime
         n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
+            Ahead(lateUpdaters, i, n);
             var b = lateUpdaters[i];
             if (b is null || !b.started) continue;
             try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, $"LateUpdate of {b.GetType().Name}"); }
@@ -83,6 +85,21 @@ public static class Runtime
         if (updateHoles >= MinHoles && updateHoles * 4 >= updaters.Count) { updateHoles = 0; Compact(updaters); }
         if (lateHoles >= MinHoles && lateHoles * 4 >= lateUpdaters.Count) { lateHoles = 0; Compact(lateUpdaters); }
         if (probe) AllocationProbe.After("destroying objects", "Runtime.FlushDestroys");
+    }
+
+    // How far ahead the update loops fetch behaviours, and then their transforms and objects (by then the behaviour is in).
+    const int FetchAhead = 8, FetchTransformAhead = 4;
+
+    static void Ahead(List<Behaviour?> list, int i, int n)
+    {
+        if (i + FetchAhead < n) CachePrefetch.Object(list[i + FetchAhead]);
+        if (i + FetchTransformAhead < n)
+        {
+            var b = list[i + FetchTransformAhead];
+            if (b is null) return;
+            CachePrefetch.Object(b._transform);
+            CachePrefetch.Object(b._gameObject, 1);
+        }
     }
 
     static void Compact(List<Behaviour?> list)

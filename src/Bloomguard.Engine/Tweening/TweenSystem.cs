@@ -59,6 +59,9 @@ public sealed class TweenSystem : IFrameSystem
         int n = active.Count;
         for (int i = 0; i < n; i++)
         {
+            // A field of walking zombies is a thousand path tweens, each a few cache lines, and their transforms.
+            if (i + 8 < n) CachePrefetch.Object(active[i + 8], 5);
+            if (i + 4 < n) { var a = active[i + 4]; CachePrefetch.Object(a.transform); CachePrefetch.Object(a.path); }
             var t = active[i];
             if (!t.alive || t.parent is not null || !t.playing || t.completed || t.createdFrame == frame) continue;
             if (t.life is not null && t.life.destroyed) { Kill(t); continue; }

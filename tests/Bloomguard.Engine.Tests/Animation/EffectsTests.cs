@@ -98,6 +98,45 @@ public class EffectsTests : EngineTest
         trail.Clear();
         Assert.Equal(0, trail.positionCount);
     }
+
+    // (capacity, points, capacity set afterwards, points after): the trail keeps exactly the newest points that
+    // a ring of its capacity holds, in order, however its storage grows or shrinks underneath.
+    [Theory]
+    [InlineData(64, 10, 64, 0)]
+    [InlineData(64, 100, 64, 0)]
+    [InlineData(20, 30, 20, 0)]
+    [InlineData(100, 150, 100, 0)]
+    [InlineData(64, 40, 10, 5)]
+    [InlineData(8, 12, 40, 50)]
+    [InlineData(64, 17, 3, 0)]
+    public void A_trail_keeps_the_newest_points_its_capacity_holds(int capacity, int points, int capacityAfter, int pointsAfter)
+    {
+        var go = new GameObject("bullet");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 1000f;
+        trail.minVertexDistance = 0.01f;
+        trail.capacity = capacity;
+        var expected = new List<float>();
+        int next = 0;
+        void Feed(int n, int cap)
+        {
+            for (int i = 0; i < n; i++, next++)
+            {
+                go.transform.position = new Vector3(next * 0.1f, 0, 0);
+                Step();
+                expected.Add(next * 0.1f);
+                if (expected.Count > cap) expected.RemoveAt(0);
+            }
+        }
+        Feed(points, capacity);
+        trail.capacity = capacityAfter;
+        if (expected.Count > capacityAfter) expected.RemoveRange(0, expected.Count - capacityAfter);
+        Feed(pointsAfter, capacityAfter);
+        Assert.Equal(capacityAfter, trail.capacity);
+        var kept = new List<float>();
+        for (int i = 0; i < trail.positionCount; i++) kept.Add(trail.GetPosition(i).X);
+        Assert.Equal(expected, kept);
+    }
 }
 
 public class EffectDrawingTests : EngineTest

@@ -115,11 +115,16 @@ public sealed class BusyField
     }
 
     /// <summary>Throws unless the default field holds the zombies, bullets and plants it claims.</summary>
-    public void Check()
+    public void Check() => Check(Plants, Enemies);
+
+    /// <summary>Throws unless the field holds exactly these zombies walking and plants shooting, and bullets in
+    /// the default field's proportion (90 to 200 for its 40 zombies, i.e. 2.25 to 5 a zombie).</summary>
+    public void Check(int plants, int enemies)
     {
-        if (EnemiesWalking != Enemies || PlantsAtLevel != Plants || BulletsInFlight is < 90 or > 200)
+        int bullets = BulletsInFlight;
+        if (EnemiesWalking != enemies || PlantsAtLevel != plants || bullets * 4 < enemies * 9 || bullets > enemies * 5)
             throw new InvalidOperationException(
-                $"the busy field is not busy: {EnemiesWalking} enemies, {BulletsInFlight} bullets, {PlantsAtLevel} plants of level {PlantLevel}");
+                $"the busy field is not busy: {EnemiesWalking} enemies, {bullets} bullets, {PlantsAtLevel} plants of level {PlantLevel}");
     }
 
     sealed class FieldPlayerLinks : PlayerLinks
