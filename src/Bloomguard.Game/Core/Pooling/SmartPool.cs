@@ -195,12 +195,13 @@ public sealed class PoolPreloader : Behaviour
     /// <summary>
     /// Objects of the field built ahead, asleep, by template: about what a long game holds at once (a wave's
     /// enemies on the path, the bullets and numbers flying, a full field and the plants flying in, the coins
-    /// of a reward), so that a pool growing does not build in the middle of play.
+    /// of a reward; a seed-5 game day of autoplay needs at most 9 enemies, 18 bullets, 21 numbers, 18 coins), so
+    /// that a pool growing does not build in the middle of play.
     /// </summary>
     public static readonly (Prefab template, int count)[] MadeAhead =
     [
-        (BattlePrefabs.Enemy, 8), (BattlePrefabs.Bullet, 12), (BattlePrefabs.DamageText, 10), (BattlePrefabs.Death, 4),
-        (FieldArt.Plant, 16), (FieldArt.MergeEffect, 6), (FieldArt.SpawnableItem, 16), (FieldArt.TextGold, 4),
+        (BattlePrefabs.Enemy, 10), (BattlePrefabs.Bullet, 20), (BattlePrefabs.DamageText, 24), (BattlePrefabs.Death, 4),
+        (FieldArt.Plant, 16), (FieldArt.MergeEffect, 6), (FieldArt.SpawnableItem, 20), (FieldArt.TextGold, 4),
         (FieldArt.GoldenClock, 1),
     ];
 
