@@ -80,6 +80,10 @@ public class PoolTests : IDisposable
         harness.Step();
         Assert.Empty(Witness.Said); // asleep: not a word
 
+        // the scene's top level has room for them, as in a game (where many objects came and went before)
+        var room = Enumerable.Range(0, 16).Select(i => new GameObject("Room")).ToArray();
+        foreach (var r in room) EngineObject.Destroy(r);
+        harness.Step();
         var spawned = new GameObject[3];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 3; i++) spawned[i] = pool.Spawn(witnessed, new Vector3(i, 0, 0), Quaternion.Identity);

@@ -80,12 +80,14 @@ public sealed class Pool
     /// then it wakes the next instead of building one, and everything else happens as with a new object (its
     /// name, its components woken in their order), so play goes on the same, without the garbage of a build.
     /// </summary>
-    public void MakeAhead(int count)
+    public void MakeAhead(int count, Transform? parkUnder = null)
     {
         for (int i = 0; i < count; i++)
         {
             var sleeping = new List<Component>();
             var obj = template.InstantiateAsleep(sleeping);
+            // parked off the scene's top level: handed out, it joins it last, where a new object is built
+            if (parkUnder != null) obj.transform.SetParent(parkUnder, false);
             RunStats.PooledObjectsMade++;
             // named and marked as it would be when handed out: these are handed out before any new one is built
             obj.name = template.name + (nextId < 10 ? "_0" : "_") + nextId;
@@ -104,6 +106,7 @@ public sealed class Pool
         {
             var (obj, sleeping) = madeAhead.Dequeue();
             if (obj == null) continue; // destroyed meanwhile (a scene torn down)
+            obj.transform.SetParent(null, false);
             Prefab.Wake(obj, sleeping);
             return obj;
         }
@@ -147,7 +150,7 @@ public sealed class SmartPool : Singleton<SmartPool>
     public void MakeAhead(Prefab template, int count)
     {
         Init(template, DEFAULT_POOL_SIZE);
-        pools![template].MakeAhead(count);
+        pools![template].MakeAhead(count, Container);
     }
 
     public GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation)
