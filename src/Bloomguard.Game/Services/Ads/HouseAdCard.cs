@@ -1,5 +1,3 @@
-using Bloomguard.Game.Art;
-
 namespace Bloomguard.Game;
 
 /// <summary>
