@@ -48,7 +48,7 @@ public sealed partial class GameplayController
         for (int i = 0; i < waves.Length; i++) CurrentWaveData.Add(waves[i] + 1);
         CurrentWave = 0;
         StartWave();
-        trc.TrackEvent("stage" + (stage + 1), "start");
+        trc.TrackEvent(AnalyticsText.Numbered("stage", stage + 1), "start");
         Log.Info($"StartStage {stage}");
     }
 
@@ -162,7 +162,7 @@ public sealed partial class GameplayController
             }
             Links.CountDailyMission(DailyMissionRequest.Defeat);
             FirebaseEvent.Instance.LogEvent("Lose", "stage", FirebaseEvent.StageWaveText(lostStage + 1, lostWave + 1));
-            trc.TrackEvent("stage" + (lostStage + 1), "lose");
+            trc.TrackEvent(AnalyticsText.Numbered("stage", lostStage + 1), "lose");
             gd.TrackingLoseCount = Utils.AddClamped(gd.TrackingLoseCount, 1);
         }
         catch (Exception e)

@@ -75,6 +75,50 @@ public class AnalyticsTests
         foreach (var line in lines) JsonDocument.Parse(line).Dispose();
     }
 
+    public static TheoryData<string, AnalyticsText> TextsOfParts => new()
+    {
+        { "sg24", AnalyticsText.Numbered("sg", 24) },
+        { "sg24_3", AnalyticsText.Numbered("sg", 24, 3) },
+        { "st0", AnalyticsText.Numbered("st", 0) },
+        { "2147483647", AnalyticsText.Numbered("", int.MaxValue) },
+        { "sg-1_-20", AnalyticsText.Numbered("sg", -1, -20) },
+        { "skillDamage", AnalyticsText.Joined("skill", "Damage") },
+        { "skill\"quoted\" \u00e9", AnalyticsText.Joined("skill", "\"quoted\" \u00e9") },
+        { new string('x', 130) + "_99999", AnalyticsText.Numbered(new string('x', 130) + "_", 99999) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsOfParts))]
+    public void A_text_of_parts_is_written_as_its_whole_string_would_be_without_garbage(string whole, AnalyticsText parts)
+    {
+        Assert.Equal(whole, parts.ToString());
+        Assert.Equal(whole, new AnalyticsParameter("stage", parts).StringValue);
+        using var dir = new TempFolder();
+        var a = new JsonLinesAnalytics(dir.Path, new RecordingWeb(), null, Clock);
+        a.LogEvent("StartPlay", "stage", whole);
+        a.SetUserProperty("stage_user", whole);
+        void FromParts()
+        {
+            a.LogEvent("StartPlay", new AnalyticsParameter("stage", parts));
+            a.SetUserProperty("stage_user", parts);
+        }
+        FromParts();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        FromParts();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a text too long for the stack is made as a string, and written the same
+        if (whole.Length <= AnalyticsText.MaxPartsLength) Assert.Equal(0, bytes);
+
+        var lines = File.ReadAllLines(dir.File("analytics.jsonl"));
+        Assert.Equal(6, lines.Length);
+        Assert.Equal(lines[0], lines[2]);
+        Assert.Equal(lines[1], lines[3]);
+        Assert.Equal(lines[0], lines[4]);
+        Assert.Equal(lines[1], lines[5]);
+        using var doc = JsonDocument.Parse(lines[0]);
+        Assert.Equal(whole, doc.RootElement.GetProperty("params").GetProperty("stage").GetString());
+    }
+
     [Fact]
     public async Task With_a_collector_events_are_posted_in_batches()
     {

@@ -43,7 +43,7 @@ public sealed class AnalyticsTests : IDisposable
             "Skill_upgrade(String:skill=100004, String:stage=sg3)",
         }, analytics.Events.Select(Dump));
         Assert.Equal("12", analytics.UserProperties["stage_user"]);
-        Assert.Equal("st7", FirebaseEvent.StageIndexText(7));
-        Assert.Equal("sg3_2", FirebaseEvent.StageWaveText(3, 2));
+        Assert.Equal("st7", FirebaseEvent.StageIndexText(7).ToString());
+        Assert.Equal("sg3_2", FirebaseEvent.StageWaveText(3, 2).ToString());
     }
 }

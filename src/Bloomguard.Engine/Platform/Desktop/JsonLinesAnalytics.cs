@@ -51,11 +51,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (string.IsNullOrEmpty(name)) { Log.Error("analytics: event without a name"); return; }
+        if (AllocationProbe.Enabled) AllocationProbe.After("before an analytics event", name);
         lock (gate)
         {
             var w = BeginLine();
             w.WriteString("event", name);
             w.WriteStartObject("params");
+            Span<char> parts = stackalloc char[AnalyticsText.MaxPartsLength];
             foreach (var p in parameters)
             {
                 string key = p.Name ?? "";
@@ -66,7 +68,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
                         if (double.IsFinite(p.DoubleValue)) w.WriteNumber(key, p.DoubleValue);
                         else w.WriteString(key, p.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
                         break;
-                    default: w.WriteString(key, p.StringValue); break;
+                    default: WriteText(w, key, p.Text, parts); break;
                 }
             }
             w.WriteEndObject();
@@ -74,16 +76,26 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         }
     }
 
-    public void SetUserProperty(string name, string value)
+    public void SetUserProperty(string name, string value) => SetUserProperty(name, (AnalyticsText)(value ?? ""));
+
+    public void SetUserProperty(string name, AnalyticsText value)
     {
         if (string.IsNullOrEmpty(name)) { Log.Error("analytics: user property without a name"); return; }
+        if (AllocationProbe.Enabled) AllocationProbe.After("before an analytics property", name);
         lock (gate)
         {
             var w = BeginLine();
             w.WriteString("user_property", name);
-            w.WriteString("value", value ?? "");
+            WriteText(w, "value", value, stackalloc char[AnalyticsText.MaxPartsLength]);
             EndLine(w);
         }
+    }
+
+    /// <summary>A text made of parts is written from them (the same characters as its string).</summary>
+    static void WriteText(Utf8JsonWriter w, string key, AnalyticsText text, Span<char> parts)
+    {
+        if (!text.IsWhole && text.TryWrite(parts, out int length)) w.WriteString(key, parts[..length]);
+        else w.WriteString(key, text.ToString());
     }
 
     /// <summary>Posts what is waiting now (the host calls it on pause and quit). The returned task never faults.</summary>

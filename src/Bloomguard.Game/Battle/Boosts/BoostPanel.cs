@@ -64,7 +64,7 @@ public abstract class BoostPanel : PanelUIController
     /// <summary>The daily mission a use counts, if any.</summary>
     protected abstract DailyMissionRequest? Mission { get; }
 
-    protected string StageText => FirebaseEvent.StageText(dm.CurrentStage);
+    protected AnalyticsText StageText => FirebaseEvent.StageText(dm.CurrentStage);
     protected bool Fits => Remaining + sec <= totalsec;
 
     /// <summary>The main-screen button: uses a stored boost when one fits, else opens the paid panel.</summary>

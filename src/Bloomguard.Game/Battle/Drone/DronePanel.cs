@@ -31,7 +31,7 @@ public sealed class DronePanel : PanelUIController
     }
 
     int GemFairy => dm.Tables.GemReward?.GemFairy ?? DroneRules.DefaultGemFairy;
-    string StageText => FirebaseEvent.StageText(dm.CurrentStage);
+    AnalyticsText StageText => FirebaseEvent.StageText(dm.CurrentStage);
 
     public override void OnOpen()
     {

@@ -25,7 +25,7 @@ public sealed class GoldenPlantPanel : PanelUIController
     public PlantController? Plant;
     public int AutoLevel, VideoLevel, GemPrice;
 
-    string StageText => FirebaseEvent.StageText(dm.CurrentStage);
+    AnalyticsText StageText => FirebaseEvent.StageText(dm.CurrentStage);
 
     public void SetupData(PlantController plant)
     {

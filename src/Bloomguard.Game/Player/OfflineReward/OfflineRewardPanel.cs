@@ -82,7 +82,7 @@ public sealed class OfflineRewardPanel : ClaimRewardPanel
         if (claimed) return;
         var data = dm.GD;
         data.AdsShowCount += 1;
-        string stage = FirebaseEvent.StageText(data.CurrentStage);
+        var stage = FirebaseEvent.StageText(data.CurrentStage);
         var analytics = FirebaseEvent.Instance;
         analytics.LogEventOfflineReward("watchVideo", stage);
         analytics.LogEventAdsViewed("OfflineReward");

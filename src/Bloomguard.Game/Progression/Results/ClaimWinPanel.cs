@@ -82,7 +82,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         ClaimCallback = CheckAchie;
         SkePanel?.Play("start", false);
         GameSound.Play(SoundNames.win_stage);
-        trc.TrackEvent("stage" + (RecordStage + 1), "win");
+        trc.TrackEvent(AnalyticsText.Numbered("stage", RecordStage + 1), "win");
         boostLinks.CountDailyMission(DailyMissionRequest.VictoryStage);
         boostLinks.CheckAchieVictoryStage(RecordStage);
         ResetPopupWhenShown();

@@ -133,7 +133,7 @@ public sealed class SkillUpgrade : BehaviourCore
         MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnUpgradeSkill, new object[] { skillInfor.id }));
         stateSkill = next;
         uic.CreateValueToSkill();
-        FirebaseEvent.Instance.LogEventUpgradeSkill("skill" + skillElement.skillName, FirebaseEvent.StageText(dm.GD.CurrentStage));
+        FirebaseEvent.Instance.LogEventUpgradeSkill(AnalyticsText.Joined("skill", skillElement.skillName), FirebaseEvent.StageText(dm.GD.CurrentStage));
         Log.Info($"skill {skillInfor.id} upgraded to level {skillInfor.level} for {paid} gems");
         dm.SaveInPlay();
     }

@@ -190,7 +190,7 @@ public sealed class UnlockSlotPanel : PanelUIController
     {
         int left = dm.TimeUnlockSlot;
         if (left > 0) dm.TimeUnlockSlot = Math.Max(0, left - Table.TimeReduce[s]);
-        string stage = FirebaseEvent.StageText(dm.GD.CurrentStage);
+        var stage = FirebaseEvent.StageText(dm.GD.CurrentStage);
         FirebaseEvent.Instance.LogEvent("UnlockSlot", new AnalyticsParameter("stage", stage), new AnalyticsParameter("type", "watch ad"));
         FirebaseEvent.Instance.LogEventAdReward("ReduceTimeUnlockSlot", stage);
         OnClose();

@@ -10,53 +10,43 @@ public sealed class FirebaseEvent : SingletonCore<FirebaseEvent>
 
     static IAnalyticsService Analytics => Platform.Analytics;
 
+    // Stage and wave texts differ at every stage reached: they go to the sink in their parts, never made as text.
     /// <summary>"sg{0}" with the stage number the player sees.</summary>
-    public static string StageText(int stageIndex) => Kept(stageTexts, stageIndex, stageIndex, 0, static (s, _) => "sg" + (s + 1));
+    public static AnalyticsText StageText(int stageIndex) => AnalyticsText.Numbered("sg", stageIndex + 1);
     /// <summary>"st{0}" with the zero-based stage (free-gem and free-coin events).</summary>
-    public static string StageIndexText(int stageIndex) => Kept(stageIndexTexts, stageIndex, stageIndex, 0, static (s, _) => "st" + s);
+    public static AnalyticsText StageIndexText(int stageIndex) => AnalyticsText.Numbered("st", stageIndex);
     /// <summary>"sg{0}_{1}" with stage and wave numbers.</summary>
-    public static string StageWaveText(int stageNumber, int waveNumber) =>
-        Kept(stageWaveTexts, ((long)stageNumber << 32) | (uint)waveNumber, stageNumber, waveNumber, static (s, w) => "sg" + s + "_" + w);
+    public static AnalyticsText StageWaveText(int stageNumber, int waveNumber) => AnalyticsText.Numbered("sg", stageNumber, waveNumber);
 
     /// <summary>The user property "stage_user": the player's stage number as text.</summary>
     public void SetUserPropertyStage(int stageNumber) =>
-        Analytics.SetUserProperty(StageUserProperty, Kept(stageNumbers, stageNumber, stageNumber, 0, static (s, _) => s.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-
-    // Every wave start sends these; the player replays the same stages and waves, so their texts are kept.
-    const int MaxKept = 256;
-    static readonly Dictionary<long, string> stageWaveTexts = new(), stageNumbers = new(), stageTexts = new(), stageIndexTexts = new();
-
-    static string Kept(Dictionary<long, string> kept, long key, int a, int b, Func<int, int, string> make)
-    {
-        if (kept.TryGetValue(key, out var text)) return text;
-        if (kept.Count >= MaxKept) kept.Clear();
-        return kept[key] = make(a, b);
-    }
+        Analytics.SetUserProperty(StageUserProperty, AnalyticsText.Numbered("", stageNumber));
 
     public void LogEvent(string name) => Analytics.LogEvent(name);
     public void LogEvent(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
+    public void LogEvent(string name, string parameter, AnalyticsText value) => Analytics.LogEvent(name, new AnalyticsParameter(parameter, value));
     public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => Analytics.LogEvent(name, parameters);
 
-    void TypeStage(string name, string type, string stage) =>
+    void TypeStage(string name, string type, AnalyticsText stage) =>
         Analytics.LogEvent(name, new AnalyticsParameter("type", type), new AnalyticsParameter("stage", stage));
 
-    public void LogEventBuyAngryBoost(string type, string stage) => TypeStage("BuyAngryBoost", type, stage);
-    public void LogEventBuyFairyBonus(string type, string stage) => TypeStage("BuyFairyBonus", type, stage);
-    public void LogEventOfflineReward(string type, string stage) => TypeStage("OfflineReward", type, stage);
-    public void LogEventWatchAdInShop(string stage) => Analytics.LogEvent("WatchAdInShop", "stage", stage);
-    public void LogEventBuyGoldenPlant(string type, string stage) => TypeStage("BuyGoldenPlant", type, stage);
-    public void LogEventBuyDoubleRichBoost(string type, string stage) => TypeStage("BuyDoubleRichBoost", type, stage);
-    public void LogEventBuyAutoMerge(string type, string stage) => TypeStage("BuyAutoMerge", type, stage);
+    public void LogEventBuyAngryBoost(string type, AnalyticsText stage) => TypeStage("BuyAngryBoost", type, stage);
+    public void LogEventBuyFairyBonus(string type, AnalyticsText stage) => TypeStage("BuyFairyBonus", type, stage);
+    public void LogEventOfflineReward(string type, AnalyticsText stage) => TypeStage("OfflineReward", type, stage);
+    public void LogEventWatchAdInShop(AnalyticsText stage) => Analytics.LogEvent("WatchAdInShop", new AnalyticsParameter("stage", stage));
+    public void LogEventBuyGoldenPlant(string type, AnalyticsText stage) => TypeStage("BuyGoldenPlant", type, stage);
+    public void LogEventBuyDoubleRichBoost(string type, AnalyticsText stage) => TypeStage("BuyDoubleRichBoost", type, stage);
+    public void LogEventBuyAutoMerge(string type, AnalyticsText stage) => TypeStage("BuyAutoMerge", type, stage);
     public void LogEventAdFullDefense(string source) => Analytics.LogEvent("AdFullDefense", "source", source);
 
-    public void LogEventAdReward(string source, string stage) =>
+    public void LogEventAdReward(string source, AnalyticsText stage) =>
         Analytics.LogEvent("Ad_reward", new AnalyticsParameter("source", source), new AnalyticsParameter("stage", stage));
 
-    public void LogEventUpgradeSkill(string skill, string stage) =>
+    public void LogEventUpgradeSkill(AnalyticsText skill, AnalyticsText stage) =>
         Analytics.LogEvent("Skill_upgrade", new AnalyticsParameter("skill", skill), new AnalyticsParameter("stage", stage));
 
     /// <summary>The skill-unlock event: named by the skill, with one parameter of that name.</summary>
-    public void LogEventUnlockSkill(string skillName, string skill, string stage) =>
+    public void LogEventUnlockSkill(string skillName, string skill, AnalyticsText stage) =>
         Analytics.LogEvent(skillName, new AnalyticsParameter(skillName, skill), new AnalyticsParameter("stage", stage));
 
     /// <summary>"ads_viewed" with the placement that showed the video.</summary>

@@ -23,15 +23,15 @@ public sealed class TrackingController : SingletonCore<TrackingController>
 
     static string Os => TrackingJson.OsCode(Platform.Device.Platform);
 
-    /// <summary>A milestone such as "stage3" with "start", "win" or "lose".</summary>
-    public void TrackEvent(string name, string value)
+    /// <summary>A milestone such as "stage3" with "start", "win" or "lose" (its name made only when it is sent).</summary>
+    public void TrackEvent(AnalyticsText name, string value)
     {
         if (TrackingOff()) return; // nothing would be sent: no body is made
         var device = Platform.Device;
         PostData(TrackingJson.Serialize(new DeviceInfoTracking
         {
             appId = appID, deviceId = device.DeviceUniqueIdentifier, version = device.AppVersion, os = Os,
-            deviceName = device.DeviceModel, name = name, value = value,
+            deviceName = device.DeviceModel, name = name.ToString(), value = value,
         }), EventPath);
     }
 
