@@ -214,6 +214,31 @@ public class LabTests
         Assert.StartsWith("00:01:3", f.Uic.TxtLabTime.text);
     }
 
+    [Theory]
+    [InlineData(0, "Unlock Lv.3 plants for gold", "Research time: 10 min", "Needs a plant of level 7", "1/76")]
+    [InlineData(12, "Unlock Lv.15 plants for gold", "Research time: 1h 10m", "Needs a plant of level 22", "13/76")]
+    public void The_lab_redraws_its_lines_after_a_level_without_garbage(int level, string des, string time, string need, string ladder)
+    {
+        using var f = Player(highest: 3, water: 3, more: d =>
+        {
+            d.LabResearch.Manual.Level = level;
+            d.LabResearch.Auto = new LabResearchPlayerSingleData { Level = 1, State = LabResearchState.Cooldown, Time = 250, MaxTime = 300 };
+        });
+        var lab = OpenLab(f);
+        var line = lab.labManual!;
+        f.Seconds(1); // the running line's buttons come on
+        Manual(f).Level = level + 1;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        lab.OnUpdate();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(des, line.txtDes!.text);
+        Assert.Equal(time, line.txtTimeResearch!.text);
+        Assert.Equal(need, line.txtPlantLevelNeed!.text);
+        Assert.Equal(ladder, line.txtLadder!.text);
+        Assert.Equal("-5m", line.txtWatch!.text);
+        Assert.Equal(ToolHelper.FormatClock(Auto(f).Time), lab.labAuto!.txtTimeCooldown!.text);
+    }
+
     [Fact]
     public void The_research_skill_at_minus_5_makes_a_5_minute_research_finish_at_once()
     {

@@ -42,6 +42,21 @@ public class GoldenPlantTests
     }
 
     [Fact]
+    public void An_offer_is_written_again_for_another_level_without_garbage()
+    {
+        using var g = Player();
+        g.F.Tap(GoldenPot(g));
+        var panel = g.Uic.GoldenPlantPanel!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.Setplant(null, panel.TxtLevel1, panel.TxtDmg1, panel.TxtFirerate1, 11);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var row = g.Dm.Tables.PlantDatas[11];
+        Assert.Equal("Level 12", panel.TxtLevel1!.text);
+        Assert.Equal(ToolHelper.FormatDouble(row.Damage), panel.TxtDmg1!.text);
+        Assert.Equal(row.Firerate.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), panel.TxtFirerate1!.text);
+    }
+
+    [Fact]
     public void The_pot_stays_while_its_panel_is_up_also_under_a_panel_over_it_and_the_cross_throws_it_away()
     {
         using var g = Player();

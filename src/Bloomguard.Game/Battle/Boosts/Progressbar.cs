@@ -76,8 +76,8 @@ public sealed class Progressbar : BehaviourCore
         }
         isEnable = shown;
         gameObject.SetActive(shown);
-        if (txtGemReward != null) txtGemReward.text = "X" + GemAmount;
-        if (txtHint != null && shown) txtHint.text = GameTexts.Format("BOOST_BAR_HINT", BoostRules.UsesPerReward);
+        LabelTexts.ShowTimes(txtGemReward, GemAmount, 'X');
+        if (shown) LabelTexts.ShowFormat(txtHint, "BOOST_BAR_HINT", BoostRules.UsesPerReward);
         if (action != null)
         {
             completeCallBack = action;

@@ -38,7 +38,7 @@ public sealed class GoldenPlantPanel : PanelUIController
         var rows = dm.Tables.PlantDatas;
         int rowPrice = rows.Count > 0 ? rows[VideoLevel].GemPrice : 0;
         GemPrice = Math.Max(MinGemPrice, (int)Math.Floor(rowPrice * GemPriceShare));
-        if (TxtGemPrice != null) TxtGemPrice.text = Constants.FormatNum(GemPrice);
+        LabelTexts.ShowWhole(TxtGemPrice, GemPrice);
         if (TfBtnGem != null)
         {
             var p = TfBtnGem.localPosition;
@@ -63,12 +63,10 @@ public sealed class GoldenPlantPanel : PanelUIController
         var rows = dm.Tables.PlantDatas;
         if (rows.Count == 0) return;
         var row = rows[Math.Clamp(plantLevel, 0, rows.Count - 1)];
-        var c = CultureInfo.InvariantCulture;
         if (picture != null) picture.sprite = FieldArt.PlantIcon(plantLevel);
-        if (level != null) level.text = GameTexts.Format("TEXT_LEVEL", plantLevel + 1);
-        float bonus = gpc.SkillValue(Bullet.SkillDamage);
-        if (damage != null) damage.text = ToolHelper.FormatDouble(row.Damage) + (bonus > 0 ? " + " + bonus.ToString(c) + "%" : "");
-        if (firerate != null) firerate.text = row.Firerate.ToString("0.##", c);
+        LabelTexts.ShowFormat(level, "TEXT_LEVEL", plantLevel + 1);
+        LabelTexts.ShowDamage(damage, row.Damage, gpc.SkillValue(Bullet.SkillDamage));
+        LabelTexts.ShowRate(firerate, row.Firerate);
     }
 
     /// <summary>The free plant of the automatic level.</summary>

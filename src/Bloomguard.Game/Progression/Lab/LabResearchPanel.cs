@@ -58,7 +58,7 @@ public sealed partial class LabResearchPanel : PanelUIController
         {
             int next = c[Math.Clamp(dm.GD.LabResearch.Manual.Level, 0, c.Length - 1)];
             if (imgPlant != null) imgPlant.sprite = GameAssets.Art.Plant(next - 1);
-            if (txtPlantLevel != null) txtPlantLevel.text = GameTexts.Format("LAB_PLANT_LEVEL", next);
+            LabelTexts.ShowFormat(txtPlantLevel, "LAB_PLANT_LEVEL", next);
             bool grey = dm.HighestPlantLevel < next - 1;
             for (int i = 0; i < imgToGrey.Length; i++)
                 if (imgToGrey[i] != null) imgToGrey[i].material = grey ? ScaleButton.Grey : null;

@@ -37,6 +37,7 @@ public sealed class LabResearchUIElement : BehaviourCore
     public LabResearchPanel? panel;
 
     TweenHandle enableFinish;
+    Action? enableFinishButtons;
     bool timeTextListed;
 
     protected override void Awake()
@@ -83,8 +84,9 @@ public sealed class LabResearchUIElement : BehaviourCore
         if (cooldown != null) cooldown.SetActive(false);
         if (maxLevel != null) maxLevel.SetActive(false);
         if (enableFinish.IsActive) enableFinish.Kill();
-        if (txtDes != null) txtDes.text = isManual ? GameTexts.Format("LAB_DES_MANUAL", l + 2) : GameTexts.Format("LAB_DES_AUTO", l + 2);
-        if (txtWatch != null) txtWatch.text = GameTexts.Format("LAB_VIDEO_MINUTES", LabRules.VideoSeconds / 60);
+        // written into the labels: the lab redraws its lines at every opening, water change and research
+        LabelTexts.ShowFormat(txtDes, isManual ? "LAB_DES_MANUAL" : "LAB_DES_AUTO", l + 2);
+        LabelTexts.ShowFormat(txtWatch, "LAB_VIDEO_MINUTES", LabRules.VideoSeconds / 60);
         shownSeconds = shownGems = -1;
         ShowNextPlant(l);
         ShowLadder(l);
@@ -97,11 +99,11 @@ public sealed class LabResearchUIElement : BehaviourCore
                 SetFinishButtons(false);
                 if (btnSkipFree != null) btnSkipFree.gameObject.SetActive(false);
                 if (imgProcessCooldown != null) imgProcessCooldown.fillAmount = 0;
-                if (txtTimeCooldown != null) txtTimeCooldown.text = ToolHelper.FormatClock(0);
+                LabelTexts.ShowClock(txtTimeCooldown, 0);
                 break;
             case LabResearchState.Cooldown:
                 if (cooldown != null) cooldown.SetActive(true);
-                enableFinish = Tweens.DelayedCall(FinishButtonsDelay, () => SetFinishButtons(true), ignoreTimeScale: true);
+                enableFinish = Tweens.DelayedCall(FinishButtonsDelay, enableFinishButtons ??= () => SetFinishButtons(true), ignoreTimeScale: true);
                 if (btnSkipFree != null)
                 {
                     btnSkipFree.gameObject.SetActive(!TutorialDone && !dm.GD.isClickFreeLap);
@@ -118,16 +120,15 @@ public sealed class LabResearchUIElement : BehaviourCore
     void ShowWaiting(LabResearchPlayerSingleData data, int l)
     {
         var table = labDatabase;
-        if (txtTimeResearch != null) txtTimeResearch.text = "";
+        txtTimeResearch?.SetCharacters(default);
         if (LabRules.HasResearch(table, l))
         {
             if (research != null) research.SetActive(true);
             waterNeed = table!.waterNeed[l];
             levelPlantNeed = table.conditionLevel[l] - 1;
-            if (txtWaterNeed != null) txtWaterNeed.text = Constants.FormatNum(waterNeed);
-            if (txtPlantLevelNeed != null) txtPlantLevelNeed.text = isManual ? GameTexts.Format("LAB_REQUIRE_MANUAL", table.conditionLevel[l])
-                : GameTexts.Format("LAB_REQUIRE_AUTO", table.conditionLevel[l]);
-            if (txtTimeResearch != null) txtTimeResearch.text = LabRules.DurationText(LabRules.DurationMinutes(table, l, ResearchSkill));
+            LabelTexts.ShowWhole(txtWaterNeed, waterNeed);
+            LabelTexts.ShowFormat(txtPlantLevelNeed, isManual ? "LAB_REQUIRE_MANUAL" : "LAB_REQUIRE_AUTO", table.conditionLevel[l]);
+            LabRules.ShowDuration(txtTimeResearch, LabRules.DurationMinutes(table, l, ResearchSkill));
         }
         else
         {
@@ -158,7 +159,7 @@ public sealed class LabResearchUIElement : BehaviourCore
 
     void ShowNextPlant(int l)
     {
-        if (txtPlantLevel != null) txtPlantLevel.text = GameTexts.Format("LAB_PLANT_LEVEL", l + 2);
+        LabelTexts.ShowFormat(txtPlantLevel, "LAB_PLANT_LEVEL", l + 2);
         if (imgPlant != null) imgPlant.sprite = GameAssets.Art.Plant(l + 1);
     }
 
@@ -166,7 +167,7 @@ public sealed class LabResearchUIElement : BehaviourCore
     {
         int levels = Math.Max(1, LabRules.Levels(labDatabase));
         if (imgLadderFill != null) imgLadderFill.fillAmount = Math.Clamp((float)l / levels, 0, 1);
-        if (txtLadder != null) txtLadder.text = Format("{0}/{1}", Math.Min(l, levels), levels);
+        LabelTexts.ShowFraction(txtLadder, Math.Min(l, levels), levels);
     }
 
     void SetFinishButtons(bool on)
@@ -295,7 +296,4 @@ public sealed class LabResearchUIElement : BehaviourCore
         Tweens.Scale(fx, 1.4f, 0.5f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(fx)
             .OnComplete(() => { if (fx) fx.gameObject.SetActive(false); });
     }
-
-    static string Format(string format, int a, int b) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, a, b);
 }

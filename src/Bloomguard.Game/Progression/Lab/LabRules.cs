@@ -28,9 +28,11 @@ public static class LabRules
         Math.Max(0, table.timeNeed[level] + (int)skillMinutes);
 
     /// <summary>"Research time: 25 min" under an hour, else "Research time: 1h 30m".</summary>
-    public static string DurationText(int minutes) => minutes < 60
-        ? GameTexts.Format("LAB_RESEARCH_TIME_MINUTES", minutes)
-        : GameTexts.Format("LAB_RESEARCH_TIME_HOURS", minutes / 60, minutes % 60);
+    public static void ShowDuration(Text? label, int minutes)
+    {
+        if (minutes < 60) LabelTexts.ShowFormat(label, "LAB_RESEARCH_TIME_MINUTES", minutes);
+        else LabelTexts.ShowFormat(label, "LAB_RESEARCH_TIME_HOURS", minutes / 60, minutes % 60);
+    }
 
     /// <summary>
     /// Gems that finish a research with <paramref name="secondsLeft"/> to go: one per

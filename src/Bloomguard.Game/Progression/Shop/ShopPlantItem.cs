@@ -234,20 +234,8 @@ public sealed class ShopPlantItem : BehaviourCore
             TxtFirerate?.SetCharacters("?");
             return;
         }
-        Span<char> tail = stackalloc char[48];
-        int n = 0;
-        if (damageBonus > 0)
-        {
-            " + ".AsSpan().CopyTo(tail);
-            damageBonus.TryFormat(tail[3..], out int written, default, CultureInfo.InvariantCulture);
-            n = 3 + written;
-            tail[n++] = '%';
-        }
-        LabelTexts.ShowGold(TxtDamage, p.Damage, tail[..n]);
-        if (TxtFirerate == null) return;
-        Span<char> rate = stackalloc char[32];
-        p.Firerate.TryFormat(rate, out int r, "0.##", CultureInfo.InvariantCulture);
-        TxtFirerate.SetCharacters(rate[..r]);
+        LabelTexts.ShowDamage(TxtDamage, p.Damage, damageBonus);
+        LabelTexts.ShowRate(TxtFirerate, p.Firerate);
     }
 
     /// <summary>Room kept in each text of a row, so the shop's first opening writes its 85 rows without garbage.</summary>

@@ -49,12 +49,36 @@ public static class LabelTexts
         if (value.TryFormat(text, out int n, "#,0", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
     }
 
-    /// <summary>"x4": how many of a thing an offer gives.</summary>
-    public static void ShowTimes(Text? label, long count)
+    /// <summary>A plant's damage as the counters write gold, with the damage skill's share: "1.2K", "1.2K + 50%".</summary>
+    public static void ShowDamage(Text? label, double damage, float bonus)
+    {
+        if (label == null) return;
+        Span<char> tail = stackalloc char[48];
+        int n = 0;
+        if (bonus > 0)
+        {
+            " + ".AsSpan().CopyTo(tail);
+            bonus.TryFormat(tail[3..], out int written, default, CultureInfo.InvariantCulture);
+            n = 3 + written;
+            tail[n++] = '%';
+        }
+        ShowGold(label, damage, tail[..n]);
+    }
+
+    /// <summary>A plant's fire rate, "1.25" (at most two decimals).</summary>
+    public static void ShowRate(Text? label, double rate)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[32];
+        if (rate.TryFormat(text, out int n, "0.##", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
+    }
+
+    /// <summary>"x4": how many of a thing an offer gives (after <paramref name="mark"/>, "X5" on the boost bar).</summary>
+    public static void ShowTimes(Text? label, long count, char mark = 'x')
     {
         if (label == null) return;
         Span<char> text = stackalloc char[24];
-        text[0] = 'x';
+        text[0] = mark;
         if (count.TryFormat(text[1..], out int n, default, CultureInfo.InvariantCulture)) label.SetCharacters(text[..(n + 1)]);
     }
 
