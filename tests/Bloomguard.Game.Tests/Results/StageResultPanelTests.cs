@@ -89,6 +89,31 @@ public sealed class StageResultPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_next_win_writes_its_key_bar_rewards_and_boxes_without_garbage()
+    {
+        Dm.GD.KeyEarn = 5;
+        var panel = Win(5, 1);
+        game.RunSeconds(3f);
+        // the next win's figures, as its panel sets them up
+        panel.tempStage = 9;
+        panel.Stage = 8;
+        panel.gem = 7;
+        panel.water = 12;
+        panel.initedPrize = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetUpKeyData();
+        panel.SetUpRewardEnd();
+        panel.InitPrize();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("8/50", panel.TxtKey!.text);
+        Assert.Equal(ToolHelper.FormatDouble(Ui.HighestPlantCost), panel.txtCoinReward!.text);
+        Assert.Equal("7", panel.txtGemReward!.text);
+        Assert.Equal("12", panel.txtWaterReward!.text);
+        Assert.Equal(GamePlayResource.Instance.MapData[0].KeyData.Take(4).Select(k => k.KeyNeed.ToString()), panel.TxtKeyLevel.Select(t => t!.text));
+        Assert.Equal(3, panel.winPrizesGenerated.Count);
+    }
+
+    [Fact]
     public void At_record_stage_6_the_first_box_is_the_water_and_the_second_costs_a_video()
     {
         Dm.GD.KeyEarn = 5;

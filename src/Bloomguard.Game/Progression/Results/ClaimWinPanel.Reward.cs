@@ -49,18 +49,28 @@ public sealed partial class ClaimWinPanel
     /// <summary>The simple view's video: the gold counts up to three times and is paid.</summary>
     public void WatchAds() => links.ShowRewardVideo(TripleGold, null);
 
+    // the count-up's steps, made once
+    double tripleFrom, tripleTo;
+    Action<float>? tripleStepAction;
+    Action? tripledAction;
+
     void TripleGold()
     {
-        double from = coin, to = 3 * coin;
-        Tweens.Value(0f, 1f, 0.1f, f => { if (txtCoinNoPrizes != null) txtCoinNoPrizes.text = ToolHelper.FormatDouble(from + (to - from) * f); })
+        tripleFrom = coin;
+        tripleTo = 3 * coin;
+        Tweens.Value(0f, 1f, 0.1f, tripleStepAction ??= TripleStep)
             .SetUpdate(true).SetTarget(this)
-            .OnComplete(() =>
-            {
-                coin = to;
-                Tweens.DelayedCall(0.1f, claimDoneAction ??= ClaimDone, true).SetTarget(this);
-            });
+            .OnComplete(tripledAction ??= Tripled);
         FirebaseEvent.Instance.LogEvent("ClaimReward", "type", "X3");
         FirebaseEvent.Instance.LogEventAdsViewed("ClaimReward");
+    }
+
+    void TripleStep(float f) => LabelTexts.ShowGold(txtCoinNoPrizes, tripleFrom + (tripleTo - tripleFrom) * f);
+
+    void Tripled()
+    {
+        coin = tripleTo;
+        Tweens.DelayedCall(0.1f, claimDoneAction ??= ClaimDone, true).SetTarget(this);
     }
 
     /// <summary>Three prize boxes, once per result.</summary>
@@ -71,7 +81,8 @@ public sealed partial class ClaimWinPanel
         SetUpRewardEnd();
         levelPlantReward = dm.HighestPlantLevel;
         int rs = RecordStage;
-        if (txtPlantLevel != null) txtPlantLevel.text = rs <= StageResultRules.LastStageWithoutWater ? GameTexts.Format("RESULT_PLANT_LEVEL", levelPlantReward) : "";
+        if (rs <= StageResultRules.LastStageWithoutWater) LabelTexts.ShowFormat(txtPlantLevel, "RESULT_PLANT_LEVEL", levelPlantReward);
+        else txtPlantLevel?.SetCharacters(default);
         if (waterText != null) waterText.SetActive(rs > StageResultRules.LastStageWithoutWater);
         if (iconPlantPrize != null)
         {
@@ -80,7 +91,7 @@ public sealed partial class ClaimWinPanel
         }
         if (winPrize != null) winPrize.SetActive(true);
         isBestPrize = false;
-        winPrizesGenerated = StageResultRules.GeneratePrizes(gpr.winReward.WinPrizes, uic.HighestPlantCost, waterLuckySlot);
+        StageResultRules.GeneratePrizes(gpr.winReward.WinPrizes, uic.HighestPlantCost, waterLuckySlot, winPrizesGenerated, madePrizes);
         for (int i = 0; i < winPrizeItems.Count; i++)
         {
             winPrizeItems[i].parent = this;
@@ -206,6 +217,6 @@ public sealed partial class ClaimWinPanel
     /// <summary>Refreshes a water label with the record's water.</summary>
     public void OnWaterChange()
     {
-        if (txtWaterReward != null && water == 0) txtWaterReward.text = Constants.FormatNum(dm.Water);
+        if (water == 0) LabelTexts.ShowWhole(txtWaterReward, dm.Water);
     }
 }

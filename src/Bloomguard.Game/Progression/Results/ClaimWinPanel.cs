@@ -12,6 +12,8 @@ namespace Bloomguard.Game;
 public sealed partial class ClaimWinPanel : ClaimRewardPanel
 {
     public List<WinPrize> winPrizesGenerated = new();
+    // the gold and water prizes of a win, kept from one win to the next
+    readonly List<WinPrize> madePrizes = new();
     public List<WinPrizeItem> winPrizeItems = new();
     public int levelPlantReward;
     public int Stage;
@@ -140,7 +142,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         switch (StageResultRules.KeyOutcome(k, keys, out int j))
         {
             case KeyBarOutcome.ChapterDone:
-                Log.Info("Done Chapter " + chapter);
+                Log.Info($"Done Chapter {chapter}");
                 SetKeyLabel(length, length);
                 yield return Wait.Realtime(0.5f);
                 if (effectUnlockChap != null) effectUnlockChap.SetActive(true);
@@ -169,7 +171,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
 
     void SetKeyLabel(int a, int b)
     {
-        if (TxtKey != null) TxtKey.text = a + "/" + b;
+        LabelTexts.ShowFraction(TxtKey, a, b);
     }
 
     /// <summary>The bar as it stood before this win; returns the chapter of the won stage.</summary>
@@ -186,7 +188,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         SetKeyLabel(a, length);
         for (int i = 0; i < 4; i++)
         {
-            if (TxtKeyLevel[i] is { } t) t.text = keys[i].KeyNeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LabelTexts.ShowNumber(TxtKeyLevel[i], keys[i].KeyNeed);
             if (GOTickKey[i] is { } tick) tick.SetActive(a >= keys[i].KeyNeed);
             if (TfChapterProgress[i] is { } marker)
                 marker.anchoredPosition = new Vector2(StageResultRules.MarkerX(keys[i].KeyNeed, length) - StageResultRules.KeyBarLength / 2, marker.anchoredPosition.Y);
@@ -251,14 +253,13 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
     {
         var gd = dm.GD;
         coin = uic.HighestPlantCost;
-        string gold = ToolHelper.FormatDouble(coin);
-        if (txtCoinReward != null) txtCoinReward.text = gold;
-        if (txtCoinNoPrizes != null) txtCoinNoPrizes.text = gold;
+        LabelTexts.ShowGold(txtCoinReward, coin);
+        LabelTexts.ShowGold(txtCoinNoPrizes, coin);
         if (gem == 0) gem = StageResultRules.StageGem(tempDidMeetBoss, tempGemReward, gd.checkLoseStageBoss);
-        if (txtGemReward != null) txtGemReward.text = gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowNumber(txtGemReward, gem);
         if (water == 0 && tempStage > StageResultRules.LastStageWithoutWater)
             (water, waterLuckySlot) = StageResultRules.SplitWater(tempStage, gpr.GetStageWaterReward(tempStage - 1), gd.checkLoseStageBoss);
         if (waterReward != null) waterReward.SetActive(water > 0);
-        if (txtWaterReward != null) txtWaterReward.text = water.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowNumber(txtWaterReward, water);
     }
 }

@@ -103,18 +103,32 @@ public static class StageResultRules
     public static List<WinPrize> GeneratePrizes(IReadOnlyList<WinPrize> table, double highestPlantCost, int waterLuckySlot)
     {
         var list = new List<WinPrize>(table.Count);
+        GeneratePrizes(table, highestPlantCost, waterLuckySlot, list, new List<WinPrize>());
+        return list;
+    }
+
+    /// <summary>The same into <paramref name="into"/>: the gold and water prizes are the ones kept in
+    /// <paramref name="made"/> (made there when it has too few), so a win makes no new ones.</summary>
+    public static void GeneratePrizes(IReadOnlyList<WinPrize> table, double highestPlantCost, int waterLuckySlot,
+        List<WinPrize> into, List<WinPrize> made)
+    {
+        into.Clear();
+        int used = 0;
         for (int i = 0; i < table.Count; i++)
         {
             var p = table[i];
             if (p == null) continue;
-            list.Add(p.type switch
+            if (p.type != WinPrizeType.Gold && p.type != WinPrizeType.Water)
             {
-                WinPrizeType.Gold => new WinPrize { type = WinPrizeType.Gold, qty = highestPlantCost * p.qty },
-                WinPrizeType.Water => new WinPrize { type = WinPrizeType.Water, qty = waterLuckySlot },
-                _ => p,
-            });
+                into.Add(p);
+                continue;
+            }
+            if (used == made.Count) made.Add(new WinPrize());
+            var prize = made[used++];
+            prize.type = p.type;
+            prize.qty = p.type == WinPrizeType.Gold ? highestPlantCost * p.qty : waterLuckySlot;
+            into.Add(prize);
         }
-        return list;
     }
 
     /// <summary>Text keys of the leave button: the other boxes can still be opened, so leaving skips them.</summary>

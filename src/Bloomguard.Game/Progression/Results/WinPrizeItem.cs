@@ -40,18 +40,17 @@ public sealed class WinPrizeItem : BehaviourCore
         if (prize.type == WinPrizeType.Water && dm.CurrentStage < StageResultRules.WaterFirstRecordStage)
         {
             if (iconPrize != null) iconPrize.sprite = GameAssets.Art.Plant(p.PlantRewardLevel);
-            SetText(txtPrize, "x1");
-            SetText(txtPlantLevel, GameTexts.Format("RESULT_PLANT_LEVEL", p.levelPlantReward));
+            txtPrize?.SetCharacters("x1");
+            LabelTexts.ShowFormat(txtPlantLevel, "RESULT_PLANT_LEVEL", p.levelPlantReward);
             if (txtPlantLevel != null) txtPlantLevel.gameObject.SetActive(true);
             return;
         }
         int kind = (int)prize.type;
         if (iconPrize != null && kind < prizeSprites.Length) iconPrize.sprite = prizeSprites[kind];
-        SetText(txtPrize, prize.type == WinPrizeType.Gold ? ToolHelper.FormatDouble(prize.qty) : prize.qtyInt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (prize.type == WinPrizeType.Gold) LabelTexts.ShowGold(txtPrize, prize.qty);
+        else LabelTexts.ShowNumber(txtPrize, prize.qtyInt);
         if (txtPlantLevel != null) txtPlantLevel.gameObject.SetActive(false);
     }
-
-    static void SetText(Text? t, string s) { if (t != null) t.text = s; }
 
     /// <summary>Opens the box: a prize is drawn, the box bursts open and the prize is paid 1.32 s later.</summary>
     public void OnOpenNow()
@@ -99,10 +98,18 @@ public sealed class WinPrizeItem : BehaviourCore
                 else uic.FlyWater(prize.qtyInt, from, null);
                 break;
         }
-        var type = prize.type;
-        Tweens.DelayedCall(3f, p.ShowBtnLoseIt, true).SetTarget(this);
-        Tweens.DelayedCall(0.01f, () => p.ShowPrizeBtnAfterFirstTime(type), true).SetTarget(this);
+        claimedType = prize.type;
+        claimedFrom = p;
+        Tweens.DelayedCall(3f, showLeaveAction ??= ShowLeave, true).SetTarget(this);
+        Tweens.DelayedCall(0.01f, showPrizeButtonsAction ??= ShowPrizeButtons, true).SetTarget(this);
     }
+
+    // the follow-ups of a claim, made once: the panel and the kind of the prize paid
+    ClaimWinPanel? claimedFrom;
+    WinPrizeType claimedType;
+    Action? showLeaveAction, showPrizeButtonsAction;
+    void ShowLeave() => claimedFrom?.ShowBtnLoseIt();
+    void ShowPrizeButtons() => claimedFrom?.ShowPrizeBtnAfterFirstTime(claimedType);
 
     public void HideBtns()
     {

@@ -73,6 +73,14 @@ public static class LabelTexts
         if (rate.TryFormat(text, out int n, "0.##", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
     }
 
+    /// <summary>A whole number as it is, "1234" (no separators).</summary>
+    public static void ShowNumber(Text? label, long value)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[24];
+        if (value.TryFormat(text, out int n, default, CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
+    }
+
     /// <summary>"x4": how many of a thing an offer gives (after <paramref name="mark"/>, "X5" on the boost bar).</summary>
     public static void ShowTimes(Text? label, long count, char mark = 'x')
     {
