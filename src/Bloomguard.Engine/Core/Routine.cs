@@ -71,3 +71,27 @@ public sealed class DelayRoutine : Routine
         return false;
     }
 }
+
+/// <summary>
+/// A kept "every so many real seconds, do this" routine that runs until stopped (a count-down label): the
+/// first call comes at once when <c>tickFirst</c>, else after the first wait.
+/// </summary>
+public sealed class RepeatRoutine : Routine
+{
+    readonly Action tick;
+    readonly float seconds;
+    readonly bool tickFirst;
+
+    public RepeatRoutine(Action tick, float seconds, bool tickFirst)
+    {
+        this.tick = tick;
+        this.seconds = seconds;
+        this.tickFirst = tickFirst;
+    }
+
+    protected override bool Next()
+    {
+        if (step == 1 || tickFirst) tick();
+        return Yield(Wait.Realtime(seconds), 1);
+    }
+}

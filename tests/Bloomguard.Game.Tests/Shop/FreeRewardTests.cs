@@ -79,6 +79,39 @@ public class FreeRewardTests
     }
 
     [Fact]
+    public void Checking_the_offers_and_the_free_gem_button_again_makes_no_garbage()
+    {
+        using var g = Player(gemClaims: 2, waterClaims: 1);
+        g.Dm.CountWatchFreeGem = 3;
+        g.Dm.GD.TimeWatchFreeGem = 200;
+        ClockTo(g, 23, 58, 30);
+        g.Uic.OpenResourceShop(false);
+        var panel = g.Uic.ShopPanel!;
+        var button = g.Uic.FreeGemAdsBtn!;
+        void CheckAll()
+        {
+            panel.GemShopHandler!.Check(false);
+            panel.WaterShopHandler!.Check(false);
+            button.Check();
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            CheckAll();
+            g.F.Step(1); // stopped count-downs give their states back: the scheduler's pool fills
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CheckAll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Available in\n1m 30s", panel.GemShopHandler!.txtTime!.text);
+        Assert.Equal("CLAIM 0/1", panel.WaterShopHandler!.txtClaim!.text);
+        Assert.False(panel.WaterShopHandler.notify!.activeSelf);
+        Assert.Equal("Available in\n3m 20s", button.TxtTime!.text);
+        g.Seconds(1.05f);
+        Assert.Equal("Available in\n1m 29s", panel.GemShopHandler.txtTime.text);
+        Assert.Equal("Available in\n3m 19s", button.TxtTime.text);
+    }
+
+    [Fact]
     public void Without_a_network_the_video_claim_cannot_be_pressed()
     {
         using var g = Player(gemClaims: 1);

@@ -26,6 +26,19 @@ public sealed class Message
 
     public Message(TeeMessageType type) { this.type = type; }
     public Message(TeeMessageType type, object[]? data) { this.type = type; this.data = data; }
+
+    // Skills change at every upgrade: the message of each skill is made once (messages are delivered at once
+    // and not kept by their handlers). Bounded: a table with more skills than this starts the kept ones again.
+    const int MaxKeptSkills = 64;
+    static readonly Dictionary<int, Message> skillChanged = new();
+
+    /// <summary>The <see cref="TeeMessageType.OnUpgradeSkill"/> message of a skill.</summary>
+    public static Message SkillChanged(int skillId)
+    {
+        if (skillChanged.TryGetValue(skillId, out var m)) return m;
+        if (skillChanged.Count >= MaxKeptSkills) skillChanged.Clear();
+        return skillChanged[skillId] = new Message(TeeMessageType.OnUpgradeSkill, new object[] { skillId });
+    }
 }
 
 public interface IMessageHandle

@@ -15,6 +15,10 @@ public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListene
     public bool InMoneyTree;
 
     Coroutine? runCountDown;
+    // kept: the button is checked at every video and opening, and its clock ticks every second
+    readonly RepeatRoutine countDown;
+
+    public AdsFreeGemButtonController() => countDown = new RepeatRoutine(ShowWait, 1, tickFirst: false);
 
     int Max => dm.Tables.AdsConfig?.MaxFreeGemAds ?? 3;
     int Count => InMoneyTree ? dm.CountWatchFreeGemMoneyTree : dm.CountWatchFreeGem;
@@ -36,7 +40,7 @@ public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListene
     public void OnLanguageChanged()
     {
         if (!DataManager.HasInstance || !dm.DataLoaded) return;
-        if (TxtGemGet != null) TxtGemGet.text = GemShopHandler.GemRangeText(dm.Tables.AdsConfig ?? new AdsConfig());
+        GemShopHandler.ShowGemRange(TxtGemGet, dm.Tables.AdsConfig);
         if (Count >= Max && WaitLeft >= 0) ShowWait();
     }
 
@@ -49,10 +53,10 @@ public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListene
     public void Check()
     {
         StopOneRoutine(ref runCountDown);
-        if (TxtGemGet != null) TxtGemGet.text = GemShopHandler.GemRangeText(dm.Tables.AdsConfig ?? new AdsConfig());
+        GemShopHandler.ShowGemRange(TxtGemGet, dm.Tables.AdsConfig);
         bool open = Count < Max;
         if (BtnWatch != null) BtnWatch.interactable = open;
-        if (open && TxtTime != null) TxtTime.text = "";
+        if (open) TxtTime?.SetCharacters(default);
         if (GOTextName != null && !UIMain) GOTextName.SetActive(open);
         if (GOTextName2 != null) GOTextName2.SetActive(open);
         if (open) return;
@@ -62,16 +66,7 @@ public sealed class AdsFreeGemButtonController : BehaviourCore, ILanguageListene
             return;
         }
         ShowWait();
-        if (gameObject.activeInHierarchy) runCountDown = StartCoroutine(ICountDown());
-    }
-
-    IEnumerator ICountDown()
-    {
-        while (true)
-        {
-            yield return Wait.Realtime(1);
-            ShowWait();
-        }
+        if (gameObject.activeInHierarchy) runCountDown = StartCoroutine(countDown.Restart());
     }
 
     void ShowWait()

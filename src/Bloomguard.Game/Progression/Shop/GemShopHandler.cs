@@ -12,17 +12,20 @@ public sealed class GemShopHandler : ShopHandler
     protected override TypeReward Reward => TypeReward.onGem;
 
     AdsConfig Config => dm.Tables.AdsConfig ?? DefaultConfig;
-    static readonly AdsConfig DefaultConfig = new();
+    internal static readonly AdsConfig DefaultConfig = new();
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (txtGemRandom != null) txtGemRandom.text = GemRangeText(Config);
+        ShowGemRange(txtGemRandom, Config);
     }
 
-    /// <summary>"2-4 Gems".</summary>
-    public static string GemRangeText(AdsConfig config) =>
-        GameTexts.Format("TEXT_GEM_RANGE", config.MinAdsGem, config.MaxAdsGem);
+    /// <summary>"2-4 Gems", written into the label.</summary>
+    public static void ShowGemRange(Text? label, AdsConfig? config)
+    {
+        config ??= DefaultConfig;
+        LabelTexts.ShowFormat(label, "TEXT_GEM_RANGE", config.MinAdsGem, config.MaxAdsGem);
+    }
 
     /// <summary>The free-gem video; the claim follows when it pays.</summary>
     public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);

@@ -14,6 +14,17 @@ public abstract class ShopHandler : BehaviourCore
 
     protected PanelLinks links => uic.PanelLinks;
 
+    // kept: the offer is checked at every claim and shop opening, and its clock ticks every second
+    readonly RepeatRoutine countDown;
+    Message? badgeShown, badgeHidden;
+
+    protected ShopHandler() => countDown = new RepeatRoutine(ShowTimeLeft, 1, tickFirst: true);
+
+    /// <summary>The badge message of this offer's kind (made once for each state).</summary>
+    Message BadgeMessage(bool shown) => shown
+        ? badgeShown ??= new Message(TeeMessageType.OnShowNotifyPopup, new object[] { TypeHandle.onEnable, Reward })
+        : badgeHidden ??= new Message(TeeMessageType.OnShowNotifyPopup, new object[] { TypeHandle.onDisble, Reward });
+
     /// <summary>Claims of today: 0 free claim ready, 1 video claim ready, 2 or more used up.</summary>
     protected abstract int FreeCount { get; set; }
     protected abstract TypeReward Reward { get; }
@@ -27,16 +38,14 @@ public abstract class ShopHandler : BehaviourCore
         if (txtTime != null) txtTime.gameObject.SetActive(false);
         if (n == 1)
         {
-            if (txtClaim != null)
-                txtClaim.text = GameTexts.Format("TEXT_CLAIM_COUNT", n - 1);
+            LabelTexts.ShowFormat(txtClaim, "TEXT_CLAIM_COUNT", n - 1);
             if (btnWatch != null) btnWatch.interactable = links.NetworkReachable;
         }
-        MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnShowNotifyPopup,
-            new object[] { n == 0 ? TypeHandle.onEnable : TypeHandle.onDisble, Reward }));
+        MessageManager.instance?.SendMessage(BadgeMessage(n == 0));
         if (n > 1 && !isStart)
         {
             ShowTimeLeft();
-            if (gameObject.activeInHierarchy) RestartRoutine(ref runTimeLoading, ICountDown());
+            if (gameObject.activeInHierarchy) RestartRoutine(ref runTimeLoading, countDown.Restart());
         }
     }
 
@@ -45,24 +54,15 @@ public abstract class ShopHandler : BehaviourCore
     {
         if (!DataManager.HasInstance || FreeCount <= 1) return;
         ShowTimeLeft();
-        RestartRoutine(ref runTimeLoading, ICountDown());
+        RestartRoutine(ref runTimeLoading, countDown.Restart());
     }
 
-    /// <summary>Every real second: "Available in" and the time to the next local midnight.</summary>
-    public IEnumerator ICountDown()
-    {
-        while (true)
-        {
-            ShowTimeLeft();
-            yield return Wait.Realtime(1);
-        }
-    }
-
+    /// <summary>"Available in" and the time to the next local midnight (every real second while it counts down).</summary>
     void ShowTimeLeft()
     {
         if (txtTime == null) return;
         txtTime.gameObject.SetActive(true);
-        txtTime.text = GameTexts.Get("TEXT_AVAILABLE_IN") + "\n" + TimeTexts.Short((long)Math.Ceiling(GetSecondsLeft()), minutesWithDays: false);
+        LabelTexts.ShowWait(txtTime, (long)Math.Ceiling(GetSecondsLeft()), minutesWithDays: false, head: GameTexts.Get("TEXT_AVAILABLE_IN"), separator: '\n');
     }
 
     /// <summary>Seconds from now to the next local midnight.</summary>

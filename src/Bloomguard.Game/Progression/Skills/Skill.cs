@@ -233,7 +233,7 @@ public sealed partial class Skill : PanelUIController
         s.stateSkill = StateSkill.Unlock;
         s.value = e.skillGame != null ? e.skillGame.ValueLevel1 : 0;
         s.percentUnlock = 0;
-        MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnUpgradeSkill, new object[] { s.id }));
+        MessageManager.instance?.SendMessage(Message.SkillChanged(s.id));
         if (GameplayController.HasInstance) gpc.SetListPercentUnlockSkill();
     }
 

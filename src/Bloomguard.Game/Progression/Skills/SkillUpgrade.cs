@@ -130,7 +130,7 @@ public sealed class SkillUpgrade : BehaviourCore
         skillInfor.value = num2;
         var next = level + 1 >= skillGame.LevelMax ? StateSkill.MaxLevel : StateSkill.Unlock;
         skillInfor.stateSkill = next;
-        MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnUpgradeSkill, new object[] { skillInfor.id }));
+        MessageManager.instance?.SendMessage(Message.SkillChanged(skillInfor.id));
         stateSkill = next;
         uic.CreateValueToSkill();
         FirebaseEvent.Instance.LogEventUpgradeSkill(AnalyticsText.Joined("skill", skillElement.skillName), FirebaseEvent.StageText(dm.GD.CurrentStage));
