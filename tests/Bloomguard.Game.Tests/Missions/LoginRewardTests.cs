@@ -34,6 +34,23 @@ public class LoginRewardTests
     }
 
     [Fact]
+    public void The_calendar_is_drawn_again_at_the_next_opening_without_garbage()
+    {
+        using var f = Player(2, 5, 1);
+        var panel = Open(f);
+        panel.OnClose();
+        f.Seconds(0.5f);
+        f.Dm.GD.LoginRewardDay30 = 6;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.ShowLabels();
+        panel.FirstSetup();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("DAILY REWARD", panel.TxtTitle!.text);
+        Assert.Equal(new[] { "DAY 1", "DAY 2", "DAY 3" }, panel.TxtDayName.Take(3).Select(t => t!.text));
+        Assert.Equal("6/30", panel.TxtDay30!.text);
+    }
+
+    [Fact]
     public void Claims_on_two_following_days_advance_the_calendar_and_three_days_away_start_it_again()
     {
         using var f = Player(0, 0, null);

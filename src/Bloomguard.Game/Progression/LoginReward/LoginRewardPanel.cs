@@ -107,7 +107,17 @@ public sealed class LoginRewardPanel : PanelUIController
     }
 
     /// <summary>A label in the player's language, in capitals as the game's buttons and ribbons read.</summary>
-    static string Caps(string key) => GameTexts.Get(key).ToUpperInvariant();
+    static string Caps(string key)
+    {
+        string text = GameTexts.Get(key);
+        if (capitals.TryGetValue(key, out var kept) && kept.source == text) return kept.caps;
+        string caps = text.ToUpperInvariant();
+        capitals[key] = (text, caps);
+        return caps;
+    }
+
+    // The capitals of each label, made again only when the language gives another text (the panel opens every day).
+    static readonly Dictionary<string, (string source, string caps)> capitals = new();
 
     /// <summary>The titles, day names and claim caption in the language of the moment.</summary>
     public void ShowLabels()
@@ -118,7 +128,7 @@ public sealed class LoginRewardPanel : PanelUIController
         if (TxtClaim != null) TxtClaim.text = Caps(LanguageKeys.TEXT_CLAIM);
         string day = Caps(LanguageKeys.LOGIN_DAY);
         for (int d = 0; d < TxtDayName.Length; d++)
-            if (TxtDayName[d] != null) TxtDayName[d].text = string.Format(CultureInfo.InvariantCulture, day, d + 1);
+            LabelTexts.ShowFormatOf(TxtDayName[d], null, day, 1, d + 1);
     }
 
     /// <summary>Each opening: a missed day restarts the calendar; claimed, today's and later days are drawn.</summary>
@@ -158,7 +168,7 @@ public sealed class LoginRewardPanel : PanelUIController
 
     void ShowTrackText()
     {
-        if (TxtDay30 != null) TxtDay30.text = string.Format(CultureInfo.InvariantCulture, "{0}/30", gd.LoginRewardDay30);
+        LabelTexts.ShowFraction(TxtDay30, gd.LoginRewardDay30, 30);
     }
 
     void ShowState(bool claimable)
@@ -211,7 +221,7 @@ public sealed class LoginRewardPanel : PanelUIController
     static void Row(GameObject? row, Text? text, int qty)
     {
         if (row != null) row.SetActive(qty > 0);
-        if (text != null) text.text = "x" + qty.ToString(CultureInfo.InvariantCulture);
+        LabelTexts.ShowTimes(text, qty);
     }
 
     void HidePending()
@@ -220,11 +230,13 @@ public sealed class LoginRewardPanel : PanelUIController
         if (GOReward != null) GOReward.SetActive(false);
     }
 
+    Action? claimTwiceAction;
+
     /// <summary>The video button: the shown reward is paid twice when the video's reward comes.</summary>
     public void OnWatch()
     {
         if (!HasPending) return;
-        links.ShowRewardVideo(() => OnClaimReward(true), null);
+        links.ShowRewardVideo(claimTwiceAction ??= () => OnClaimReward(true), null);
     }
 
     /// <summary>The claim button (x2 false) and the video's reward (x2 true): pays the shown reward once.</summary>
