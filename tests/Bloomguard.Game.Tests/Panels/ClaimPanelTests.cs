@@ -120,6 +120,27 @@ public class ClaimPanelTests
         Assert.False(panel.IsOpen);
     }
 
+    [Fact]
+    public void The_automatic_claim_counts_down_again_at_the_next_opening_without_garbage()
+    {
+        using var f = new PanelFixture();
+        var panel = MakeClaimPanel(f, autoClose: true);
+        panel.SetupData(1000, false);
+        f.Seconds(6.5f);
+        Assert.False(panel.IsOpen, "the first count-down claimed");
+        double gold = f.Dm.Gold;
+
+        panel.SetupData(500, false);
+        f.Seconds(0.5f); // the box pops in
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Seconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Auto claim in 3", panel.TxtCloseTime!.text);
+        f.Seconds(3.5f);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(gold + 500, f.Dm.Gold);
+    }
+
     [Theory]
     [InlineData(4, false, true)]   // no network: the claim button at once, with the automatic claim
     [InlineData(1, true, false)]   // level 2: the panel waits for the claim button

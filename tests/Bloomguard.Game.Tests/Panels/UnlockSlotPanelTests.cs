@@ -46,6 +46,21 @@ public class UnlockSlotPanelTests
         Assert.Equal("-5 min", panel.TxtMinute!.text);
     }
 
+    [Fact]
+    public void The_wait_ticks_on_the_open_panel_without_garbage()
+    {
+        using var f = Player(9, 3600);
+        var panel = f.Uic.unlockSlotPanel!;
+        panel.OnOpen();
+        f.Seconds(1.5f); // the box pops in, the first second ticks
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Seconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // the panel's clock ticks a moment after the record's
+        Assert.Matches("^ 59m 5[6-7]s$", panel.TxtTimeLeft!.text);
+        Assert.Equal("12", panel.TxtGem!.text);
+    }
+
     [Theory]
     [InlineData(6, 300, 3)]
     [InlineData(6, 150, 2)]

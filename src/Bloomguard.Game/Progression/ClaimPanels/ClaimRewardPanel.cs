@@ -62,34 +62,46 @@ public class ClaimRewardPanel : PanelUIController
         if (gold <= 0) return;
         Gold = GoldBefore = gold;
         ClaimByAction = false;
-        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(gold);
-        if (TxtCloseTime != null) TxtCloseTime.text = "";
+        LabelTexts.ShowGold(TxtGold, gold);
+        TxtCloseTime?.SetCharacters(default);
         if (x2)
         {
             Gold = 2 * GoldBefore;
             StartCoroutine(IDoubleReward(GoldBefore, Gold, false));
         }
         Time.timeScale = 0;
-        if (AutoClose) COnClaim = StartCoroutine(IOnClaim());
+        if (AutoClose) COnClaim = StartCoroutine(AutoClaimRoutine());
     }
 
     // the call that waits in line (and what it captures) is made only when there is a line
     bool WaitInLine(double gold, bool x2) => WaitForRewardClaim(() => SetupData(gold, x2));
 
+    // kept: the automatic claim counts down at every opening
+    AutoClaim? autoClaim;
+
+    /// <summary>The automatic claim from its start (a run still going is stopped).</summary>
+    protected IEnumerator AutoClaimRoutine() => (autoClaim ??= new AutoClaim(this)).Restart();
+
     /// <summary>The automatic claim: "Auto claim in 5", one second apart, then the claim.</summary>
-    public IEnumerator IOnClaim()
+    sealed class AutoClaim(ClaimRewardPanel panel) : Routine
     {
-        int i = TimeClose;
-        while (i > 0)
+        int left;
+
+        protected override bool Next()
         {
-            if (TxtCloseTime != null) TxtCloseTime.text = GameTexts.Format("CLAIM_AUTO_IN", i);
-            yield return Wait.Realtime(1);
+            if (step == 0) left = panel.TimeClose;
             // A video watched from this panel (to double it) must not be overtaken by the automatic claim.
-            if (!links.AdOnScreen) i -= 1;
+            else if (step == 1 && !panel.links.AdOnScreen) left -= 1;
+            if (step < 2 && left > 0)
+            {
+                LabelTexts.ShowFormat(panel.TxtCloseTime, "CLAIM_AUTO_IN", left);
+                return Yield(Wait.Realtime(1), 1);
+            }
+            if (panel.links.AdOnScreen) return Yield(null, 2);
+            panel.TxtCloseTime?.SetCharacters(default);
+            panel.OnClaim();
+            return false;
         }
-        while (links.AdOnScreen) yield return null;
-        if (TxtCloseTime != null) TxtCloseTime.text = "";
-        OnClaim();
     }
 
     /// <summary>Pays the gold (once per set-up), closes when it should, and runs the claim callback after the closing.</summary>
@@ -136,7 +148,35 @@ public class ClaimRewardPanel : PanelUIController
         ClaimCallback = null;
         if (callback == null) return;
         if (delay <= 0) RunClaimCallback(callback);
-        else Tweens.DelayedCall(delay, () => RunClaimCallback(callback), ignoreTimeScale: true);
+        else Tweens.DelayedCall(delay, LaterCallback.Of(this, callback), ignoreTimeScale: true);
+    }
+
+    /// <summary>A claim callback that runs after the closing: kept in a pool, each holds one claim's callback.</summary>
+    sealed class LaterCallback
+    {
+        static readonly Stack<LaterCallback> spare = new();
+        ClaimRewardPanel? panel;
+        Action? callback;
+        readonly Action run;
+
+        LaterCallback() => run = Run;
+
+        public static Action Of(ClaimRewardPanel panel, Action callback)
+        {
+            var later = spare.Count > 0 ? spare.Pop() : new LaterCallback();
+            later.panel = panel;
+            later.callback = callback;
+            return later.run;
+        }
+
+        void Run()
+        {
+            var (p, c) = (panel, callback);
+            panel = null;
+            callback = null;
+            spare.Push(this);
+            if (p != null && c != null) p.RunClaimCallback(c);
+        }
     }
 
     void RunClaimCallback(Action callback)
@@ -160,18 +200,18 @@ public class ClaimRewardPanel : PanelUIController
         {
             shown += step;
             if (shown > after) shown = after;
-            if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(shown);
+            LabelTexts.ShowGold(TxtGold, shown);
             yield return null;
         }
-        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(after);
+        LabelTexts.ShowGold(TxtGold, after);
         if (claim) OnClaimBtn();
     }
 
     /// <summary>The video button is offered alone for three seconds, then the claim button appears and the automatic claim starts.</summary>
     public void CountdownBtnClaim(Button? BtnWatch)
     {
-        if (TxtCloseTime != null) TxtCloseTime.text = "";
-        if (TxtClaimTime != null) TxtClaimTime.text = "";
+        TxtCloseTime?.SetCharacters(default);
+        TxtClaimTime?.SetCharacters(default);
         TempBtnWatch = BtnWatch;
         if (BtnWatch != null) tempBtnWatchPos = BtnWatch.transform.localPosition;
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
@@ -184,14 +224,14 @@ public class ClaimRewardPanel : PanelUIController
         int i = ClaimButtonDelaySeconds;
         while (i > 0)
         {
-            if (TxtClaimTime != null) TxtClaimTime.text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LabelTexts.ShowNumber(TxtClaimTime, i);
             yield return Wait.Realtime(1);
             i -= 1;
         }
         AnimShowBtnClaim?.Play("ShowClaim");
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(true);
-        if (TxtClaimTime != null) TxtClaimTime.text = "";
-        COnClaim = StartCoroutine(IOnClaim());
+        TxtClaimTime?.SetCharacters(default);
+        COnClaim = StartCoroutine(AutoClaimRoutine());
     }
 
     public void StopCountDownClaim() => StopOneRoutine(ref CCountdownBtnClaim);

@@ -101,7 +101,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
 
     void StartAutoClaim()
     {
-        if (IsOpen && !claimed) COnClaim = StartCoroutine(IOnClaim());
+        if (IsOpen && !claimed) COnClaim = StartCoroutine(AutoClaimRoutine());
     }
 
     /// <summary>The video button: when the video is watched the prize doubles and is claimed.</summary>

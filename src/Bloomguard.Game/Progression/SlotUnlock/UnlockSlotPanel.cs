@@ -35,6 +35,10 @@ public sealed class UnlockSlotPanel : PanelUIController
     public int GemWant;
 
     Coroutine? runUpdateTimer;
+    // kept: the wait ticks every second while the panel is up
+    readonly RepeatRoutine updateTimer;
+
+    public UnlockSlotPanel() => updateTimer = new RepeatRoutine(UpdateStatus, 1, tickFirst: false);
     bool watchingGold;
 
     int s => dm.GD.SlotUnlockedCount;
@@ -70,9 +74,9 @@ public sealed class UnlockSlotPanel : PanelUIController
         GoldWant = t.Price[s];
         WatchGold(true);
         CheckBtnGold();
-        if (TxtTotalTime != null) TxtTotalTime.text = TimeTexts.Short(t.Time[s]);
-        if (TxtGold != null) TxtGold.text = ToolHelper.FormatDouble(GoldWant);
-        if (TxtGemUnlockNow != null) TxtGemUnlockNow.text = Constants.FormatNum(t.CostGem[s]);
+        LabelTexts.ShowWait(TxtTotalTime, t.Time[s]);
+        LabelTexts.ShowGold(TxtGold, GoldWant);
+        LabelTexts.ShowWhole(TxtGemUnlockNow, t.CostGem[s]);
         if (GOUnlock != null) GOUnlock.SetActive(true);
     }
 
@@ -137,18 +141,9 @@ public sealed class UnlockSlotPanel : PanelUIController
         }
         if (TfBtnWatchReduce != null) TfBtnWatchReduce.gameObject.SetActive(video);
         if (GOFirstSlot != null) GOFirstSlot.SetActive(s > 5);
-        if (TxtMinute != null) TxtMinute.text = GameTexts.Format("SLOT_REDUCE", ReduceMinutes(Table.TimeReduce[s]));
+        LabelTexts.ShowFormat(TxtMinute, "SLOT_REDUCE", ReduceMinutes(Table.TimeReduce[s]));
         UpdateStatus();
-        if (IsOpen) RestartRoutine(ref runUpdateTimer, IUpdateTimer());
-    }
-
-    public IEnumerator IUpdateTimer()
-    {
-        while (true)
-        {
-            yield return Wait.Realtime(1);
-            UpdateStatus();
-        }
+        if (IsOpen) RestartRoutine(ref runUpdateTimer, updateTimer.Restart());
     }
 
     /// <summary>Shows the time left and the gem price to finish now; closes when the wait is over.</summary>
@@ -160,10 +155,10 @@ public sealed class UnlockSlotPanel : PanelUIController
             if (IsOpen) OnClose();
             StopAllCoroutines();
         }
-        if (TxtTimeLeft != null) TxtTimeLeft.text = " " + TimeTexts.Short(t);
+        LabelTexts.ShowWait(TxtTimeLeft, t, head: " ");
         if (ImgProcess != null) ImgProcess.rectTransform.sizeDelta = new Vector2(BarFraction(t) * BarWidth, BarHeight);
         GemWant = GemPriceFor(t);
-        if (TxtGem != null) TxtGem.text = Constants.FormatNum(GemWant);
+        LabelTexts.ShowWhole(TxtGem, GemWant);
     }
 
     float BarFraction(int t)

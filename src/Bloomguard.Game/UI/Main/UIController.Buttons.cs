@@ -64,7 +64,20 @@ public sealed partial class UIController
     }
 
     /// <summary>"Unlock at stage {0}" in the player's language.</summary>
-    static string UnlockAt(int stageShown) => GameTexts.Format("TEXT_UNLOCK_AT", stageShown);
+    static string UnlockAt(int stageShown)
+    {
+        string format = GameTexts.Get("TEXT_UNLOCK_AT");
+        if (unlockTexts.TryGetValue(stageShown, out var kept) && ReferenceEquals(kept.format, format)) return kept.text;
+        if (unlockTexts.Count >= MaxUnlockTexts) unlockTexts.Clear();
+        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, stageShown);
+        unlockTexts[stageShown] = (format, text);
+        return text;
+    }
+
+    // "Unlock at stage 6" of the few stages the configuration names: made once per language, as the buttons
+    // are checked at every stage won (and their captions are measured from these strings).
+    const int MaxUnlockTexts = 16;
+    static readonly Dictionary<int, (string format, string text)> unlockTexts = new();
 
     /// <summary>The missions button's notice dot; an open mission panel sets its achievement rows up again.</summary>
     public void CheckNotiButtons(AchievementRequest request)

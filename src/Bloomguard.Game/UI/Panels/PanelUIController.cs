@@ -88,7 +88,7 @@ public class PanelUIController : BehaviourCore
         ui.isShowUI = true;
         if (Time.timeScale != 0) Log.Info($"popup {name} opened: the battle stands still at {Time.time:0.00} s of game time");
         Time.timeScale = 0;
-        if (links.TutorialStepIdContains("Trash")) MessageManager.instance?.SendMessage(new Message(TeeMessageType.OnDisabeTut));
+        if (links.TutorialStepIdContains("Trash")) MessageManager.instance?.SendMessage(TrashTutorialInterrupted);
 
         if (!ui.Panels.Contains(this)) ui.Panels.Add(this);
         if (!ui.listPanelsForBack.Contains(this)) ui.listPanelsForBack.Add(this);
@@ -227,25 +227,32 @@ public class PanelUIController : BehaviourCore
     /// <summary>Starts the count-down that closes the panel, when the panel closes by itself.</summary>
     public void AutoClose()
     {
-        if (AutoCloseBase) RestartRoutine(ref CAutoClose, IAutoClose());
+        if (AutoCloseBase) RestartRoutine(ref CAutoClose, (autoCloser ??= new AutoCloser(this)).Restart());
     }
 
     public void StopAutoClose() => StopOneRoutine(ref CAutoClose);
 
-    public IEnumerator IAutoClose()
+    static readonly Message TrashTutorialInterrupted = new(TeeMessageType.OnDisabeTut);
+    // kept: a panel that closes by itself counts down at every opening
+    AutoCloser? autoCloser;
+
+    /// <summary>The seconds left, one real second apart, then the panel closes.</summary>
+    sealed class AutoCloser(PanelUIController panel) : Routine
     {
-        int i = TimeClose;
-        while (true)
+        int left;
+
+        protected override bool Next()
         {
-            if (i <= 0)
-            {
-                OnClose();
-                yield break;
-            }
-            if (TxtTimeLeftClose != null) TxtTimeLeftClose.text = i.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-            yield return Wait.Realtime(1);
+            if (step == 0) left = panel.TimeClose;
             // The count-down stands still while an ad covers the panel.
-            if (!links.AdOnScreen) i -= 1;
+            else if (!panel.links.AdOnScreen) left -= 1;
+            if (left <= 0)
+            {
+                panel.OnClose();
+                return false;
+            }
+            LabelTexts.ShowWhole(panel.TxtTimeLeftClose, left);
+            return Yield(Wait.Realtime(1), 1);
         }
     }
 
