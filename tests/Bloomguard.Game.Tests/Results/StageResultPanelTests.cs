@@ -89,7 +89,7 @@ public sealed class StageResultPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_next_win_writes_its_key_bar_rewards_and_boxes_without_garbage()
+    public void The_next_win_starts_and_writes_its_key_bar_rewards_and_boxes_without_garbage()
     {
         Dm.GD.KeyEarn = 5;
         var panel = Win(5, 1);
@@ -101,6 +101,7 @@ public sealed class StageResultPanelTests : IDisposable
         panel.water = 12;
         panel.initedPrize = false;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(panel.IShowKeyProgress(), panel.IShowKeyProgress()); // the key bar's routine is kept
         panel.SetUpKeyData();
         panel.SetUpRewardEnd();
         panel.InitPrize();

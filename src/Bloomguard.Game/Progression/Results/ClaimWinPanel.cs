@@ -123,49 +123,74 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         return maps[Math.Clamp(chapter, 0, maps.Count - 1)].KeyData;
     }
 
+    // kept: the key bar runs at every win
+    KeyProgress? keyProgress;
+
     /// <summary>The key bar: shows the keys before this win, adds this stage's key over half a second, then rewards.</summary>
-    public IEnumerator IShowKeyProgress()
+    public IEnumerator IShowKeyProgress() => (keyProgress ??= new KeyProgress(this)).Restart();
+
+    sealed class KeyProgress(ClaimWinPanel panel) : Routine
     {
-        yield return null;
-        int chapter = SetUpKeyData();
-        var keys = Thresholds(chapter);
-        int length = Math.Max(1, keys[3].KeyNeed);
-        yield return Wait.Realtime(KeyBarWaitSeconds);
-        if (GOKey != null) GOKey.SetActive(false);
-        dm.GD.KeyEarn = Utils.AddClamped(dm.GD.KeyEarn, 1);
-        for (int i = 0; i < 10; i++)
+        const int FillSteps = 10;
+        const int Fill = 3, ChapterDone = 4, Reward = 5, ShowClaim = 6;
+        int chapter, length, filled, keys, chest;
+        List<KeyRewardData>? thresholds;
+
+        protected override bool Next()
         {
-            if (PrgKey != null) PrgKey.fillAmount += 1f / (10 * length);
-            yield return Wait.Realtime(KeyStepSeconds);
-        }
-        int k = dm.KeyByChap;
-        switch (StageResultRules.KeyOutcome(k, keys, out int j))
-        {
-            case KeyBarOutcome.ChapterDone:
-                Log.Info($"Done Chapter {chapter}");
-                SetKeyLabel(length, length);
-                yield return Wait.Realtime(0.5f);
-                if (effectUnlockChap != null) effectUnlockChap.SetActive(true);
-                gpc.unlockNewChap = true;
-                if (txtLoseIt != null) txtLoseIt.text = GameTexts.Get(StageResultRules.LabelLoseItChapter);
-                yield return Wait.Realtime(1f);
-                CheckShowClaimBtn();
-                break;
-            case KeyBarOutcome.Chest:
-                SetKeyLabel(k, length);
-                if (j < 3)
-                {
-                    SkeBoxKey[j]?.Play("open", false);
-                    yield return Wait.Realtime(2f);
-                }
-                else yield return Wait.Realtime(0.3f);
-                KeyReward(keys[j]);
-                break;
-            default:
-                SetKeyLabel(k, length);
-                yield return Wait.Realtime(0.5f);
-                CheckShowClaimBtn();
-                break;
+            var p = panel;
+            switch (step)
+            {
+                case 0:
+                    return Yield(null, 1);
+                case 1:
+                    chapter = p.SetUpKeyData();
+                    thresholds = p.Thresholds(chapter);
+                    length = Math.Max(1, thresholds[3].KeyNeed);
+                    return Yield(Wait.Realtime(KeyBarWaitSeconds), 2);
+                case 2:
+                    if (p.GOKey != null) p.GOKey.SetActive(false);
+                    p.dm.GD.KeyEarn = Utils.AddClamped(p.dm.GD.KeyEarn, 1);
+                    filled = 0;
+                    goto case Fill;
+                case Fill:
+                    if (filled < FillSteps)
+                    {
+                        filled++;
+                        if (p.PrgKey != null) p.PrgKey.fillAmount += 1f / (FillSteps * length);
+                        return Yield(Wait.Realtime(KeyStepSeconds), Fill);
+                    }
+                    keys = p.dm.KeyByChap;
+                    switch (StageResultRules.KeyOutcome(keys, thresholds!, out chest))
+                    {
+                        case KeyBarOutcome.ChapterDone:
+                            Log.Info($"Done Chapter {chapter}");
+                            p.SetKeyLabel(length, length);
+                            return Yield(Wait.Realtime(0.5f), ChapterDone);
+                        case KeyBarOutcome.Chest:
+                            p.SetKeyLabel(keys, length);
+                            if (chest < 3)
+                            {
+                                p.SkeBoxKey[chest]?.Play("open", false);
+                                return Yield(Wait.Realtime(2f), Reward);
+                            }
+                            return Yield(Wait.Realtime(0.3f), Reward);
+                        default:
+                            p.SetKeyLabel(keys, length);
+                            return Yield(Wait.Realtime(0.5f), ShowClaim);
+                    }
+                case ChapterDone:
+                    if (p.effectUnlockChap != null) p.effectUnlockChap.SetActive(true);
+                    p.gpc.unlockNewChap = true;
+                    if (p.txtLoseIt != null) p.txtLoseIt.text = GameTexts.Get(StageResultRules.LabelLoseItChapter);
+                    return Yield(Wait.Realtime(1f), ShowClaim);
+                case Reward:
+                    p.KeyReward(thresholds![chest]);
+                    return false;
+                default:
+                    p.CheckShowClaimBtn();
+                    return false;
+            }
         }
     }
 
