@@ -157,6 +157,28 @@ public class ClaimPanelTests
     }
 
     [Fact]
+    public void The_next_new_plant_counts_down_to_its_claim_button_without_garbage()
+    {
+        using var f = new PanelFixture();
+        var panel = f.Uic.claimUnlockPlantPanel!;
+        panel.SetupData(6, null);
+        f.Seconds(10f);
+        Assert.False(panel.IsOpen, "the first announcement claimed itself");
+        int gems = f.Dm.Gem;
+
+        panel.SetupData(7, null);
+        Assert.Equal("Level 8", panel.TxtLevel!.text);
+        f.Seconds(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Seconds(1.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("2", panel.TxtClaimTime!.text);
+        f.Seconds(10f);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(gems + f.Dm.Tables.PlantDatas[7].GemPrizeUnlock, f.Dm.Gem);
+    }
+
+    [Fact]
     public void A_claimed_new_plant_panel_is_not_brought_back_by_the_panel_stack()
     {
         // Seen in a day of play with the network off: the stack brought back a paid new-plant panel, whose claim

@@ -215,23 +215,37 @@ public class ClaimRewardPanel : PanelUIController
         TempBtnWatch = BtnWatch;
         if (BtnWatch != null) tempBtnWatchPos = BtnWatch.transform.localPosition;
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
-        RestartRoutine(ref CCountdownBtnClaim, ICountdownBtnClaim());
+        RestartRoutine(ref CCountdownBtnClaim, (claimButtonDelay ??= new ClaimButtonDelay(this)).Restart());
     }
 
-    IEnumerator ICountdownBtnClaim()
+    // kept: the new-plant panel offers its video first at every new level
+    ClaimButtonDelay? claimButtonDelay;
+
+    /// <summary>"3", "2", "1" under the video button, then the claim button and the automatic claim.</summary>
+    sealed class ClaimButtonDelay(ClaimRewardPanel panel) : Routine
     {
-        yield return Wait.Realtime(0.25f);
-        int i = ClaimButtonDelaySeconds;
-        while (i > 0)
+        int left;
+
+        protected override bool Next()
         {
-            LabelTexts.ShowNumber(TxtClaimTime, i);
-            yield return Wait.Realtime(1);
-            i -= 1;
+            var p = panel;
+            switch (step)
+            {
+                case 0: return Yield(Wait.Realtime(0.25f), 1);
+                case 1: left = ClaimButtonDelaySeconds; break;
+                default: left -= 1; break;
+            }
+            if (left > 0)
+            {
+                LabelTexts.ShowNumber(p.TxtClaimTime, left);
+                return Yield(Wait.Realtime(1), 2);
+            }
+            p.AnimShowBtnClaim?.Play("ShowClaim");
+            if (p.BtnClaim != null) p.BtnClaim.gameObject.SetActive(true);
+            p.TxtClaimTime?.SetCharacters(default);
+            p.COnClaim = p.StartCoroutine(p.AutoClaimRoutine());
+            return false;
         }
-        AnimShowBtnClaim?.Play("ShowClaim");
-        if (BtnClaim != null) BtnClaim.gameObject.SetActive(true);
-        TxtClaimTime?.SetCharacters(default);
-        COnClaim = StartCoroutine(AutoClaimRoutine());
     }
 
     public void StopCountDownClaim() => StopOneRoutine(ref CCountdownBtnClaim);

@@ -50,15 +50,15 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         Tweens.Kill(this);
         if (BtnClaim != null) BtnClaim.interactable = true;
         if (BtnWatch != null) { BtnWatch.interactable = true; BtnWatch.gameObject.SetActive(true); }
-        if (TxtWatch != null) TxtWatch.text = GetX(GameTexts.Get("GET_X"), 2);
+        if (TxtWatch != null) TxtWatch.text = GetTwice();
         ClaimCallback = null;
-        if (TxtLevel != null) TxtLevel.text = GameTexts.Format("TEXT_LEVEL", level + 1);
+        LabelTexts.ShowFormat(TxtLevel, "TEXT_LEVEL", level + 1);
         if (SkePlant != null) SkePlant.AnimationState.SetAnimation(0, "idleL", true);
         if (ImgPlant != null) ImgPlant.sprite = GameAssets.Art.Plant(level);
         if (GOGold != null) GOGold.SetActive(false);
 
         gemReward = data[level].GemPrizeUnlock;
-        if (TxtGem != null) TxtGem.text = Constants.FormatNum(gemReward);
+        LabelTexts.ShowWhole(TxtGem, gemReward);
         var row = GOGemRow != null ? GOGemRow : TxtGem?.gameObject;
         if (row != null) row.SetActive(gemReward > 0);
         GameSound.Play(SoundNames.unlock_plant);
@@ -77,16 +77,59 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
             if (level != 1) Tweens.DelayedCall(0.25f, StartAutoClaim, ignoreTimeScale: true).SetTarget(this);
         }
 
-        ClaimCallback = () =>
+        ClaimCallback = UnlockClaim.Of(this, action);
+    }
+
+    /// <summary>What the claim does once the panel closed: the plant's gems, the ad the set-up asked for, the buttons.</summary>
+    void PayClaim(Action? action)
+    {
+        if (gemReward > 0)
         {
-            if (gemReward > 0)
-            {
-                uic.AddGem(gemReward, TxtGem != null ? TxtGem.transform.position : transform.position, null);
-                trc.LogEarnGem("unlock_plant", gemReward);
-            }
-            if (dm.GD.CurrentStage > dm.Tables.AdsConfig.StageStartShowFullWave - 2 && ClaimByAction) links.ShowInterstitialAds(action);
-            uic.CheckButtons();
-        };
+            uic.AddGem(gemReward, TxtGem != null ? TxtGem.transform.position : transform.position, null);
+            trc.LogEarnGem("unlock_plant", gemReward);
+        }
+        if (dm.GD.CurrentStage > dm.Tables.AdsConfig.StageStartShowFullWave - 2 && ClaimByAction) links.ShowInterstitialAds(action);
+        uic.CheckButtons();
+    }
+
+    /// <summary>One set-up's claim call with its action: pooled (a new plant level comes often), back once it ran.
+    /// A claim call runs at most once (the panel takes it when it closes).</summary>
+    sealed class UnlockClaim
+    {
+        static readonly Stack<UnlockClaim> spare = new();
+        ClaimUnlockPlantPanel? panel;
+        Action? action;
+        readonly Action run;
+
+        UnlockClaim() => run = Run;
+
+        public static Action Of(ClaimUnlockPlantPanel panel, Action? action)
+        {
+            var claim = spare.Count > 0 ? spare.Pop() : new UnlockClaim();
+            claim.panel = panel;
+            claim.action = action;
+            return claim.run;
+        }
+
+        void Run()
+        {
+            var (p, a) = (panel, action);
+            if (p == null) return;
+            panel = null;
+            action = null;
+            spare.Push(this);
+            p.PayClaim(a);
+        }
+    }
+
+    // "Get x2" of the language, made again only when the language gives another text
+    static (string format, string text) getTwice;
+
+    static string GetTwice()
+    {
+        string format = GameTexts.Get("GET_X");
+        if (!ReferenceEquals(getTwice.format, format)) getTwice = (format, GetX(format, 2));
+        return getTwice.text;
     }
 
     // the call that waits in line (and what it captures) is made only when there is a line
@@ -136,10 +179,10 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         while (t < seconds)
         {
             t += Time.unscaledDeltaTime;
-            if (TxtGem != null) TxtGem.text = Constants.FormatNum((int)(from + (to - from) * Math.Min(1, t / seconds)));
+            LabelTexts.ShowWhole(TxtGem, (int)(from + (to - from) * Math.Min(1, t / seconds)));
             yield return null;
         }
-        if (TxtGem != null) TxtGem.text = Constants.FormatNum(to);
+        LabelTexts.ShowWhole(TxtGem, to);
         OnClaimBtnUnLockPlant();
     }
 
@@ -166,7 +209,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
     {
         Tweens.Kill(this);
         StopOneRoutine(ref COnClaim);
-        if (TxtCloseTime != null) TxtCloseTime.text = "";
+        TxtCloseTime?.SetCharacters(default);
     }
 
     /// <summary>The level shown by the last set-up.</summary>

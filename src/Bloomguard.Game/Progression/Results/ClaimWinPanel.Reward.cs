@@ -7,7 +7,7 @@ public sealed partial class ClaimWinPanel
     /// <summary>Where the video and the claim button of the simple view stand once both show.</summary>
     public const float SimpleButtonsX = 210;
 
-    Action? showClaimAction, afterWinAction, claimDoneAction, openRateAction;
+    Action? showClaimAction, afterWinAction, claimDoneAction, openRateAction, checkAchieAction;
 
     /// <summary>Gold only, with a video that triples it.</summary>
     public void InitRewardNoPrize()

@@ -81,7 +81,7 @@ public sealed partial class ClaimWinPanel : ClaimRewardPanel
         SetupData(0, false);
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(false);
         if (gd.DidMeetBoss && tempStage % 5 == 0) gd.checkLoseStageBoss = false;
-        ClaimCallback = CheckAchie;
+        ClaimCallback = checkAchieAction ??= CheckAchie;
         SkePanel?.Play("start", false);
         GameSound.Play(SoundNames.win_stage);
         trc.TrackEvent(AnalyticsText.Numbered("stage", RecordStage + 1), "win");

@@ -83,7 +83,7 @@ public sealed class DoubleGemPanel : PanelUIController
 
     void ShowGems(int gems)
     {
-        if (TxtGem != null) TxtGem.text = Constants.FormatNum(gems);
+        LabelTexts.ShowWhole(TxtGem, gems);
     }
 
     void SetButtons(bool on)
