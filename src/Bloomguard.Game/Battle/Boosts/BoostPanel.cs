@@ -10,6 +10,9 @@ public enum BoostChannel { Stored, Video, Gem }
 /// </summary>
 public abstract class BoostPanel : PanelUIController
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     Action? hideUseEffect; // made once
     public Transform? posProgressBar;
     /// <summary>The remaining-time bar; its width is remaining / cap of 690.</summary>
@@ -148,7 +151,7 @@ public abstract class BoostPanel : PanelUIController
             links.ShowNotice(TimeLimitNotice);
             return;
         }
-        links.ShowRewardVideo(OnBuyVideoDone, null);
+        links.ShowRewardVideo(videoDoneAction ??= OnBuyVideoDone, null);
     }
 
     public void OnBuyVideoDone()

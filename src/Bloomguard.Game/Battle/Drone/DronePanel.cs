@@ -6,6 +6,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class DronePanel : PanelUIController
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     public Transform? posProgressBar;
     /// <summary>The reward icons of the panel.</summary>
     public GameObject? iconPotPlant, iconGem;
@@ -57,7 +60,7 @@ public sealed class DronePanel : PanelUIController
         FirebaseEvent.Instance.LogEventBuyFairyBonus("useGem", StageText);
     }
 
-    public void OnBuyVideo() => links.ShowRewardVideo(OnBuyVideoDone, null);
+    public void OnBuyVideo() => links.ShowRewardVideo(videoDoneAction ??= OnBuyVideoDone, null);
 
     public void OnBuyVideoDone()
     {

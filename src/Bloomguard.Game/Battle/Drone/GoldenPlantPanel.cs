@@ -9,6 +9,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class GoldenPlantPanel : PanelUIController
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     /// <summary>The better offer is at least this many levels above the free one.</summary>
     public const int VideoLevelsAbove = 3;
     public const int MinGemPrice = 2;
@@ -76,7 +79,7 @@ public sealed class GoldenPlantPanel : PanelUIController
         FirebaseEvent.Instance.LogEventBuyGoldenPlant("claimNow", StageText);
     }
 
-    public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);
+    public void OnWatch() => links.ShowRewardVideo(videoDoneAction ??= OnWatchDone, null);
 
     public void OnWatchDone()
     {

@@ -9,6 +9,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     /// <summary>Levels above this index offer the video first.</summary>
     public const int VideoFirstAboveLevel = 3;
 
@@ -150,7 +153,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
     /// <summary>The video button: when the video is watched the prize doubles and is claimed.</summary>
     public void OnClaimX2()
     {
-        links.ShowRewardVideo(() =>
+        links.ShowRewardVideo(videoDoneAction ??= () =>
         {
             ClaimX2();
             FirebaseEvent.Instance.LogEventAdsViewed("ClaimReward");

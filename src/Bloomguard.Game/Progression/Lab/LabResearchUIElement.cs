@@ -8,6 +8,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class LabResearchUIElement : BehaviourCore
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction, videoClosedAction;
+
     /// <summary>The warning red of a requirement the player has not met.</summary>
     public static readonly Color WarningColor = new(1, 0.31764707f, 0.31764707f, 1);
     /// <summary>Real seconds after a redraw before the finish buttons of a running research react.</summary>
@@ -258,7 +261,7 @@ public sealed class LabResearchUIElement : BehaviourCore
         if (data == null || data.State != LabResearchState.Cooldown) return;
         SetFinishButtons(false);
         bool ready = uic.PanelLinks.IsRewardVideoAdsReady;
-        uic.PanelLinks.ShowRewardVideo(OnWatchDone, () => SetFinishButtons(true));
+        uic.PanelLinks.ShowRewardVideo(videoDoneAction ??= OnWatchDone, videoClosedAction ??= () => SetFinishButtons(true));
         if (!ready) SetFinishButtons(true);
     }
 

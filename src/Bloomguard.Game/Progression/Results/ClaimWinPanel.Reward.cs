@@ -4,6 +4,9 @@ namespace Bloomguard.Game;
 // checks that follow a won stage.
 public sealed partial class ClaimWinPanel
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     /// <summary>Where the video and the claim button of the simple view stand once both show.</summary>
     public const float SimpleButtonsX = 210;
 
@@ -47,7 +50,7 @@ public sealed partial class ClaimWinPanel
     }
 
     /// <summary>The simple view's video: the gold counts up to three times and is paid.</summary>
-    public void WatchAds() => links.ShowRewardVideo(TripleGold, null);
+    public void WatchAds() => links.ShowRewardVideo(videoDoneAction ??= TripleGold, null);
 
     // the count-up's steps, made once
     double tripleFrom, tripleTo;

@@ -6,6 +6,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class DoubleGemPanel : PanelUIController
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction, videoClosedAction;
+
     /// <summary>Real seconds between two steps of the count-up, and the pause after it.</summary>
     public const float CountStepSeconds = 0.1f, AfterCountSeconds = 1f;
 
@@ -36,7 +39,7 @@ public sealed class DoubleGemPanel : PanelUIController
     public void OnWatch()
     {
         SetButtons(false);
-        links.ShowRewardVideo(OnWatchDone, OnVideoClosed);
+        links.ShowRewardVideo(videoDoneAction ??= OnWatchDone, videoClosedAction ??= OnVideoClosed);
     }
 
     // A video that closed without paying gives the buttons back.

@@ -6,6 +6,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class GemShopHandler : ShopHandler
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     public Text? txtGemRandom;
 
     protected override int FreeCount { get => dm.GD.GemFreeCount; set => dm.GD.GemFreeCount = value; }
@@ -28,7 +31,7 @@ public sealed class GemShopHandler : ShopHandler
     }
 
     /// <summary>The free-gem video; the claim follows when it pays.</summary>
-    public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);
+    public void OnWatch() => links.ShowRewardVideo(videoDoneAction ??= OnWatchDone, null);
 
     /// <summary>The claim itself (also the free button's action).</summary>
     public void OnWatchDone()

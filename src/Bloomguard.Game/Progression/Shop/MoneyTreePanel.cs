@@ -6,6 +6,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class MoneyTreePanel : PanelUIController
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? goldVideoAction, gemVideoAction;
+
     public const int GemsForVideo = 3;
 
     public Text? TxtCoin;
@@ -23,7 +26,7 @@ public sealed class MoneyTreePanel : PanelUIController
         GemWatch?.Check();
     }
 
-    public void OnWatchGold() => links.ShowRewardVideo(OnGoldEarned, null);
+    public void OnWatchGold() => links.ShowRewardVideo(goldVideoAction ??= OnGoldEarned, null);
 
     void OnGoldEarned()
     {
@@ -38,7 +41,7 @@ public sealed class MoneyTreePanel : PanelUIController
     public void OnWatchGem()
     {
         if (dm.CountWatchFreeGemMoneyTree >= (dm.Tables.AdsConfig?.MaxFreeGemAds ?? 3)) return;
-        links.ShowRewardVideo(OnGemEarned, null);
+        links.ShowRewardVideo(gemVideoAction ??= OnGemEarned, null);
     }
 
     void OnGemEarned()

@@ -11,6 +11,9 @@ public enum RoomPosState { None = 0, Mid = 1, Off = 2 }
 /// </summary>
 public sealed class ShopPlantItem : BehaviourCore
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     /// <summary>Half height, in world units, of the band in which a row draws its content.</summary>
     public const float VisibleBand = 13.5f;
 
@@ -185,7 +188,7 @@ public sealed class ShopPlantItem : BehaviourCore
             links.ShowNotice(GameTexts.Get("MAIN_NOT_ENOUGH_SPACE"));
             return;
         }
-        links.ShowRewardVideo(OnBuyVideoDone, null);
+        links.ShowRewardVideo(videoDoneAction ??= OnBuyVideoDone, null);
     }
 
     void OnBuyVideoDone()

@@ -3,6 +3,9 @@ namespace Bloomguard.Game;
 /// <summary>The free water of the day, and the water packs sold for gems.</summary>
 public sealed class WaterShopHandler : ShopHandler
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     /// <summary>Water of one daily claim.</summary>
     public const int FreeWater = 5;
     /// <summary>Water icons that fly to the shop's water counter.</summary>
@@ -26,7 +29,7 @@ public sealed class WaterShopHandler : ShopHandler
     protected override int FreeCount { get => dm.GD.WaterFreeCount; set => dm.GD.WaterFreeCount = value; }
     protected override TypeReward Reward => TypeReward.onWater;
 
-    public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);
+    public void OnWatch() => links.ShowRewardVideo(videoDoneAction ??= OnWatchDone, null);
 
     /// <summary>The claim (also the free button's action): five water, paid at once while the drops fly.</summary>
     public void OnWatchDone()

@@ -7,6 +7,9 @@ namespace Bloomguard.Game;
 /// </summary>
 public sealed class UnlockSlotPanel : PanelUIController
 {
+    // the video's calls, made once (a video is watched from here again and again)
+    Action? videoDoneAction;
+
     /// <summary>Full width and height of the time-left bar.</summary>
     public const float BarWidth = 690, BarHeight = 52;
     /// <summary>Where the gem button sits beside the video button, and alone.</summary>
@@ -179,7 +182,7 @@ public sealed class UnlockSlotPanel : PanelUIController
     public static int ReduceMinutes(int seconds) => seconds <= 0 ? 0 : (seconds + 59) / 60;
 
     /// <summary>Asks for a video that takes time off the wait.</summary>
-    public void OnWatch() => links.ShowRewardVideo(OnWatchDone, null);
+    public void OnWatch() => links.ShowRewardVideo(videoDoneAction ??= OnWatchDone, null);
 
     public void OnWatchDone()
     {
