@@ -148,27 +148,41 @@ public sealed partial class GameplayController
     public void RestartSpawnPlantAuto() => RestartRoutine(ref CSpawnPlantAuto, ISpawnPlantAuto());
 
     /// <summary>The automatic generator: a plant every 30 s (a tenth of that with FastGen), golden pots now and then.</summary>
-    IEnumerator ISpawnPlantAuto()
+    IEnumerator ISpawnPlantAuto() => (generator ??= new Generator(this)).Restart();
+
+    // kept: the generator starts again at every stage and FastGen
+    Generator? generator;
+
+    /// <summary>The generator's bar fills over its wait, frame by frame, then a plant is placed and the next wait begins.</summary>
+    sealed class Generator(GameplayController gpc) : Routine
     {
-        while (true)
+        float t, wait;
+
+        protected override bool Next()
         {
-            float t = 0;
-            float wait = GeneratorWaitSeconds();
-            while (t < wait)
+            if (step == 0) Begin();
+            if (t >= wait)
             {
-                uic.SetProcessFastGen(t / wait);
-                t += Time.deltaTime;
-                yield return null;
+                gpc.uic.SetProcessFastGen(1);
+                try
+                {
+                    gpc.SpawnAutoPlant(wait);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "generator");
+                }
+                Begin(); // the next wait starts in the same frame
             }
-            uic.SetProcessFastGen(1);
-            try
-            {
-                SpawnAutoPlant(wait);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "generator");
-            }
+            gpc.uic.SetProcessFastGen(t / wait);
+            t += Time.deltaTime;
+            return Yield(null, 1);
+        }
+
+        void Begin()
+        {
+            t = 0;
+            wait = gpc.GeneratorWaitSeconds();
         }
     }
 

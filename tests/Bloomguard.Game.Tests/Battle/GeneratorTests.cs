@@ -34,6 +34,30 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void Restarting_the_generator_the_boss_alarm_and_the_boost_highlight_makes_no_garbage()
+    {
+        using var h = new BattleHarness(d => d.CurrentStage = 12);
+        h.QuietPath();
+        h.SetField();
+        void Restart()
+        {
+            h.Gpc.RestartSpawnPlantAuto();
+            SoundController.Instance.PlayWarning();
+            h.Uic.ShowBtn();
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            Restart();
+            h.Seconds(0.1f); // stopped runs give their states back: the scheduler's pool fills
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Restart();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        h.Seconds(30.2f);
+        Assert.True(h.Slots[0].CurrentPlant?.IsPot, "the restarted generator still drops its pot after 30 seconds");
+    }
+
+    [Fact]
     public void With_every_open_slot_full_the_generator_keeps_its_beat_and_offers_the_trash_can_each_time()
     {
         using var h = new BattleHarness(d => d.SlotUnlockedCount = 3);

@@ -15,5 +15,5 @@ public class BoostLinks
     /// <summary>The VictoryStage achievement check with the record stage.</summary>
     public virtual void CheckAchieVictoryStage(int recordStage) => DataManager.Instance.CheckAndIncreaseAchieVictoryStage(recordStage);
     /// <summary>Announces a VictoryStage tier; the mission button's notice already shows the tier is claimable, so it is logged.</summary>
-    public virtual void ShowAchievementUnlock(string text, int tier) => Log.Info("achievement reached: " + text);
+    public virtual void ShowAchievementUnlock(string text, int tier) => Log.Info($"achievement reached: {text}");
 }

@@ -40,7 +40,7 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
         claimNotClose = false;
         if (BtnClaim != null) BtnClaim.gameObject.SetActive(true);
         ClaimCallback = null;
-        if (TxtQty != null) TxtQty.text = "x" + dm.BoostFastGen;
+        LabelTexts.ShowTimes(TxtQty, dm.BoostFastGen);
         SetActive(GOBoost, false); SetActive(GOBHave, false); SetActive(GOBWatch, false); SetActive(GOBGem, false); SetActive(GOBtnSkip, false);
         InitTotalDamage();
         Tweens.DelayedCall(RestartSeconds, restart ??= RestartAfterLoss).SetTarget(this);
@@ -61,10 +61,11 @@ public sealed class ClaimLosePanel : ClaimRewardPanel
     public void InitTotalDamage()
     {
         var gd = dm.GD;
-        if (TxtStage != null) TxtStage.text = GameTexts.Format("TEXT_STAGE", dm.CurrentStage + 1);
-        if (TxtBestTotalDamaqge != null) TxtBestTotalDamaqge.text = ToolHelper.FormatDouble(gd.BestTotalDamage);
+        // written into the labels: the panel opens at every lost stage
+        LabelTexts.ShowFormat(TxtStage, "TEXT_STAGE", dm.CurrentStage + 1);
+        LabelTexts.ShowGold(TxtBestTotalDamaqge, gd.BestTotalDamage);
         double total = gpc.TotalDamage;
-        if (TxtTotalDamaqge != null) TxtTotalDamaqge.text = ToolHelper.FormatDouble(total);
+        LabelTexts.ShowGold(TxtTotalDamaqge, total);
         if (total > gd.BestTotalDamage)
         {
             SetActive(GOReward, true);

@@ -177,7 +177,7 @@ public sealed class ShopPlantItem : BehaviourCore
         RunStats.PlantsBought++;
         RunStats.ShopBuys++;
         // The row shows the new price once the purchase has raised it.
-        if (Shop != null) Tweens.DelayedCall(GameplayController.PriceRiseDelay + 0.02f, Shop.InitItems, ignoreTimeScale: true);
+        if (Shop != null) Tweens.DelayedCall(GameplayController.PriceRiseDelay + 0.02f, Shop.InitItemsAction, ignoreTimeScale: true);
     }
 
     /// <summary>The row's video: the plant for free, once per level, then the shop closes.</summary>

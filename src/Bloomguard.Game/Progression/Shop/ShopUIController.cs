@@ -61,6 +61,10 @@ public sealed class ShopUIController : PanelUIController
     }
 
     /// <summary>Makes the rows not made yet on the first call; then fills every row a moment later.</summary>
+    /// <summary><see cref="InitItems"/> as a call made once (every purchase redraws the rows a moment later).</summary>
+    public Action InitItemsAction => initItemsAction ??= InitItems;
+    Action? initItemsAction;
+
     public void InitItems()
     {
         int n = dm.Tables.PlantDatas.Count;

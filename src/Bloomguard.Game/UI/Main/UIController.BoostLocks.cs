@@ -89,20 +89,31 @@ public sealed partial class UIController
     public void ShowBtn()
     {
         if (dm.CurrentStage < UnlockConfig.FastGiftUnlockStage + 1) return;
-        RestartRoutine(ref CShowBtn, IShowBtn());
+        RestartRoutine(ref CShowBtn, (boostBreath ??= new BoostButtonBreath(this)).Restart());
         ShowingBtn = true;
     }
 
     /// <summary>The Angry or the FastGen button, chosen once, breathes 10 s and rests 20 s, over and over.</summary>
-    public IEnumerator IShowBtn()
+    // kept: the highlight comes after every few lost waves
+    BoostButtonBreath? boostBreath;
+
+    /// <summary>One boost button, drawn at random, breathes for a while, rests, and starts again, until stopped.</summary>
+    sealed class BoostButtonBreath(UIController ui) : Routine
     {
-        bool angry = Platform.Random.Range(0, 2) == 0;
-        var anim = angry ? AnimAngryBtn : AnimFastGenBtn;
-        var effect = angry ? GOEffectAngryBtn : GOEffectFastGenBtn;
-        Play(anim, effect, true);
-        float timer = 0;
-        while (true)
+        BreathAnim? anim;
+        GameObject? effect;
+        float timer;
+
+        protected override bool Next()
         {
+            if (step == 0)
+            {
+                bool angry = Platform.Random.Range(0, 2) == 0;
+                anim = angry ? ui.AnimAngryBtn : ui.AnimFastGenBtn;
+                effect = angry ? ui.GOEffectAngryBtn : ui.GOEffectFastGenBtn;
+                Play(anim, effect, true);
+                timer = 0;
+            }
             if (timer >= BreathSeconds && timer < BreathRestStart)
             {
                 Play(anim, effect, false);
@@ -114,7 +125,7 @@ public sealed partial class UIController
                 Play(anim, effect, true);
             }
             timer += Time.deltaTime;
-            yield return null;
+            return Yield(null, 1);
         }
     }
 

@@ -12,7 +12,7 @@ public sealed partial class UIController
     public void GenerateBGChapter()
     {
         int chapter = dm.Chapter;
-        Log.Info("Chapter " + chapter);
+        Log.Info($"Chapter {chapter}");
         if (BGHolder != null)
         {
             BGGO = BGHolder.SetState(chapter);

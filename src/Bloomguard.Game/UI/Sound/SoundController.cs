@@ -116,7 +116,12 @@ public sealed class SoundController : SingletonCore<SoundController>
     }
 
     /// <summary>Sounds the boss warning now and every 11 s of real time until <see cref="StopWarning"/>.</summary>
-    public void PlayWarning() => RestartRoutine(ref CPlayWarning, IPlayWarning());
+    public void PlayWarning() => RestartRoutine(ref CPlayWarning, (warning ??= new RepeatRoutine(PlayWarningOnce, WarningRepeatSeconds, tickFirst: true)).Restart());
+
+    // kept: the alarm sounds at every boss
+    RepeatRoutine? warning;
+
+    void PlayWarningOnce() => PlaySound(WarningClip);
 
     public void StopWarning()
     {
@@ -124,12 +129,4 @@ public sealed class SoundController : SingletonCore<SoundController>
         CPlayWarning = null;
     }
 
-    IEnumerator IPlayWarning()
-    {
-        while (true)
-        {
-            PlaySound(WarningClip);
-            yield return Wait.Realtime(WarningRepeatSeconds);
-        }
-    }
 }

@@ -14,7 +14,7 @@ public sealed class NoticeUI : SingletonCore<NoticeUI>
     /// <summary>Shows the text; a second notice replaces the first and gets the full time.</summary>
     public void ShowNotice(string text)
     {
-        Log.Info("Notice: " + text);
+        Log.Info($"Notice: {text}");
         if (TxtContent != null) TxtContent.text = text;
         FitLines();
         if (GOContent != null)
