@@ -17,8 +17,17 @@ public sealed class WordingTests : IDisposable
     [InlineData(60, "+1 minute", "+1 phút")]
     [InlineData(90, "+90 seconds", "+90 giây")]
     [InlineData(300, "+5 minutes", "+5 phút")]
-    public void A_boost_use_says_what_it_adds_never_as_zero_minutes(int seconds, string english, string vietnamese) =>
+    public void A_boost_use_says_what_it_adds_never_as_zero_minutes(int seconds, string english, string vietnamese)
+    {
         InBothLanguages(() => BoostPanel.AddTimeText(seconds), english, vietnamese);
+        // the panels write it into their label
+        var label = new GameObject("TxtAddTime").AddComponent<Text>();
+        InBothLanguages(() =>
+        {
+            BoostPanel.ShowAddTime(label, seconds);
+            return label.text;
+        }, english, vietnamese);
+    }
 
     [Theory]
     [InlineData(9, "9s", "9s")]

@@ -56,6 +56,6 @@ public sealed class AngryPanel : BoostPanel
         var amount = BoostRules.Angry(gpr.BoosterConfig, gpc.SkillValue(BoostRules.AngrySkillId));
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, AddTimeText(sec));
+        ShowAddTime(TxtAddTime, sec);
     }
 }

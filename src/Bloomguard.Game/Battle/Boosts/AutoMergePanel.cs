@@ -51,6 +51,6 @@ public sealed class AutoMergePanel : BoostPanel
         var amount = BoostRules.AutoMerge(gpr.BoosterConfig);
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, AddTimeText(sec));
+        ShowAddTime(TxtAddTime, sec);
     }
 }

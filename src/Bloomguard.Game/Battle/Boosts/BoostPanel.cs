@@ -105,7 +105,7 @@ public abstract class BoostPanel : PanelUIController
             if (TxtUnlock != null)
             {
                 TxtUnlock.gameObject.SetActive(true);
-                TxtUnlock.text = GameTexts.Format("TEXT_UNLOCK_AT", UnlockStageShown);
+                LabelTexts.ShowFormat(TxtUnlock, "TEXT_UNLOCK_AT", UnlockStageShown);
             }
             return;
         }
@@ -198,11 +198,6 @@ public abstract class BoostPanel : PanelUIController
         if (ImgProcess != null) ImgProcess.sizeDelta = new Vector2(BoostRules.BarFill(remaining, cap), BoostRules.BarHeight);
     }
 
-    protected void SetText(Text? text, string value)
-    {
-        if (text != null) text.text = value;
-    }
-
     /// <summary>The video events of a use paid by a rewarded video.</summary>
     protected void LogVideo(string viewedSource, string rewardSource)
     {
@@ -231,8 +226,21 @@ public abstract class BoostPanel : PanelUIController
     /// </summary>
     public static string AddTimeText(int seconds)
     {
-        if (seconds < 60 || seconds % 60 != 0) return GameTexts.Format("FAST_GIFT_DES_2", Math.Max(0, seconds));
+        var (key, value) = AddTimeFormat(seconds);
+        return GameTexts.Format(key, value);
+    }
+
+    /// <summary><see cref="AddTimeText"/> written into the label (the panels set it up at every opening and use).</summary>
+    public static void ShowAddTime(Text? label, int seconds)
+    {
+        var (key, value) = AddTimeFormat(seconds);
+        LabelTexts.ShowFormat(label, key, value);
+    }
+
+    static (string key, int value) AddTimeFormat(int seconds)
+    {
+        if (seconds < 60 || seconds % 60 != 0) return ("FAST_GIFT_DES_2", Math.Max(0, seconds));
         int minutes = seconds / 60;
-        return minutes == 1 ? GameTexts.Format("ADD_1_MINUTE", minutes) : GameTexts.Format("ADD_10_MINUTES", minutes);
+        return (minutes == 1 ? "ADD_1_MINUTE" : "ADD_10_MINUTES", minutes);
     }
 }

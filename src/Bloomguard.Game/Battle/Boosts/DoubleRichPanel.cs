@@ -44,6 +44,6 @@ public sealed class DoubleRichPanel : BoostPanel
         var amount = BoostRules.DoubleRich(gpr.BoosterConfig);
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, AddTimeText(sec));
+        ShowAddTime(TxtAddTime, sec);
     }
 }

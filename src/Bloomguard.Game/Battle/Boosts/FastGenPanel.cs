@@ -73,6 +73,6 @@ public sealed class FastGenPanel : BoostPanel
         var amount = BoostRules.FastGen(gpr.BoosterConfig, gpc.SkillValue(BoostRules.FastGenSkillId));
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, AddTimeText(sec));
+        ShowAddTime(TxtAddTime, sec);
     }
 }

@@ -55,6 +55,6 @@ public sealed class SlowDownPanel : BoostPanel
         var amount = BoostRules.SlowDown;
         sec = amount.sec;
         totalsec = amount.totalsec;
-        SetText(TxtAddTime, AddTimeText(sec));
+        ShowAddTime(TxtAddTime, sec);
     }
 }
