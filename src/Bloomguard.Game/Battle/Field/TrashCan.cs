@@ -12,7 +12,7 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
     public bool isTouching;
     Coroutine? runAutoHide;
     public TweenHandle TDeactive;
-    readonly WaitForSeconds delay = new(AutoHideSeconds);
+    DelayRoutine? autoHide; // kept: a full field offers the can again and again
 
     /// <summary>Seconds the trash can stays up by itself before it hides.</summary>
     public const float AutoHideSeconds = 3f;
@@ -60,18 +60,14 @@ public sealed class TrashCan : SingletonCore<TrashCan>, IPointerEnterHandler, IP
     public void PlayDone() => SkeTrash.Play("end", false);
 
     /// <summary>Restarts the automatic hiding.</summary>
-    public void RunRoutine() => RestartRoutine(ref runAutoHide, IAutoHide());
+    public void RunRoutine() => RestartRoutine(ref runAutoHide, (autoHide ??= new DelayRoutine(CloseLeavingHint)).Restart(AutoHideSeconds));
 
     /// <summary>Cancels the automatic hiding.</summary>
     public void StopThisRoutine() => StopOneRoutine(ref runAutoHide);
 
     // The can offered by a full field hides by itself after 3 s; the hint that points at it 10 s after
     // the offer still comes, so the automatic hiding leaves it pending.
-    IEnumerator IAutoHide()
-    {
-        yield return delay;
-        Close(false);
-    }
+    void CloseLeavingHint() => Close(false);
 
     void OnAnimationComplete(string name)
     {

@@ -79,19 +79,6 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     /// </summary>
     public bool ShowRewardVideo(Action? onUserEarnReward, Action? onClose)
     {
-        void Reward()
-        {
-            SafeRun(onUserEarnReward, "reward action");
-            SafeRun(Links.CheckAndIncreaseAchieWatchVideoAds, "watched-video achievement");
-        }
-        void Close()
-        {
-            // The video is over: the next absence from the game is a real one again.
-            ShowReward = false;
-            AfterShowAds();
-            SafeRun(onClose, "close action");
-        }
-
         if (IsRewardVideoAdsReady())
         {
             Time.timeScale = 0;
@@ -99,7 +86,10 @@ public sealed partial class AdsController : SingletonCore<AdsController>
             {
                 var adapter = adsController[i];
                 if (!adapter.IsVideoRewardAdsReady()) continue;
-                adapter.ShowVideoAds(BeforeShowAds, Reward, Close);
+                // One video shows at a time (an adapter keeps the calls of the last show it was given).
+                videoReward = onUserEarnReward;
+                videoClosed = onClose;
+                adapter.ShowVideoAds(beforeShowCall ??= BeforeShowAds, rewardCall ??= VideoRewarded, closeCall ??= VideoClosed);
                 AppOpenAdsManager.Instance.isAdmobEnabled = false;
                 break;
             }
@@ -108,6 +98,24 @@ public sealed partial class AdsController : SingletonCore<AdsController>
         }
         Links.ShowNotice(Links.NetworkReachable ? TextLoading : TextNoInternet);
         return false;
+    }
+
+    // The calls of the video last shown, and the adapter's calls into them, made once (videos are watched all day).
+    Action? videoReward, videoClosed, beforeShowCall, rewardCall, closeCall, achievementCall;
+
+    void VideoRewarded()
+    {
+        SafeRun(videoReward, "reward action");
+        if (!ReferenceEquals(achievementCall?.Target, Links)) achievementCall = Links.CheckAndIncreaseAchieWatchVideoAds;
+        SafeRun(achievementCall, "watched-video achievement");
+    }
+
+    void VideoClosed()
+    {
+        // The video is over: the next absence from the game is a real one again.
+        ShowReward = false;
+        AfterShowAds();
+        SafeRun(videoClosed, "close action");
     }
 
     public bool IsRewardVideoAdsReady()

@@ -81,6 +81,29 @@ public sealed class AdsControllerTests : AdsTest
     }
 
     [Fact]
+    public void Video_after_video_the_ad_door_makes_no_garbage()
+    {
+        NewTwoAdapterAds();
+        first.VideoReady = true;
+        int rewards = 0, closes = 0;
+        Action reward = () => rewards++, close = () => closes++;
+        void Watch()
+        {
+            Ads.ShowRewardVideo(reward, close);
+            first.Reward!();
+            first.Closed!();
+        }
+        Watch();
+        Seconds(0.4f);
+        Links.Calls.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Watch();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2, 2), (rewards, closes));
+        Assert.Equal(["achievement"], Links.Calls);
+    }
+
+    [Fact]
     public void A_reward_action_that_throws_still_lets_the_game_resume()
     {
         NewTwoAdapterAds();
