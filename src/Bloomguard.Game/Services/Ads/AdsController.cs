@@ -127,6 +127,15 @@ public sealed partial class AdsController : SingletonCore<AdsController>
 
     // ---- interstitial ----
 
+    // the close call of the interstitial last shown, and the adapter's call into it, made once
+    Action? interstitialClosed, interstitialCloseCall;
+
+    void InterstitialClosed()
+    {
+        AfterShowAds();
+        SafeRun(interstitialClosed, "close action");
+    }
+
     /// <summary>The interstitial behind the pacing gate; the game asks through DataManager.ShowInterstitialAds.</summary>
     public void ShowInterstitial(Action? onClose)
     {
@@ -141,11 +150,8 @@ public sealed partial class AdsController : SingletonCore<AdsController>
                 Log.Info("No Interestitial Ads to show");
                 continue;
             }
-            adapter.ShowInterstitial(BeforeShowAds, () =>
-            {
-                AfterShowAds();
-                SafeRun(onClose, "close action");
-            });
+            interstitialClosed = onClose;
+            adapter.ShowInterstitial(beforeShowCall ??= BeforeShowAds, interstitialCloseCall ??= InterstitialClosed);
             AppOpenAdsManager.Instance.isAdmobEnabled = false;
             break;
         }
