@@ -30,11 +30,13 @@ public sealed class FastGenPanel : BoostPanel
             uic.CheckButtons();
             Tweens.DelayedCall(AutoMergeTutDueDelay, MarkAutoMergeTutDue);
         }
-        Tweens.DelayedCall(AutoMergeTutDelay, StartAutoMergeTut);
+        Tweens.DelayedCall(AutoMergeTutDelay, startAutoMergeTut ??= StartAutoMergeTut);
         gpc.StartFastGen(false);
     }
 
     void MarkAutoMergeTutDue() => dm.GD.ShowAutoMergeTut = true;
+
+    Action? startAutoMergeTut; // made once: every use checks for the tutorial a moment later
 
     void StartAutoMergeTut()
     {

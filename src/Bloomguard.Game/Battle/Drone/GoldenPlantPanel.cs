@@ -142,11 +142,20 @@ public sealed class GoldenPlantPanel : PanelUIController
     /// <summary>A moment after the choice the new plant grows in.</summary>
     public void ShowEffect(PlantController plant)
     {
-        Tweens.DelayedCall(EffectDelaySeconds, () =>
-        {
-            if (!plant || plant.IsPot) return;
-            if (plant.GOEffectGrow != null) plant.GOEffectGrow.SetActive(true);
-            plant.SkePlant?.Play("income", false);
-        });
+        // one choice at a time: the panel closes with it, long before another pot's choice
+        grownPlant = plant;
+        Tweens.DelayedCall(EffectDelaySeconds, growEffect ??= GrowEffect);
+    }
+
+    PlantController? grownPlant;
+    Action? growEffect;
+
+    void GrowEffect()
+    {
+        var plant = grownPlant;
+        grownPlant = null;
+        if (plant == null || !plant || plant.IsPot) return;
+        if (plant.GOEffectGrow != null) plant.GOEffectGrow.SetActive(true);
+        plant.SkePlant?.Play("income", false);
     }
 }

@@ -77,7 +77,7 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
         {
             AnimShowBtnClaim?.Play("IdleClaim");
             if (BtnClaim != null) BtnClaim.gameObject.SetActive(true);
-            if (level != 1) Tweens.DelayedCall(0.25f, StartAutoClaim, ignoreTimeScale: true).SetTarget(this);
+            if (level != 1) Tweens.DelayedCall(0.25f, startAutoClaim ??= StartAutoClaim, ignoreTimeScale: true).SetTarget(this);
         }
 
         ClaimCallback = UnlockClaim.Of(this, action);
@@ -124,6 +124,8 @@ public sealed class ClaimUnlockPlantPanel : ClaimRewardPanel
             p.PayClaim(a);
         }
     }
+
+    Action? startAutoClaim; // made once: most new levels claim themselves
 
     // "Get x2" of the language, made again only when the language gives another text
     static (string format, string text) getTwice;

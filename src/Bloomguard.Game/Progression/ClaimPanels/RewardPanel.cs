@@ -3,6 +3,7 @@ namespace Bloomguard.Game;
 /// <summary>Pays a bundle of boost charges and gems (the chapter key rewards); each kind has its row.</summary>
 public sealed class RewardPanel : PanelUIController
 {
+    Action? clearWinLater, clearWin, refreshAll; // made once: every reward claim runs them
     public Text? TxtTitle;
     public GameObject? GOAB, GOFG, GOAM, GODR, GOGem;
     public Text? TxtAB, TxtFG, TxtAM, TxtDR, TxtGem;
@@ -44,7 +45,7 @@ public sealed class RewardPanel : PanelUIController
     static void ShowRow(GameObject? row, Text? label, int amount)
     {
         if (row != null) row.SetActive(amount > 0);
-        if (label != null) label.text = "x" + amount;
+        LabelTexts.ShowTimes(label, amount);
     }
 
     public void OnClaim()
@@ -59,7 +60,7 @@ public sealed class RewardPanel : PanelUIController
         if (Gem > 0)
         {
             var win = claimWinPanel;
-            uic.AddGem(Gem, from.gem, win == null ? null : () => Tweens.DelayedCall(0.5f, ClearWinPanel));
+            uic.AddGem(Gem, from.gem, win == null ? null : clearWinLater ??= () => Tweens.DelayedCall(0.5f, clearWin ??= ClearWinPanel));
         }
         dm.BoostDoubleRich = Utils.AddClamped(dm.BoostDoubleRich, DR);
         dm.BoostAutoMerge = Utils.AddClamped(dm.BoostAutoMerge, AM);
@@ -69,7 +70,7 @@ public sealed class RewardPanel : PanelUIController
         Fly(TypeBooster.OnDouble, DR, from.dr);
         Fly(TypeBooster.OnAutoMerge, AM, from.am);
 
-        Tweens.DelayedCall(RefreshDelaySeconds, RefreshAll);
+        Tweens.DelayedCall(RefreshDelaySeconds, refreshAll ??= RefreshAll);
         links.CheckWinPanelAchievements();
         var paid = ClaimCallback;
         ClaimCallback = null;
