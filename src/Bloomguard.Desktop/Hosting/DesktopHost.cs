@@ -226,11 +226,16 @@ public sealed class DesktopHost
                              $"{System.Runtime.JitInfo.GetCompiledMethodCount(true) - compiledBefore} methods compiled, " +
                              $"{GC.CollectionCount(0) - collectionsBefore} collections)");
                 limit.Count(delta);
+            }
+            view.Present();
+            if (step)
+            {
+                garbage.EndFrame(steadyFrame, limit.SecondsStepped);
+                // The run's own figures (a full collection, the process's memory, a line of text) are taken
+                // between frames: they are the measuring, not the game.
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
-            view.Present();
-            if (step) garbage.EndFrame(steadyFrame, limit.SecondsStepped);
             // The first frame is on the screen once it is presented.
             if (!firstFrameLogged && !options.Headless)
             {
