@@ -91,6 +91,31 @@ public class FieldAllocationTests
     }
 
     [Fact]
+    public void Enemies_of_kinds_and_levels_not_seen_before_walk_out_of_the_pool_without_garbage()
+    {
+        using var h = new BattleHarness(d => d.SlotUnlockedCount = 6);
+        h.QuietPath();
+        h.SetField();
+        h.Gpc.SpawnEnemy(EnemyType.Enemy); // the code's first run
+        h.Seconds(1);
+        h.Gpc.CurrentStage = 200; // level 40: figures no enemy wore yet
+
+        string? allocating = FirstAllocatingFrame(h, 120, frame =>
+        {
+            if (frame == 0) h.Gpc.SpawnEnemy(EnemyType.Enemy);
+            if (frame == 1) h.Gpc.SpawnEnemy(EnemyType.MiniBoss);
+            if (frame == 2) h.Gpc.SpawnEnemy(EnemyType.Boss);
+        });
+
+        Assert.True(allocating == null, allocating);
+        var walking = h.Gpc.CurrentEnemySpawned;
+        Assert.Equal(4, walking.Count);
+        var gate = h.Gpc.Path[0].position;
+        Assert.All(walking, e => Assert.True(e.TMove.IsActive && Vector3.Distance(gate, e.transform.position) > 0.1f));
+        Assert.Equal(BattleArt.EnemyFigure(EnemyType.Boss, 40), walking[3].SkeEnemy!.skeletonData);
+    }
+
+    [Fact]
     public void AutoMerge_merging_what_FastGen_grows_makes_next_to_no_garbage()
     {
         // Level 30 was reached before: no new-plant popup stops the battle.
