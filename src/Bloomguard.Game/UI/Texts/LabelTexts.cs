@@ -49,12 +49,12 @@ public static class LabelTexts
         if (value.TryFormat(text, out int n, "#,0", CultureInfo.InvariantCulture)) label.SetCharacters(text[..n]);
     }
 
-    /// <summary>"x4": how many of a thing an offer gives.</summary>
-    public static void ShowTimes(Text? label, long count)
+    /// <summary>"x4": how many of a thing an offer gives (<paramref name="sign"/> before the count).</summary>
+    public static void ShowTimes(Text? label, long count, char sign = 'x')
     {
         if (label == null) return;
         Span<char> text = stackalloc char[24];
-        text[0] = 'x';
+        text[0] = sign;
         if (count.TryFormat(text[1..], out int n, default, CultureInfo.InvariantCulture)) label.SetCharacters(text[..(n + 1)]);
     }
 
