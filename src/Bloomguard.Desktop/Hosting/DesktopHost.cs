@@ -121,7 +121,12 @@ public sealed class DesktopHost
             Bloomguard.Game.GameDataJson.Prime();
             Bloomguard.Game.TrackingJson.Prime();
         });
+        castCacheFilled = Task.Run(CastCache.FillToLargest);
     }
+
+    // The runtime's table of casts, brought to its largest before the first frame of play (see CastCache):
+    // a frame of play waits for it if it is not done yet (in a window it is done long before).
+    static Task? castCacheFilled;
 
     static void LogUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
@@ -180,6 +185,7 @@ public sealed class DesktopHost
         while (true)
         {
             bool steadyFrame = limit.SecondsStepped >= RunReport.StartSeconds;
+            if (steadyFrame && castCacheFilled != null) { castCacheFilled.Wait(); castCacheFilled = null; }
             garbage.BeginFrame(steadyFrame);
             view.BeginFrame();
             // The automatic player's finger replaces the mouse.
@@ -220,11 +226,16 @@ public sealed class DesktopHost
                              $"{System.Runtime.JitInfo.GetCompiledMethodCount(true) - compiledBefore} methods compiled, " +
                              $"{GC.CollectionCount(0) - collectionsBefore} collections)");
                 limit.Count(delta);
+            }
+            view.Present();
+            if (step)
+            {
+                garbage.EndFrame(steadyFrame, limit.SecondsStepped);
+                // The run's own figures (a full collection, the process's memory, a line of text) are taken
+                // between frames: they are the measuring, not the game.
                 hourly.Check(limit.SecondsStepped);
                 samples?.Check(limit.SecondsStepped);
             }
-            view.Present();
-            if (step) garbage.EndFrame(steadyFrame, limit.SecondsStepped);
             // The first frame is on the screen once it is presented.
             if (!firstFrameLogged && !options.Headless)
             {

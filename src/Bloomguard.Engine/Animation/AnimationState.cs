@@ -211,6 +211,13 @@ public sealed class AnimationState
         if (parked) RecycleEnded();
     }
 
+    /// <summary>Makes idle track entries ahead, up to <paramref name="count"/> (about two a figure: the one
+    /// playing and one ended, given back at the figure's next update), so figures starting to play later make none.</summary>
+    public static void MakeEntriesAhead(int count)
+    {
+        while (pool.Count < count) pool.Push(new TrackEntry());
+    }
+
     static TrackEntry Rent(SkeletonClip clip, int track, bool loop)
     {
         var e = pool.Count > 0 ? pool.Pop() : new TrackEntry();

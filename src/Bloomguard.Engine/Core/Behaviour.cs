@@ -13,6 +13,10 @@ public abstract class Behaviour : Component
     /// <summary>Index in the late-update list, so leaving it does not search a list of thousands.</summary>
     internal int lateSlot = -1;
     internal readonly List<RoutineState> routines = new();
+    /// <summary>Whether its type has an Update / a LateUpdate of its own (looked up when it is made).</summary>
+    internal bool updates, lateUpdates;
+
+    protected Behaviour() => Runtime.BehaviourMade(this);
 
     public bool enabled
     {

@@ -44,6 +44,13 @@ public static class Runtime
     const int MinHoles = 64;
 
     public static int BehaviourCount => all.Count;
+
+    // Behaviours in being (made, not destroyed), in all and those that update or late-update. The lists above are
+    // kept long enough for all of them while objects are built (the scene, a pool's objects made ahead), so waking
+    // or switching on what was built never grows a list in a frame of play. The update lists also hold the holes
+    // of a frame (closed up only past a quarter of the list, see MinHoles), hence their room to spare.
+    static int behavioursMade, updatingMade, lateMade;
+    const int SpareSlots = 256;
     public static int RoutineCount => Coroutines.Count;
     /// <summary>Behaviours waiting for their first frame (switched-off ones do not wait).</summary>
     internal static int PendingStartCount => pendingStart.Count;
@@ -197,6 +204,26 @@ public static class Runtime
         if (c.gameObject.activeInHierarchy) c.RunAwake();
     }
 
+    /// <summary>A behaviour was made: what it overrides is looked up now (reflection, once a type), and the
+    /// lists make room for it.</summary>
+    internal static void BehaviourMade(Behaviour b)
+    {
+        var (u, l) = Overrides(b.GetType());
+        b.updates = u;
+        b.lateUpdates = l;
+        behavioursMade++;
+        MakeRoom(all, behavioursMade);
+        MakeRoom(pendingStart, behavioursMade);
+        MakeRoom(startBatch, behavioursMade);
+        if (u) MakeRoom(updaters, ++updatingMade * 3 / 2 + SpareSlots);
+        if (l) MakeRoom(lateUpdaters, ++lateMade * 3 / 2 + SpareSlots);
+    }
+
+    static void MakeRoom<T>(List<T> list, int count)
+    {
+        if (list.Capacity < count) list.Capacity = Math.Max(count, list.Capacity * 2);
+    }
+
     internal static void AwakeBehaviour(Behaviour b)
     {
         if (b.awoken || b.destroyed) return;
@@ -245,9 +272,8 @@ public static class Runtime
 
     static void Register(Behaviour b)
     {
-        var (u, l) = Overrides(b.GetType());
-        if (u && b.updateSlot < 0) { b.updateSlot = updaters.Count; updaters.Add(b); }
-        if (l && b.lateSlot < 0) { b.lateSlot = lateUpdaters.Count; lateUpdaters.Add(b); }
+        if (b.updates && b.updateSlot < 0) { b.updateSlot = updaters.Count; updaters.Add(b); }
+        if (b.lateUpdates && b.lateSlot < 0) { b.lateSlot = lateUpdaters.Count; lateUpdaters.Add(b); }
     }
 
     static void Unregister(Behaviour b)
@@ -283,6 +309,9 @@ public static class Runtime
         }
         all.Remove(b);
         pendingStart.Remove(b);
+        behavioursMade--;
+        if (b.updates) updatingMade--;
+        if (b.lateUpdates) lateMade--;
     }
 
     /// <summary>Re-evaluates the active-in-hierarchy state of an object and everything below it.</summary>
@@ -378,6 +407,7 @@ public static class Runtime
         destroyQueue.Clear();
         deferDepth = 0;
         updateHoles = lateHoles = 0;
+        behavioursMade = updatingMade = lateMade = 0;
         MainThread.Clear();
         Resources.Clear();
         Time.Reset();

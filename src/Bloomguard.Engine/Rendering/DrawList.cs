@@ -3,7 +3,11 @@ namespace Bloomguard.Engine;
 /// <summary>The frame's draw commands in drawing order; the array is reused from frame to frame.</summary>
 public sealed class DrawList
 {
-    DrawCommand[] commands = new DrawCommand[256];
+    // Made at the size of a busy screen (a seed-5 window run passes 256 commands within two minutes of play):
+    // doubling it in play is a large array in one frame (110 KB from 256 to 512), so it starts with room.
+    public const int InitialCommands = 2048;
+
+    DrawCommand[] commands = new DrawCommand[InitialCommands];
     int count;
     // Commands of the last list not yet overwritten by this one: cleared when the list is done (see Finish), so a
     // frame writes each slot once instead of clearing the whole list first and filling it again.

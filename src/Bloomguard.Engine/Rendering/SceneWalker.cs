@@ -37,8 +37,9 @@ internal static class SceneWalker
         }
     }
 
-    internal static readonly List<Entry> renderers = new(512);
-    internal static readonly List<Entry> hits = new(256);
+    // With room for a busy screen, as the draw list (growing one of these in play is an array of tens of KB).
+    internal static readonly List<Entry> renderers = new(DrawList.InitialCommands);
+    internal static readonly List<Entry> hits = new(1024);
     /// <summary>Clip rectangles in world units; index 0 means "not clipped".</summary>
     internal static readonly List<WorldRect> clips = new(16);
     static int seq;

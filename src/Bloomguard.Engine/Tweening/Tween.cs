@@ -96,7 +96,7 @@ internal sealed class Tween
         children?.Clear();
     }
 
-    internal TweenPath Path => path ??= new TweenPath();
+    internal TweenPath Path => path ??= TweenSystem.Instance.RentPath();
 
     /// <summary>Delay plus all loops; infinite for endless loops.</summary>
     internal double FullDuration => loops < 0 ? double.PositiveInfinity : delay + (double)duration * loops;

@@ -9,12 +9,24 @@ internal sealed class TweenPath
 {
     const int SmoothSteps = 8;
 
-    Vector3[] given = new Vector3[8];
+    Vector3[] given;
     int givenCount;
-    Vector3[] points = new Vector3[9];
+    Vector3[] points;
     int count;
-    float[] cumulative = new float[72];
+    float[] cumulative;
     int steps;
+
+    /// <summary>A route with room for <paramref name="waypoints"/> points (and the walk to the first), smoothed.</summary>
+    internal TweenPath(int waypoints)
+    {
+        waypoints = Math.Max(waypoints, 8);
+        given = new Vector3[waypoints];
+        points = new Vector3[waypoints + 1];
+        cumulative = new float[waypoints * SmoothSteps + 1];
+    }
+
+    /// <summary>The waypoints it has room for.</summary>
+    internal int Room => given.Length;
 
     internal PathType type;
     internal bool local;

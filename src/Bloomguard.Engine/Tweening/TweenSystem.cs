@@ -12,6 +12,11 @@ public sealed class TweenSystem : IFrameSystem
     readonly List<Tween> active = new(512);
     readonly List<Tween> killed = new(64);
     readonly Stack<Tween> pool = new(512);
+    // Routes of path tweens, apart from the tweens: a tween takes one while it walks and gives it back with
+    // itself, so there are only as many as walk at once, each grown once to the longest route, whichever pooled
+    // tween walks it. New ones are made with room for the longest route seen.
+    readonly Stack<TweenPath> paths = new(64);
+    int longestRoute;
     double lastRealtime;
     bool registered;
     int serial;
@@ -118,8 +123,27 @@ public sealed class TweenSystem : IFrameSystem
         if (kids is not null)
             for (int i = 0; i < kids.Count; i++) Recycle(kids[i]);
         t.Release();
+        if (t.path is { } route)
+        {
+            t.path = null;
+            longestRoute = Math.Max(longestRoute, route.Room);
+            paths.Push(route);
+        }
         pool.Push(t);
     }
+
+    internal TweenPath RentPath() => paths.Count > 0 ? paths.Pop() : new TweenPath(longestRoute);
+
+    /// <summary>Makes routes ahead, up to <paramref name="count"/> idle, each with room for
+    /// <paramref name="waypoints"/> points: path tweens started later make none.</summary>
+    public void MakePathsAhead(int count, int waypoints)
+    {
+        longestRoute = Math.Max(longestRoute, waypoints);
+        while (paths.Count < count) paths.Push(new TweenPath(longestRoute));
+    }
+
+    /// <summary>Idle routes waiting for a path tween.</summary>
+    public int PooledPaths => paths.Count;
 
     /// <summary>Kills the top-level tweens whose target (or id) matches; returns how many.</summary>
     internal int KillMatching(object? target, object? id, bool complete)

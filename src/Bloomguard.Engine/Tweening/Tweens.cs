@@ -63,6 +63,10 @@ public static class Tweens
         return new TweenHandle(t);
     }
 
+    /// <summary>Makes the routes of <paramref name="count"/> path tweens of up to <paramref name="waypoints"/>
+    /// points ahead (a field's walkers), so starting them later allocates nothing.</summary>
+    public static void MakePathsAhead(int count, int waypoints) => TweenSystem.Instance.MakePathsAhead(count, waypoints);
+
     /// <summary>Walks through the world positions of the given waypoint objects (read now).</summary>
     public static TweenHandle Path(Transform target, Transform[] waypoints, float duration, PathType type = PathType.Linear)
     {

@@ -59,7 +59,7 @@ public sealed class Bullet : BehaviourCore
     }
 
     /// <summary>Trail colour of a plant level: "#" and the level's entry of the trail colour table, read once.</summary>
-    static Color TrailColorOf(int level)
+    internal static Color TrailColorOf(int level)
     {
         if (trailColors == null)
         {

@@ -64,7 +64,8 @@ public sealed partial class EnemyController : BehaviourCore
     /// <summary>The walk's own time scale (0 while stunned).</summary>
     public float WalkTimeScale => walkScale;
 
-    protected override void Awake()
+    // Made with the enemy, which may wait asleep in its pool: waking it in play makes none.
+    public EnemyController()
     {
         onWaypoint = OnWaypoint;
         onComplete = OnComplete;

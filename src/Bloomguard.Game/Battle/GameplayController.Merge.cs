@@ -46,7 +46,11 @@ public sealed partial class GameplayController
         mergeLoop = new MergeLoop(this);
         spawner = new Spawner(this);
         fastGenClock = new FastGenClock(this);
+        CheckGetDroneCall = CheckGetDrone;
     }
+
+    /// <summary>The drone's check after a merge, made once for every plant's merges.</summary>
+    public readonly Action CheckGetDroneCall;
 
     /// <summary>Merges one pair every interval while there is one.</summary>
     sealed class MergeLoop(GameplayController gpc) : Routine

@@ -92,4 +92,28 @@ public class FrameAllocationTests : UiFixture
         Assert.True(EventCounter.count - eventsBefore > 10);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_busier_screen_coming_into_view_builds_its_draw_list_without_garbage()
+    {
+        CastCache.FillToLargest(); // as the game does at its start
+        for (int i = 0; i < 10; i++) MakeSprite("Field" + i, new Vector2(i * 0.5f, 0));
+        Step();
+        DrawListBuilder.Build(); // the code's first run
+        var panel = GameObject.Create("Panel", null);
+        panel.SetActive(false);
+        const int Pictures = 1200; // a panel of panels over the field, more than a small list has room for
+        for (int i = 0; i < Pictures; i++) MakeSprite("Piece" + i, new Vector2(i % 40 * 0.2f, i / 40 * 0.2f), parent: panel.transform);
+        Step();
+        DrawListBuilder.Build();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        Step();
+        DrawListBuilder.Build();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Pictures + 10, DrawListBuilder.list.Count);
+    }
 }

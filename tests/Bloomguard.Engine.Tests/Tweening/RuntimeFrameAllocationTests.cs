@@ -71,4 +71,54 @@ public class RuntimeFrameAllocationTests : EngineTest
         Assert.True(Tweens.ActiveCount >= 300);
         Assert.InRange(shots, 17, 18); // one "onatk" per half-second attack over 9 s
     }
+
+    sealed class Sleeper : Behaviour
+    {
+        public int Frames, LateFrames;
+        protected internal override void Update() => Frames++;
+        protected internal override void LateUpdate() => LateFrames++;
+    }
+
+    sealed class Quiet : Behaviour { }
+
+    static GameObject[] Asleep(int count)
+    {
+        var root = new GameObject("asleep");
+        root.SetActive(false);
+        var rows = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            rows[i] = new GameObject("row" + i);
+            rows[i].transform.SetParent(root.transform);
+            rows[i].AddComponent<Sleeper>();
+            rows[i].AddComponent<Quiet>();
+        }
+        return rows;
+    }
+
+    static void WakeAndSwitch(GameObject[] rows)
+    {
+        rows[0].transform.parent!.gameObject.SetActive(true); // every one awakes, is switched on, waits for its first frame
+        Step(1);
+        for (int i = 0; i < rows.Length; i += 2) rows[i].SetActive(false); // holes, and back at the end in one frame
+        for (int i = 0; i < rows.Length; i += 2) rows[i].SetActive(true);
+        Step(2);
+    }
+
+    [Fact]
+    public void Waking_and_switching_objects_built_ahead_grows_nothing_in_the_frame()
+    {
+        WakeAndSwitch(Asleep(10)); // the code's first run
+        // More than any list of the runtime held so far: waking them must find the room made when they were built.
+        var rows = Asleep(6000);
+        Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        WakeAndSwitch(rows);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, rows[1].GetComponent<Sleeper>()!.Frames);
+        Assert.Equal(3, rows[0].GetComponent<Sleeper>()!.LateFrames);
+    }
 }

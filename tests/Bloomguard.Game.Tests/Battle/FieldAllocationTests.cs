@@ -91,6 +91,57 @@ public class FieldAllocationTests
     }
 
     [Fact]
+    public void Enemies_of_kinds_and_levels_not_seen_before_walk_out_of_the_pool_without_garbage()
+    {
+        using var h = new BattleHarness(d => d.SlotUnlockedCount = 6);
+        h.QuietPath();
+        h.SetField();
+        h.Gpc.SpawnEnemy(EnemyType.Enemy); // the code's first run
+        h.Seconds(1);
+        h.Gpc.CurrentStage = 200; // level 40: figures no enemy wore yet
+
+        string? allocating = FirstAllocatingFrame(h, 120, frame =>
+        {
+            if (frame == 0) h.Gpc.SpawnEnemy(EnemyType.Enemy);
+            if (frame == 1) h.Gpc.SpawnEnemy(EnemyType.MiniBoss);
+            if (frame == 2) h.Gpc.SpawnEnemy(EnemyType.Boss);
+        });
+
+        Assert.True(allocating == null, allocating);
+        var walking = h.Gpc.CurrentEnemySpawned;
+        Assert.Equal(4, walking.Count);
+        var gate = h.Gpc.Path[0].position;
+        Assert.All(walking, e => Assert.True(e.TMove.IsActive && Vector3.Distance(gate, e.transform.position) > 0.1f));
+        Assert.Equal(BattleArt.EnemyFigure(EnemyType.Boss, 40), walking[3].SkeEnemy!.skeletonData);
+    }
+
+    [Fact]
+    public void A_plants_first_touch_lights_its_partners_without_garbage()
+    {
+        using var h = new BattleHarness(d => d.SlotUnlockedCount = 12);
+        h.QuietPath();
+        h.SetField(3, 3, 5, 5, 7, 7, 9, 9);
+        long Touch(int slot)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Pointer(h.PlantPoint(slot), true);
+            h.Step(10);
+            h.Pointer(h.PlantPoint(slot), false);
+            h.Step(10);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Touch(0); // the code's first run: the level-3 pair lights up, the finger moves on to its partner
+        Touch(1);
+        h.Seconds(1);
+
+        Assert.Equal(0, Touch(4)); // the level-7 pair never lit up before
+        h.Pointer(h.PlantPoint(6), true);
+        h.Step();
+        Assert.True(h.Slots[7].GlowTile!.activeSelf, "the level-9 partner is lit");
+        Assert.False(h.Slots[5].GlowTile!.activeSelf, "the level-7 pair is no longer");
+    }
+
+    [Fact]
     public void AutoMerge_merging_what_FastGen_grows_makes_next_to_no_garbage()
     {
         // Level 30 was reached before: no new-plant popup stops the battle.

@@ -120,6 +120,29 @@ public class DroneTests
     }
 
     [Fact]
+    public void The_offers_bar_of_uses_opens_with_its_texts_and_counts_a_use_without_garbage()
+    {
+        using var g = new ShopGame(d => d.SlotUnlockedCount = 6);
+        var bar = Assert.Single(EngineObject.FindObjectsOfType<Progressbar>(includeInactive: true));
+        var at = g.Uic.DronePanel!.posProgressBar;
+        Progressbar.OpenProgressBar(at, true, TypeBooster.OnFairy, null, true); // the code's first run
+        Progressbar.SetPoint();
+        g.Seconds(1);
+        Progressbar.CloseProgressBar();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Progressbar.OpenProgressBar(at, true, TypeBooster.OnFairy, null, true);
+        Progressbar.SetPoint();
+        g.Seconds(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("X" + g.Dm.Tables.GemReward!.GemWatch5TimeAds, bar.txtGemReward!.text);
+        Assert.Equal(GameTexts.Format("BOOST_BAR_HINT", BoostRules.UsesPerReward), bar.txtHint!.text);
+        Assert.Equal(2, bar.pointUseBooster);
+    }
+
+    [Fact]
     public void A_plant_drone_with_two_free_slots_places_two_pots_now_and_two_when_slots_free_up()
     {
         using var g = new ShopGame(d => { ShopGame.FullField(d, 2); d.Gem = 10; });

@@ -96,6 +96,31 @@ public class PlantShopTests
     }
 
     [Fact]
+    public void Scrolling_through_every_row_the_first_time_wakes_them_without_garbage()
+    {
+        using var g = Shop(highest: 20, manualLab: 30);
+        var shop = g.Uic.ShopUIController!;
+        g.Seconds(2); // the rows are made ahead, asleep under the closed shop
+        var rows = shop.ShopPlantItems;
+        Assert.All(rows, r => Assert.NotEqual(RoomPosState.Mid, r.roomPosState));
+        Open(g);
+        var list = shop.scrollRect!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step <= 40; step++)
+        {
+            list.verticalNormalizedPosition = 1 - step / 40f;
+            g.Seconds(1 / 60f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(RoomPosState.Mid, rows[^1].roomPosState);
+        Assert.Equal(RoomPosState.Off, rows[0].roomPosState);
+        Assert.Equal(ToolHelper.FormatDouble(g.Dm.GetPricePlant(20)), rows[20].TxtPrice!.text);
+    }
+
+    [Fact]
     public void Rows_past_the_lab_wait_for_it_and_only_the_next_one_offers_the_lab()
     {
         using var g = Shop(highest: 6, manualLab: 3);

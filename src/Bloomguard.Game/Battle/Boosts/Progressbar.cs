@@ -41,6 +41,9 @@ public sealed class Progressbar : BehaviourCore
     static void NoAction() { }
 
     Action? closeAction, setPointAction, afterGemAction, reopenAction;
+    Func<float>? slideValue;
+    Action<float>? setSlide;
+    const string HintKey = "BOOST_BAR_HINT";
 
     /// <summary>Takes over the three shared actions and hides the bar (the scene calls it once it is built,
     /// since the bar may sit inside a hidden panel and not wake up by itself).</summary>
@@ -49,6 +52,7 @@ public sealed class Progressbar : BehaviourCore
         OpenProgressBar = Open;
         CloseProgressBar = closeAction ??= Close;
         SetPoint = setPointAction ??= CountPoint;
+        NumberFormat.Of(HintKey); // parsed with the scene, not at the bar's first showing
         gameObject.SetActive(false);
     }
 
@@ -77,7 +81,7 @@ public sealed class Progressbar : BehaviourCore
         isEnable = shown;
         gameObject.SetActive(shown);
         LabelTexts.ShowTimes(txtGemReward, GemAmount, 'X');
-        if (shown) LabelTexts.ShowFormat(txtHint, "BOOST_BAR_HINT", BoostRules.UsesPerReward);
+        if (shown) LabelTexts.ShowFormat(txtHint, HintKey, BoostRules.UsesPerReward);
         if (action != null)
         {
             completeCallBack = action;
@@ -126,7 +130,7 @@ public sealed class Progressbar : BehaviourCore
         }
         if (onAnim)
         {
-            Tweens.To(() => slide != null ? slide.value : 0, v => SetSlide(v), c - 1, StepSeconds)
+            Tweens.To(slideValue ??= SlideValue, setSlide ??= SetSlide, c - 1, StepSeconds)
                 .SetUpdate(true).SetTarget(this).OnComplete(stepShown ??= StepShown);
         }
     }
@@ -181,6 +185,8 @@ public sealed class Progressbar : BehaviourCore
         redArrow.gameObject.SetActive(true);
         redArrow.anchoredPosition = target.anchoredPosition + new Vector2(localPosRedArrow.X, localPosRedArrow.Y);
     }
+
+    float SlideValue() => slide != null ? slide.value : 0;
 
     void SetSlide(float v)
     {

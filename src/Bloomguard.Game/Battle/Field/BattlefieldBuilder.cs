@@ -114,6 +114,7 @@ public static class BattlefieldBuilder
         button.targetGraphic = img;
         button.onClick.AddListener(slot.OnBuy);
         slot.BtnBuy = button;
+        slot.MakeGlowAhead();
         return slot;
     }
 

@@ -212,6 +212,13 @@ public sealed class GridPlantController : BehaviourCore, IPointerEnterHandler
         if (next <= 11 && next < gpc.GridPlants.Count) gpc.GridPlants[next].CanBuy = true;
     }
 
+    /// <summary>Builds the highlight tile with the slot, hidden: a plant's first touch then only shows it.</summary>
+    public void MakeGlowAhead()
+    {
+        ShowGlow(true);
+        ShowGlow(false);
+    }
+
     /// <summary>Shows or hides the highlight tile behind the plant.</summary>
     public void ShowGlow(bool show)
     {

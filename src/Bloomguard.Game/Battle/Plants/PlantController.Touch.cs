@@ -6,7 +6,7 @@ namespace Bloomguard.Game;
 // equal plant), drag and drop (merge, swap, move, back, or into the trash can).
 public sealed partial class PlantController : IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    Action? endTapping, checkGetDrone; // made once: taps and moves come all the time
+    readonly Action endTapping; // made with the plant (see the constructor): taps come all the time
     public Vector3 screenPoint, offset;
     public List<GridPlantController> ListGPCLevel = new(12);
     public bool tapping;
@@ -55,7 +55,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         if (!tapping)
         {
             tapping = true;
-            Tweens.DelayedCall(tapTime, endTapping ??= EndTapping).SetTarget(this);
+            Tweens.DelayedCall(tapTime, endTapping).SetTarget(this);
         }
         float now = Time.time;
         if (now - lastTapTime < tapTime)
@@ -266,8 +266,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         if (plant != null) FieldArt.ShowMergeEffect(plant.transform, target.transform.position + new Vector3(0, 1, 0));
 
         var field = gpc;
-        if (!ReferenceEquals(checkGetDrone?.Target, field)) checkGetDrone = field.CheckGetDrone;
-        Tweens.DelayedCall(0.2f, checkGetDrone);
+        Tweens.DelayedCall(0.2f, field.CheckGetDroneCall);
         // On real time: the new-plant popup that a first merge opens stops game time, and the tutorial goes on to it.
         if (tc.CurrentTutIdIs("HardTut3")) Tweens.DelayedCall(0.2f, field.tc.HardTut3Done, ignoreTimeScale: true);
         Tweens.DelayedCall(0.05f, field.UpdateGridSoon);
@@ -312,8 +311,7 @@ public sealed partial class PlantController : IPointerDownHandler, IPointerUpHan
         dm.UpdateGridPlant();
         if (anim) TrashCan.Instance.PlayDone();
         var field = gpc;
-        if (!ReferenceEquals(checkGetDrone?.Target, field)) checkGetDrone = field.CheckGetDrone;
-        Tweens.DelayedCall(0.2f, checkGetDrone);
+        Tweens.DelayedCall(0.2f, field.CheckGetDroneCall);
         if (tc.CurrentTutIdIs("TrashTut")) tc.TrashTutDone();
         field.SetAllPlantsTouchable();
     }

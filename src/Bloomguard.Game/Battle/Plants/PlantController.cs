@@ -166,6 +166,7 @@ public sealed partial class PlantController : BehaviourCore, ISpawnable, ILangua
         openPot = new DelayRoutine(OpenPotByItself);
         goldenClock = new GoldenClock(this);
         shootLoop = new ShootLoop(this);
+        endTapping = EndTapping;
     }
 
     void OpenPotByItself()

@@ -52,6 +52,18 @@ public static class BattleArt
         return data;
     }
 
+    /// <summary>Makes every enemy figure at once (each kind at each level), so a kind first seen in play finds
+    /// its figure made.</summary>
+    public static void MakeFiguresAhead()
+    {
+        for (int level = 0; level < GameArt.EnemyLevels; level++)
+        {
+            EnemyFigure(EnemyType.Enemy, level);
+            EnemyFigure(EnemyType.MiniBoss, level);
+            EnemyFigure(EnemyType.Boss, level);
+        }
+    }
+
     static Sprite?[]? bullets;
     static GameArt? bulletsOf;
 

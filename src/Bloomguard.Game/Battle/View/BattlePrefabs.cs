@@ -26,6 +26,9 @@ public static class BattlePrefabs
         e.TfArt = art.transform;
         e.SkeEnemy = GameObject.Create("Figure", art.transform).AddComponent<SkeletonAnimation>();
         e.SkeEnemy.sortingOrder = BattleArt.EnemyOrder;
+        // The figure is made with the enemy (an ordinary zombie's): its first life turns it into its kind in
+        // place, as every later one does, instead of making the figure then.
+        e.SkeEnemy.skeletonData = BattleArt.EnemyFigure(EnemyType.Enemy, 0);
 
         var aim = GameObject.Create("TfBullet", root.transform);
         e.TfBullet = aim.transform;

@@ -201,9 +201,13 @@ public sealed class PoolPreloader : Behaviour
     /// of a reward; a seed-5 game day of autoplay needs at most 9 enemies, 18 bullets, 21 numbers, 18 coins), so
     /// that a pool growing does not build in the middle of play.
     /// </summary>
+    public const int EnemiesAhead = 10;
+    /// <summary>Track entries for the figures made ahead and those of the field and the screens.</summary>
+    public const int FigureEntriesAhead = 128;
+
     public static readonly (Prefab template, int count)[] MadeAhead =
     [
-        (BattlePrefabs.Enemy, 10), (BattlePrefabs.Bullet, 20), (BattlePrefabs.DamageText, 24), (BattlePrefabs.Death, 4),
+        (BattlePrefabs.Enemy, EnemiesAhead), (BattlePrefabs.Bullet, 20), (BattlePrefabs.DamageText, 24), (BattlePrefabs.Death, 4),
         (FieldArt.Plant, 16), (FieldArt.MergeEffect, 6), (FieldArt.SpawnableItem, 20), (FieldArt.TextGold, 4),
         (FieldArt.GoldenClock, 1),
     ];
@@ -212,6 +216,13 @@ public sealed class PoolPreloader : Behaviour
     {
         var pool = SmartPool.Instance;
         foreach (var (template, count) in MadeAhead) pool.MakeAhead(template, count);
+        // With the enemies, their walks' routes and every figure an enemy can wear; the figures' track entries;
+        // the tables the first shot reads (bullet pictures and trail colours by level).
+        Tweens.MakePathsAhead(EnemiesAhead, FieldLayout.Path.Length);
+        BattleArt.MakeFiguresAhead();
+        AnimationState.MakeEntriesAhead(FigureEntriesAhead);
+        BattleArt.Bullet(0);
+        Bullet.TrailColorOf(0);
         pool.PreloadResource("Bullets/Player/Bullet_Ashe", 5);
         pool.PreloadResource("Effect/DashEnd", 1);
         pool.PreloadResource("Effect/DashStart", 1);

@@ -32,16 +32,8 @@ public sealed class ShopPlantItem : BehaviourCore
 
     PanelLinks links => uic.PanelLinks;
 
-    bool wired;
-
-    protected override void Start()
-    {
-        if (wired) return;
-        wired = true;
-        if (BtnBuy != null) BtnBuy.DisableAction += OnBuyDisabled;
-    }
-
-    void OnBuyDisabled() => uic.OnBuyPlantDisable();
+    /// <summary>A tap on the greyed buy button explains itself (wired when the row is built).</summary>
+    internal void OnBuyDisabled() => uic.OnBuyPlantDisable();
 
     /// <summary>Culling: only rows near the visible part of the list draw their content.</summary>
     protected override void Update()

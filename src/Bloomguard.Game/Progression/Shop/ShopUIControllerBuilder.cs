@@ -73,6 +73,7 @@ public static class ShopUIControllerBuilder
         var buy = PanelKit.Button(g, "BtnBuy", "green", btnSize, btnAt, "0", out item.TxtPrice, Art.Get("item/coin"), 40);
         buy.onClick.AddListener(item.OnBuy);
         item.BtnBuy = buy.GetComponent<ScaleButton>();
+        if (item.BtnBuy != null) item.BtnBuy.DisableAction += item.OnBuyDisabled;
         var video = PanelKit.Button(g, "BtnBuyVideo", "blue", btnSize, btnAt, "", out var videoText, Art.Icon("ad"), 44);
         LabelLanguages.Attach(videoText, "TEXT_FREE");
         video.onClick.AddListener(item.OnBuyVideo);
