@@ -103,6 +103,16 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Records this frame's place, as the LateUpdate loop does (on game or real time).</summary>
     public void Record() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
+    /// <summary>
+    /// For an owner that records the trail: the trail was switched on during this frame (a pooled bullet fired). It
+    /// takes this frame's point now when the late loop would still have come to it: switched on after the frame's
+    /// Update loop began (so its owner's Update missed this frame), and started before (a new one starts next frame).
+    /// </summary>
+    public void RecordIfLateLoopAhead()
+    {
+        if (Runtime.LateUpdatesAhead && started && enabled && !destroyed) Record();
+    }
+
     protected internal override void LateUpdate() => Record();
 
     /// <summary>The ribbon as one turned quad per segment, from the tail to the object.</summary>

@@ -58,7 +58,7 @@ public sealed class Bullet : BehaviourCore
         moveBullet = gameObject.activeInHierarchy;
         // Woken after this frame's Update loop began, a bullet flies from the next frame on, but its trail
         // takes its first point at the end of this one, where it stands.
-        if (moveBullet && Runtime.LateUpdatesAhead) RecordTrail();
+        if (moveBullet && Trail is { recordedByOwner: true } trail) trail.RecordIfLateLoopAhead();
     }
 
     /// <summary>Trail colour of a plant level: "#" and the level's entry of the trail colour table, read once.</summary>
