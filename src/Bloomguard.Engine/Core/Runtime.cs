@@ -363,7 +363,7 @@ public static class Runtime
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
         if (t._parent != null)
         {
-            ListSearch.RemoveNearEnds(t._parent.children, t);
+            t._parent.RemoveChild(t);
             if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
             t._parent = null;
             RectTransform.RectsChanged();
