@@ -9,8 +9,14 @@ public sealed class AnimationState
 {
     const int MaxLoopsPerStep = 1000;
 
-    readonly List<TrackEntry?> tracks = new(2);
+    // The tracks: the first two (all a figure of this game uses) kept in this object, more in an array. A field of a
+    // thousand zombies asks every figure for its tracks every frame; lists of their own would be more objects to visit.
+    TrackEntry? track0, track1;
+    TrackEntry?[] moreTracks = [];
+    int trackCount;
     readonly List<TrackEntry> ended = new(4);
+    // Whether `ended` holds entries (read every frame; the list itself only when it does).
+    bool anyEnded;
     static readonly Stack<TrackEntry> pool = new();
 
     public SkeletonData? Data { get; internal set; }
@@ -23,9 +29,26 @@ public sealed class AnimationState
 
     public AnimationState(SkeletonData? data = null) { Data = data; }
 
-    public int TrackCount => tracks.Count;
+    public int TrackCount => trackCount;
 
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < trackCount ? Track(track) : null;
+
+    TrackEntry? Track(int i) => i == 0 ? track0 : i == 1 ? track1 : moreTracks[i - 2];
+
+    void SetTrack(int i, TrackEntry? e)
+    {
+        if (i == 0) track0 = e;
+        else if (i == 1) track1 = e;
+        else moreTracks[i - 2] = e;
+    }
+
+    /// <summary>Opens one more (empty) track.</summary>
+    void AddTrack()
+    {
+        int i = trackCount++;
+        if (i >= 2 && i - 2 >= moreTracks.Length) Array.Resize(ref moreTracks, Math.Max(2, moreTracks.Length * 2));
+        SetTrack(i, null);
+    }
 
     /// <summary>Plays an animation at once on a track, ending whatever played there.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
@@ -34,9 +57,9 @@ public sealed class AnimationState
         var clip = Data?.FindAnimation(name);
         if (clip is null) { Log.Error($"animation '{name}' not found in skeleton '{Data?.Name}'"); return null; }
         ClearTrack(track);
-        while (tracks.Count <= track) tracks.Add(null);
+        while (trackCount <= track) AddTrack();
         var e = Rent(clip, track, loop);
-        tracks[track] = e;
+        SetTrack(track, e);
         Begin(e);
         return e;
     }
@@ -66,15 +89,15 @@ public sealed class AnimationState
 
     public void ClearTracks()
     {
-        for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
+        for (int i = 0; i < trackCount; i++) ClearTrack(i);
     }
 
     public void ClearTrack(int track)
     {
         var e = GetCurrent(track);
         if (e is null) return;
-        tracks[track] = null;
-        for (var q = e.next; q is not null; q = q.next) ended.Add(q);
+        SetTrack(track, null);
+        for (var q = e.next; q is not null; q = q.next) { ended.Add(q); anyEnded = true; }
         e.next = null;
         Finish(e);
     }
@@ -85,13 +108,13 @@ public sealed class AnimationState
         RecycleEnded();
         float d = delta * TimeScale;
         if (!(d > 0)) return;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < trackCount; i++)
         {
             float left = d;
             // A queued animation may take over inside this step; it gets the rest of the time.
             for (int guard = 0; guard < 16 && left > 0; guard++)
             {
-                var e = tracks[i];
+                var e = Track(i);
                 if (e is null) break;
                 left = Advance(i, e, left);
             }
@@ -118,10 +141,10 @@ public sealed class AnimationState
         if (queued is null || e.TrackTime < e.nextStart) return 0;
         // Hand the track to the queued animation.
         e.next = null;
-        tracks[track] = queued;
+        SetTrack(track, queued);
         Finish(e);
         Begin(queued);
-        return tracks[track] == queued ? leftover : 0;
+        return Track(track) == queued ? leftover : 0;
     }
 
     /// <summary>Raises the events and completions passed between two track times; false once the entry
@@ -140,7 +163,7 @@ public sealed class AnimationState
             for (int j = 0; j < events.Count; j++)
             {
                 FireEvent(e, events[j]);
-                if (tracks[track] != e) return false;
+                if (Track(track) != e) return false;
             }
             return FireComplete(track, e);
         }
@@ -157,7 +180,7 @@ public sealed class AnimationState
                 if (prev < at && at <= to)
                 {
                     FireEvent(e, events[j]);
-                    if (tracks[track] != e) return false;
+                    if (Track(track) != e) return false;
                 }
             }
             double end = start + dur;
@@ -180,9 +203,9 @@ public sealed class AnimationState
     {
         e.completions++;
         e.RaiseComplete();
-        if (tracks[track] != e) return false;
+        if (Track(track) != e) return false;
         try { Complete?.Invoke(e); } catch (Exception ex) { Log.Exception(ex, "animation complete callback"); }
-        return tracks[track] == e;
+        return Track(track) == e;
     }
 
     void Begin(TrackEntry e)
@@ -196,6 +219,7 @@ public sealed class AnimationState
         e.RaiseEnd();
         try { End?.Invoke(e); } catch (Exception ex) { Log.Exception(ex, "animation end callback"); }
         ended.Add(e);
+        anyEnded = true;
         if (parked) RecycleEnded();
     }
 
@@ -229,6 +253,8 @@ public sealed class AnimationState
 
     void RecycleEnded()
     {
+        if (!anyEnded) return;
+        anyEnded = false;
         for (int i = 0; i < ended.Count; i++)
         {
             ended[i].Reset();
@@ -239,20 +265,33 @@ public sealed class AnimationState
 
     // The last pose worked out and what it came from: each track's clip and point in it. A figure whose clock
     // stands still (a popup is up) or whose animation holds its last frame asks again for the same pose.
-    SkeletonClip?[] poseClips = new SkeletonClip?[2];
-    float[] posePoints = new float[2];
+    // (the first two in this object, as the tracks)
+    SkeletonClip? poseClip0, poseClip1;
+    float posePoint0, posePoint1;
+    SkeletonClip?[] morePoseClips = [];
+    float[] morePosePoints = [];
     int poseTracks = -1;
     MotionPose lastPose;
+
+    SkeletonClip? PoseClip(int i) => i == 0 ? poseClip0 : i == 1 ? poseClip1 : morePoseClips[i - 2];
+    float PosePoint(int i) => i == 0 ? posePoint0 : i == 1 ? posePoint1 : morePosePoints[i - 2];
+
+    void SetPosePart(int i, SkeletonClip? clip, float t)
+    {
+        if (i == 0) { poseClip0 = clip; posePoint0 = t; }
+        else if (i == 1) { poseClip1 = clip; posePoint1 = t; }
+        else { morePoseClips[i - 2] = clip; morePosePoints[i - 2] = t; }
+    }
 
     /// <summary>The combined pose of all tracks at their current times.</summary>
     public MotionPose Pose()
     {
-        int n = tracks.Count;
-        if (poseClips.Length < n) { Array.Resize(ref poseClips, n); Array.Resize(ref posePoints, n); }
+        int n = trackCount;
+        if (n - 2 > morePoseClips.Length) { Array.Resize(ref morePoseClips, n - 2); Array.Resize(ref morePosePoints, n - 2); }
         bool same = poseTracks == n;
         for (int i = 0; i < n; i++)
         {
-            var e = tracks[i];
+            var e = Track(i);
             var clip = e?.Animation;
             float t = 0;
             if (e is not null)
@@ -261,20 +300,19 @@ public sealed class AnimationState
                 t = d > 0 ? e.AnimationTime / d : 1f;
                 if (!e.Loop && e.TrackTime >= d) t = 1f;
             }
-            if (!ReferenceEquals(poseClips[i], clip) || BitConverter.SingleToInt32Bits(posePoints[i]) != BitConverter.SingleToInt32Bits(t))
+            if (!ReferenceEquals(PoseClip(i), clip) || BitConverter.SingleToInt32Bits(PosePoint(i)) != BitConverter.SingleToInt32Bits(t))
             {
                 same = false;
-                poseClips[i] = clip;
-                posePoints[i] = t;
+                SetPosePart(i, clip, t);
             }
         }
         if (same) return lastPose;
         var pose = MotionPose.Rest;
         for (int i = 0; i < n; i++)
         {
-            var clip = poseClips[i];
+            var clip = PoseClip(i);
             if (clip is null) continue;
-            pose = pose.Then(clip.Motion.Evaluate(posePoints[i]));
+            pose = pose.Then(clip.Motion.Evaluate(PosePoint(i)));
         }
         poseTracks = n;
         lastPose = pose;

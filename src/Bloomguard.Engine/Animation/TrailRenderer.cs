@@ -28,6 +28,27 @@ public sealed class TrailRenderer : Renderer
     public bool emitting { get; set; } = true;
     public bool unscaledTime { get; set; }
 
+    bool ownerRecords;
+
+    /// <summary>
+    /// The object that moves the trail records it itself (<see cref="Record"/>, once a frame right after moving),
+    /// instead of the LateUpdate loop: a field of thousands of bullets then reads each bullet's trail while the
+    /// bullet is at hand, not in a second pass over all of them. The points are the same as long as nothing
+    /// else moves the object between the owner's call and the end of the frame.
+    /// </summary>
+    public bool recordedByOwner
+    {
+        get => ownerRecords;
+        set
+        {
+            if (ownerRecords == value) return;
+            ownerRecords = value;
+            Runtime.RefreshLateLoop(this);
+        }
+    }
+
+    internal override bool InLateLoop => !ownerRecords;
+
     /// <summary>Largest number of points kept; older ones drop out first.</summary>
     public int capacity
     {
@@ -69,7 +90,8 @@ public sealed class TrailRenderer : Renderer
     {
         if (dt > 0) clock += dt;
         while (count > 0 && clock - this[0].time > time) count--;
-        if (!emitting || gameObject == null) return;
+        // A destroyed object's components are destroyed with it (this one's own flag is at hand; its object may not be).
+        if (!emitting || destroyed) return;
         var p = transform.position;
         if (count > 0 && Vector3.Distance(this[count - 1].position, p) < minVertexDistance) return;
         if (count == ring.Length && ring.Length < limit) Resize(Math.Min(limit, ring.Length * 2));
@@ -78,7 +100,20 @@ public sealed class TrailRenderer : Renderer
         if (count < ring.Length) count++;
     }
 
-    protected internal override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    /// <summary>Records this frame's place, as the LateUpdate loop does (on game or real time).</summary>
+    public void Record() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    /// <summary>
+    /// For an owner that records the trail: the trail was switched on during this frame (a pooled bullet fired). It
+    /// takes this frame's point now when the late loop would still have come to it: switched on after the frame's
+    /// Update loop began (so its owner's Update missed this frame), and started before (a new one starts next frame).
+    /// </summary>
+    public void RecordIfLateLoopAhead()
+    {
+        if (Runtime.LateUpdatesAhead && started && enabled && !destroyed) Record();
+    }
+
+    protected internal override void LateUpdate() => Record();
 
     /// <summary>The ribbon as one turned quad per segment, from the tail to the object.</summary>
     protected internal override void Populate(DrawList list, in RenderContext context)

@@ -36,6 +36,10 @@ public abstract class Behaviour : Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
+    /// <summary>Whether the LateUpdate loop calls this one (those that override LateUpdate); one whose owner
+    /// does that work at another point of the frame stays out, and calls <see cref="Runtime.RefreshLateLoop"/>
+    /// when its answer changes.</summary>
+    internal virtual bool InLateLoop => true;
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>

@@ -42,6 +42,8 @@ public static class Runtime
     // stop every frame. Skipping a hole costs nothing, and the order of the rest is the same either way.
     static int updateHoles, lateHoles;
     const int MinHoles = 64;
+    // How far the frame has come: 0 before the Update loop, 1 from it until the LateUpdate loop, 2 from then on.
+    static byte pass;
 
     public static int BehaviourCount => all.Count;
 
@@ -55,11 +57,16 @@ public static class Runtime
     /// <summary>Behaviours waiting for their first frame (switched-off ones do not wait).</summary>
     internal static int PendingStartCount => pendingStart.Count;
 
+    /// <summary>The frame is past the start of its Update loop and before its LateUpdate loop: a behaviour
+    /// switched on now gets no Update this frame, but its LateUpdate runs.</summary>
+    public static bool LateUpdatesAhead => pass == 1;
+
     /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame.</summary>
     public static void Step(float realDelta)
     {
         bool probe = AllocationProbe.Enabled;
         if (probe) AllocationProbe.BeginFrame();
+        pass = 0;
         Time.Advance(realDelta);
         if (probe) AllocationProbe.After("advancing time", "Time");
         MainThread.RunPending();
@@ -68,6 +75,7 @@ public static class Runtime
         TickSystems(FramePhase.Early);
         RunStarts();
         int n = updaters.Count;
+        pass = 1;
         for (int i = 0; i < n; i++)
         {
             Ahead(updaters, i, n);
@@ -79,6 +87,7 @@ public static class Runtime
         Coroutines.Tick();
         TickSystems(FramePhase.AfterUpdate);
         n = lateUpdaters.Count;
+        pass = 2;
         for (int i = 0; i < n; i++)
         {
             Ahead(lateUpdaters, i, n);
@@ -273,7 +282,19 @@ public static class Runtime
     static void Register(Behaviour b)
     {
         if (b.updates && b.updateSlot < 0) { b.updateSlot = updaters.Count; updaters.Add(b); }
-        if (b.lateUpdates && b.lateSlot < 0) { b.lateSlot = lateUpdaters.Count; lateUpdaters.Add(b); }
+        if (b.lateUpdates && b.lateSlot < 0 && b.InLateLoop) { b.lateSlot = lateUpdaters.Count; lateUpdaters.Add(b); }
+    }
+
+    /// <summary>A behaviour that is on joins or leaves the LateUpdate loop as <see cref="Behaviour.InLateLoop"/> now says.</summary>
+    internal static void RefreshLateLoop(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        if (b.InLateLoop) { Register(b); return; }
+        if (b.lateSlot < 0) return;
+        if (b.lateSlot < lateUpdaters.Count && lateUpdaters[b.lateSlot] == (object)b) lateUpdaters[b.lateSlot] = null;
+        else { int i = lateUpdaters.IndexOf(b); if (i >= 0) lateUpdaters[i] = null; }
+        b.lateSlot = -1;
+        lateHoles++;
     }
 
     static void Unregister(Behaviour b)
@@ -371,7 +392,7 @@ public static class Runtime
         for (int i = comps.Count - 1; i >= 0; i--) comps[i].destroyed = true;
         if (t._parent != null)
         {
-            ListSearch.RemoveNearEnds(t._parent.children, t);
+            t._parent.RemoveChild(t);
             if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
             t._parent = null;
             RectTransform.RectsChanged();
@@ -408,6 +429,7 @@ public static class Runtime
         deferDepth = 0;
         updateHoles = lateHoles = 0;
         behavioursMade = updatingMade = lateMade = 0;
+        pass = 0;
         MainThread.Clear();
         Resources.Clear();
         Time.Reset();

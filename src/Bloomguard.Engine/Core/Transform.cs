@@ -7,7 +7,11 @@ namespace Bloomguard.Engine;
 public class Transform : Component
 {
     internal Transform? _parent;
-    internal readonly List<Transform> children = new();
+    // The children in sibling order, kept in this object (an array and a count) rather than in a list object of
+    // their own: marking a pose walks them every frame, and most transforms have none (no array is touched then).
+    Transform[] kids = NoKids;
+    int kidCount;
+    static readonly Transform[] NoKids = [];
     Vector3 _localPosition;
     Vector3 _localScale = Vector3.One;
     float _localAngle;
@@ -37,8 +41,59 @@ public class Transform : Component
         }
     }
 
-    public int childCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public int childCount => kidCount;
+    public Transform GetChild(int index) => (uint)index < (uint)kidCount ? kids[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The children in sibling order, read live (what changes in the tree shows at once).</summary>
+    internal Children children => new(this);
+
+    internal readonly struct Children
+    {
+        readonly Transform owner;
+        public Children(Transform owner) { this.owner = owner; }
+        public int Count => owner.kidCount;
+        public Transform this[int index] => owner.GetChild(index);
+    }
+
+    void AddChild(Transform child)
+    {
+        if (kidCount == kids.Length) Array.Resize(ref kids, Math.Max(4, kids.Length * 2));
+        kids[kidCount++] = child;
+    }
+
+    void InsertChild(int index, Transform child)
+    {
+        if (kidCount == kids.Length) Array.Resize(ref kids, Math.Max(4, kids.Length * 2));
+        Array.Copy(kids, index, kids, index + 1, kidCount - index);
+        kids[index] = child;
+        kidCount++;
+    }
+
+    void RemoveChildAt(int index)
+    {
+        kidCount--;
+        if (index < kidCount) Array.Copy(kids, index + 1, kids, index, kidCount - index);
+        kids[kidCount] = null!;
+    }
+
+    int IndexOfChild(Transform child)
+    {
+        for (int i = 0; i < kidCount; i++) if (ReferenceEquals(kids[i], child)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes a child out, keeping the order of the rest. What leaves a long list of siblings (a layer of
+    /// thousands of bullets, a pool's parked objects) is nearly always among the oldest or the newest, so the
+    /// search works in from both ends.</summary>
+    internal bool RemoveChild(Transform child)
+    {
+        for (int lo = 0, hi = kidCount - 1; lo <= hi; lo++, hi--)
+        {
+            if (ReferenceEquals(kids[lo], child)) { RemoveChildAt(lo); return true; }
+            if (ReferenceEquals(kids[hi], child)) { RemoveChildAt(hi); return true; }
+        }
+        return false;
+    }
 
     public virtual Vector3 localPosition
     {
@@ -189,7 +244,8 @@ public class Transform : Component
         _dirty = true;
         version++;
         if (_childrenMarked) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        var k = kids;
+        for (int i = 0; i < kidCount; i++) k[i].MarkDirty();
         _childrenMarked = true;
     }
 
@@ -208,13 +264,13 @@ public class Transform : Component
 
         bool wasRoot = _parent == null;
         int touchables = gameObject.touchablesBelow;
-        if (_parent != null) ListSearch.RemoveNearEnds(_parent.children, this);
+        if (_parent != null) _parent.RemoveChild(this);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
         if (touchables != 0) GameObject.AddTouchables(_parent, -touchables);
         _parent = newParent;
         if (touchables != 0) GameObject.AddTouchables(newParent, touchables);
         RectTransform.RectsChanged();
-        if (newParent != null) newParent.children.Add(this);
+        if (newParent != null) newParent.AddChild(this);
         else SceneManager.AddRoot(gameObject, scene: null);
         gameObject._scene = newParent != null ? newParent.gameObject._scene : gameObject._scene;
         if (newParent != null) SetSceneRecursive(newParent.gameObject._scene);
@@ -235,7 +291,7 @@ public class Transform : Component
     void SetSceneRecursive(Scene? s)
     {
         gameObject._scene = s;
-        for (int i = 0; i < children.Count; i++) children[i].SetSceneRecursive(s);
+        for (int i = 0; i < kidCount; i++) kids[i].SetSceneRecursive(s);
     }
 
     protected virtual void OnParentChanged() { }
@@ -249,19 +305,19 @@ public class Transform : Component
 
     public int GetSiblingIndex()
     {
-        if (_parent != null) return _parent.children.IndexOf(this);
+        if (_parent != null) return _parent.IndexOfChild(this);
         return SceneManager.RootIndex(gameObject);
     }
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { SceneManager.SetRootIndex(gameObject, index); return; }
-        var list = _parent.children;
-        int cur = list.IndexOf(this);
-        index = Math.Clamp(index, 0, list.Count - 1);
+        var p = _parent;
+        int cur = p.IndexOfChild(this);
+        index = Math.Clamp(index, 0, p.kidCount - 1);
         if (cur == index) return;
-        list.RemoveAt(cur);
-        list.Insert(index, this);
+        p.RemoveChildAt(cur);
+        p.InsertChild(index, this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -279,10 +335,10 @@ public class Transform : Component
     {
         // Most frames the listed children already stand first in that order (zombies keep their places from
         // one frame to the next): then nothing moves, and a thousand of them are only read, not written.
-        if (order.Count <= children.Count)
+        if (order.Count <= kidCount)
         {
             int i = 0;
-            while (i < order.Count && ReferenceEquals(order[i], children[i])) i++;
+            while (i < order.Count && ReferenceEquals(order[i], kids[i])) i++;
             if (i == order.Count) return;
         }
         int stamp = ++reorderStamp;
@@ -295,17 +351,17 @@ public class Transform : Component
             t.reorderMark = stamp;
             buffer.Add(t);
         }
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].reorderMark != stamp) buffer.Add(children[i]);
-        for (int i = 0; i < buffer.Count; i++) children[i] = buffer[i];
+        for (int i = 0; i < kidCount; i++)
+            if (kids[i].reorderMark != stamp) buffer.Add(kids[i]);
+        for (int i = 0; i < buffer.Count; i++) kids[i] = buffer[i];
         buffer.Clear();
     }
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public Transform? Find(string childName)
     {
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].name == childName) return children[i];
+        for (int i = 0; i < kidCount; i++)
+            if (kids[i].name == childName) return kids[i];
         return null;
     }
 

@@ -56,6 +56,9 @@ public sealed class Bullet : BehaviourCore
             return;
         }
         moveBullet = gameObject.activeInHierarchy;
+        // Woken after this frame's Update loop began, a bullet flies from the next frame on, but its trail
+        // takes its first point at the end of this one, where it stands.
+        if (moveBullet && Trail is { recordedByOwner: true } trail) trail.RecordIfLateLoopAhead();
     }
 
     /// <summary>Trail colour of a plant level: "#" and the level's entry of the trail colour table, read once.</summary>
@@ -73,7 +76,21 @@ public sealed class Bullet : BehaviourCore
 
     protected override void Update()
     {
-        if (moveBullet) MoveBulletStep();
+        if (moveBullet)
+        {
+            MoveBulletStep();
+            // Arrived or lost its target: back in the pool, its trail cleared.
+            if (!moveBullet) return;
+        }
+        RecordTrail();
+    }
+
+    /// <summary>The trail takes this frame's point right after the step, while the bullet is at hand (the trail
+    /// is recorded by its bullet, not by the LateUpdate loop; nothing moves a bullet after its step).</summary>
+    void RecordTrail()
+    {
+        var trail = Trail;
+        if (trail is not null && trail.recordedByOwner && trail.enabled && trail.IsAlive) trail.Record();
     }
 
     /// <summary>One step of the flight towards the aim point at the plant's bullet speed; arrival hits.</summary>

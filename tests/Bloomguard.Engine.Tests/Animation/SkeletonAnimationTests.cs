@@ -104,6 +104,43 @@ public class SkeletonAnimationTests : EngineTest
     }
 
     [Fact]
+    public void Tracks_play_side_by_side_and_clearing_one_leaves_the_others_playing()
+    {
+        // Four tracks on one figure, each against a figure of its own playing the same on its first track.
+        string[] clips = ["atkL", "idleL", "atkL", "fall"];
+        var ske = NewFigure(PlantArt());
+        var alone = new SkeletonAnimation[clips.Length];
+        var fired = new List<int>();
+        ske.AnimationState.Event += (e, ev) => { if (ev.Name == "onatk") fired.Add(e.TrackIndex); };
+        for (int i = 0; i < clips.Length; i++)
+        {
+            ske.AnimationState.SetAnimation(i, clips[i], true);
+            alone[i] = NewFigure(PlantArt());
+            alone[i].AnimationState.SetAnimation(0, clips[i], true);
+        }
+        Assert.Equal(4, ske.AnimationState.TrackCount);
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Step(1);
+            if (frame == 40) ske.AnimationState.ClearTrack(2);
+            var expected = MotionPose.Rest;
+            for (int i = 0; i < clips.Length; i++)
+                if (i != 2 || frame < 40) expected = expected.Then(alone[i].Skeleton!.Pose);
+            var pose = ske.Skeleton!.Pose;
+            if (frame == 40) continue; // (the figure's pose is worked out in the frame, before the track was cleared)
+            Assert.Equal(expected.offset.X, pose.offset.X, 5);
+            Assert.Equal(expected.offset.Y, pose.offset.Y, 5);
+            Assert.Equal(expected.scale.Y, pose.scale.Y, 5);
+            Assert.Equal(expected.rotation, pose.rotation, 4);
+        }
+        Assert.Null(ske.AnimationState.GetCurrent(2));
+        Assert.Equal(["atkL", "idleL", "fall"], new[] { 0, 1, 3 }.Select(i => ske.AnimationState.GetCurrent(i)!.Animation.Name));
+        // Both attack tracks released their shot half a second in; only the one left playing did again a second later.
+        Assert.Equal([0, 0, 2], fired.Order());
+    }
+
+    [Fact]
     public void The_pose_moves_the_sprite_and_setup_pose_resets_it()
     {
         var ske = NewFigure(PlantArt());

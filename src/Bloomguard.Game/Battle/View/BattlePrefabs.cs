@@ -86,6 +86,8 @@ public static class BattlePrefabs
         b.Trail.time = 0.14f;
         b.Trail.minVertexDistance = 0.04f;
         b.Trail.sortingOrder = BattleArt.BulletOrder - 1;
+        // The bullet records its trail as it flies (see Bullet.Update).
+        b.Trail.recordedByOwner = true;
         return root;
     }
 
