@@ -343,6 +343,7 @@ public static class Runtime
         if (t._parent != null)
         {
             ListSearch.RemoveNearEnds(t._parent.children, t);
+            DrawBranches.Changed(t._parent.gameObject);
             if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
             t._parent = null;
             RectTransform.RectsChanged();

@@ -209,6 +209,7 @@ public class Transform : Component
         bool wasRoot = _parent == null;
         int touchables = gameObject.touchablesBelow;
         if (_parent != null) ListSearch.RemoveNearEnds(_parent.children, this);
+        DrawBranches.Changed(_parent?.gameObject);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
         if (touchables != 0) GameObject.AddTouchables(_parent, -touchables);
         _parent = newParent;
@@ -216,6 +217,7 @@ public class Transform : Component
         RectTransform.RectsChanged();
         if (newParent != null) newParent.children.Add(this);
         else SceneManager.AddRoot(gameObject, scene: null);
+        DrawBranches.Changed(newParent?.gameObject);
         gameObject._scene = newParent != null ? newParent.gameObject._scene : gameObject._scene;
         if (newParent != null) SetSceneRecursive(newParent.gameObject._scene);
 
@@ -262,6 +264,7 @@ public class Transform : Component
         if (cur == index) return;
         list.RemoveAt(cur);
         list.Insert(index, this);
+        DrawBranches.Changed(_parent.gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -299,6 +302,7 @@ public class Transform : Component
             if (children[i].reorderMark != stamp) buffer.Add(children[i]);
         for (int i = 0; i < buffer.Count; i++) children[i] = buffer[i];
         buffer.Clear();
+        DrawBranches.Changed(gameObject);
     }
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 

@@ -9,13 +9,13 @@ public static class DrawListBuilder
     /// <summary>The list of the last build (reused every frame).</summary>
     public static DrawList list { get; } = new();
 
-    /// <summary>Stopwatch ticks the scene walk took in the last build (the rest is the renderers filling the list).</summary>
+    /// <summary>Stopwatch ticks collecting the renderers took in the last build (the rest is the renderers filling the list).</summary>
     public static long WalkTicks { get; private set; }
 
     public static DrawList Build()
     {
         long walkStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        SceneWalker.Walk(collectRenderers: true, collectHits: false);
+        SceneWalker.CollectRenderers();
         WalkTicks = System.Diagnostics.Stopwatch.GetTimestamp() - walkStart;
         list.Clear();
         var entries = SceneWalker.renderers;

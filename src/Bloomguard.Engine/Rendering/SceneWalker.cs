@@ -60,6 +60,93 @@ internal static class SceneWalker
         if (wantHits) Sort(hits);
     }
 
+    /// <summary>
+    /// Collects what draws from the objects' kept branches (<see cref="DrawBranches"/>): the same entries in the
+    /// same order as <see cref="Walk"/> over every object, visiting only the objects whose branch changed.
+    /// </summary>
+    public static void CollectRenderers()
+    {
+        renderers.Clear();
+        clips.Clear();
+        clips.Add(WorldRect.Infinite);
+        var top = new Scope { alpha = 1f, blocks = true };
+        int seqBase = PlayRoots(SceneManager.GetActiveScene().roots, top, 0);
+        PlayRoots(SceneManager.PersistentScene.roots, top, seqBase);
+        Sort(renderers);
+    }
+
+    static int PlayRoots(List<GameObject> roots, in Scope top, int seqBase)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.destroyed || !root.activeInHierarchyCache) continue;
+            Play(DrawBranches.Steps(root), top, seqBase);
+            seqBase += root.drawSeqCount;
+        }
+        return seqBase;
+    }
+
+    static Scope[] openScopes = new Scope[16];
+
+    /// <summary>Plays a branch's steps as <see cref="Visit"/> would find them, reading what may change every frame
+    /// (switched on or off, sorting orders, fades, mask rectangles) now.</summary>
+    static void Play(ReadOnlySpan<DrawStep> steps, Scope scope, int seqBase)
+    {
+        int depth = 0;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            ref readonly var step = ref steps[i];
+            switch (step.kind)
+            {
+                case DrawStepKind.Renderer:
+                    var rend = Unsafe.As<Renderer>(step.target)!;
+                    if (rend.enabled && !rend.destroyed)
+                        renderers.Add(MakeEntry(rend, scope, seqBase + step.seq, rend.sortingOrder));
+                    break;
+                case DrawStepKind.Open:
+                    if (depth == openScopes.Length) Array.Resize(ref openScopes, depth * 2);
+                    openScopes[depth++] = scope;
+                    break;
+                case DrawStepKind.Close:
+                    scope = openScopes[--depth];
+                    break;
+                case DrawStepKind.Canvas:
+                    var canvas = Unsafe.As<Canvas>(step.target)!;
+                    if (!canvas.enabled) break;
+                    if (scope.canvas is null || canvas.overrideSorting)
+                    {
+                        scope.grouped = true;
+                        scope.sortingOrder = canvas.sortingOrder;
+                        scope.groupSeq = seqBase + step.seq;
+                    }
+                    scope.canvas ??= canvas;
+                    break;
+                case DrawStepKind.SortingGroup:
+                    var group = Unsafe.As<SortingGroup>(step.target)!;
+                    if (!group.enabled) break;
+                    scope.grouped = true;
+                    scope.sortingOrder = group.sortingOrder;
+                    scope.groupSeq = seqBase + step.seq;
+                    break;
+                case DrawStepKind.CanvasGroup:
+                    var cg = Unsafe.As<CanvasGroup>(step.target)!;
+                    if (!cg.enabled) break;
+                    scope.alpha = cg.ignoreParentGroups ? cg.alpha : scope.alpha * cg.alpha;
+                    if (cg.ignoreParentGroups) scope.blocks = cg.blocksRaycasts;
+                    else scope.blocks &= cg.blocksRaycasts;
+                    break;
+                case DrawStepKind.Mask:
+                    var mask = Unsafe.As<RectMask2D>(step.target)!;
+                    if (!mask.enabled || mask.transform is not RectTransform rt) break;
+                    var r = clips[scope.clip].Intersect(WorldBounds(rt));
+                    scope.clip = clips.Count;
+                    clips.Add(r);
+                    break;
+            }
+        }
+    }
+
     static Entry[] sortBuffer = new Entry[512];
 
     /// <summary>Merge sort into a reused buffer (the library sorts allocate a comparison delegate per call).
