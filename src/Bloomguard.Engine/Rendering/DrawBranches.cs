@@ -25,6 +25,9 @@ internal enum DrawStepKind : byte { Open, Close, Canvas, SortingGroup, CanvasGro
 /// </summary>
 internal static class DrawBranches
 {
+    /// <summary>Objects whose steps were built again since the count was last reset (a diagnostic of the benchmarks).</summary>
+    internal static int built;
+
     /// <summary>The shape of the branch below <paramref name="go"/> changed: it and every object above it build their steps again.</summary>
     internal static void Changed(GameObject? go)
     {
@@ -42,6 +45,7 @@ internal static class DrawBranches
 
     static void Build(GameObject go)
     {
+        built++;
         int count = 0, oldCount = go.drawStepCount;
         var comps = go.components;
         var kinds = go.walkKinds;

@@ -12,11 +12,16 @@ public static class DrawListBuilder
     /// <summary>Stopwatch ticks collecting the renderers took in the last build (the rest is the renderers filling the list).</summary>
     public static long WalkTicks { get; private set; }
 
+    /// <summary>Objects whose kept branch of renderers was built again in the last build (the others were only read).</summary>
+    public static int BranchesBuilt { get; private set; }
+
     public static DrawList Build()
     {
+        DrawBranches.built = 0;
         long walkStart = System.Diagnostics.Stopwatch.GetTimestamp();
         SceneWalker.CollectRenderers();
         WalkTicks = System.Diagnostics.Stopwatch.GetTimestamp() - walkStart;
+        BranchesBuilt = DrawBranches.built;
         list.Clear();
         var entries = SceneWalker.renderers;
         var clips = SceneWalker.clips;

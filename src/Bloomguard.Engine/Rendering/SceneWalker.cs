@@ -151,13 +151,17 @@ internal static class SceneWalker
 
     /// <summary>Merge sort into a reused buffer (the library sorts allocate a comparison delegate per call).
     /// The entries arrive in hierarchy order, so most frames they are already sorted.</summary>
-    static void Sort(List<Entry> list)
+    internal static void Sort(List<Entry> list)
     {
         var span = CollectionsMarshal.AsSpan(list);
         var order = new BackToFront();
         bool sorted = true;
         for (int i = 1; i < span.Length && sorted; i++) sorted = order.Compare(span[i - 1], span[i]) <= 0;
         if (sorted) return;
+        // Most frames only a few entries stand out of place (a figure's shadow drawn below its body though it comes
+        // after it in the tree): moving those few costs less than merging the whole list. Past a budget of moves
+        // the merge finishes the job; both keep equal entries in their order, so the result is the same.
+        if (InsertionSort(span, budget: 2 * span.Length)) return;
         if (sortBuffer.Length < span.Length) sortBuffer = new Entry[Math.Max(span.Length, sortBuffer.Length * 2)];
         var buffer = sortBuffer.AsSpan(0, span.Length);
         for (int width = 1; width < span.Length; width *= 2)
@@ -173,6 +177,25 @@ internal static class SceneWalker
             buffer.CopyTo(span);
         }
         buffer.Clear(); // drop component references
+    }
+
+    internal static bool InsertionSort(Span<Entry> span, int budget)
+    {
+        var order = new BackToFront();
+        for (int i = 1; i < span.Length; i++)
+        {
+            if (order.Compare(span[i - 1], span[i]) <= 0) continue;
+            var e = span[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(span[j], e) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+                if (--budget < 0) { span[j + 1] = e; return false; }
+            }
+            span[j + 1] = e;
+        }
+        return true;
     }
 
     static void WalkRoots(List<GameObject> roots, in Scope top)
