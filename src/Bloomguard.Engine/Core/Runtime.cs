@@ -346,7 +346,6 @@ public static class Runtime
             DrawBranches.Changed(t._parent.gameObject);
             if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
             t._parent = null;
-            RectTransform.RectsChanged();
         }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;

@@ -214,7 +214,7 @@ public class Transform : Component
         if (touchables != 0) GameObject.AddTouchables(_parent, -touchables);
         _parent = newParent;
         if (touchables != 0) GameObject.AddTouchables(newParent, touchables);
-        RectTransform.RectsChanged();
+        (this as RectTransform)?.RectsChanged();
         if (newParent != null) newParent.children.Add(this);
         else SceneManager.AddRoot(gameObject, scene: null);
         DrawBranches.Changed(newParent?.gameObject);
