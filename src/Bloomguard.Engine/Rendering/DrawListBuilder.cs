@@ -8,6 +8,7 @@ public static class DrawListBuilder
 {
     /// <summary>The list of the last build (reused every frame).</summary>
     public static DrawList list { get; } = new();
+    const int FetchAhead = 4;
 
     /// <summary>Stopwatch ticks collecting the renderers took in the last build (the rest is the renderers filling the list).</summary>
     public static long WalkTicks { get; private set; }
@@ -28,6 +29,8 @@ public static class DrawListBuilder
         int currentClip = 0;
         for (int i = 0; i < entries.Count; i++)
         {
+            // Each renderer reads its transform, most of them for the first time this frame: fetch a few ahead.
+            if (i + FetchAhead < entries.Count) CachePrefetch.Object(entries[i + FetchAhead].target._transform, 2);
             var e = entries[i];
             if (e.clip != 0)
             {

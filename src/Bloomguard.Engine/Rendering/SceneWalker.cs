@@ -88,6 +88,7 @@ internal static class SceneWalker
     }
 
     static Scope[] openScopes = new Scope[16];
+    const int FetchAhead = 8;
 
     /// <summary>Plays a branch's steps as <see cref="Visit"/> would find them, reading what may change every frame
     /// (switched on or off, sorting orders, fades, mask rectangles) now.</summary>
@@ -96,6 +97,8 @@ internal static class SceneWalker
         int depth = 0;
         for (int i = 0; i < steps.Length; i++)
         {
+            // The renderers are scattered over the heap: ask for the ones a few steps on while this one is read.
+            if (i + FetchAhead < steps.Length) CachePrefetch.Object(steps[i + FetchAhead].target, 3);
             ref readonly var step = ref steps[i];
             switch (step.kind)
             {
