@@ -12,7 +12,15 @@ internal struct DrawStep
     public DrawStepKind kind;
 }
 
-internal enum DrawStepKind : byte { Open, Close, Canvas, SortingGroup, CanvasGroup, Mask, Renderer }
+internal enum DrawStepKind : byte
+{
+    /// <summary>An object that changes what applies below it starts: what applied before comes back at its Close.</summary>
+    Open,
+    Close,
+    /// <summary>A canvas, sorting group, canvas group or mask, applied when switched on.</summary>
+    Scoping,
+    Renderer,
+}
 
 /// <summary>
 /// Each object keeps the steps of its whole branch in drawing order — only the objects that draw or change what
@@ -54,14 +62,7 @@ internal static class DrawBranches
         {
             Add(go, ref count, DrawStepKind.Open, null, 0);
             for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                var k = c.walkKinds;
-                if ((k & WalkKinds.Canvas) != 0) Add(go, ref count, DrawStepKind.Canvas, c, 0);
-                else if ((k & WalkKinds.SortingGroup) != 0) Add(go, ref count, DrawStepKind.SortingGroup, c, 0);
-                else if ((k & WalkKinds.CanvasGroup) != 0) Add(go, ref count, DrawStepKind.CanvasGroup, c, 0);
-                else if ((k & WalkKinds.RectMask) != 0 && go.transform is RectTransform) Add(go, ref count, DrawStepKind.Mask, c, 0);
-            }
+                if ((comps[i].walkKinds & WalkKinds.Scoping) != 0) Add(go, ref count, DrawStepKind.Scoping, comps[i], 0);
         }
         for (int i = 0; (kinds & WalkKinds.Renderer) != 0 && i < comps.Count; i++)
             if ((comps[i].walkKinds & WalkKinds.Renderer) != 0) Add(go, ref count, DrawStepKind.Renderer, comps[i], 0);

@@ -114,37 +114,8 @@ internal static class SceneWalker
                 case DrawStepKind.Close:
                     scope = openScopes[--depth];
                     break;
-                case DrawStepKind.Canvas:
-                    var canvas = Unsafe.As<Canvas>(step.target)!;
-                    if (!canvas.enabled) break;
-                    if (scope.canvas is null || canvas.overrideSorting)
-                    {
-                        scope.grouped = true;
-                        scope.sortingOrder = canvas.sortingOrder;
-                        scope.groupSeq = seqBase + step.seq;
-                    }
-                    scope.canvas ??= canvas;
-                    break;
-                case DrawStepKind.SortingGroup:
-                    var group = Unsafe.As<SortingGroup>(step.target)!;
-                    if (!group.enabled) break;
-                    scope.grouped = true;
-                    scope.sortingOrder = group.sortingOrder;
-                    scope.groupSeq = seqBase + step.seq;
-                    break;
-                case DrawStepKind.CanvasGroup:
-                    var cg = Unsafe.As<CanvasGroup>(step.target)!;
-                    if (!cg.enabled) break;
-                    scope.alpha = cg.ignoreParentGroups ? cg.alpha : scope.alpha * cg.alpha;
-                    if (cg.ignoreParentGroups) scope.blocks = cg.blocksRaycasts;
-                    else scope.blocks &= cg.blocksRaycasts;
-                    break;
-                case DrawStepKind.Mask:
-                    var mask = Unsafe.As<RectMask2D>(step.target)!;
-                    if (!mask.enabled || mask.transform is not RectTransform rt) break;
-                    var r = clips[scope.clip].Intersect(WorldBounds(rt));
-                    scope.clip = clips.Count;
-                    clips.Add(r);
+                case DrawStepKind.Scoping:
+                    ApplyScoping(ref scope, step.target!, seqBase + step.seq);
                     break;
             }
         }
@@ -220,33 +191,7 @@ internal static class SceneWalker
         for (int i = 0; (kindsHere & WalkKinds.Scoping) != 0 && i < comps.Count; i++)
         {
             if ((comps[i].walkKinds & WalkKinds.Scoping) == 0) continue;
-            switch (comps[i])
-            {
-                case Canvas canvas when canvas.enabled:
-                    if (scope.canvas is null || canvas.overrideSorting)
-                    {
-                        scope.grouped = true;
-                        scope.sortingOrder = canvas.sortingOrder;
-                        scope.groupSeq = mySeq;
-                    }
-                    scope.canvas ??= canvas;
-                    break;
-                case SortingGroup group when group.enabled:
-                    scope.grouped = true;
-                    scope.sortingOrder = group.sortingOrder;
-                    scope.groupSeq = mySeq;
-                    break;
-                case CanvasGroup cg when cg.enabled:
-                    scope.alpha = cg.ignoreParentGroups ? cg.alpha : scope.alpha * cg.alpha;
-                    if (cg.ignoreParentGroups) scope.blocks = cg.blocksRaycasts;
-                    else scope.blocks &= cg.blocksRaycasts;
-                    break;
-                case RectMask2D mask when mask.enabled && go.transform is RectTransform rt:
-                    var r = clips[scope.clip].Intersect(WorldBounds(rt));
-                    scope.clip = clips.Count;
-                    clips.Add(r);
-                    break;
-            }
+            ApplyScoping(ref scope, comps[i], mySeq);
         }
 
         for (int i = 0; (kindsHere & WalkKinds.Collected) != 0 && i < comps.Count; i++)
@@ -268,6 +213,38 @@ internal static class SceneWalker
 
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, scope);
+    }
+
+    /// <summary>What a canvas, sorting group, canvas group or mask that is switched on does to everything below it.</summary>
+    static void ApplyScoping(ref Scope scope, Component c, int mySeq)
+    {
+        switch (c)
+        {
+            case Canvas canvas when canvas.enabled:
+                if (scope.canvas is null || canvas.overrideSorting)
+                {
+                    scope.grouped = true;
+                    scope.sortingOrder = canvas.sortingOrder;
+                    scope.groupSeq = mySeq;
+                }
+                scope.canvas ??= canvas;
+                break;
+            case SortingGroup group when group.enabled:
+                scope.grouped = true;
+                scope.sortingOrder = group.sortingOrder;
+                scope.groupSeq = mySeq;
+                break;
+            case CanvasGroup cg when cg.enabled:
+                scope.alpha = cg.ignoreParentGroups ? cg.alpha : scope.alpha * cg.alpha;
+                if (cg.ignoreParentGroups) scope.blocks = cg.blocksRaycasts;
+                else scope.blocks &= cg.blocksRaycasts;
+                break;
+            case RectMask2D mask when mask.enabled && mask.transform is RectTransform rt:
+                var r = clips[scope.clip].Intersect(WorldBounds(rt));
+                scope.clip = clips.Count;
+                clips.Add(r);
+                break;
+        }
     }
 
     static Entry MakeEntry(Component target, in Scope scope, int mySeq, int ownOrder)
