@@ -91,7 +91,7 @@ public static class WindowFrameBenchmark
             var gameTimes = new List<double>(); var updateTimes = new List<double>(); var drawTimes = new List<double>();
             var presentTimes = new List<double>(); var bareTimes = new List<double>(); var bareDraw = new List<double>();
             var ratios = new List<double>(); var buildTimes = new List<double>();
-            var walkT = new List<double>(); var gameCpu = new List<double>(); var bareCpu = new List<double>();
+            var walkT = new List<double>(); var built = new List<double>(); var gameCpu = new List<double>(); var bareCpu = new List<double>();
             long drawBytes = 0;
             for (int b = 0; b < o.Blocks; b++)
             {
@@ -105,7 +105,7 @@ public static class WindowFrameBenchmark
                         for (int f = 0; f < o.Frames; f++)
                         {
                             var t = frame.Game();
-                            gameTimes.Add(t.Whole); updateTimes.Add(t.Update); buildTimes.Add(t.Build); drawBytes += t.DrawBytes; drawTimes.Add(t.Draw); presentTimes.Add(t.Present); gameCpu.Add(t.Cpu); walkT.Add(t.Walk);
+                            gameTimes.Add(t.Whole); updateTimes.Add(t.Update); buildTimes.Add(t.Build); drawBytes += t.DrawBytes; drawTimes.Add(t.Draw); presentTimes.Add(t.Present); gameCpu.Add(t.Cpu); walkT.Add(t.Walk); built.Add(t.Built);
                             gameBlock += t.Whole;
                         }
                     else
@@ -125,7 +125,8 @@ public static class WindowFrameBenchmark
             Console.WriteLine($"   ratio game / bare: {Median(gameTimes) / Median(bareTimes):0.000} (frame medians); per block pair median " +
                               $"{Median(ratios):0.000}, range {ratios.Min():0.000}-{ratios.Max():0.000}");
             Console.WriteLine($"   the thread's own processor time per frame: game {Median(gameCpu):0.000} ms, bare {Median(bareCpu):0.000} ms, " +
-                              $"ratio {Median(gameCpu) / Median(bareCpu):0.000}; walk {Median(walkT):0.000}");
+                              $"ratio {Median(gameCpu) / Median(bareCpu):0.000}; renderers collected in {Median(walkT):0.000} ms " +
+                              $"(objects whose branch was built again: {Median(built):0} a frame, median; {built.Average():0.0} on average)");
             Console.WriteLine($"   without the update: {(Median(drawTimes) + Median(presentTimes)) / Median(bareTimes):0.000}; " +
                               $"the draw list and drawing allocated {drawBytes} bytes in {gameTimes.Count} frames");
         }
@@ -207,7 +208,7 @@ public static class WindowFrameBenchmark
         Shoot("shop-and-gems");
     }
 
-    readonly record struct Times(double Whole, double Update, double Draw, double Present, double Build = 0, long DrawBytes = 0, double Cpu = 0, double Walk = 0);
+    readonly record struct Times(double Whole, double Update, double Draw, double Present, double Build = 0, long DrawBytes = 0, double Cpu = 0, double Walk = 0, int Built = 0);
 
     sealed class Frame(BusyGame game, RaylibRenderer renderer, RenderTexture2D target)
     {
@@ -226,7 +227,7 @@ public static class WindowFrameBenchmark
             Present();
             long t3 = Stopwatch.GetTimestamp();
             cpu = ThreadCpu.Milliseconds() - cpu;
-            return new Times(Ms(t0, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), renderer.BuildTicks * 1000.0 / Stopwatch.Frequency, bytes, cpu, DrawListBuilder.WalkTicks * 1000.0 / Stopwatch.Frequency);
+            return new Times(Ms(t0, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), renderer.BuildTicks * 1000.0 / Stopwatch.Frequency, bytes, cpu, DrawListBuilder.WalkTicks * 1000.0 / Stopwatch.Frequency, DrawListBuilder.BranchesBuilt);
         }
 
         public Times Bare(RecordedFrame recorded)

@@ -10,6 +10,10 @@ public sealed class GameObject : EngineObject
     internal Scene? _scene;
     /// <summary>The roots list of the scene this object stands in as a root; null while it has a parent.</summary>
     internal List<GameObject>? _rootList;
+    /// <summary>What this object's branch draws, in order (see <see cref="DrawBranches"/>), and whether it must be built again.</summary>
+    internal DrawStep[]? drawSteps;
+    internal int drawStepCount, drawSeqCount;
+    internal bool drawChanged = true;
 
     public Transform transform => _transform;
     public Scene scene => _scene ?? SceneManager.GetActiveScene();
@@ -52,6 +56,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || destroyed) return;
         _activeSelf = value;
+        DrawBranches.Changed(_transform._parent?.gameObject);
         Runtime.RefreshHierarchyActive(this);
     }
 
@@ -75,6 +80,7 @@ public sealed class GameObject : EngineObject
         components.Add(c);
         walkKinds |= c.walkKinds;
         CountTouchable(c);
+        DrawBranches.Changed(this);
         Runtime.ComponentAdded(c);
     }
 
@@ -142,6 +148,7 @@ public sealed class GameObject : EngineObject
         }
         walkKinds = WalkKinds.None;
         for (int i = 0; i < components.Count; i++) walkKinds |= components[i].walkKinds;
+        DrawBranches.Changed(this);
     }
 
     /// <summary>The kinds of all its components together: the scene walk passes an object that holds none of

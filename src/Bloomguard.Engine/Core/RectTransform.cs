@@ -31,14 +31,21 @@ public sealed class RectTransform : Transform
     public Vector2 anchoredPosition { get => _anchoredPosition; set { if (Same(_anchoredPosition, value)) return; _anchoredPosition = value; MarkDirty(); } }
 
     // A rectangle follows from its parent's, and that one from its parent's, up to the root: worked out once and
-    // kept until any rectangle's anchors, size or pivot, or any object's parent, changes anywhere. Reading the
-    // place of a row deep in a list is then one step, not one per level above it.
-    static long rectsVersion;
-    long rectVersion = -1;
+    // kept until its own anchors, size or pivot, or those of a rectangle above it, or its place in the tree change.
+    // Reading the place of a row deep in a list is then one step, not one per level above it; and a zombie's
+    // health bar shrinking, or a bullet fired, leaves every other kept rectangle as it is.
+    bool rectKept;
     Rect keptRect;
 
-    /// <summary>Some rectangle's anchors, size or pivot, or some object's parent, changed: every kept rectangle is worked out again.</summary>
-    internal static void RectsChanged() => rectsVersion++;
+    /// <summary>This rectangle's anchors, size, pivot or parent changed: it and every rectangle below it are worked out again when next read.</summary>
+    /// <remarks>A rectangle is only worked out after its parent's, so below one that is not kept none is: the walk stops there.</remarks>
+    internal void RectsChanged()
+    {
+        if (!rectKept) return;
+        rectKept = false;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child) child.RectsChanged();
+    }
 
     Rect? ParentRect => (_parent as RectTransform)?.rect;
 
@@ -50,12 +57,12 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (rectVersion == rectsVersion) return keptRect;
+            if (rectKept) return keptRect;
             var s = _sizeDelta;
             var pr = ParentRect;
             if (pr is not null) s = _sizeDelta + pr.Value.size * (_anchorMax - _anchorMin);
             keptRect = new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
-            rectVersion = rectsVersion;
+            rectKept = true;
             return keptRect;
         }
     }

@@ -393,9 +393,9 @@ public static class Runtime
         if (t._parent != null)
         {
             t._parent.RemoveChild(t);
+            DrawBranches.Changed(t._parent.gameObject);
             if (go.touchablesBelow != 0) GameObject.AddTouchables(t._parent, -go.touchablesBelow);
             t._parent = null;
-            RectTransform.RectsChanged();
         }
         else SceneManager.RemoveRoot(go);
         go.destroyed = true;

@@ -265,13 +265,15 @@ public class Transform : Component
         bool wasRoot = _parent == null;
         int touchables = gameObject.touchablesBelow;
         if (_parent != null) _parent.RemoveChild(this);
+        DrawBranches.Changed(_parent?.gameObject);
         if (wasRoot) SceneManager.RemoveRoot(gameObject);
         if (touchables != 0) GameObject.AddTouchables(_parent, -touchables);
         _parent = newParent;
         if (touchables != 0) GameObject.AddTouchables(newParent, touchables);
-        RectTransform.RectsChanged();
+        (this as RectTransform)?.RectsChanged();
         if (newParent != null) newParent.AddChild(this);
         else SceneManager.AddRoot(gameObject, scene: null);
+        DrawBranches.Changed(newParent?.gameObject);
         gameObject._scene = newParent != null ? newParent.gameObject._scene : gameObject._scene;
         if (newParent != null) SetSceneRecursive(newParent.gameObject._scene);
 
@@ -318,6 +320,7 @@ public class Transform : Component
         if (cur == index) return;
         p.RemoveChildAt(cur);
         p.InsertChild(index, this);
+        DrawBranches.Changed(p.gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -355,6 +358,7 @@ public class Transform : Component
             if (kids[i].reorderMark != stamp) buffer.Add(kids[i]);
         for (int i = 0; i < buffer.Count; i++) kids[i] = buffer[i];
         buffer.Clear();
+        DrawBranches.Changed(gameObject);
     }
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 

@@ -8,21 +8,29 @@ public static class DrawListBuilder
 {
     /// <summary>The list of the last build (reused every frame).</summary>
     public static DrawList list { get; } = new();
+    const int FetchAhead = 4;
 
-    /// <summary>Stopwatch ticks the scene walk took in the last build (the rest is the renderers filling the list).</summary>
+    /// <summary>Stopwatch ticks collecting the renderers took in the last build (the rest is the renderers filling the list).</summary>
     public static long WalkTicks { get; private set; }
+
+    /// <summary>Objects whose kept branch of renderers was built again in the last build (the others were only read).</summary>
+    public static int BranchesBuilt { get; private set; }
 
     public static DrawList Build()
     {
+        DrawBranches.built = 0;
         long walkStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        SceneWalker.Walk(collectRenderers: true, collectHits: false);
+        SceneWalker.CollectRenderers();
         WalkTicks = System.Diagnostics.Stopwatch.GetTimestamp() - walkStart;
+        BranchesBuilt = DrawBranches.built;
         list.Clear();
         var entries = SceneWalker.renderers;
         var clips = SceneWalker.clips;
         int currentClip = 0;
         for (int i = 0; i < entries.Count; i++)
         {
+            // Each renderer reads its transform, most of them for the first time this frame: fetch a few ahead.
+            if (i + FetchAhead < entries.Count) CachePrefetch.Object(entries[i + FetchAhead].target._transform, 2);
             var e = entries[i];
             if (e.clip != 0)
             {

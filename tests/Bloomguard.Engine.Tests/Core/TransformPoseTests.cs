@@ -35,6 +35,7 @@ public class TransformPoseTests : EngineTest
                 case 's': mid.localScale *= 1.5f; break;
                 case 't': root.localEulerAngles += new Vector3(0, 0, 30f); break;
                 case 'p': leaf.SetParent(other, false); break;
+                case 'P': mid.SetParent(other, false); break;
                 case 'q': root.localPosition = root.localPosition; break;
                 case 'o': other.localPosition += new Vector3(0.5f, 0.5f, 0); break;
                 default: throw new ArgumentException(story);
@@ -48,6 +49,7 @@ public class TransformPoseTests : EngineTest
         fresh.mid.localScale = mid.localScale;
         fresh.other.localPosition = other.localPosition;
         if (leaf.parent == other) fresh.leaf.SetParent(fresh.other, false);
+        if (mid.parent == other) fresh.mid.SetParent(fresh.other, false);
 
         AssertNear(fresh.leaf.position, leaf.position);
         AssertNear(leaf.position, copy.leaf.position);
@@ -75,6 +77,7 @@ public class TransformPoseTests : EngineTest
     [InlineData("rsr")]       // the leaf's own size changes
     [InlineData("rprgr")]     // the leaf moves into another rectangle, then the old top grows
     [InlineData("rSr")]       // the middle is stretched over its parent
+    [InlineData("rRPr")]      // the middle moves into another rectangle: the leaf below it follows
     public void A_rectangle_is_what_its_parents_make_it(string story)
     {
         var (top, mid, leaf, other) = Rects();
@@ -89,6 +92,7 @@ public class TransformPoseTests : EngineTest
                 case 'v': mid.pivot = new Vector2(0, 1); break;
                 case 's': leaf.sizeDelta = new Vector2(-10, 40); break;
                 case 'p': leaf.SetParent(other, false); break;
+                case 'P': mid.SetParent(other, false); break;
                 case 'S': mid.StretchToParent(); break;
                 default: throw new ArgumentException(story);
             }
@@ -100,6 +104,7 @@ public class TransformPoseTests : EngineTest
         fresh.mid.pivot = mid.pivot;
         fresh.leaf.sizeDelta = leaf.sizeDelta;
         if (leaf.parent == other) fresh.leaf.SetParent(fresh.other, false);
+        if (mid.parent == other) fresh.mid.SetParent(fresh.other, false);
 
         Assert.Equal(fresh.leaf.rect, leaf.rect);
         Assert.Equal(fresh.mid.rect, mid.rect);

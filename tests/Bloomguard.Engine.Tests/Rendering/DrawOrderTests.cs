@@ -150,4 +150,29 @@ public class DrawOrderTests : UiFixture
         Assert.Equal(1, QuadMesher.Build(list[0], quads));
         Assert.Equal(new Vector2(1, 1), quads[0].uv0); // flipped: the left corner samples the right edge, bottom row
     }
+
+    [Theory]
+    [InlineData("a few out of place", 0)]
+    [InlineData("blocks of layers in reverse", 1)]
+    [InlineData("shuffled", 2)]
+    public void Entries_are_sorted_back_to_front_keeping_ties_in_their_order(string arrival, int how)
+    {
+        _ = arrival;
+        var random = new Random(7);
+        var holders = new[] { MakeSprite("A", Vector2.Zero), MakeSprite("B", Vector2.Zero) };
+        var entries = new List<SceneWalker.Entry>();
+        for (int i = 0; i < 600; i++)
+        {
+            var e = new SceneWalker.Entry { target = holders[i % 2], sortingOrder = 0, groupSeq = i / 3, seq = i / 2 };
+            if (how == 0 && i % 7 == 0) e.rendererOrder = -1;
+            if (how == 1) e.sortingOrder = 5 - i / 100;
+            if (how == 2) { e.sortingOrder = random.Next(4); e.groupSeq = random.Next(50); e.rendererOrder = random.Next(3); e.seq = random.Next(20); }
+            entries.Add(e);
+        }
+        // LINQ's order is stable: ties stay as they came.
+        var expected = entries.OrderBy(e => e.sortingOrder).ThenBy(e => e.groupSeq).ThenBy(e => e.rendererOrder).ThenBy(e => e.seq).ToList();
+        SceneWalker.Sort(entries);
+        Assert.Equal(expected.Select(e => (e.target, e.sortingOrder, e.groupSeq, e.rendererOrder, e.seq)),
+                     entries.Select(e => (e.target, e.sortingOrder, e.groupSeq, e.rendererOrder, e.seq)));
+    }
 }
