@@ -240,6 +240,26 @@ public class LabTests
     }
 
     [Fact]
+    public void The_labs_counters_and_the_boost_badges_follow_their_values_without_garbage()
+    {
+        using var f = Player(water: 9, gems: 40);
+        var lab = OpenLab(f);
+        f.Dm.BoostDoubleRich = 2;
+        f.Uic.UpdateDoubleRichBtn();
+        f.Dm.GD.LabResearch.Water = 12;
+        f.Dm.GD.Gem = 41;
+        f.Dm.BoostDoubleRich = 3;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        lab.OnWaterChange();
+        lab.OnGemChange();
+        f.Uic.UpdateDoubleRichBtn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12", lab.txtWater!.text);
+        Assert.Equal("41", lab.txtGem!.text);
+        Assert.Equal("3", f.Uic.TxtDoubleRichBoostQty!.text);
+    }
+
+    [Fact]
     public void The_research_skill_at_minus_5_makes_a_5_minute_research_finish_at_once()
     {
         using var f = Player(more: d => d.skillInfor.Add(new SkillInfor(LabRules.ResearchTimeSkill, 1, StateSkill.Unlock)));

@@ -77,13 +77,13 @@ public sealed partial class LabResearchPanel : PanelUIController
 
     public void OnWaterChange()
     {
-        if (txtWater != null) txtWater.text = dm.Water.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowNumber(txtWater, dm.Water);
         if (IsOpen) { labManual?.Check(); labAuto?.Check(); }
     }
 
     public void OnGemChange()
     {
-        if (txtGem != null) txtGem.text = dm.Gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowNumber(txtGem, dm.Gem);
     }
 
     public override float OnClose(bool flag)

@@ -33,7 +33,7 @@ public sealed class ValueWaterPanel : PanelUIController
 
     public void OnWaterChange()
     {
-        if (txtWater != null) txtWater.text = dm.Water.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowNumber(txtWater, dm.Water);
     }
 
     /// <summary>Gem price of a pack of <paramref name="water"/>.</summary>

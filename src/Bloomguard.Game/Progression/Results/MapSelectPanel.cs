@@ -97,14 +97,14 @@ public sealed class MapSelectPanel : PanelUIController
         int length = Math.Max(1, map.KeyData[3].KeyNeed);
         int k = dm.GetKeyByChap(m);
         int shown = m < chapter ? length : k;
-        if (TxtKey != null) TxtKey.text = shown + "/" + length;
+        LabelTexts.ShowFraction(TxtKey, shown, length);
         if (PrgKey != null) PrgKey.fillAmount = Math.Min(1f, (float)k / length);
         if (GObtnGo != null) GObtnGo.SetActive(m == chapter);
         if (ImgMapToUnlock != null && m < SrMaps.Length) ImgMapToUnlock.sprite = SrMaps[m];
         for (int i = 0; i < 4; i++)
         {
             int need = map.KeyData[i].KeyNeed;
-            if (TxtKeyLevel[i] is { } t) t.text = need.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LabelTexts.ShowNumber(TxtKeyLevel[i], need);
             if (GOTickKey[i] is { } tick) tick.SetActive(k >= need);
             if (TfChapterProgress[i] is { } marker)
                 marker.anchoredPosition = new Vector2(StageResultRules.MarkerX(need, length) - StageResultRules.KeyBarLength / 2, marker.anchoredPosition.Y);

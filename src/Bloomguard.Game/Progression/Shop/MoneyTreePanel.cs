@@ -22,7 +22,7 @@ public sealed class MoneyTreePanel : PanelUIController
         if (links.TutorialOverlayShown) return;
         OpenPanel();
         CoinGet = 2 * uic.HighestPlantCost;
-        if (TxtCoin != null) TxtCoin.text = ToolHelper.FormatDouble(CoinGet);
+        LabelTexts.ShowGold(TxtCoin, CoinGet);
         GemWatch?.Check();
     }
 

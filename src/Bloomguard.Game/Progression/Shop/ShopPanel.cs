@@ -58,7 +58,7 @@ public sealed class ShopPanel : PanelUIController, IMessageHandle
 
     public void OnWaterChange()
     {
-        if (txtWater != null) txtWater.text = Constants.FormatNum(dm.Water);
+        LabelTexts.ShowWhole(txtWater, dm.Water);
     }
 
     public void Handle(Message message)

@@ -23,7 +23,7 @@ public sealed class WaterShopHandler : ShopHandler
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (txtFreeWater != null) txtFreeWater.text = GameTexts.Format("SHOP_PLUS_WATER", FreeWater);
+        LabelTexts.ShowFormat(txtFreeWater, "SHOP_PLUS_WATER", FreeWater);
     }
 
     protected override int FreeCount { get => dm.GD.WaterFreeCount; set => dm.GD.WaterFreeCount = value; }

@@ -129,7 +129,8 @@ public sealed partial class Skill : PanelUIController
     public void UpdateButtonUnlockSkill(int gemUnlock)
     {
         gemUnlockNewSkill = gemUnlock;
-        if (txtGemUnlock != null) txtGemUnlock.text = gemUnlock == 0 ? "" : Constants.FormatNum(gemUnlock);
+        if (gemUnlock == 0) txtGemUnlock?.SetCharacters(default);
+        else LabelTexts.ShowWhole(txtGemUnlock, gemUnlock);
     }
 
     /// <summary>The paid draw. Without the gems the button goes off until the screen is shown again.</summary>

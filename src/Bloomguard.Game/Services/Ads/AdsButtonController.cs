@@ -48,21 +48,28 @@ public sealed class AdsButtonController : BehaviourCore
             BtnWatch.interactable = !capped;
         }
         if (TxtTime != null) TxtTime.text = "";
-        if (gameObject.activeInHierarchy && capped) countDown = StartCoroutine(ICountDown());
+        if (gameObject.activeInHierarchy && capped)
+        {
+            shownLeft = -1;
+            countDown = StartCoroutine((countDownRoutine ??= new RepeatRoutine(ShowTimeLeft, 1, tickFirst: true)).Restart());
+        }
     }
 
+    // kept: the button is checked at every ad and opening, and counts down every second
+    RepeatRoutine? countDownRoutine;
+    long shownLeft;
+
     /// <summary>Every real-time second: "(Available in …)" with the time left until local midnight; the text is
-    /// rebuilt only when the shown time changes.</summary>
-    public IEnumerator ICountDown()
+    /// written only when the shown time changes.</summary>
+    void ShowTimeLeft()
     {
-        long shown = -1;
-        while (true)
+        long left = (long)GetSecondsLeft();
+        if (TxtTime != null && left != shownLeft)
         {
-            long left = (long)GetSecondsLeft();
-            if (TxtTime != null && left != shown) TxtTime.text = GameTexts.Format("ADS_AVAILABLE_IN", TimeTexts.Short(left, minutesWithDays: false));
-            shown = left;
-            yield return Wait.Realtime(1);
+            Span<char> time = stackalloc char[128];
+            LabelTexts.ShowFormatText(TxtTime, "ADS_AVAILABLE_IN", time[..TimeTexts.Write(time, left, minutesWithDays: false)]);
         }
+        shownLeft = left;
     }
 
     /// <summary>Seconds from now to the next local midnight.</summary>

@@ -80,7 +80,7 @@ public sealed partial class UIController
     static void Badge(GameObject? badge, Text? text, int count)
     {
         if (badge != null) badge.SetActive(count > 0);
-        if (text != null) text.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LabelTexts.ShowNumber(text, count);
     }
 
     /// <summary>

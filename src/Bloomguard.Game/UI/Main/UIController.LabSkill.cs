@@ -44,7 +44,7 @@ public sealed partial class UIController
     /// <summary>The lab button's clock at once (after a research starts), without waiting for the next tick.</summary>
     public void RefreshLabTime()
     {
-        if (TxtLabTime != null) TxtLabTime.text = ToolHelper.FormatClock(dm.LabTimeShown());
+        LabelTexts.ShowClock(TxtLabTime, dm.LabTimeShown());
         CheckButtons();
     }
 

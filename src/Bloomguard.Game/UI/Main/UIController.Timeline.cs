@@ -38,8 +38,7 @@ public sealed partial class UIController
                 else if (i == p) { marker.SetSkin(TimelineMarker.Current); marker.Play(TimelineMarker.Star); }
                 else { marker.SetSkin(TimelineMarker.Passed); marker.Play(TimelineMarker.Idle); }
             }
-            if (i < TxtStagesTimeline.Length && TxtStagesTimeline[i] != null)
-                TxtStagesTimeline[i].text = (s - p + i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (i < TxtStagesTimeline.Length) LabelTexts.ShowNumber(TxtStagesTimeline[i], s - p + i + 1);
         }
         SkeTextBossIcon?.Play(TimelineMarker.Idle);
 

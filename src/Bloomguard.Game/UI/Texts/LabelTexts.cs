@@ -122,6 +122,14 @@ public static class LabelTexts
         label.SetCharacters(into[..format.Write(into, given, a, b)]);
     }
 
+    /// <summary>The language table's format of <paramref name="key"/> with a text in {0} ("(Available in {0})").</summary>
+    public static void ShowFormatText(Text? label, string key, ReadOnlySpan<char> text)
+    {
+        if (label == null) return;
+        Span<char> into = stackalloc char[256];
+        label.SetCharacters(into[..NumberFormat.Of(key).WriteText(into, text)]);
+    }
+
     /// <summary>"+25": a reward of whole things.</summary>
     public static void ShowPlus(Text? label, long value)
     {
