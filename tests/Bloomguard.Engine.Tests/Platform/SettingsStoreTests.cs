@@ -102,6 +102,18 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_record_that_grows_from_a_new_players_to_a_mid_games_keeps_its_buffer()
+    {
+        var store = new MemorySettingsStore();
+        store.SetUtf8("PP_PLAYER_DATA", Encoding.UTF8.GetBytes("{\"Gold\":" + new string('1', 3_000) + "}"));
+        var grown = Encoding.UTF8.GetBytes("{\"Gold\":" + new string('2', 12_000) + "}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetUtf8("PP_PLAYER_DATA", grown);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Encoding.UTF8.GetString(grown), store.GetString("PP_PLAYER_DATA"));
+    }
+
+    [Fact]
     public void Saves_in_play_of_a_record_set_as_utf8_make_no_garbage_on_the_game_thread()
     {
         using var dir = new TempFolder();

@@ -25,6 +25,8 @@ public class MemorySettingsStore : ISettingsStore
         public ReadOnlySpan<byte> Utf8Span => Utf8.AsSpan(0, Utf8 == null ? 0 : Int);
     }
 
+    const int MinUtf8Room = 16 * 1024;
+
     protected readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     protected readonly object gate = new();
 
@@ -77,8 +79,9 @@ public class MemorySettingsStore : ISettingsStore
                 if (e.Utf8Span.SequenceEqual(utf8)) return;
                 if (e.Utf8.Length >= utf8.Length) buffer = e.Utf8;
             }
-            // room to grow, so a record a little longer than the last still fits
-            buffer ??= new byte[utf8.Length + utf8.Length / 4 + 256];
+            // Room to grow, so a record a little longer than the last still fits; a young player's record (a few
+            // KB) grows past twice its size in the first hour, so the first buffer is the size of a mid-game one.
+            buffer ??= new byte[Math.Max(MinUtf8Room, utf8.Length + utf8.Length / 4 + 256)];
             utf8.CopyTo(buffer);
             entries[key] = new Entry(buffer, utf8.Length);
             IsDirty = true;
