@@ -102,15 +102,21 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_record_that_grows_from_a_new_players_to_a_mid_games_keeps_its_buffer()
+    public void A_records_room_made_at_load_takes_its_first_save_and_its_growth_to_a_mid_games()
     {
         var store = new MemorySettingsStore();
-        store.SetUtf8("PP_PLAYER_DATA", Encoding.UTF8.GetBytes("{\"Gold\":" + new string('1', 3_000) + "}"));
-        var grown = Encoding.UTF8.GetBytes("{\"Gold\":" + new string('2', 12_000) + "}");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        store.SetUtf8("PP_PLAYER_DATA", grown);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Encoding.UTF8.GetString(grown), store.GetString("PP_PLAYER_DATA"));
+        store.SetString("PP_PLAYER_DATA", "{}"); // as loaded from the file: a text, no bytes kept
+        store.ReserveUtf8(16 * 1024);
+        long allocated = 0;
+        foreach (int length in new[] { 3_000, 12_000 }) // a new player's record, then a mid game's
+        {
+            var record = Encoding.UTF8.GetBytes("{\"Gold\":" + new string('1', length) + "}");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetUtf8("PP_PLAYER_DATA", record);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(Encoding.UTF8.GetString(record), store.GetString("PP_PLAYER_DATA"));
+        }
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

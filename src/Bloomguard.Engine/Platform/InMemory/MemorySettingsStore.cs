@@ -79,6 +79,7 @@ public class MemorySettingsStore : ISettingsStore
                 if (e.Utf8Span.SequenceEqual(utf8)) return;
                 if (e.Utf8.Length >= utf8.Length) buffer = e.Utf8;
             }
+            if (buffer == null && spareUtf8 != null && spareUtf8.Length >= utf8.Length) (buffer, spareUtf8) = (spareUtf8, null);
             // Room to grow, so a record a little longer than the last still fits; a young player's record (a few
             // KB) grows past twice its size in the first hour, so the first buffer is the size of a mid-game one.
             buffer ??= new byte[Math.Max(MinUtf8Room, utf8.Length + utf8.Length / 4 + 256)];
@@ -86,6 +87,14 @@ public class MemorySettingsStore : ISettingsStore
             entries[key] = new Entry(buffer, utf8.Length);
             IsDirty = true;
         }
+    }
+
+    // A buffer made ahead for the first text set as UTF-8 (see ReserveUtf8).
+    byte[]? spareUtf8;
+
+    public void ReserveUtf8(int bytes)
+    {
+        lock (gate) spareUtf8 ??= new byte[Math.Max(MinUtf8Room, bytes + bytes / 4 + 256)];
     }
 
     public bool HasKey(string key)
