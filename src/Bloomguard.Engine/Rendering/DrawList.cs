@@ -14,6 +14,8 @@ public sealed class DrawList
     int stale;
 
     public int Count => count;
+    /// <summary>Commands the list has room for before it must grow.</summary>
+    internal int Capacity => commands.Length;
     public ref readonly DrawCommand this[int index] => ref commands[index];
     public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, count);
 

@@ -107,6 +107,19 @@ public class FrameAllocationTests : UiFixture
         Step();
         DrawListBuilder.Build();
 
+        // The first showing keeps each object's branch of pictures (made once, kept after); the frame's own lists
+        // already have room for a screen this busy and do not grow.
+        int commands = DrawListBuilder.list.Capacity, entries = SceneWalker.renderers.Capacity;
+        panel.SetActive(true);
+        Step();
+        DrawListBuilder.Build();
+        Assert.Equal(Pictures + 10, DrawListBuilder.list.Count);
+        Assert.Equal(commands, DrawListBuilder.list.Capacity);
+        Assert.Equal(entries, SceneWalker.renderers.Capacity);
+
+        panel.SetActive(false);
+        Step();
+        DrawListBuilder.Build();
         long before = GC.GetAllocatedBytesForCurrentThread();
         panel.SetActive(true);
         Step();

@@ -22,8 +22,6 @@ public sealed class HitSpark : Renderer
 
     /// <summary>Seconds since the last burst (the burst shows while below 0.3).</summary>
     public float Age => age;
-    /// <summary>Whether the sparks are drawn now.</summary>
-    public bool SparksShown => shown && enabled;
 
     public static HitSpark Create(Transform parent)
     {
