@@ -17,13 +17,29 @@ public class Transform : Component
     float _localAngle;
     Matrix3x2 _world;
     float _worldZ;
+    // The own place, turn or size (or the parent) changed since the pose was last worked out.
     bool _dirty = true;
-    // Every child is marked as moved (none worked out its pose since): marking this one again need not visit them.
-    bool _childrenMarked;
+    // A pose is checked when read instead of marked moved all the way down at every move: a zombie stepping
+    // along its path then writes only itself, and what is below it works out its pose when something reads it.
+    // `moves` counts the moves of transforms that have children (a leaf's move changes no other pose); a pose
+    // checked at the present count has nothing above it that moved since. Otherwise the parent is checked
+    // first, and the pose is worked out again when the parent's was (its stamp moved) or its own changed.
+    // The engine's objects live on the main thread only, so the count needs no lock.
+    static long moves;
+    long checkedAt = -1;
+    int parentStamp;
+    int stamp;
 
-    /// <summary>Bumped when this transform or an ancestor moves after its pose was last read (a pose that was
-    /// never read again since the last move has nothing new to tell); renderers can cache on it.</summary>
-    public int version { get; private set; }
+    /// <summary>Changes when this transform's pose, or that of an ancestor, changed since it was last read;
+    /// renderers can cache on it.</summary>
+    public int version
+    {
+        get
+        {
+            if (_dirty || checkedAt != moves) Refresh();
+            return stamp;
+        }
+    }
 
     public Transform? parent
     {
@@ -192,9 +208,22 @@ public class Transform : Component
     {
         get
         {
-            if (_dirty) Recompute();
+            if (_dirty || checkedAt != moves) Refresh();
             return _world;
         }
+    }
+
+    /// <summary>Brings the pose up to date: the parent's first, then this one if it or the parent's changed.</summary>
+    void Refresh()
+    {
+        var p = _parent;
+        if (p != null)
+        {
+            if (p._dirty || p.checkedAt != moves) p.Refresh();
+            if (p.stamp != parentStamp) _dirty = true;
+        }
+        if (_dirty) Recompute();
+        checkedAt = moves;
     }
 
     void Recompute()
@@ -203,10 +232,13 @@ public class Transform : Component
         var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                     * Matrix3x2.CreateRotation(_localAngle * MathF.PI / 180f)
                     * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-        if (_parent != null)
+        var p = _parent;
+        if (p != null)
         {
-            _world = local * _parent.localToWorldMatrix;
-            _worldZ = lp.Z + _parent.position.Z;
+            // Refresh brought the parent up to date just before.
+            _world = local * p._world;
+            _worldZ = lp.Z + p._worldZ;
+            parentStamp = p.stamp;
         }
         else
         {
@@ -214,7 +246,7 @@ public class Transform : Component
             _worldZ = lp.Z;
         }
         _dirty = false;
-        if (_parent != null) _parent._childrenMarked = false;
+        stamp++;
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -234,19 +266,11 @@ public class Transform : Component
     public void Rotate(Vector3 euler) => localEulerAngles = new Vector3(0, 0, _localAngle + euler.Z);
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
 
-    /// <summary>Marks this transform and everything below it as moved.</summary>
-    /// <remarks>A transform that is already marked has everything below it marked too: a pose is only worked out
-    /// after its parent's, so nothing below a marked transform can have been worked out since. Moving it again
-    /// (a zombie stepped along its path and turned, its bars following) stops here instead of walking the tree.</remarks>
+    /// <summary>This transform's own pose (or its parent) changed: it and what is below it work out their poses when next read.</summary>
     protected internal void MarkDirty()
     {
-        if (_dirty) return;
         _dirty = true;
-        version++;
-        if (_childrenMarked) return;
-        var k = kids;
-        for (int i = 0; i < kidCount; i++) k[i].MarkDirty();
-        _childrenMarked = true;
+        if (kidCount != 0) moves++;
     }
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);

@@ -139,6 +139,62 @@ public class TransformPoseTests : EngineTest
         Assert.NotEqual(seen, leaf.version);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Poses_read_after_any_mix_of_moves_and_new_parents_are_those_of_the_chain_above(int seed)
+    {
+        // A small tree moved, turned, scaled and re-parented at random, only some poses read between the
+        // changes (most of the tree is never read for many steps, as in play). Whatever is read equals its
+        // chain worked out afresh bit for bit, and a pose that changed since it was last read has a new version.
+        var rng = new Random(seed);
+        var all = new List<Transform>();
+        for (int i = 0; i < 10; i++)
+        {
+            var parent = i == 0 || rng.Next(4) == 0 ? null : all[rng.Next(all.Count)];
+            all.Add(GameObject.Create("t" + i, parent).transform);
+        }
+        var seen = new Dictionary<Transform, (Matrix3x2 world, int version)>();
+        for (int step = 0; step < 600; step++)
+        {
+            var t = all[rng.Next(all.Count)];
+            switch (rng.Next(6))
+            {
+                case 0: t.localPosition += new Vector3(rng.Next(-3, 4) * 0.75f, rng.Next(-3, 4) * 0.5f, rng.Next(2)); break;
+                case 1: t.localEulerAngles = new Vector3(0, 0, rng.Next(-4, 5) * 15f); break;
+                case 2: t.localScale = new Vector3(1 + rng.Next(3) * 0.5f, 1 + rng.Next(3) * 0.25f, 1); break;
+                case 3:
+                    var to = rng.Next(5) == 0 ? null : all[rng.Next(all.Count)];
+                    if (to is null || !to.IsChildOf(t)) t.SetParent(to, rng.Next(2) == 0);
+                    break;
+                default:
+                    for (int r = rng.Next(1, 4); r > 0; r--)
+                    {
+                        var read = all[rng.Next(all.Count)];
+                        var world = read.localToWorldMatrix;
+                        Assert.Equal(Afresh(read), world);
+                        Assert.Equal(ZAfresh(read), read.position.Z);
+                        if (seen.TryGetValue(read, out var before) && before.world != world)
+                            Assert.NotEqual(before.version, read.version);
+                        seen[read] = (world, read.version);
+                    }
+                    break;
+            }
+        }
+    }
+
+    static Matrix3x2 Afresh(Transform t)
+    {
+        var lp = t.localPosition;
+        var local = Matrix3x2.CreateScale(t.localScale.X, t.localScale.Y)
+                    * Matrix3x2.CreateRotation(t.localEulerAngles.Z * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        return t.parent is null ? local : local * Afresh(t.parent);
+    }
+
+    static float ZAfresh(Transform t) => t.localPosition.Z + (t.parent is null ? 0 : ZAfresh(t.parent));
+
     static void Replay(char c, (Transform root, Transform mid, Transform leaf, Transform other) t)
     {
         // The same moves with every pose read after each one: the slow, certain way.
