@@ -110,7 +110,10 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
         catch (Exception e) { Log.Exception(e, what); }
     }
 
-    /// <summary>Removes the step on screen (the overlay stays up for the next one).</summary>
+    /// <summary>
+    /// Takes the step on screen down (the overlay stays up for the next one). The step is hidden, not destroyed:
+    /// its template shows it again next time.
+    /// </summary>
     public void DestroyCurrentTut()
     {
         tracked = null;
@@ -120,10 +123,18 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
         var go = CurrentTut.gameObject;
         var extend = CurrentTut.TfHoleExtend;
         CurrentTut = null;
-        if (extend != null && extend.parent != go.transform) EngineObject.Destroy(extend.gameObject);
+        if (extend != null) extend.gameObject.SetActive(false);
         go.SetActive(false);
-        EngineObject.Destroy(go);
         if (ImgShadow != null) ImgShadow.SetHoles(null, null);
+    }
+
+    /// <summary>Every step template of the scene, first-time tutorial first.</summary>
+    public IEnumerable<TutorialItem> AllTemplates()
+    {
+        foreach (var t in Tutorials) yield return t;
+        if (TrashTut != null) yield return TrashTut;
+        foreach (var group in new[] { AngryTuts, FastGenTuts, DoubleRichTuts, AutoMergeTuts, LabTuts, LabAutoTuts, SkillTuts })
+            foreach (var t in group) yield return t;
     }
 
     /// <summary>Takes the whole overlay down.</summary>
