@@ -44,4 +44,41 @@ public sealed class TutorialStepTests
         again.BtnClick!.onClick.Invoke();
         Assert.Equal(0, oldTaps);
     }
+
+    [Fact]
+    public void A_step_change_begins_now_ends_after_the_pause_and_makes_no_garbage_and_a_change_begun_meanwhile_replaces_it()
+    {
+        using var p = new TutorialStory(d => d.DoneTrashTut = false);
+        p.Seconds(1);
+        var tc = p.Tc;
+        var said = new List<string>();
+        Action begin = () => said.Add("begin"), end = () => said.Add("end");
+        for (int i = 0; i < 3; i++)
+        {
+            tc.SetupNextTut(begin, end);
+            p.Seconds(0.1f); // the finished run gives its state back to the scheduler
+        }
+        said.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tc.SetupNextTut(begin, end);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(new[] { "begin" }, said);
+        p.Seconds(0.1f);
+        Assert.Equal(new[] { "begin", "end" }, said);
+        Assert.Null(tc.CSetupNextTut);
+
+        // A begin that begins another change: the first one's end never comes, the second's does, once.
+        said.Clear();
+        tc.SetupNextTut(() => { said.Add("first begin"); tc.SetupNextTut(begin, end); }, () => said.Add("first end"));
+        p.Seconds(0.1f);
+        Assert.Equal(new[] { "first begin", "begin", "end" }, said);
+
+        // An end that begins another change: that one runs whole.
+        said.Clear();
+        tc.SetupNextTut(null, () => { said.Add("first end"); tc.SetupNextTut(begin, end); });
+        p.Seconds(0.1f);
+        Assert.Equal(new[] { "first end", "begin", "end" }, said);
+    }
 }
