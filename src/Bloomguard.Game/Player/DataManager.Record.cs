@@ -153,6 +153,8 @@ public partial class DataManager
         CheckNewUserLab();
         Links.StartGameplay();
         Links.StartUI();
+        // the record's first save in play then finds its room in the store made
+        Platform.Settings.ReserveUtf8(recordText.Capacity);
         DataLoaded = true;
     }
 

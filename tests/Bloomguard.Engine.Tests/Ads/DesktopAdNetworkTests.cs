@@ -140,6 +140,30 @@ public sealed class DesktopAdNetworkTests : EngineTest
     }
 
     [Fact]
+    public void A_card_that_kept_an_earlier_ad_cannot_close_the_next_one()
+    {
+        ShowRewarded();
+        var first = network.Current!;
+        int firstShow = first.Show;
+        Step(15 * 60 + 5);
+        Assert.True(first.Close(firstShow));
+        Assert.False(first.Close(firstShow)); // once
+        network.LoadRewardedAd("r");
+        Step(65);
+        network.ShowRewardedAd("r");
+        Step(16 * 60); // the next ad has run its course: its close button is up
+
+        var next = network.Current!;
+        Assert.Same(first, next); // one object for every ad
+        Assert.NotEqual(firstShow, next.Show);
+        Assert.False(first.Close(firstShow));
+        Assert.Same(next, network.Current);
+        Assert.True(next.IsOnScreen);
+        Assert.True(next.Close(next.Show));
+        Assert.Null(network.Current);
+    }
+
+    [Fact]
     public void Closing_a_rewarded_ad_early_grants_nothing()
     {
         ShowRewarded();

@@ -102,6 +102,24 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_records_room_made_at_load_takes_its_first_save_and_its_growth_to_a_mid_games()
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("PP_PLAYER_DATA", "{}"); // as loaded from the file: a text, no bytes kept
+        store.ReserveUtf8(16 * 1024);
+        long allocated = 0;
+        foreach (int length in new[] { 3_000, 12_000 }) // a new player's record, then a mid game's
+        {
+            var record = Encoding.UTF8.GetBytes("{\"Gold\":" + new string('1', length) + "}");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetUtf8("PP_PLAYER_DATA", record);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(Encoding.UTF8.GetString(record), store.GetString("PP_PLAYER_DATA"));
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Saves_in_play_of_a_record_set_as_utf8_make_no_garbage_on_the_game_thread()
     {
         using var dir = new TempFolder();

@@ -57,17 +57,17 @@ public sealed class ReadyVideoAdapter : Behaviour, IAdsInterface
     public int Shown;
     public bool IsVideoRewardAdsReady() => Ready;
     public void LoadRewardedVideo() { }
-    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed)
+    public void ShowVideoAds(int show, Action onBeforeShow, Action<int> onUserEarnedReward, Action<int> onAdClosed)
     {
         if (CloseAfter < 0) return;
         Shown++;
         onBeforeShow();
-        Tweens.DelayedCall(RewardAfter, onUserEarnedReward, ignoreTimeScale: true);
-        Tweens.DelayedCall(CloseAfter, onAdClosed, ignoreTimeScale: true);
+        Tweens.DelayedCall(RewardAfter, () => onUserEarnedReward(show), ignoreTimeScale: true);
+        Tweens.DelayedCall(CloseAfter, () => onAdClosed(show), ignoreTimeScale: true);
     }
     public bool IsInterstitialAdsReady() => false;
     public void LoadInterstitial() { }
-    public void ShowInterstitial(Action onBeforeShow, Action onAdClosed) { }
+    public void ShowInterstitial(int show, Action onBeforeShow, Action<int> onAdClosed) { }
     public void ShowBanner() { }
     public void HideBanner() { }
     public void LoadBanner() { }

@@ -66,6 +66,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
     {
         Settings = settings;
         Random = random ?? Platform.Random;
+        onScreen = new HouseAd(this);
     }
 
     // ---- initialisation ----
@@ -125,7 +126,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         }
         float duration = rewarded ? Settings.RewardedSeconds : Settings.InterstitialSeconds;
         float closeAfter = rewarded ? Settings.RewardedSkipSeconds : duration;
-        Present(new HouseAd(this, kind, unitId, duration, closeAfter, Random.Range(0, CampaignCount)), null);
+        Present(kind, unitId, duration, closeAfter, Random.Range(0, CampaignCount), null);
         shownEvents = events;
         shownInfo = info;
         Queue(Notice.Take(this, NoticeKind.Shown, events, unitId, info).run);
@@ -275,7 +276,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         if (Current != null) { Queue(() => ad.Failed("Another ad is on screen")); return; }
         ad.Used = true;
         if (Chance(Settings.DisplayFailureRate)) { Queue(() => ad.Failed("The ad could not be shown")); return; }
-        Present(new HouseAd(this, HouseAdKind.AppOpen, ad.Unit, Settings.AppOpenSeconds, Settings.AppOpenSeconds, Random.Range(0, CampaignCount)),
+        Present(HouseAdKind.AppOpen, ad.Unit, Settings.AppOpenSeconds, Settings.AppOpenSeconds, Random.Range(0, CampaignCount),
             _ => ad.Closed());
         long micros = (long)Math.Round(Settings.RevenueUsd * 1_000_000);
         Queue(() => { ad.Opened(); ad.Impression(); ad.Paid(micros, "USD"); });
@@ -336,17 +337,24 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
 
     // ---- on screen ----
 
-    void Present(HouseAd ad, Action<HouseAd>? closed)
+    // The one object of every full-screen ad (made with the network: the first ad in play makes nothing),
+    // and the number of the last ad shown.
+    readonly HouseAd onScreen;
+    int shows;
+
+    void Present(HouseAdKind kind, string unitId, float duration, float closeAfter, int campaign, Action<HouseAd>? closed)
     {
+        var ad = onScreen;
+        ad.Begin(++shows, kind, unitId, duration, closeAfter, campaign);
         Current = ad;
         onClosed = closed;
         Log.Info($"desktop ads: {KindName(ad.Kind)} ad on screen for {ad.Duration:0.#} s");
         try { Presenter?.Present(ad); } catch (Exception e) { Log.Exception(e, "house ad presenter"); }
     }
 
-    internal bool Close(HouseAd ad)
+    internal bool Close(HouseAd ad, int show)
     {
-        if (ad != Current || !ad.CanClose) return false;
+        if (ad != Current || ad.Show != show || !ad.CanClose) return false;
         ad.IsOnScreen = false;
         Current = null;
         var closed = onClosed;
@@ -357,10 +365,13 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         shownInfo = null;
         Log.Info($"desktop ads: {KindName(ad.Kind)} ad closed after {ad.Elapsed:0.#} s{(ad.Kind == HouseAdKind.Rewarded ? (ad.RewardGranted ? ", reward granted" : ", no reward") : "")}");
         try { Presenter?.Dismiss(ad); } catch (Exception e) { Log.Exception(e, "house ad presenter"); }
-        if (closed != null) Queue(() => closed(ad));
+        if (closed != null) QueueClosed(closed, ad);
         else if (hiddenEvents != null && hiddenInfo != null) Queue(Notice.Take(this, NoticeKind.Hidden, hiddenEvents, ad.UnitId, hiddenInfo).run);
         return true;
     }
+
+    // A method of its own: the closure is made for an app-open ad's close only, not at every close.
+    void QueueClosed(Action<HouseAd> closed, HouseAd ad) => Queue(() => closed(ad));
 
     // ---- time ----
 
@@ -400,7 +411,7 @@ public sealed class DesktopAdNetwork : IAdMediationService, IAppOpenAdService, I
         }
         // Nobody can press close on a headless run: the ad closes itself once it has run its course, as a
         // real network's test ads do. In the window the viewer closes it.
-        if ((Presenter == null || Application.isUnattended) && ad.CanClose && ad.Elapsed >= ad.Duration) Close(ad);
+        if ((Presenter == null || Application.isUnattended) && ad.CanClose && ad.Elapsed >= ad.Duration) Close(ad, ad.Show);
     }
 
     void IFrameSystem.Reset()

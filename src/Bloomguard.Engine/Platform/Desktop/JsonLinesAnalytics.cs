@@ -106,7 +106,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     // A line is made in a kept buffer by a kept writer and appended to a file kept open, so an event makes no
     // garbage on the game's thread (with a collector, the line is also kept as text for its batch).
-    readonly ArrayBufferWriter<byte> line = new(256);
+    // Room for the longest event's line (a stage's end with its figures), so no line grows the buffer in play.
+    readonly ArrayBufferWriter<byte> line = new(4096);
     Utf8JsonWriter? lineWriter;
     Stream? file;
 

@@ -25,6 +25,8 @@ public class MemorySettingsStore : ISettingsStore
         public ReadOnlySpan<byte> Utf8Span => Utf8.AsSpan(0, Utf8 == null ? 0 : Int);
     }
 
+    const int MinUtf8Room = 16 * 1024;
+
     protected readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     protected readonly object gate = new();
 
@@ -77,12 +79,22 @@ public class MemorySettingsStore : ISettingsStore
                 if (e.Utf8Span.SequenceEqual(utf8)) return;
                 if (e.Utf8.Length >= utf8.Length) buffer = e.Utf8;
             }
-            // room to grow, so a record a little longer than the last still fits
-            buffer ??= new byte[utf8.Length + utf8.Length / 4 + 256];
+            if (buffer == null && spareUtf8 != null && spareUtf8.Length >= utf8.Length) (buffer, spareUtf8) = (spareUtf8, null);
+            // Room to grow, so a record a little longer than the last still fits; a young player's record (a few
+            // KB) grows past twice its size in the first hour, so the first buffer is the size of a mid-game one.
+            buffer ??= new byte[Math.Max(MinUtf8Room, utf8.Length + utf8.Length / 4 + 256)];
             utf8.CopyTo(buffer);
             entries[key] = new Entry(buffer, utf8.Length);
             IsDirty = true;
         }
+    }
+
+    // A buffer made ahead for the first text set as UTF-8 (see ReserveUtf8).
+    byte[]? spareUtf8;
+
+    public void ReserveUtf8(int bytes)
+    {
+        lock (gate) spareUtf8 ??= new byte[Math.Max(MinUtf8Room, bytes + bytes / 4 + 256)];
     }
 
     public bool HasKey(string key)

@@ -20,6 +20,10 @@ public interface ISettingsStore
     /// </summary>
     void SetUtf8(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
 
+    /// <summary>Makes room ahead (at load) for a UTF-8 text of about this many bytes, so its first <see cref="SetUtf8"/> in play
+    /// makes none; it changes no value. Stores that keep strings have nothing to make.</summary>
+    void ReserveUtf8(int bytes) { }
+
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

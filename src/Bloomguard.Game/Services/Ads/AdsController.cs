@@ -75,7 +75,8 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     /// <summary>
     /// Shows a rewarded video from the first adapter that has one. The reward action runs when the network
     /// grants the reward, followed by the watched-video achievement; closing early runs only the close step.
-    /// False (with a notice) when no video is ready; then neither action ever runs.
+    /// Each runs once for its video, and never for a later one. False (with a notice) when no video is
+    /// ready; then neither action ever runs.
     /// </summary>
     public bool ShowRewardVideo(Action? onUserEarnReward, Action? onClose)
     {
@@ -86,10 +87,13 @@ public sealed partial class AdsController : SingletonCore<AdsController>
             {
                 var adapter = adsController[i];
                 if (!adapter.IsVideoRewardAdsReady()) continue;
-                // One video shows at a time (an adapter keeps the calls of the last show it was given).
+                // The actions of the new video replace the last one's: a late call that still carries the
+                // last video's number finds them gone.
+                videoShow = ++lastShow;
+                videoPaid = videoEnded = false;
                 videoReward = onUserEarnReward;
                 videoClosed = onClose;
-                adapter.ShowVideoAds(beforeShowCall ??= BeforeShowAds, rewardCall ??= VideoRewarded, closeCall ??= VideoClosed);
+                adapter.ShowVideoAds(videoShow, beforeShowCall ??= BeforeShowAds, rewardCall ??= VideoRewarded, closeCall ??= VideoClosed);
                 AppOpenAdsManager.Instance.isAdmobEnabled = false;
                 break;
             }
@@ -100,18 +104,28 @@ public sealed partial class AdsController : SingletonCore<AdsController>
         return false;
     }
 
-    // The calls of the video last shown, and the adapter's calls into them, made once (videos are watched all day).
-    Action? videoReward, videoClosed, beforeShowCall, rewardCall, closeCall, achievementCall;
+    // The calls of the video last shown, and the adapter's calls into them, made once (videos are watched all
+    // day); the adapters hand back the number of the show a call belongs to.
+    Action? videoReward, videoClosed, beforeShowCall, achievementCall;
+    Action<int>? rewardCall, closeCall;
+    /// <summary>The number of the last show handed to an adapter (videos and interstitials count together).</summary>
+    int lastShow;
+    int videoShow;
+    bool videoPaid, videoEnded;
 
-    void VideoRewarded()
+    void VideoRewarded(int show)
     {
+        if (show != videoShow || videoPaid) return;
+        videoPaid = true;
         SafeRun(videoReward, "reward action");
         if (!ReferenceEquals(achievementCall?.Target, Links)) achievementCall = Links.CheckAndIncreaseAchieWatchVideoAds;
         SafeRun(achievementCall, "watched-video achievement");
     }
 
-    void VideoClosed()
+    void VideoClosed(int show)
     {
+        if (show != videoShow || videoEnded) return;
+        videoEnded = true;
         // The video is over: the next absence from the game is a real one again.
         ShowReward = false;
         AfterShowAds();
@@ -127,11 +141,16 @@ public sealed partial class AdsController : SingletonCore<AdsController>
 
     // ---- interstitial ----
 
-    // the close call of the interstitial last shown, and the adapter's call into it, made once
-    Action? interstitialClosed, interstitialCloseCall;
+    // the close call of the interstitial last shown and its show's number, and the adapter's call into it, made once
+    Action? interstitialClosed;
+    Action<int>? interstitialCloseCall;
+    int interstitialShow;
+    bool interstitialEnded;
 
-    void InterstitialClosed()
+    void InterstitialClosed(int show)
     {
+        if (show != interstitialShow || interstitialEnded) return;
+        interstitialEnded = true;
         AfterShowAds();
         SafeRun(interstitialClosed, "close action");
     }
@@ -150,8 +169,10 @@ public sealed partial class AdsController : SingletonCore<AdsController>
                 Log.Info("No Interestitial Ads to show");
                 continue;
             }
+            interstitialShow = ++lastShow;
+            interstitialEnded = false;
             interstitialClosed = onClose;
-            adapter.ShowInterstitial(beforeShowCall ??= BeforeShowAds, interstitialCloseCall ??= InterstitialClosed);
+            adapter.ShowInterstitial(interstitialShow, beforeShowCall ??= BeforeShowAds, interstitialCloseCall ??= InterstitialClosed);
             AppOpenAdsManager.Instance.isAdmobEnabled = false;
             break;
         }
@@ -229,6 +250,14 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     {
         if (action == null) return;
         try { action(); }
+        catch (Exception e) { Log.Exception(e, $"ads: {what}"); }
+    }
+
+    /// <summary>An adapter hands an action of the door back with its show's number, as <see cref="SafeRun(Action?, string)"/>.</summary>
+    internal static void SafeRun(Action<int>? action, int show, string what)
+    {
+        if (action == null) return;
+        try { action(show); }
         catch (Exception e) { Log.Exception(e, $"ads: {what}"); }
     }
 }

@@ -18,6 +18,8 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     const float BodyWidth = 760, TitleWidth = 800;
 
     HouseAd? ad;
+    /// <summary>The number of the ad the card shows: the network uses one object for every ad.</summary>
+    int show;
     GameObject root = null!;
     Text title = null!, body = null!, countdown = null!, rewardLine = null!;
     Button close = null!;
@@ -102,7 +104,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     }
 
     /// <summary>The viewer pressed the close button (only visible once the ad may be closed).</summary>
-    public void OnClose() => ad?.Close();
+    public void OnClose() => ad?.Close(show);
 
     /// <summary>The card is built in the loader, before the game's art is painted; its pictures come from that
     /// art the first time it shows, so it draws from the same sprite sheet as every other panel instead of
@@ -121,6 +123,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
     {
         TakeArt();
         ad = shown;
+        show = shown.Show;
         ShowCampaign(shown.Campaign);
         shownNumber = -1;
         shownClose = shownReward = false;
@@ -146,7 +149,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdPresenter
 
     public void Dismiss(HouseAd closed)
     {
-        if (ad != closed) return;
+        if (ad != closed || closed.Show != show) return;
         ad = null;
         root.SetActive(false);
     }

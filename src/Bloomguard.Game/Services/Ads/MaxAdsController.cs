@@ -19,8 +19,10 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     public string InterstitalAdUnitId = "", RewardedAdUnitId = "", BannerAdUnitId = "";
     public int interstitalRetryAttempy;
     public int rewardRetryAttempt;
-    public Action? onUserEarnedReward;
-    public Action? onAdClosed;
+    public Action<int>? onUserEarnedReward;
+    public Action<int>? onAdClosed;
+    /// <summary>The door's number of the ad shown last, handed back with its reward and close.</summary>
+    int show;
     public Coroutine? admobRoutine;
     public float timeStamp;
 
@@ -112,10 +114,12 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     public void LoadInterstitial() => Service.LoadInterstitial(InterstitalAdUnitId);
     public bool IsInterstitialAdsReady() => Service.IsInterstitialReady(InterstitalAdUnitId);
 
-    public void ShowInterstitial(Action onBeforeShow, Action onAdClosed)
+    public void ShowInterstitial(int show, Action onBeforeShow, Action<int> onAdClosed)
     {
         if (!IsInterstitialAdsReady()) return;
         AdsController.SafeRun(onBeforeShow, "before-show");
+        this.show = show;
+        onUserEarnedReward = null;
         this.onAdClosed = onAdClosed;
         Service.ShowInterstitial(InterstitalAdUnitId);
     }
@@ -168,10 +172,11 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     public void LoadRewardedVideo() => Service.LoadRewardedAd(RewardedAdUnitId);
     public bool IsVideoRewardAdsReady() => Service.IsRewardedAdReady(RewardedAdUnitId);
 
-    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed)
+    public void ShowVideoAds(int show, Action onBeforeShow, Action<int> onUserEarnedReward, Action<int> onAdClosed)
     {
         if (!IsVideoRewardAdsReady()) return;
         AdsController.SafeRun(onBeforeShow, "before-show");
+        this.show = show;
         this.onUserEarnedReward = onUserEarnedReward;
         this.onAdClosed = onAdClosed;
         Service.ShowRewardedAd(RewardedAdUnitId);
@@ -199,7 +204,7 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
         // One grant per video, whatever the network repeats.
         var action = onUserEarnedReward;
         onUserEarnedReward = null;
-        AdsController.SafeRun(action, "reward");
+        AdsController.SafeRun(action, show, "reward");
         RestartAdmobRoutine();
     }
 
@@ -213,7 +218,7 @@ public sealed class MaxAdsController : BehaviourCore, IAdsInterface
     {
         var action = onAdClosed;
         onAdClosed = null;
-        AdsController.SafeRun(action, "close");
+        AdsController.SafeRun(action, show, "close");
     }
 
     /// <summary>

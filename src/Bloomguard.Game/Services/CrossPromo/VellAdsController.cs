@@ -29,11 +29,12 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
     /// <summary>One video may be shown without a network per run.</summary>
     public bool canShowRewardOffline = true;
 
-    static readonly Action Nothing = () => { };
     /// <summary>The close action of the display on screen.</summary>
-    public static Action onClose = Nothing;
+    public static Action<int>? onClose;
     /// <summary>The reward action of the video on screen.</summary>
-    public static Action onCloseAndReward = Nothing;
+    public static Action<int>? onCloseAndReward;
+    /// <summary>The door's number of the display on screen, handed back with its actions.</summary>
+    static int shown;
 
     /// <summary>The start routine has ended (fetched and downloaded, or stopped at a failure).</summary>
     public bool StartDone { get; private set; }
@@ -206,19 +207,21 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
         return Platform.Web.IsReachable ? any : any && canShowRewardOffline;
     }
 
-    public void ShowInterstitial(Action onBeforeShow, Action onAdClosed)
+    public void ShowInterstitial(int show, Action onBeforeShow, Action<int> onAdClosed)
     {
         var list = Candidates(AdsCreativeType.LandscapePicture, AdsCreativeType.PortraitPicture);
         if (list.Count == 0) return;
         AdsController.SafeRun(onBeforeShow, "before the house interstitial");
-        onClose = onAdClosed ?? Nothing;
+        shown = show;
+        onCloseAndReward = null;
+        onClose = onAdClosed;
         var pick = list[Platform.Random.Range(0, list.Count)];
         VellInterstitialAds.Spawn(pick, pick.type == AdsCreativeType.LandscapePicture ? landscapeInterstitialAdsTemplate : verticalInterstitialAdsTemplate);
         UpdateAdsCampaign(pick.id, AdsCreativeType.ActShown, TypeNumber(pick.type));
         AdsController.instance?.HideBanner();
     }
 
-    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed)
+    public void ShowVideoAds(int show, Action onBeforeShow, Action<int> onUserEarnedReward, Action<int> onAdClosed)
     {
         if (!Platform.Web.IsReachable)
         {
@@ -228,8 +231,9 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
         var list = Candidates(AdsCreativeType.LandscapeVideo, AdsCreativeType.PortraitVideo);
         if (list.Count == 0) return;
         AdsController.SafeRun(onBeforeShow, "before the house video");
-        onCloseAndReward = onUserEarnedReward ?? Nothing;
-        onClose = onAdClosed ?? Nothing;
+        shown = show;
+        onCloseAndReward = onUserEarnedReward;
+        onClose = onAdClosed;
         var pick = list[Platform.Random.Range(0, list.Count)];
         VellVideoAds.Spawn(pick, pick.type == AdsCreativeType.LandscapeVideo ? landscapeVideoAdsTemplate : verticalVideoAdsTemplate);
         UpdateAdsCampaign(pick.id, AdsCreativeType.ActShown, TypeNumber(pick.type));
@@ -247,10 +251,10 @@ public sealed class VellAdsController : BehaviourCore, IAdsInterface
     {
         var rewardAction = onCloseAndReward;
         var closeAction = onClose;
-        onCloseAndReward = Nothing;
-        onClose = Nothing;
-        if (reward) AdsController.SafeRun(rewardAction, "house video reward");
-        AdsController.SafeRun(closeAction, "house ad close");
+        onCloseAndReward = null;
+        onClose = null;
+        if (reward) AdsController.SafeRun(rewardAction, shown, "house video reward");
+        AdsController.SafeRun(closeAction, shown, "house ad close");
         AdsController.instance?.ShowBanner();
     }
 

@@ -57,7 +57,7 @@ public sealed class AdsControllerTests : AdsTest
         first.VideoReady = true;
         Request();
 
-        first.Closed!();
+        first.Close();
         Assert.Equal(["close"], journal);
         Assert.DoesNotContain("achievement", Links.Calls);
         Seconds(0.25f);
@@ -75,8 +75,8 @@ public sealed class AdsControllerTests : AdsTest
         first.VideoReady = true;
         Links.Calls.Clear();
         Ads.ShowRewardVideo(() => Links.Calls.Add("reward"), null);
-        first.Closed!();
-        first.Reward!();
+        first.Close();
+        first.Pay();
         Assert.Equal(["reward", "achievement"], Links.Calls);
     }
 
@@ -90,8 +90,8 @@ public sealed class AdsControllerTests : AdsTest
         void Watch()
         {
             Ads.ShowRewardVideo(reward, close);
-            first.Reward!();
-            first.Closed!();
+            first.Pay();
+            first.Close();
         }
         Watch();
         Seconds(0.4f);
@@ -103,14 +103,52 @@ public sealed class AdsControllerTests : AdsTest
         Assert.Equal(["achievement"], Links.Calls);
     }
 
+    [Theory]
+    [InlineData("video reward", true)]
+    [InlineData("video close", true)]
+    [InlineData("video close", false)]
+    [InlineData("interstitial close", true)]
+    public void A_late_call_of_an_earlier_ad_pays_and_closes_nothing_of_the_video_on_screen(string late, bool earlierClosed)
+    {
+        NewTwoAdapterAds();
+        first.VideoReady = first.InterstitialReady = true;
+        Step(1);
+        if (late.StartsWith("video")) Ads.ShowRewardVideo(() => journal.Add("reward A"), () => journal.Add("close A"));
+        else Ads.ShowInterstitial(() => journal.Add("close A"));
+        var (earlier, pay, close) = (first.Show, first.Reward, first.Closed!);
+        if (earlierClosed) first.Close(); // the earlier ad closed before its reward came
+        Seconds(0.4f);
+
+        Ads.ShowRewardVideo(() => journal.Add("reward B"), () => journal.Add("close B"));
+        journal.Clear();
+        Links.Calls.Clear();
+        (late.EndsWith("reward") ? pay! : close)(earlier);
+        Seconds(0.4f);
+        Assert.Empty(journal);
+        Assert.Empty(Links.Calls);
+        Assert.True(Ads.ShowReward);
+        Assert.True(Ads.AdOnScreen);
+        Assert.Equal(0, Time.timeScale);
+
+        // the video on screen pays and closes once, whatever the network repeats
+        first.Pay();
+        first.Close();
+        first.Pay();
+        first.Close();
+        Seconds(0.4f);
+        Assert.Equal(["reward B", "close B"], journal);
+        Assert.Equal(["achievement"], Links.Calls);
+        Assert.Equal(1, Time.timeScale);
+    }
+
     [Fact]
     public void A_reward_action_that_throws_still_lets_the_game_resume()
     {
         NewTwoAdapterAds();
         first.VideoReady = true;
         Ads.ShowRewardVideo(() => throw new InvalidOperationException("panel gone"), null);
-        first.Reward!();
-        first.Closed!();
+        first.Pay();
+        first.Close();
         Seconds(0.4f);
         Assert.Equal(1, Time.timeScale);
         Assert.Contains("achievement", Links.Calls);
@@ -127,7 +165,7 @@ public sealed class AdsControllerTests : AdsTest
         Links.Config.TimeShowPer = 90.7f; // truncated to 90
         Request();
         Seconds(20); // the video plays
-        first.Closed!();
+        first.Close();
         Seconds(0.3f);
         Assert.Equal(90, Ads.TimeShowAd);
 
@@ -141,7 +179,7 @@ public sealed class AdsControllerTests : AdsTest
         Assert.True(dm.CanShowInterstitialAds());
         dm.ShowInterstitialAds(() => closes++);
         Assert.Equal(1, first.InterstitialShows);
-        first.Closed!();
+        first.Close();
         Assert.Equal(1, closes);
     }
 
@@ -156,7 +194,7 @@ public sealed class AdsControllerTests : AdsTest
         Ads.ShowInterstitial(null);
         Assert.Equal(1, first.InterstitialShows);
 
-        first.Closed!();
+        first.Close();
         Seconds(0.5f);
         Ads.TimeShowAd = 0;
         Ads.ShowInterstitial(null);
@@ -192,7 +230,7 @@ public sealed class AdsControllerTests : AdsTest
         Step(1);
         Ads.ShowInterstitial(null);
         Assert.Equal(0, Time.timeScale);
-        first.Closed!();
+        first.Close();
         Seconds(0.35f);
         Assert.Equal(scale, Time.timeScale);
         Assert.Equal(panelOpen, Links.ShowUI);
@@ -210,7 +248,7 @@ public sealed class AdsControllerTests : AdsTest
         Step(1);
         Ads.ShowInterstitial(null);
         Assert.Equal((true, true), (Links.BgmMuted, Links.SfxMuted));
-        first.Closed!();
+        first.Close();
         Seconds(0.35f);
         Assert.Equal((!bgm, !sfx), (Links.BgmMuted!.Value, Links.SfxMuted!.Value));
     }

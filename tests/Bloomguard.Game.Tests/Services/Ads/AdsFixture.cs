@@ -38,30 +38,36 @@ sealed class RecordingAdsLinks : AdsLinks
     public override bool SFXOn => Sfx;
 }
 
-/// <summary>An adapter the test drives by hand: it keeps the actions of the ad it was handed.</summary>
+/// <summary>An adapter the test drives by hand: it keeps the actions and the number of the ad it was handed.</summary>
 sealed class ScriptedAdapter : Behaviour, IAdsInterface
 {
     public bool VideoReady, InterstitialReady;
     public int VideoShows, InterstitialShows, BannerLoads, BannerShows, BannerHides;
-    public Action? Before, Reward, Closed;
+    public Action<int>? Reward, Closed;
+    /// <summary>The number of the ad last handed over.</summary>
+    public int Show;
+
+    /// <summary>The network pays / closes the ad last handed over.</summary>
+    public void Pay() => Reward!(Show);
+    public void Close() => Closed!(Show);
 
     public bool IsVideoRewardAdsReady() => VideoReady;
     public void LoadRewardedVideo() { }
-    public void ShowVideoAds(Action onBeforeShow, Action onUserEarnedReward, Action onAdClosed)
+    public void ShowVideoAds(int show, Action onBeforeShow, Action<int> onUserEarnedReward, Action<int> onAdClosed)
     {
         if (!VideoReady) return;
         VideoShows++;
         onBeforeShow();
-        (Reward, Closed) = (onUserEarnedReward, onAdClosed);
+        (Show, Reward, Closed) = (show, onUserEarnedReward, onAdClosed);
     }
     public bool IsInterstitialAdsReady() => InterstitialReady;
     public void LoadInterstitial() { }
-    public void ShowInterstitial(Action onBeforeShow, Action onAdClosed)
+    public void ShowInterstitial(int show, Action onBeforeShow, Action<int> onAdClosed)
     {
         if (!InterstitialReady) return;
         InterstitialShows++;
         onBeforeShow();
-        Closed = onAdClosed;
+        (Show, Closed) = (show, onAdClosed);
     }
     public void ShowBanner() => BannerShows++;
     public void HideBanner() => BannerHides++;

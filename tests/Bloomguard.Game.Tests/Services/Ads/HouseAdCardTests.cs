@@ -23,6 +23,32 @@ public sealed class HouseAdCardTests : AdsTest
     }
 
     [Fact]
+    public void A_card_left_with_an_earlier_ad_does_not_close_the_ad_on_screen()
+    {
+        var card = HouseAdCard.Attach(Network);
+        NewMediationAds();
+        int closes = 0;
+        Ads.ShowRewardVideo(null, () => closes++);
+        Step(1);
+        Network.Presenter = Viewer; // another presenter takes over: the card is never told the ad ended
+        Seconds(15.1f);
+        Assert.True(Network.Current!.Close());
+        Seconds(1);
+        Ads.ShowRewardVideo(null, () => closes++);
+        Seconds(15.1f);
+        Assert.Equal(1, closes);
+
+        card.OnClose(); // the stale card's close button
+        Seconds(0.4f);
+        Assert.NotNull(Network.Current);
+        Assert.Equal(1, closes);
+        Assert.Equal(0, Time.timeScale);
+        Assert.True(Network.Current!.Close());
+        Seconds(0.4f);
+        Assert.Equal((2, 1f), (closes, Time.timeScale));
+    }
+
+    [Fact]
     public void The_card_and_its_banner_draw_from_the_games_painted_set()
     {
         // A picture of its own would reach the graphics card only when the first ad shows, in the middle of

@@ -224,4 +224,42 @@ public sealed class MediationAdsTests : AdsTest
         Web.IsReachable = true;
         RunUntil(max.IsVideoRewardAdsReady, 10);
     }
+
+    [Fact]
+    public void Video_after_video_and_interstitial_after_interstitial_the_house_ads_make_no_garbage()
+    {
+        var dm = NewDataManager();
+        dm.StartUpdateTimer();
+        NewMediationAds();
+        // the game's own analytics (the test's memory of events keeps every line it is given)
+        Platform.Analytics = new JsonLinesAnalytics(Harness.DataDir, Platform.Web, "", Platform.Clock);
+        int rewards = 0, closes = 0;
+        Action reward = () => rewards++, close = () => closes++;
+        void WatchVideo()
+        {
+            Ads.ShowRewardVideo(reward, close);
+            Seconds(15.1f);
+            Assert.True(Network.Current!.Close());
+            Seconds(1f); // the next video loads in 0.5 s
+        }
+        void WatchInterstitial()
+        {
+            Ads.TimeShowAd = 0;
+            Ads.adsFullTimestamp = float.NegativeInfinity;
+            Ads.ShowInterstitial(close);
+            Seconds(5.1f);
+            Assert.True(Network.Current!.Close());
+            Seconds(1f);
+        }
+        WatchVideo();
+        WatchInterstitial();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        WatchVideo();
+        long video = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        WatchInterstitial();
+        long interstitial = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (video, interstitial));
+        Assert.Equal((2, 4), (rewards, closes));
+    }
 }
