@@ -39,6 +39,9 @@ public sealed class Autoplayer : Behaviour
     /// <summary>The skill screen's upgrade popup as last seen, and how many times it had been opened then.</summary>
     SkillUpgrade? seenPopup;
     int seenOpens;
+    /// <summary>The tutorial step last looked at and its showing.</summary>
+    TutorialItem? seenStep;
+    int seenStepShows;
 
     /// <summary>Actions queued so far, by kind (for the log at the end of a run and for tests).</summary>
     public int Taps, Drags, DoubleTaps;
@@ -208,6 +211,10 @@ public sealed class Autoplayer : Behaviour
     /// </summary>
     void PlayTutorialStep(TutorialItem step, float now)
     {
+        // A step shown again (each template keeps its step) is new to the player, as a fresh copy would be.
+        if (step.Shows > 1 && (!ReferenceEquals(step, seenStep) || step.Shows != seenStepShows)) skips.Forget(step.transform);
+        seenStep = step;
+        seenStepShows = step.Shows;
         if (skips.Has(step, now)) return;
         var uic = UIController.Instance;
         switch (step.ID)

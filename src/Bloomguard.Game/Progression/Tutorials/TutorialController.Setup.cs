@@ -33,7 +33,7 @@ public sealed partial class TutorialController
 
         DestroyCurrentTut();
         TutContent.SetActive(true);
-        var step = template.Copy(TutHolder);
+        var step = template.TakeStep(TutHolder);
         CurrentTut = step;
         if (action != null && step.BtnClick != null) step.BtnClick.onClick.AddListener(action);
 
@@ -318,7 +318,7 @@ public sealed partial class TutorialController
         stillFor += Time.unscaledDeltaTime;
         if (stillFor < SettledSeconds) return;
         reported = true;
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "tutorial step {0} over ({1:0.00}, {2:0.00})", CurrentTut.ID, at.X, at.Y));
+        Log.Info($"tutorial step {CurrentTut.ID} over ({at.X:0.00}, {at.Y:0.00})");
     }
 
     /// <summary>The merge and move steps keep their hint going: a touch puts the hand away, so it comes back a moment later.</summary>

@@ -90,17 +90,48 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
     /// step's action and its removal) now, <paramref name="end"/> (as a rule the next step's set-up) after
     /// the pause. A trash step still up by then is abandoned, not finished.
     /// </summary>
-    public void SetupNextTut(Action? begin, Action? end) => RestartRoutine(ref CSetupNextTut, ISetupNextTut(begin, end));
+    public void SetupNextTut(Action? begin, Action? end) =>
+        RestartRoutine(ref CSetupNextTut, (stepChange ??= new StepChange(this)).Restart(begin, end));
 
-    IEnumerator ISetupNextTut(Action? begin, Action? end)
+    // kept: every step change of every tutorial runs on it
+    StepChange? stepChange;
+
+    /// <summary>The step change: <c>begin</c>, the pause, then <c>end</c>.</summary>
+    sealed class StepChange(TutorialController tc) : Routine
     {
-        Run(begin, "tutorial step end");
-        // A trash lesson still running is ended undone, also when `begin` already took its step away (its
-        // locked plants, disabled buttons and open trash can would otherwise outlive it).
-        if (NAME_TUS == TRASH_TUT) AbandonTrashTut();
-        yield return Wait.Realtime(StepChangeSeconds);
-        CSetupNextTut = null;
-        Run(end, "tutorial step start");
+        Action? begin, end;
+        /// <summary>Changes begun so far: a `begin` that begins another change leaves this one to it.</summary>
+        int begun;
+
+        public IEnumerator Restart(Action? begin, Action? end)
+        {
+            this.begin = begin;
+            this.end = end;
+            begun++;
+            return Restart();
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                int mine = begun;
+                var b = begin;
+                begin = null;
+                Run(b, "tutorial step end");
+                // A trash lesson still running is ended undone, also when `begin` already took its step away
+                // (its locked plants, disabled buttons and open trash can would otherwise outlive it).
+                if (tc.NAME_TUS == TRASH_TUT) tc.AbandonTrashTut();
+                // `begin` began the next change: it goes on from here, this one is over.
+                if (mine != begun) return false;
+                return Yield(Wait.Realtime(StepChangeSeconds), 1);
+            }
+            tc.CSetupNextTut = null;
+            var e = end;
+            end = null;
+            Run(e, "tutorial step start");
+            return false;
+        }
     }
 
     static void Run(Action? action, string what)
@@ -110,7 +141,10 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
         catch (Exception e) { Log.Exception(e, what); }
     }
 
-    /// <summary>Removes the step on screen (the overlay stays up for the next one).</summary>
+    /// <summary>
+    /// Takes the step on screen down (the overlay stays up for the next one). The step is hidden, not destroyed:
+    /// its template shows it again next time.
+    /// </summary>
     public void DestroyCurrentTut()
     {
         tracked = null;
@@ -120,10 +154,18 @@ public sealed partial class TutorialController : SingletonCore<TutorialControlle
         var go = CurrentTut.gameObject;
         var extend = CurrentTut.TfHoleExtend;
         CurrentTut = null;
-        if (extend != null && extend.parent != go.transform) EngineObject.Destroy(extend.gameObject);
+        if (extend != null) extend.gameObject.SetActive(false);
         go.SetActive(false);
-        EngineObject.Destroy(go);
         if (ImgShadow != null) ImgShadow.SetHoles(null, null);
+    }
+
+    /// <summary>Every step template of the scene, first-time tutorial first.</summary>
+    public IEnumerable<TutorialItem> AllTemplates()
+    {
+        foreach (var t in Tutorials) yield return t;
+        if (TrashTut != null) yield return TrashTut;
+        foreach (var group in new[] { AngryTuts, FastGenTuts, DoubleRichTuts, AutoMergeTuts, LabTuts, LabAutoTuts, SkillTuts })
+            foreach (var t in group) yield return t;
     }
 
     /// <summary>Takes the whole overlay down.</summary>

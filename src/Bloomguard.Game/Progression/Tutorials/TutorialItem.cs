@@ -36,4 +36,66 @@ public sealed class TutorialItem : BehaviourCore, IPointerDownHandler
 
     /// <summary>A fresh step under <paramref name="parent"/> with this template's data; the template itself stays unshown.</summary>
     public TutorialItem Copy(Transform parent) => TutorialScenePart.MakeStep(parent, this);
+
+    /// <summary>How often this step has been put on screen; a step shown again is new to whoever looks at it.</summary>
+    public int Shows { get; private set; }
+
+    /// <summary>The template's own step, kept between showings (a step taken down is hidden, not destroyed).</summary>
+    TutorialItem? kept;
+    /// <summary>The kept step's components while it sleeps (built ahead, never shown yet).</summary>
+    List<Component>? sleeping;
+
+    /// <summary>
+    /// Builds this template's step under <paramref name="parent"/> ahead of its first showing, asleep: its
+    /// components wake when it is first shown, as a copy made then would.
+    /// </summary>
+    public void BuildStepAhead(Transform parent)
+    {
+        if (kept != null) return;
+        sleeping = new List<Component>(8);
+        var go = new Prefab(ID, () => Copy(parent).gameObject).InstantiateAsleep(sleeping);
+        kept = go.GetComponent<TutorialItem>();
+    }
+
+    /// <summary>
+    /// The step to put on screen under <paramref name="parent"/>, last among its siblings as a new copy: the kept
+    /// one, set back to how it was made (no listener, hole unplaced, second hole hidden), or a new copy when
+    /// none is kept there.
+    /// </summary>
+    public TutorialItem TakeStep(Transform parent)
+    {
+        if (kept == null || kept.transform.parent != parent)
+        {
+            kept = Copy(parent);
+            sleeping = null;
+        }
+        var step = kept;
+        step.Shows++;
+        if (step.BtnClick != null) step.BtnClick.onClick.RemoveAllListeners();
+        Unplace(step.RectTransform);
+        step.transform.SetAsLastSibling();
+        if (step.TfHoleExtend != null)
+        {
+            step.TfHoleExtend.gameObject.SetActive(false);
+            Unplace(step.TfHoleExtend);
+            step.TfHoleExtend.SetAsLastSibling();
+        }
+        if (sleeping != null)
+        {
+            Prefab.Wake(step.gameObject, sleeping);
+            sleeping = null;
+        }
+        else step.gameObject.SetActive(true);
+        return step;
+    }
+
+    /// <summary>Back to the size and place the step's rectangles are made with.</summary>
+    static void Unplace(RectTransform? rt)
+    {
+        if (rt == null) return;
+        rt.sizeDelta = TutorialScenePart.StepSize;
+        rt.anchoredPosition = Vector2.Zero;
+        var local = rt.localPosition;
+        rt.localPosition = new Vector3(local.X, local.Y, 0);
+    }
 }

@@ -96,6 +96,8 @@ public static class TutorialScenePart
         tc.LabTuts = Templates(templates, Lab);
         tc.LabAutoTuts = Templates(templates, LabAuto);
         tc.SkillTuts = Templates(templates, Skill);
+        // Every step is built now, asleep, so a tutorial's steps make no objects while it plays.
+        foreach (var t in tc.AllTemplates()) t.BuildStepAhead(tc.TutHolder);
 
         content.gameObject.SetActive(false);
     }
@@ -121,9 +123,12 @@ public static class TutorialScenePart
     }
 
     /// <summary>A step on screen made from a template: its hole with an invisible button that catches the tap.</summary>
+    /// <summary>The size a step's rectangles are made with, before the hole is laid over its control.</summary>
+    public static readonly Vector2 StepSize = new(200, 200);
+
     public static TutorialItem MakeStep(Transform parent, TutorialItem template)
     {
-        var rt = UiFactory.Rect(template.ID, parent, new Vector2(200, 200));
+        var rt = UiFactory.Rect(template.ID, parent, StepSize);
         var hit = rt.gameObject.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
         hit.raycastTarget = true;
@@ -141,7 +146,7 @@ public static class TutorialScenePart
         if (template.TfHoleExtend != null)
         {
             // The second hole stands apart from the first, so it hangs from the holder, not from the step.
-            var extend = UiFactory.Rect("TfHoleExtend", parent, new Vector2(200, 200));
+            var extend = UiFactory.Rect("TfHoleExtend", parent, StepSize);
             extend.gameObject.SetActive(false);
             item.TfHoleExtend = extend;
         }
