@@ -117,7 +117,9 @@ public sealed partial class AdsController : SingletonCore<AdsController>
     {
         if (show != videoShow || videoPaid) return;
         videoPaid = true;
-        SafeRun(videoReward, "reward action");
+        var reward = videoReward;
+        videoReward = null; // paid once: what the caller's action holds is not kept until the next video
+        SafeRun(reward, "reward action");
         if (!ReferenceEquals(achievementCall?.Target, Links)) achievementCall = Links.CheckAndIncreaseAchieWatchVideoAds;
         SafeRun(achievementCall, "watched-video achievement");
     }
@@ -129,7 +131,9 @@ public sealed partial class AdsController : SingletonCore<AdsController>
         // The video is over: the next absence from the game is a real one again.
         ShowReward = false;
         AfterShowAds();
-        SafeRun(videoClosed, "close action");
+        var closed = videoClosed;
+        videoClosed = null;
+        SafeRun(closed, "close action");
     }
 
     public bool IsRewardVideoAdsReady()
@@ -152,7 +156,9 @@ public sealed partial class AdsController : SingletonCore<AdsController>
         if (show != interstitialShow || interstitialEnded) return;
         interstitialEnded = true;
         AfterShowAds();
-        SafeRun(interstitialClosed, "close action");
+        var closed = interstitialClosed;
+        interstitialClosed = null;
+        SafeRun(closed, "close action");
     }
 
     /// <summary>The interstitial behind the pacing gate; the game asks through DataManager.ShowInterstitialAds.</summary>
